@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// What the game knows of the program around it: its folders, version, language, and the outside world's
+/// address opener. Hosts call <see cref="Configure"/> once at start; tests point it at temporary folders.
+/// </summary>
+public static class App
+{
+    /// <summary>Folder name under the XDG data and cache homes.</summary>
+    public const string ProductFolder = "BeatHop";
+
+    /// <summary>The game's version text.</summary>
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>Where the player's data lives (settings store, songs, caches). Always exists once configured.</summary>
+    public static string PersistentDataPath { get; private set; } = DefaultDataPath();
+
+    /// <summary>The read-only assets folder shipped beside the program.</summary>
+    public static string AssetsPath { get; private set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>A folder for throw-away files.</summary>
+    public static string TemporaryCachePath { get; private set; } = DefaultCachePath();
+
+    /// <summary>True while the game runs in a host (always, outside editing tools; kept for the scripts that ask).</summary>
+    public static bool IsPlaying { get; set; } = true;
+
+    /// <summary>Raised when the game asks to open an address; the window host hands it to the desktop.</summary>
+    public static event Action<string>? UrlOpened;
+
+    /// <summary>When false (headless, tests) addresses are only reported through <see cref="UrlOpened"/>.</summary>
+    public static bool LaunchUrls { get; set; }
+
+    /// <summary>The system's language as an English name ("English", "French", ...).</summary>
+    public static string SystemLanguage { get; set; } = LanguageName(CultureInfo.CurrentUICulture);
+
+    /// <summary>Points the folders somewhere; null keeps the current choice. Creates the folders.</summary>
+    public static void Configure(string? dataPath = null, string? assetsPath = null, string? cachePath = null)
+    {
+        if (dataPath != null) PersistentDataPath = Path.GetFullPath(dataPath);
+        if (assetsPath != null) AssetsPath = Path.GetFullPath(assetsPath);
+        if (cachePath != null) TemporaryCachePath = Path.GetFullPath(cachePath);
+        Directory.CreateDirectory(PersistentDataPath);
+        Directory.CreateDirectory(TemporaryCachePath);
+    }
+
+    /// <summary>Asks the desktop to open an address. Callers check the address first.</summary>
+    public static void OpenUrl(string url)
+    {
+        UrlOpened?.Invoke(url);
+        if (!LaunchUrls) return;
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            Process.Start(start)?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("App->OpenUrl: " + e.Message);
+        }
+    }
+
+    private static string LanguageName(CultureInfo culture)
+    {
+        while (!culture.IsNeutralCulture && culture.Parent != CultureInfo.InvariantCulture) culture = culture.Parent;
+        return culture.Equals(CultureInfo.InvariantCulture) ? "English" : culture.EnglishName;
+    }
+
+    private static string DefaultDataPath()
+    {
+        string? home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(home, ProductFolder);
+    }
+
+    private static string DefaultCachePath()
+    {
+        string? home = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(home, ProductFolder);
+    }
+}

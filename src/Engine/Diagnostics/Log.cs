@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the engine log, as the console and tests read it.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, string? StackTrace, DateTime Time);
+
+/// <summary>
+/// The engine log. The game writes through it with its class name in front; the console (and tests)
+/// read it through <see cref="MessageLogged"/>. Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? MessageLogged;
+
+    /// <summary>Lowest level echoed to standard error; lines below it still reach <see cref="MessageLogged"/>.</summary>
+    public static LogLevel EchoLevel { get; set; } = LogLevel.Warning;
+
+    public static void Info(string message) => Write(LogLevel.Info, message, null);
+    public static void Warning(string message) => Write(LogLevel.Warning, message, null);
+    public static void Error(string message) => Write(LogLevel.Error, message, null);
+    public static void Exception(Exception error) => Write(LogLevel.Error, error.GetType().Name + ": " + error.Message, error.StackTrace);
+
+    public static void Write(LogLevel level, string message, string? stackTrace)
+    {
+        var entry = new LogEntry(level, message, stackTrace, DateTime.Now);
+        if (level >= EchoLevel)
+        {
+            lock (Gate) Console.Error.WriteLine($"[{level}] {message}");
+        }
+        MessageLogged?.Invoke(entry);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>
+/// The game's settings store, reached from anywhere. Hosts open it in the data folder at start
+/// (<see cref="Open"/>); tests open one in a temporary folder.
+/// </summary>
+public static class Prefs
+{
+    private static SettingsStore? store;
+
+    /// <summary>The open store; opens one in the data folder on first use.</summary>
+    public static SettingsStore Store => store ??= new SettingsStore(System.IO.Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+
+    /// <summary>Closes any open store and opens the one at path.</summary>
+    public static void Open(string path)
+    {
+        Close();
+        store = new SettingsStore(path);
+    }
+
+    public static void Close()
+    {
+        store?.Dispose();
+        store = null;
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+}
