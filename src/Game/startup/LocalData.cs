@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quorvel.Data;
 
 /// <summary>
 /// The player's stored data: every property reads the settings store at each access and writes it at each
@@ -112,6 +113,14 @@ public partial class LocalData
     // Working data of the current run (memory only).
 
     public bool isNewReadNotes = true;
+    /// <summary>The current song's notes after filtering; the level design reads and edits them.</summary>
+    public List<NoteData> dataMidi = new();
+    /// <summary>The notes as loaded; the level design restores <see cref="dataMidi"/> from them.</summary>
+    public List<NoteData> originDataMidi = new();
+    /// <summary>The notes that mark diamond places.</summary>
+    public List<NoteData> dataDiamond = new();
+    /// <summary>The road description of the current run, written by the level design.</summary>
+    public List<Road> roadsData = new();
     public Dictionary<int, int> totalIdCharacterReward = new();
     public bool isReloadMenuSong;
     public bool isStartGame;

@@ -98,6 +98,7 @@ public partial class RemoteConfigData
     public StageFlying stageFlying = null!;
     public GroupCircle groupCircle = null!;
     public RateUsConfig rateUsConfig = null!;
+    public LenghtOfTiles lenghtOfTiles = null!;
 
     // Built-in texts of the tables, read from the assets folder ("data/" + name + ".json"); empty when absent.
 
@@ -129,6 +130,7 @@ public partial class RemoteConfigData
         realTileSetting = new RealTileSetting(RemoteCfg.GetString(RemoteKey.RealTileSetting));
         smoothDampCamera = new SmoothDampCamera(RemoteCfg.GetString(RemoteKey.SmoothDampCamera));
         playerSpeed = new PlayerSpeed(RemoteCfg.GetString(RemoteKey.PlayerSpeed));
+        lenghtOfTiles = new LenghtOfTiles(RemoteCfg.GetString(RemoteKey.LenghtOfTiles));
         perfectJump = new PerfectJump(RemoteCfg.GetString(RemoteKey.PerfectJump));
         scaleByJump = new ScaleByJump(RemoteCfg.GetString(RemoteKey.ScaleByJump));
         endlessMode = new EndlessMode(RemoteCfg.GetString(RemoteKey.EndlessMode), countLoopEndless);
