@@ -1,0 +1,53 @@
+using Engine;
+using Quorvel.Utils;
+
+namespace Game.Tests.Startup;
+
+/// <summary>A fresh install for one test: a temporary data folder with its own settings store, and the remote
+/// configuration store forgotten. Collects the log lines written meanwhile.</summary>
+public sealed class StoreFixture : IDisposable
+{
+    public string DataPath { get; }
+    public List<LogEntry> Logged { get; } = new();
+
+    public StoreFixture()
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "beathop-config-" + Guid.NewGuid().ToString("N"));
+        App.Configure(dataPath: DataPath);
+        Prefs.Open(Path.Combine(DataPath, SettingsStore.FileName));
+        RemoteCfg.ResetForTests();
+        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
+        Log.MessageLogged += Collect;
+    }
+
+    /// <summary>Closes the store and opens it again from its file, as a second launch would.</summary>
+    public void Relaunch()
+    {
+        Prefs.Close();
+        Prefs.Open(Path.Combine(DataPath, SettingsStore.FileName));
+        RemoteCfg.ResetForTests();
+        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
+    }
+
+    public IEnumerable<string> Errors => Logged.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    private void Collect(LogEntry entry)
+    {
+        lock (Logged) Logged.Add(entry);
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Collect;
+        Prefs.Close();
+        RemoteCfg.ResetForTests();
+        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
