@@ -71,16 +71,18 @@ public static class App
 
     private static string DefaultDataPath()
     {
+        // The XDG rules say a relative value is to be ignored.
         string? home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(home, ProductFolder);
     }
 
     private static string DefaultCachePath()
     {
+        // The XDG rules say a relative value is to be ignored.
         string? home = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         return Path.Combine(home, ProductFolder);
     }
