@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// One clip playing on an audio device, as a host supplies it. Its position report may be coarse and late;
-/// <c>AudioSource</c> smooths it into the run's clock.
+/// <see cref="AudioSource"/> smooths it into the run's clock.
 /// </summary>
 public interface IAudioVoice : IDisposable
 {
