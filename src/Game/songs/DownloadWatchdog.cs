@@ -1,6 +1,7 @@
 /// <summary>
 /// Decides when a transfer has stalled: it must gain more than <see cref="ProgressStepPercent"/> points of
-/// progress at least once every <see cref="LimitSeconds"/> of game time.
+/// progress at least once every <see cref="LimitSeconds"/>. The caller passes real elapsed seconds: a network
+/// stall is a matter of the clock on the wall, not of the game's (scaled, or in headless runs racing) time.
 /// </summary>
 public sealed class DownloadWatchdog
 {

@@ -8,7 +8,7 @@ namespace Game.Tests.Music;
 /// A small static content server on 127.0.0.1 for download tests: serves the files of a folder, and can answer
 /// a given path with an error status, a body cut short, or a body that stops halfway and hangs.
 /// </summary>
-internal sealed class SongServer : IDisposable
+public sealed class SongServer : IDisposable
 {
     public enum Fault { None, NotFound, ServerError, Truncated, Stall }
 
