@@ -8,6 +8,8 @@ public partial class CoreData
 
     private static PlayerData? _playerData;
 
+    static CoreData() => Engine.World.Resetting += ResetForTests;
+
     /// <summary>The loaded note cache; the file is read once per process.</summary>
     public static PlayerData GetPlayerData()
     {
