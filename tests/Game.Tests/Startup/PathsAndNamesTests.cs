@@ -42,6 +42,7 @@ public class PathsAndNamesTests
         using var store = new StoreFixture();
         var (copied, assets) = Copy(store, "first.bin");
         Assert.True(copied);
+        Assert.Equal(Path.GetFullPath(ConstraintsProperty.PathSong + "first.bin"), ConstraintsProperty.SongFile("first.bin"));
         Assert.Equal(new byte[] { 9, 8, 7 }, File.ReadAllBytes(ConstraintsProperty.PathSong + "first.bin"));
 
         var (missing, _) = Copy(store, "second.bin");
@@ -63,19 +64,37 @@ public class PathsAndNamesTests
     [InlineData("   ")]
     public void AHostileNameIsRefusedAndNothingIsWrittenOutsideTheSongFolder(string name)
     {
-        using var store = new StoreFixture();
-        string parent = Path.GetDirectoryName(store.DataPath)!;
-        var before = Directory.GetFileSystemEntries(parent).ToHashSet();
+        // Everything the copy could reach by climbing lies under one private root.
+        string root = Path.Combine(Path.GetTempPath(), "beathop-hostile-" + Guid.NewGuid().ToString("N"));
+        string assets = Path.Combine(root, "assets");
+        Directory.CreateDirectory(assets);
+        File.WriteAllBytes(Path.Combine(assets, "first.bin"), new byte[] { 9, 8, 7 });
+        File.WriteAllBytes(Path.Combine(root, "first.bin"), new byte[] { 1 });
+        var refused = new List<string>();
+        void Collect(LogEntry e) { if (e.Message.Contains("refused file name")) refused.Add(e.Message); }
+        Log.MessageLogged += Collect;
+        string before = App.AssetsPath;
+        try
+        {
+            using var host = HeadlessHost.StartFresh(Path.Combine(root, "a", "b", "data"), assetsPath: assets);
+            var files = () => Directory.GetFiles(root, "*", SearchOption.AllDirectories).Where(f => !f.Contains(SettingsStore.FileName)).Order().ToList();
+            var existing = files();
 
-        var (outcome, assets) = Copy(store, name);
+            bool? outcome = null;
+            Run(ConstraintsProperty.CopyFileToPathSong(name, ok => outcome = ok));
 
-        Assert.False(outcome);
-        Assert.Contains(store.Logged, e => e.Message.Contains("refused file name"));
-        Assert.False(Directory.Exists(ConstraintsProperty.PathSong) && Directory.EnumerateFileSystemEntries(ConstraintsProperty.PathSong).Any());
-        var after = Directory.GetFileSystemEntries(parent).Where(p => !before.Contains(p) && Path.GetFullPath(p) != assets);
-        Assert.Empty(after);
-        Assert.Equal(new[] { "first.bin" }, Directory.GetFiles(assets).Select(Path.GetFileName));
-        Directory.Delete(assets, recursive: true);
+            Assert.False(outcome);
+            Assert.NotEmpty(refused);
+            Assert.Null(ConstraintsProperty.SongFile(name));
+            Assert.Equal(existing, files());
+            Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(Path.Combine(root, "first.bin")));
+        }
+        finally
+        {
+            Log.MessageLogged -= Collect;
+            App.Configure(assetsPath: before);
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Theory]
