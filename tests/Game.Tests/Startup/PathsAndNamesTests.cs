@@ -123,6 +123,37 @@ public class PathsAndNamesTests
     }
 
     [Fact]
+    public void WholeFileSavesReplaceOrReportWithoutThrowing()
+    {
+        using var store = new StoreFixture();
+        string path = FileHelper.LocalPath("localization.csv");
+        FileHelper.SaveFile(new string('x', 5000), path);
+        FileHelper.SaveFile("short", path);
+        Assert.Equal("short", FileHelper.LoadFile(path));
+        ConstraintsProperty.WriteFileText(path, "again");
+        Assert.Equal("again", File.ReadAllText(path));
+        Assert.Equal("", FileHelper.LoadFile(FileHelper.LocalPath("missing.csv")));
+        Assert.Null(FileHelper.LoadFileBinary(FileHelper.LocalPath("missing.bin")));
+
+        // A folder where the file should be: the failure is shown, the caller goes on, the folder stays.
+        var shown = new List<string>();
+        FileHelper.ShowError = shown.Add;
+        try
+        {
+            Directory.CreateDirectory(FileHelper.LocalPath("taken"));
+            FileHelper.SaveFile("data", FileHelper.LocalPath("taken"));
+            Assert.False(FileHelper.SaveFileBinary(new byte[] { 1 }, FileHelper.LocalPath("taken")));
+        }
+        finally
+        {
+            FileHelper.ShowError = null;
+        }
+        Assert.Equal(2, shown.Count);
+        Assert.True(Directory.Exists(FileHelper.LocalPath("taken")));
+        Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void TextHelpersKeepTheirEdges()
     {
         string title29 = new('t', 29);
