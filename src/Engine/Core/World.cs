@@ -206,8 +206,18 @@ public static class World
         active = null;
     }
 
-    internal static void RaiseFrameStarted() => FrameStarted?.Invoke();
-    internal static void RaiseFrameEnded() => FrameEnded?.Invoke();
+    internal static void RaiseFrameStarted() => Raise(FrameStarted, "FrameStarted");
+    internal static void RaiseFrameEnded() => Raise(FrameEnded, "FrameEnded");
+
+    private static void Raise(Action? listeners, string name)
+    {
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action)listener)(); }
+            catch (Exception e) { Log.Write(LogLevel.Error, "World->" + name + ": " + e.GetType().Name + ": " + e.Message, e.StackTrace); }
+        }
+    }
 
     internal static IEnumerable<SceneObject> Roots()
     {
