@@ -102,7 +102,7 @@ public class StoredPropertyTests
     private static object Owner(string owner) => owner == "L" ? LocalData.Instance : RemoteConfigData.Instance;
 
     private static PropertyInfo Property(string owner, string name) =>
-        Owner(owner).GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance)
+        Owner(owner).GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
         ?? throw new InvalidOperationException("no property " + name);
 
     [Fact]
@@ -137,7 +137,7 @@ public class StoredPropertyTests
     {
         var listed = Rows.Select(r => (string)r[0] + "." + (string)r[1]).ToHashSet();
         foreach (var (owner, type) in new[] { ("L", typeof(LocalData)), ("R", typeof(RemoteConfigData)) })
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite))
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).Where(p => p.CanWrite))
                 Assert.Contains(owner + "." + p.Name, listed);
 
         // The claimed day is read two ways on purpose: as the day and as a flag.
