@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 
@@ -172,6 +173,40 @@ public class StoredPropertyTests
         // Ads run only while nothing but 0 is stored.
         Prefs.SetInt("KeyAds", 1);
         Assert.False(local.IsAdsOn);
+    }
+
+    [Fact]
+    public void AdministratorSwitchesReachWhatTheyDrive()
+    {
+        using var store = new StoreFixture();
+        var configuration = new SceneObject("Configuration").AddComponent<Configuration>();
+        var local = LocalData.Instance;
+
+        local.AdminSuperPower = 1;
+        Assert.True(configuration.isSuperpowered);
+        local.AdminSuperPower = 2;
+        Assert.False(configuration.isSuperpowered);
+        Assert.Equal(2, local.AdminSuperPower);
+
+        local.AdminAutoPlay = 1;
+        Assert.Equal(1, RemoteConfigData.Instance.Autoplay);
+    }
+
+    [Fact]
+    public void SceneSwitchesOverwriteTheStoredFlagsWhenFirstEnabled()
+    {
+        using var store = new StoreFixture();
+        LocalData.Instance.IsNoAds = true;
+        var scene = new SceneObject("Scene data");
+        scene.SetActive(false);
+        var data = scene.AddComponent<SerializeFieldData>();
+        data.isTestMode = true;
+        scene.SetActive(true);
+
+        Assert.False(LocalData.Instance.IsNoAds);
+        Assert.True(LocalData.Instance.IsTestMode);
+        Assert.Equal(12, data.PerfectStringKey.Length);
+        Assert.Equal(("Great", "Brilliant", "Good"), (data.PerfectStringKey[0], data.PerfectStringKey[11], data.FirstPerfectKey));
     }
 
     [Fact]
