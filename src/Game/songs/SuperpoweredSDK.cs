@@ -34,7 +34,8 @@ public class SuperpoweredSDK : Behaviour
     public const float ClockPull = 0.05f;
 
     private float _clock;
-    private float _clockReadAt;
+    private double _clockReadAt;
+    private int _clockFrame = -1;
     private bool _clockRunning;
 
     public override void Awake()
@@ -107,27 +108,29 @@ public class SuperpoweredSDK : Behaviour
     }
 
     /// <summary>
-    /// The play position in song seconds: the clock of a run. While playing it moves by the real time since the
-    /// last reading × the speed, pulled gently towards the source's own position, and never backwards unless
-    /// seeked; readings within one frame agree.
+    /// The play position in song seconds: the clock of a run. While playing it moves by the sound device's time
+    /// since the last reading × the speed, pulled gently towards the source's own position, and never backwards
+    /// unless seeked; readings within one frame agree.
     /// </summary>
     public float GetPosition()
     {
         float source = _audioSource.Time;
-        float now = Time.UnscaledSinceStart;
+        double now = Audio.Device.Now;
         if (!_audioSource.IsPlaying || !_clockRunning)
         {
             // Paused, stopped or just (re)started: the source's position is the clock.
             _clockRunning = _audioSource.IsPlaying;
             _clockReadAt = now;
+            _clockFrame = Time.FrameCount;
             return _clock = source;
         }
-        if (now == _clockReadAt) return _clock;
-        float predicted = _clock + (now - _clockReadAt) * GetSpeed();
-        float error = source - predicted;
+        if (Time.FrameCount == _clockFrame) return _clock;
+        double predicted = _clock + (now - _clockReadAt) * GetSpeed();
+        double error = source - predicted;
         predicted = Math.Abs(error) > ClockSnapSeconds * Math.Max(1f, GetSpeed()) ? source : predicted + error * ClockPull;
         _clockReadAt = now;
-        if (predicted > _clock) _clock = predicted;
+        _clockFrame = Time.FrameCount;
+        if (predicted > _clock) _clock = (float)predicted;
         return _clock;
     }
 
