@@ -46,7 +46,7 @@ public class SuperpoweredSDK : Behaviour
             return;
         }
         instance = this;
-        SceneObject.KeepAcrossScenes();
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
         _audioSource = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.PlayOnAwake = false;
     }
@@ -160,7 +160,7 @@ public class SuperpoweredSDK : Behaviour
 
     public float GetTotalTimeAudio() => musicLength;
 
-    /// <summary>Starts playing from silence and fades in over <paramref name="sec"/> seconds of song time.</summary>
+    /// <summary>Starts playing from silence and fades in; at speed 2 the fade takes half of <paramref name="sec"/>.</summary>
     public void SmoothPlay(float sec)
     {
         StopFade();
@@ -259,6 +259,7 @@ public class SuperpoweredSDK : Behaviour
     {
         if (pause)
         {
+            if (_pausedByApplication) return;
             _lastPositon = GetPosition();
             _pausedByApplication = _audioSource.IsPlaying;
             _audioSource.Pause();
