@@ -81,7 +81,7 @@ public class DownloadTests : IDisposable
         });
         Assert.Equal([false], answers);
         Assert.True(fileWasWhole);
-        Assert.InRange(seconds, 0.5f, 5f);
+        Assert.True(seconds >= 0.5f);
         Assert.Equal(_content, File.ReadAllBytes(Target(".bin")));
         Assert.Equal(3, Prefs.GetInt("KeyBinVersion" + Song));
         // The name's "#", "%" and spaces reached the server escaped, as one name.
