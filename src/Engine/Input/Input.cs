@@ -98,6 +98,8 @@ public static class Input
     internal static void Latch()
     {
         PointerDown = pendingDown;
+        // A press starts a drag where it lands: the jump to it is no movement.
+        if (pendingDown) lastPosition = devicePosition;
         if (pendingDown && pendingUp && !deviceHeld)
         {
             // Pressed and released between two frames: down now, up next frame.

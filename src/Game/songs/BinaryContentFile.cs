@@ -1,0 +1,469 @@
+using System.Text;
+using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
+
+namespace Quorvel.Synth.BinaryContent;
+
+/// <summary>
+/// A Standard MIDI File read into one event list per track, and the tracks merged into one time-ordered
+/// combined track. Every length in the file is checked against the bytes that are really there, so a damaged
+/// or hostile file fails with <see cref="BinaryContentException"/> instead of reading garbage or allocating
+/// what its lengths claim.
+/// </summary>
+public class BinaryContentFile
+{
+    public const string LoadFailedMessage = "Midi Failed to Load!";
+
+    public uint BPM;
+    public uint MPQN;
+    public bool sequenceReadyFormat;
+    public BinaryContentHeader mheader = new();
+    public BinaryContentTrack[] tracks = [];
+    public BinaryContentTrack? combinedTrack;
+
+    private const int HeaderDataBytes = 6;
+    private const int ChunkPrefixBytes = 8;
+    private const byte DrumChannel = 9;
+
+    // Boxes of every byte value, so filling an event's parameters allocates nothing per event.
+    private static readonly object[] ByteBoxes = Enumerable.Range(0, 256).Select(b => (object)(byte)b).ToArray();
+
+    public BinaryContentFile(byte[] byteArray)
+    {
+        BPM = 120;
+        MPQN = 500000;
+        sequenceReadyFormat = false;
+        combinedTrack = null;
+        try
+        {
+            using var stream = new MemoryStream(byteArray, 0, byteArray.Length, writable: false, publiclyVisible: true);
+            loadStream(stream);
+        }
+        catch (Exception e)
+        {
+            throw new BinaryContentException(LoadFailedMessage, e);
+        }
+    }
+
+    public uint MicroSecondsPerQuarterNote
+    {
+        get => MPQN;
+        set
+        {
+            MPQN = value;
+            BPM = value == 0 ? 0 : 60000000u / value;
+        }
+    }
+
+    public BinaryContentHeader MidiHeader => mheader;
+
+    public BinaryContentTrack CombinedTrack
+    {
+        get
+        {
+            if (combinedTrack == null) CombineTracks();
+            return combinedTrack!;
+        }
+    }
+
+    public void loadStream(Stream stream)
+    {
+        combinedTrack = null;
+        byte[] data;
+        int length;
+        if (stream is MemoryStream memory && memory.TryGetBuffer(out var segment) && segment.Offset == 0)
+        {
+            data = segment.Array!;
+            length = segment.Count;
+        }
+        else
+        {
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            data = copy.GetBuffer();
+            length = (int)copy.Length;
+        }
+        Parse(data, length);
+    }
+
+    /// <summary>Reads a variable-length quantity of at most 4 bytes at <paramref name="currentIndex"/>.</summary>
+    public static uint ReadDeltaTime(byte[] buffer, int currentIndex, out int numOfBytes) =>
+        ReadVarInt(buffer, currentIndex, buffer.Length, out numOfBytes);
+
+    public static int GetChannel(byte statusByte) => statusByte & 0x0F;
+
+    public List<BinaryContentEvent> getAllMidiEventsofType(MidiChannelEvent eventChannelType, MidiMetaEvent eventMetaType, bool isRequireOriginal)
+    {
+        var found = new List<BinaryContentEvent>();
+        if (combinedTrack != null && !isRequireOriginal)
+        {
+            Collect(combinedTrack, eventChannelType, eventMetaType, found);
+        }
+        else
+        {
+            foreach (var track in tracks)
+                if (track != null) Collect(track, eventChannelType, eventMetaType, found);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Merges all tracks into <see cref="combinedTrack"/>: ascending by absolute tick; at one tick an earlier
+    /// track's events come first, and within a track the file order holds. Rewrites each event's
+    /// <see cref="BinaryContentEvent.sampleTime"/> to its delta in the combined order, so it runs once a file.
+    /// </summary>
+    public void CombineTracks()
+    {
+        var programs = new List<byte>();
+        var drumPrograms = new List<byte>();
+        uint notesPlayed = 0;
+        int total = 0;
+        foreach (var track in tracks)
+        {
+            foreach (byte p in track.programs) if (!programs.Contains(p)) programs.Add(p);
+            foreach (byte p in track.drumPrograms) if (!drumPrograms.Contains(p)) drumPrograms.Add(p);
+            notesPlayed += track.notesPlayed;
+            total += track.midiEvents.Length;
+        }
+
+        // Each track is already in tick order, so a k-way merge keyed by (tick, track) gives the combined order.
+        var merged = new BinaryContentEvent[total];
+        var next = new int[tracks.Length];
+        var queue = new PriorityQueue<int, (ulong Tick, int Track)>(tracks.Length);
+        for (int t = 0; t < tracks.Length; t++)
+            if (tracks[t].midiEvents.Length > 0) queue.Enqueue(t, (tracks[t].midiEvents[0].deltaTimeFromStart, t));
+        int count = 0;
+        ulong previousTick = 0;
+        while (queue.TryDequeue(out int t, out _))
+        {
+            var events = tracks[t].midiEvents;
+            int i = next[t];
+            // Drain this track while it stays ahead of (or level with, being earlier in order) the others.
+            ulong limit = queue.TryPeek(out _, out var other) ? other.Tick : ulong.MaxValue;
+            int otherTrack = queue.Count > 0 ? other.Track : int.MaxValue;
+            while (i < events.Length && (events[i].deltaTimeFromStart < limit || (events[i].deltaTimeFromStart == limit && t < otherTrack)))
+            {
+                var e = events[i++];
+                e.sampleTime = (uint)(e.deltaTimeFromStart - previousTick);
+                previousTick = e.deltaTimeFromStart;
+                merged[count++] = e;
+            }
+            next[t] = i;
+            if (i < events.Length) queue.Enqueue(t, (events[i].deltaTimeFromStart, t));
+        }
+
+        combinedTrack = new BinaryContentTrack
+        {
+            programs = programs.Count > 0 ? programs.ToArray() : [0],
+            drumPrograms = drumPrograms.Count > 0 ? drumPrograms.ToArray() : [0],
+            notesPlayed = notesPlayed,
+            midiEvents = merged,
+            totalTime = previousTick,
+        };
+    }
+
+    private static void Collect(BinaryContentTrack track, MidiChannelEvent channelType, MidiMetaEvent metaType, List<BinaryContentEvent> found)
+    {
+        foreach (var e in track.midiEvents)
+            if (e.midiChannelEvent == channelType && e.midiMetaEvent == metaType) found.Add(e);
+    }
+
+    private void Parse(byte[] data, int length)
+    {
+        // Header chunk
+        if (length < ChunkPrefixBytes || !HasTag(data, 0, "MThd")) throw new BinaryContentException("Not a valid midi file!");
+        long headerLength = ReadUInt32(data, 4);
+        if (headerLength < HeaderDataBytes || headerLength > length - ChunkPrefixBytes)
+            throw new BinaryContentException("Invalid header length!");
+        int pos = ChunkPrefixBytes;
+        mheader.setMidiFormat(ReadUInt16(data, pos));
+        int trackCount = (short)ReadUInt16(data, pos + 2);
+        ushort division = ReadUInt16(data, pos + 4);
+        mheader.division = division;
+        mheader.deltaTicksPerQuarterNote = division & 0x7FFF;
+        mheader.TimeFormat = (division & 0x8000) != 0 ? MidiTimeFormat.FamesPerSecond : MidiTimeFormat.TicksPerBeat;
+        // A longer header carries fields of later versions of the format: skip them.
+        pos += (int)headerLength;
+        if (trackCount < 1)
+        {
+            tracks = [];
+            return;
+        }
+
+        // Track chunks; chunks of other types are skipped, as the format asks of readers.
+        var read = new BinaryContentTrack[trackCount];
+        int found = 0;
+        while (found < trackCount)
+        {
+            if (length - pos < ChunkPrefixBytes) throw new BinaryContentException("Invalid track!");
+            bool isTrack = HasTag(data, pos, "MTrk");
+            long chunkLength = (int)ReadUInt32(data, pos + 4);
+            if (chunkLength < 0 || chunkLength > length - pos - ChunkPrefixBytes)
+                throw new BinaryContentException("Invalid track length!");
+            int start = pos + ChunkPrefixBytes;
+            int end = start + (int)chunkLength;
+            if (isTrack) read[found++] = ReadTrack(data, start, end);
+            pos = end;
+        }
+        tracks = read;
+    }
+
+    private static BinaryContentTrack ReadTrack(byte[] data, int start, int end)
+    {
+        var track = new BinaryContentTrack();
+        var programs = new List<byte> { 0 };
+        var drumPrograms = new List<byte> { 0 };
+        // The smallest event (a running-status program change) takes two bytes, which bounds the list.
+        var events = new List<BinaryContentEvent>(Math.Min((end - start) / 3 + 1, 1 << 16));
+        int p = start;
+        int status = -1;
+        byte channel = 0;
+        ulong tick = 0;
+
+        while (p < end)
+        {
+            // Delta time
+            uint delta = ReadVarInt(data, p, end, out int n);
+            var e = new BinaryContentEvent { sampleTime = delta, deltaTime = delta };
+            tick += delta;
+            e.deltaTimeFromStart = tick;
+
+            // Status byte, or running status
+            int at = p + n;
+            if (at >= end) throw new BinaryContentException("Event beyond the end of its track!");
+            int q;
+            if (data[at] >= 0x80)
+            {
+                status = data[at];
+                channel = (byte)(status & 0x0F);
+                q = at;
+            }
+            else
+            {
+                if (status < 0) throw new BinaryContentException("Data byte without a running status!");
+                q = at - 1;
+            }
+
+            int kind = status == 0xFF ? 0xFF : status & 0xF0;
+            switch (kind)
+            {
+                case 0x80:
+                case 0x90:
+                {
+                    Need(q + 2, end);
+                    e.channel = channel;
+                    e.parameter1 = data[q + 1];
+                    e.parameter2 = data[q + 2];
+                    e.Parameters[0] = ByteBoxes[channel];
+                    e.Parameters[1] = ByteBoxes[e.parameter1];
+                    e.Parameters[2] = ByteBoxes[e.parameter2];
+                    if (kind == 0x90)
+                    {
+                        track.notesPlayed++;
+                        e.midiChannelEvent = e.parameter2 == 0 ? MidiChannelEvent.Note_Off : MidiChannelEvent.Note_On;
+                    }
+                    else
+                    {
+                        e.midiChannelEvent = MidiChannelEvent.Note_Off;
+                    }
+                    p = q + 3;
+                    break;
+                }
+                case 0xA0:
+                    Need(q + 2, end);
+                    e.midiChannelEvent = MidiChannelEvent.Note_Aftertouch;
+                    e.channel = channel;
+                    e.parameter1 = data[q + 1];
+                    e.parameter2 = data[q + 2];
+                    e.Parameters[0] = ByteBoxes[channel];
+                    p = q + 3;
+                    break;
+                case 0xB0:
+                    Need(q + 2, end);
+                    e.midiChannelEvent = MidiChannelEvent.Controller;
+                    e.channel = channel;
+                    e.parameter1 = data[q + 1];
+                    e.parameter2 = data[q + 2];
+                    e.Parameters[0] = ByteBoxes[channel];
+                    e.Parameters[1] = ByteBoxes[e.parameter1];
+                    e.Parameters[2] = ByteBoxes[e.parameter2];
+                    p = q + 3;
+                    break;
+                case 0xC0:
+                {
+                    Need(q + 1, end);
+                    e.midiChannelEvent = MidiChannelEvent.Program_Change;
+                    e.channel = channel;
+                    e.parameter1 = data[q + 1];
+                    e.Parameters[0] = ByteBoxes[channel];
+                    e.Parameters[1] = ByteBoxes[e.parameter1];
+                    var list = channel == DrumChannel ? drumPrograms : programs;
+                    if (!list.Contains(e.parameter1)) list.Add(e.parameter1);
+                    p = q + 2;
+                    break;
+                }
+                case 0xD0:
+                    Need(q + 1, end);
+                    e.midiChannelEvent = MidiChannelEvent.Channel_Aftertouch;
+                    e.channel = channel;
+                    e.parameter1 = data[q + 1];
+                    e.Parameters[0] = ByteBoxes[channel];
+                    p = q + 2;
+                    break;
+                case 0xE0:
+                    Need(q + 2, end);
+                    e.midiChannelEvent = MidiChannelEvent.Pitch_Bend;
+                    e.channel = channel;
+                    e.parameter1 = data[q + 1];
+                    e.parameter2 = data[q + 2];
+                    e.Parameters[0] = ByteBoxes[channel];
+                    e.Parameters[1] = ((e.parameter2 * 128 + e.parameter1) - 8192) / 8192.0;
+                    p = q + 3;
+                    break;
+                case 0xFF:
+                    p = ReadMeta(data, q, end, e, track);
+                    break;
+                case 0xF0:
+                case 0xF7:
+                    if (status == 0xF0 || status == 0xF7)
+                    {
+                        // System exclusive and escape events carry their length as a variable-length quantity.
+                        uint size = ReadVarInt(data, q + 1, end, out int sizeBytes);
+                        long after = (long)q + 1 + sizeBytes + size;
+                        if (after > end) throw new BinaryContentException("System exclusive data beyond the end of its track!");
+                        p = (int)after;
+                    }
+                    else
+                    {
+                        // Other system statuses have no place in a file and no length: skip to the next F7.
+                        int close = Array.IndexOf(data, (byte)0xF7, q + 1, end - q - 1);
+                        if (close < 0) throw new BinaryContentException("System event without a closing F7!");
+                        p = close + 1;
+                    }
+                    break;
+            }
+            events.Add(e);
+            track.totalTime += delta;
+        }
+
+        track.programs = programs.ToArray();
+        track.drumPrograms = drumPrograms.ToArray();
+        track.midiEvents = events.ToArray();
+        return track;
+    }
+
+    /// <summary>Fills a meta event whose status byte is at <paramref name="q"/>; returns where the next event starts.</summary>
+    private static int ReadMeta(byte[] data, int q, int end, BinaryContentEvent e, BinaryContentTrack track)
+    {
+        Need(q + 1, end);
+        byte type = data[q + 1];
+        uint size = ReadVarInt(data, q + 2, end, out int sizeBytes);
+        int from = q + 2 + sizeBytes;
+        long after = (long)from + size;
+        if (after > end) throw new BinaryContentException("Meta event data beyond the end of its track!");
+        int length = (int)size;
+        object lengthBox = length < 256 ? ByteBoxes[length] : length;
+
+        switch (type)
+        {
+            case 0x00:
+                e.midiMetaEvent = MidiMetaEvent.Sequence_Number;
+                break;
+            case 0x01:
+            case 0x02:
+            case 0x03:
+            {
+                e.midiMetaEvent = type switch
+                {
+                    0x01 => MidiMetaEvent.Text_Event,
+                    0x02 => MidiMetaEvent.Copyright_Notice,
+                    _ => MidiMetaEvent.Sequence_Or_Track_Name,
+                };
+                string text = Encoding.UTF8.GetString(data, from, length);
+                e.parameter1 = (byte)length;
+                e.Parameters[0] = lengthBox;
+                e.Parameters[1] = text;
+                if (type == 0x03) track.trackName = text;
+                break;
+            }
+            case 0x04:
+            case 0x05:
+            case 0x06:
+            case 0x07:
+            {
+                string text = Encoding.UTF8.GetString(data, from, length);
+                e.Parameters[0] = text;
+                switch (type)
+                {
+                    case 0x04: e.midiMetaEvent = MidiMetaEvent.Instrument_Name; break;
+                    case 0x05: e.midiMetaEvent = MidiMetaEvent.Lyric_Text; track.lyricText = text; break;
+                    case 0x06: e.midiMetaEvent = MidiMetaEvent.Marker_Text; track.markerText = text; break;
+                    default: e.midiMetaEvent = MidiMetaEvent.Cue_Point; break;
+                }
+                break;
+            }
+            case 0x20:
+                if (length < 1) throw new BinaryContentException("Channel prefix without its channel!");
+                e.midiMetaEvent = MidiMetaEvent.Midi_Channel_Prefix_Assignment;
+                e.parameter1 = (byte)length;
+                e.Parameters[0] = lengthBox;
+                e.Parameters[1] = ByteBoxes[data[from]];
+                break;
+            case 0x2F:
+                e.midiMetaEvent = MidiMetaEvent.End_of_Track;
+                break;
+            case 0x51:
+                if (length < 3) throw new BinaryContentException("Tempo event shorter than 3 bytes!");
+                e.midiMetaEvent = MidiMetaEvent.Tempo;
+                e.Parameters[4] = lengthBox;
+                e.Parameters[0] = (uint)((data[from] << 16) | (data[from + 1] << 8) | data[from + 2]);
+                break;
+            case 0x54:
+            case 0x58:
+            case 0x59:
+                e.midiMetaEvent = type switch
+                {
+                    0x54 => MidiMetaEvent.Smpte_Offset,
+                    0x58 => MidiMetaEvent.Time_Signature,
+                    _ => MidiMetaEvent.Key_Signature,
+                };
+                for (int i = 0; i < Math.Min(length, 4); i++) e.Parameters[i] = ByteBoxes[data[from + i]];
+                break;
+            case 0x7F:
+                e.midiMetaEvent = MidiMetaEvent.Sequencer_Specific_Event;
+                e.Parameters[4] = lengthBox;
+                e.Parameters[0] = data.AsSpan(from, length).ToArray();
+                break;
+        }
+        return (int)after;
+    }
+
+    private static uint ReadVarInt(byte[] buffer, int index, int end, out int numOfBytes)
+    {
+        uint value = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (index + i >= end) throw new BinaryContentException("Variable-length quantity beyond the end of its track!");
+            byte b = buffer[index + i];
+            value = (value << 7) | (uint)(b & 0x7F);
+            if ((b & 0x80) == 0)
+            {
+                numOfBytes = i + 1;
+                return value;
+            }
+        }
+        throw new BinaryContentException("Invalid Var Int");
+    }
+
+    private static void Need(int lastIndex, int end)
+    {
+        if (lastIndex >= end) throw new BinaryContentException("Event beyond the end of its track!");
+    }
+
+    private static bool HasTag(byte[] data, int at, string tag) =>
+        data[at] == tag[0] && data[at + 1] == tag[1] && data[at + 2] == tag[2] && data[at + 3] == tag[3];
+
+    private static uint ReadUInt32(byte[] data, int at) =>
+        (uint)((data[at] << 24) | (data[at + 1] << 16) | (data[at + 2] << 8) | data[at + 3]);
+
+    private static ushort ReadUInt16(byte[] data, int at) => (ushort)((data[at] << 8) | data[at + 1]);
+}
