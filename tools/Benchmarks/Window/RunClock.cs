@@ -67,7 +67,8 @@ public sealed class RunClock : IBenchmark
         {
             source = new SceneObject("Music").AddComponent<AudioSource>();
             source.PlayOnAwake = false;
-            source.Clip = AudioClip.Load(mp3);
+            // The way the music player gets its song: the file's bytes, as a download hands them over.
+            source.Clip = AudioClip.FromBytes("song", File.ReadAllBytes(mp3));
             source.Play();
             lastPosition = source.TimeSeconds;
             lastStamp = Stopwatch.GetTimestamp();
