@@ -22,10 +22,9 @@ public sealed class RaylibAudio : IAudioDevice
     /// <summary>Opens the sound device; null when it does not open (no sound card, CI).</summary>
     public static RaylibAudio? TryOpen()
     {
+        // A failed start tidies up after itself inside Raylib; there is nothing to close.
         InitAudioDevice();
-        if (IsAudioDeviceReady()) return new RaylibAudio();
-        CloseAudioDevice();
-        return null;
+        return IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     public IAudioVoice? Open(AudioClip clip)
