@@ -7,8 +7,9 @@ using RayColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: the main camera's view of the meshes and lines, lit by the directional lights and fogged
-/// linearly, then every canvas on top with its images and texts in the game's font.
+/// Draws a frame: the main camera's view of the meshes (with their materials' colours and pictures) and
+/// lines, lit by the directional lights and fogged linearly, then every canvas on top with its images and
+/// texts in the game's font.
 /// Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
 /// </summary>
 internal sealed class SceneDrawing : IDisposable
@@ -120,7 +121,11 @@ internal sealed class SceneDrawing : IDisposable
             colours[i] = shading.Shade(material.Color, material.EmissionColor, p, n);
         }
         var corners = mesh.Corners;
+        // A picture repeats by the material's tiling; the batch starts a new draw for each picture.
+        Texture2D? picture = material.TexturePath.Length > 0 ? Picture(material.TexturePath) : null;
+        Vector2 tiling = material.MainTextureScale, offset = material.MainTextureOffset;
         Rlgl.CheckRenderBatchLimit(corners.Length);
+        if (picture is Texture2D bound) Rlgl.SetTexture(bound.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int q = 0; q < corners.Length; q += 4)
         {
@@ -132,11 +137,18 @@ internal sealed class SceneDrawing : IDisposable
                 int i = corners[k];
                 var c = colours[i];
                 var p = placed[i];
+                if (picture != null)
+                {
+                    // Pictures are stored top row first; the meshes count v up from the bottom.
+                    var uv = mesh.Uvs[i] * tiling + offset;
+                    Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
+                }
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.Vertex3f(-p.X, p.Y, p.Z);
             }
         }
         Rlgl.End();
+        if (picture != null) Rlgl.SetTexture(0);
     }
 
     private bool TurnsAway(int[] corners, int first, Vector3 eye)
