@@ -102,7 +102,7 @@ internal sealed class SceneDrawing : IDisposable
         Matrix4x4 world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         Matrix4x4.Invert(world, out var inverse);
         Matrix4x4 normals = Matrix4x4.Transpose(inverse);
-        var material = renderer.Material;
+        var material = renderer.SharedMaterial;
 
         // Light each distinct vertex once, then hand the quads that face the camera to the batch.
         int count = mesh.Positions.Length;
