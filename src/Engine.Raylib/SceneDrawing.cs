@@ -83,16 +83,23 @@ internal sealed class SceneDrawing : IDisposable
         // Mirroring turns every face's winding inside out, so the GPU's culling is off; hidden faces of the
         // solid meshes are dropped before they are sent, and the depth test sorts the rest.
         Rlgl.DisableBackfaceCulling();
-        foreach (var renderer in World.FindAll<MeshRenderer>())
+        try
         {
-            if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+            foreach (var renderer in World.FindAll<MeshRenderer>())
+            {
+                if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+            }
+            foreach (var line in World.FindAll<LineRenderer>())
+            {
+                if (line.IsActiveAndEnabled) DrawLine(line, shading);
+            }
         }
-        foreach (var line in World.FindAll<LineRenderer>())
+        finally
         {
-            if (line.IsActiveAndEnabled) DrawLine(line, shading);
+            // Whatever went wrong, the next frame must find the 3D mode closed.
+            EndMode3D();
+            Rlgl.EnableBackfaceCulling();
         }
-        EndMode3D();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawMesh(MeshRenderer renderer, Shading shading, Vector3 eye)
