@@ -31,6 +31,13 @@ public sealed class WebRequestTests : IDisposable
                 // Announces 1000 bytes, sends 100, hangs up.
                 await LoopbackServer.Write(stream, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n" + new string('x', 100), token);
                 break;
+            case "/chunked":
+                await LoopbackServer.Write(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n5\r\nhello\r\n6\r\n world\r\n0\r\n\r\n", token);
+                break;
+            case "/chunked-cut":
+                // No length announced and no closing chunk: the body is known to be cut only by its framing.
+                await LoopbackServer.Write(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n5\r\nhello\r\n", token);
+                break;
             case "/stall":
                 await LoopbackServer.Write(stream, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n" + new string('x', 10), token);
                 await Task.Delay(Timeout.Infinite, token);
@@ -93,9 +100,31 @@ public sealed class WebRequestTests : IDisposable
         Assert.Empty(LeftoversBeside(target));
     }
 
+    [Fact]
+    public void BodyOfUnknownLengthArrivesWhole()
+    {
+        string target = folder.File("chunked.bin");
+        var request = Run(WebRequest.Download(server.Url("/chunked"), target));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(-1, request.ContentLength);
+        Assert.Equal("hello world", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void TargetThatCannotBeWrittenIsADataProcessingError()
+    {
+        File.WriteAllText(folder.File("plain"), Old);
+        var request = Run(WebRequest.Download(server.Url("/ok"), folder.File("plain/inside.mp3")));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(Old, File.ReadAllText(folder.File("plain")));
+    }
+
     [Theory]
     [InlineData("/missing", WebRequestResult.ProtocolError)]
     [InlineData("/short", WebRequestResult.ConnectionError)]
+    [InlineData("/chunked-cut", WebRequestResult.ConnectionError)]
     public void FailedDownloadKeepsTheOldFileAndLeavesNothingElse(string path, WebRequestResult expected)
     {
         string target = folder.File("kept.bin");
