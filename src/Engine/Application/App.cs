@@ -48,7 +48,11 @@ public static class App
     /// <summary>Points the folders somewhere; null keeps the current choice. Creates the folders.</summary>
     public static void Configure(string? dataPath = null, string? assetsPath = null, string? cachePath = null)
     {
-        if (dataPath != null) PersistentDataPath = Path.GetFullPath(dataPath);
+        if (dataPath != null)
+        {
+            PersistentDataPath = Path.GetFullPath(dataPath);
+            deviceId = null; // may be kept in the data folder
+        }
         if (assetsPath != null) AssetsPath = Path.GetFullPath(assetsPath);
         if (cachePath != null) TemporaryCachePath = Path.GetFullPath(cachePath);
         Directory.CreateDirectory(PersistentDataPath);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Net.NetworkInformation;
 using System.Text;
 using Engine;
 
@@ -70,14 +69,7 @@ public static class ConstraintsProperty
     /// </summary>
     public static bool CheckInternetConnection()
     {
-        try
-        {
-            return !NetworkInterface.GetIsNetworkAvailable();
-        }
-        catch (NetworkInformationException)
-        {
-            return true;
-        }
+        return !Net.IsReachable;
     }
 
     /// <summary>Seconds since 1970-01-01 00:00:00, ignoring the value's time-zone marking.</summary>
@@ -123,6 +115,75 @@ public static class ConstraintsProperty
         }
         catch (Exception)
         {
+            return false;
+        }
+    }
+
+    // Files.
+
+    /// <summary>Replaces (or creates) the text file at path with content, atomically.</summary>
+    public static void WriteFileText(string path, string content) => AtomicFile.WriteAllText(path, content);
+
+    /// <summary>
+    /// Reads a text: an address containing "://" is fetched (no call back on a fetch error); a local file is
+    /// read at once.
+    /// </summary>
+    public static IEnumerator LoadFile(string filePath, Action<string> callBack)
+    {
+        if (filePath.Contains("://"))
+        {
+            var request = WebRequest.Get(filePath).Send();
+            while (!request.IsDone) yield return null;
+            if (request.Result == WebRequestResult.Success) callBack(request.Text ?? "");
+            else Log.Warning("ConstraintsProperty->LoadFile: " + filePath + ": " + request.Error);
+            yield break;
+        }
+        callBack(File.ReadAllText(filePath));
+    }
+
+    /// <summary>
+    /// Copies a song file that ships with the game into the song folder and calls back with true once it is
+    /// in place, false when it could not be copied (a name that would leave either folder is refused).
+    /// </summary>
+    public static IEnumerator CopyFileToPathSong(string fileName, Action<bool>? callBack)
+    {
+        string? source = SafePath.Under(GetStreamingPath(), fileName, "ConstraintsProperty->CopyFileToPathSong");
+        string? target = source == null ? null : SafePath.Under(PathSong, fileName, "ConstraintsProperty->CopyFileToPathSong");
+        if (source == null || target == null)
+        {
+            callBack?.Invoke(false);
+            yield break;
+        }
+        var request = WebRequest.Get(source).Send();
+        while (!request.IsDone) yield return null;
+        callBack?.Invoke(Store(request, target, "ConstraintsProperty->CopyFileToPathSong"));
+    }
+
+    /// <summary>The same copy for a data file, between two full paths chosen by the game.</summary>
+    public static IEnumerator CopyFileToPathData(string pathDataStreaming, string pathDataPersistent, Action<bool>? callBack)
+    {
+        Directory.CreateDirectory(PathData);
+        var request = WebRequest.Get(pathDataStreaming).Send();
+        while (!request.IsDone) yield return null;
+        callBack?.Invoke(Store(request, pathDataPersistent, "ConstraintsProperty->CopyFileToPathData"));
+    }
+
+    // Writes a finished fetch's bytes to the target; false (logged) when either failed.
+    private static bool Store(WebRequest request, string target, string where)
+    {
+        if (request.Result != WebRequestResult.Success || request.Bytes == null)
+        {
+            Log.Error(where + ": ERRORRR " + request.Url + ": " + request.Error);
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(target, request.Bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(where + ": ERRORRR " + target + ": " + e.Message);
             return false;
         }
     }

@@ -10,7 +10,7 @@ using Quorvel.Utils;
 /// three layers (built-in defaults, the device cache "rc_" + name, a fetch from the remote service) and then
 /// marked <see cref="loaded"/>. The getters serve the built-in defaults even before the store object exists.
 /// </summary>
-public partial class RemoteCfg
+public partial class RemoteCfg : Behaviour
 {
     public const string _prefix = "rc_";
     public const string _defaultLenghtOfTiles = "{\"ForLongTile\":0,\"ForShorTile\":50}";
@@ -91,22 +91,41 @@ public partial class RemoteCfg
 
     // The load.
 
+    // Tests hand the next store its service and clock.
+    private static RemoteConfigService? nextService;
+    private static Func<double>? nextClock;
+
+    static RemoteCfg() => World.Resetting += ResetForTests;
+
     /// <summary>
-    /// Creates the store object of the process, fills the defaults and the cache and begins waiting for the
-    /// service; a second call finds the first object and starts nothing. Call on the main thread.
+    /// The first store of the process stays for its whole life, fills the defaults and the cache and starts
+    /// waiting for the service; a later copy (the first scene loaded again) removes itself.
     /// </summary>
-    /// <param name="clock">Seconds of a monotonic clock; real time when null.</param>
-    public static RemoteCfg StartLoad(RemoteConfigService? service = null, Func<double>? clock = null)
+    public override void Awake()
     {
-        if (instance != null) return instance;
-        var store = new RemoteCfg();
-        instance = store;
-        store.service = service ?? RemoteConfigService.DefaultInstance;
+        if (instance != null && !ReferenceEquals(instance, this))
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.KeepAcrossScenes();
+        service = nextService ?? RemoteConfigService.DefaultInstance;
         var watch = Stopwatch.StartNew();
-        store.clock = clock ?? (() => watch.Elapsed.TotalSeconds);
+        clock = nextClock ?? (() => watch.Elapsed.TotalSeconds);
+        nextService = null;
+        nextClock = null;
         mainThreadId = Environment.CurrentManagedThreadId;
-        store.SetDefaultConfigFirstPart();
-        return store;
+        SetDefaultConfigFirstPart();
+        StartStep(SetDefaultConfig());
+    }
+
+    /// <summary>Makes the store object with the given service and clock (seconds), as the first scene would.</summary>
+    internal static RemoteCfg StartLoad(RemoteConfigService service, Func<double> clock)
+    {
+        nextService = service;
+        nextClock = clock;
+        return new SceneObject("RemoteCfg").AddComponent<RemoteCfg>();
     }
 
     /// <summary>The start-up step: runs a frame at a time until the load has ended.</summary>
@@ -315,6 +334,9 @@ public partial class RemoteCfg
     {
         instance = null;
         remoteDict = null;
+        nextService = null;
+        nextClock = null;
+        RemoteConfigService.DefaultInstance = new RemoteConfigService();
         isLoaded = false;
         endRequested = false;
         mainThreadId = 0;

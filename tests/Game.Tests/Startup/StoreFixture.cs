@@ -7,15 +7,15 @@ namespace Game.Tests.Startup;
 /// configuration store forgotten. Collects the log lines written meanwhile.</summary>
 public sealed class StoreFixture : IDisposable
 {
-    public string DataPath { get; }
+    public HeadlessHost Host { get; }
+    public string DataPath => Host.DataPath;
     public List<LogEntry> Logged { get; } = new();
 
     public StoreFixture()
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "beathop-config-" + Guid.NewGuid().ToString("N"));
-        App.Configure(dataPath: DataPath);
-        Prefs.Open(Path.Combine(DataPath, SettingsStore.FileName));
+        Host = HeadlessHost.StartFresh();
         RemoteCfg.ResetForTests();
+        CoreData.ResetForTests();
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
         Log.MessageLogged += Collect;
     }
@@ -24,8 +24,10 @@ public sealed class StoreFixture : IDisposable
     public void Relaunch()
     {
         Prefs.Close();
+        World.Reset();
         Prefs.Open(Path.Combine(DataPath, SettingsStore.FileName));
         RemoteCfg.ResetForTests();
+        CoreData.ResetForTests();
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
     }
 
@@ -39,15 +41,8 @@ public sealed class StoreFixture : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= Collect;
-        Prefs.Close();
+        Host.Dispose();
         RemoteCfg.ResetForTests();
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
-        try
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

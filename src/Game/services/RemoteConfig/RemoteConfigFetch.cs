@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>A running fetch of the remote configuration; waitable in steps, polled on the main thread.</summary>
-public sealed class RemoteConfigFetch
+public sealed class RemoteConfigFetch : IWait
 {
     private readonly WebRequest? request;
     private readonly Action<RemoteConfigFetch>? onDone;

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Diagnostics;
+using Engine;
+
+namespace Game.Tests.Startup;
+
+public class PathsAndNamesTests
+{
+    private static void Run(IEnumerator step)
+    {
+        var real = Stopwatch.StartNew();
+        while (step.MoveNext())
+        {
+            Assert.True(real.Elapsed < TimeSpan.FromSeconds(20), "the step did not end");
+            Thread.Sleep(1);
+        }
+    }
+
+    // Runs the copy with a temporary assets folder holding one shipped song file.
+    private static (bool? Outcome, string Assets) Copy(StoreFixture store, string name)
+    {
+        string assets = Path.Combine(store.DataPath, "..", Path.GetFileName(store.DataPath) + "-assets");
+        Directory.CreateDirectory(assets);
+        File.WriteAllBytes(Path.Combine(assets, "first.bin"), new byte[] { 9, 8, 7 });
+        string before = App.AssetsPath;
+        App.Configure(assetsPath: assets);
+        try
+        {
+            bool? outcome = null;
+            Run(ConstraintsProperty.CopyFileToPathSong(name, ok => outcome = ok));
+            return (outcome, Path.GetFullPath(assets));
+        }
+        finally
+        {
+            App.Configure(assetsPath: before);
+        }
+    }
+
+    [Fact]
+    public void AShippedSongIsCopiedAndAMissingOneReportsFailure()
+    {
+        using var store = new StoreFixture();
+        var (copied, assets) = Copy(store, "first.bin");
+        Assert.True(copied);
+        Assert.Equal(new byte[] { 9, 8, 7 }, File.ReadAllBytes(ConstraintsProperty.PathSong + "first.bin"));
+
+        var (missing, _) = Copy(store, "second.bin");
+        Assert.False(missing);
+        Assert.False(File.Exists(ConstraintsProperty.PathSong + "second.bin"));
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("../first.bin")]
+    [InlineData("..")]
+    [InlineData("a/../../first.bin")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Song/../../x.bin")]
+    [InlineData("..\\x.bin")]
+    [InlineData("c:x.bin")]
+    [InlineData("nul\0.bin")]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void AHostileNameIsRefusedAndNothingIsWrittenOutsideTheSongFolder(string name)
+    {
+        using var store = new StoreFixture();
+        string parent = Path.GetDirectoryName(store.DataPath)!;
+        var before = Directory.GetFileSystemEntries(parent).ToHashSet();
+
+        var (outcome, assets) = Copy(store, name);
+
+        Assert.False(outcome);
+        Assert.Contains(store.Logged, e => e.Message.Contains("refused file name"));
+        Assert.False(Directory.Exists(ConstraintsProperty.PathSong) && Directory.EnumerateFileSystemEntries(ConstraintsProperty.PathSong).Any());
+        var after = Directory.GetFileSystemEntries(parent).Where(p => !before.Contains(p) && Path.GetFullPath(p) != assets);
+        Assert.Empty(after);
+        Assert.Equal(new[] { "first.bin" }, Directory.GetFiles(assets).Select(Path.GetFileName));
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("Happy Birthday", "Happy Birthday")]
+    [InlineData("KeyCurrency", "KeyBestScore:KeyCurrency")]
+    [InlineData("KeyCurrencyRemix", "KeyBestScore:KeyCurrencyRemix")]
+    [InlineData("KeySongUnlockFoo", "KeyBestScore:KeySongUnlockFoo")]
+    [InlineData("rc_FingerSpeed", "KeyBestScore:rc_FingerSpeed")]
+    [InlineData("Camera", "KeyBestScore:Camera")]
+    [InlineData("KeyBestScore:KeyCurrency", "KeyBestScore:KeyBestScore:KeyCurrency")]
+    [InlineData("Key", "Key")]
+    public void ABestScoreNeverReachesAFixedKey(string song, string key)
+    {
+        using var store = new StoreFixture();
+        var local = LocalData.Instance;
+        local.Currency = 250;
+        local.SmoothCamera = LocalData.DefaultSmoothCamera;
+
+        local.SetBestScore(song, 9999);
+
+        Assert.Equal(key, LocalData.BestScoreKey(song));
+        Assert.Equal(9999, local.GetBestScore(song));
+        Assert.Equal(250, local.Currency);
+        Assert.Equal(LocalData.DefaultSmoothCamera, local.SmoothCamera);
+        Assert.Equal(new[] { "Camera", "KeyCurrency", key }.Order(StringComparer.Ordinal), Prefs.Store.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void TextHelpersKeepTheirEdges()
+    {
+        string title29 = new('t', 29);
+        Assert.Equal(title29, ConstraintsProperty.TruncateString(title29, 29));
+        Assert.Equal(new string('t', 28) + "...", ConstraintsProperty.TruncateString(title29, 28));
+        Assert.Equal("my song one live", ConstraintsProperty.FileNameToTitle("my-song_one,live.mp3", 100));
+        Assert.Equal("a.Mp3", ConstraintsProperty.FileNameToTitle("a.Mp3", 100));
+        Assert.Equal(new[] { "00", "05", "123", "-05" }, new[] { 0, 5, 123, -5 }.Select(ConstraintsProperty.StringFormatIntTo00));
+        Assert.Equal((255, 0, 16, 255), ((int, int, int, int))ConstraintsProperty.ConvertColorHexToRbgaBytes("#FF0010"));
+        Assert.Equal((0, 0, 0, 0), ((int, int, int, int))ConstraintsProperty.ConvertColorHexToRbgaBytes("red"));
+        Assert.Equal(86400.5, ConstraintsProperty.DTimeToUTime(new DateTime(1970, 1, 2, 0, 0, 0, 500, DateTimeKind.Local)));
+    }
+}
