@@ -1,21 +1,14 @@
 using Engine;
 using Quorvel.Data;
+using Quorvel.Utils;
 
 /// <summary>
 /// The level designer of a play scene: once per scene load it turns the song's notes into the road
 /// description, publishes it in <see cref="LocalData.roadsData"/> with the flight and star data, and then
 /// hands over to the run's own preparation (tile pool, end marker, ball) through <see cref="PrepareRun"/>.
 /// </summary>
-public partial class DataController
+public partial class DataController : SingletonMono<DataController>
 {
-    private static DataController? _instance;
-
-    /// <summary>The designer of the current play scene.</summary>
-    public static DataController Instance => _instance ??= new DataController();
-
-    /// <summary>A fresh designer for a newly loaded play scene.</summary>
-    public static DataController CreateForScene() => _instance = new DataController();
-
     /// <summary>Raised when a set-up cannot make a road from the notes; the run goes back through the load's failure path.</summary>
     public static event Action<DataController>? RoadSetUpFailed;
 
