@@ -36,6 +36,12 @@ public static class RaylibHost
     public static int Run(RaylibHostOptions options, Action start)
     {
         // ---- open the window and the sound device ----
+        // Without a display Raylib's window library fails in ways that take the process down; say so instead.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("RaylibHost->Run: no display to open a window on (use --headless, or run under xvfb-run)");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
@@ -58,6 +64,7 @@ public static class RaylibHost
         {
             UpdateScreenSize();
             start();
+            float started = Time.UnscaledSinceStart;
 
             // ---- frames ----
             bool first = true;
@@ -73,7 +80,7 @@ public static class RaylibHost
                 World.Frame(delta);
                 Audio.Device.Update();
 
-                bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart >= quit;
+                bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart - started >= quit;
                 BeginDrawing();
                 drawing.Draw();
                 while (ScreenCapture.TryTake(out string path)) SaveScreenshot(path);

@@ -141,7 +141,8 @@ public static class Program
     {
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
-        while (options.QuitAfter is not float quit || Time.UnscaledSinceStart < quit)
+        float started = Time.UnscaledSinceStart;
+        while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
         {
             World.Frame(HeadlessHost.FrameSeconds);
         }

@@ -183,8 +183,13 @@ public static class World
         foreach (var scene in loaded.ToArray())
         {
             if (ReferenceEquals(scene, kept)) continue;
-            foreach (var root in scene.roots.ToArray())
-                if (!root.IsDestroyed) Lifecycle.DestroyNow(root.SceneObject);
+            // Destroy handlers may make new objects in the scene; those go too.
+            for (int guard = 0; scene.roots.Count > 0 && guard < 100_000; guard++)
+            {
+                var root = scene.roots[0];
+                if (root.IsDestroyed) scene.roots.RemoveAt(0);
+                else Lifecycle.DestroyNow(root.SceneObject);
+            }
             scene.IsLoaded = false;
             loaded.Remove(scene);
         }

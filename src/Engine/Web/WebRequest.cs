@@ -10,7 +10,7 @@ namespace Engine;
 /// A download (<see cref="Download"/>) is written to a temporary file beside its target and moved into place
 /// only when the whole body arrived (all the bytes the server announced); on any failure the old file stays.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IWait
 {
     private const int BufferSize = 64 * 1024;
 

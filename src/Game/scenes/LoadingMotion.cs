@@ -12,9 +12,12 @@ public sealed class LoadingMotion : Behaviour
     public UiImage? Bar;
     public Transform? Ball;
 
+    private float shown;
+
     public override void Update()
     {
-        float t = Time.UnscaledSinceStart;
+        shown += Time.UnscaledDeltaTime;
+        float t = shown;
         if (Bar != null) Bar.FillAmount = GameMath.Repeat(t, FillSeconds) / FillSeconds;
         if (Ball != null)
         {

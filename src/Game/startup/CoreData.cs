@@ -8,7 +8,7 @@ public partial class CoreData
 
     private static PlayerData? _playerData;
 
-    static CoreData() => Engine.World.Resetting += ResetForTests;
+    static CoreData() => Engine.World.Resetting += ResetProcessState;
 
     /// <summary>The loaded note cache; the file is read once per process.</summary>
     public static PlayerData GetPlayerData()
@@ -28,6 +28,6 @@ public partial class CoreData
         if (_playerData is { isLoad: true }) _playerData.Save();
     }
 
-    /// <summary>Forgets the loaded cache, so tests can start a process afresh.</summary>
-    internal static void ResetForTests() => _playerData = null;
+    /// <summary>Forgets the loaded cache, as a new process would start (the world's reset calls it).</summary>
+    internal static void ResetProcessState() => _playerData = null;
 }

@@ -95,7 +95,7 @@ public partial class RemoteCfg : Behaviour
     private static RemoteConfigService? nextService;
     private static Func<double>? nextClock;
 
-    static RemoteCfg() => World.Resetting += ResetForTests;
+    static RemoteCfg() => World.Resetting += ResetProcessState;
 
     /// <summary>
     /// The first store of the process stays for its whole life, fills the defaults and the cache and starts
@@ -329,8 +329,8 @@ public partial class RemoteCfg : Behaviour
         }
     }
 
-    /// <summary>Forgets the process's load, so tests can start one afresh.</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the process's load, as a new process would start (the world's reset calls it).</summary>
+    internal static void ResetProcessState()
     {
         instance = null;
         remoteDict = null;
