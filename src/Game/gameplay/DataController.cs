@@ -30,7 +30,7 @@ public partial class DataController : SingletonMono<DataController>
     public FlightCurves flightCurves = FlightCurves.CreateDefault();
     /// <summary>Where the end-of-road marker goes: above the last tile, at its x before the x was cleared.</summary>
     public System.Numerics.Vector3 endMarkerPosition;
-    /// <summary>Music position the endless rounds ask for when they are built, or null.</summary>
+    /// <summary>Music position the endless rounds asked for when they were built, or null.</summary>
     public float? musicStartPosition;
 
     private RoadDesigner? _designer;
@@ -82,6 +82,8 @@ public partial class DataController : SingletonMono<DataController>
         // The stage-based design sets the flight's length to that of the flight it laid out.
         if (flyingFeatures != null && _designer.usedStageDesign) flyingFeatures.flyingTime = _designer.flyingTime;
         local.offsetMusicTime = roads[0].timeAppear;
+        // Endless rounds start the music just before their first note, without stopping it.
+        if (musicStartPosition is float position && SuperpoweredSDK.instance != null) SuperpoweredSDK.instance.SetPosition(position);
 
         PrepareRun();
         isReadyReadNotes = true;
@@ -90,8 +92,7 @@ public partial class DataController : SingletonMono<DataController>
 
     /// <summary>
     /// The run's half of the set-up, once the road is published: restart the tile pool, put the end marker at
-    /// <see cref="endMarkerPosition"/>, seek the music to <see cref="musicStartPosition"/> when set, and place the ball
-    /// on the first tile. The run control supplies it.
+    /// <see cref="endMarkerPosition"/> and place the ball on the first tile. The run control supplies it.
     /// </summary>
     partial void PrepareRun();
 
