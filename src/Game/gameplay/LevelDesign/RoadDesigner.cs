@@ -113,8 +113,6 @@ public partial class RoadDesigner
         {
             run.TimerEndless.Clear();
             run.TimerEndless.Add(0f);
-            idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
-            timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
             _leght = _dataMidi.Count;
             if (settings.flyingAcceptance && settings.birdCurrentId >= 0) EnableFlyingFeature();
             if (run.onEndlessMode && run.countMidiEndlessMode == 1) BuildEndlessRounds();
@@ -173,11 +171,9 @@ public partial class RoadDesigner
         offsetActiveSecond = settings.offsetTimeActiveSecondOrigin;
         musicStartPosition = null;
         endMarkerPosition = Vector3.Zero;
-        if (idRoadStartFlyingEndlessMode.Length != Math.Max(0, run.countLoopEndless))
-        {
-            idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
-            timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
-        }
+        // Fresh round arrays every set-up, so readers never meet a missing array or an old round's take-off.
+        idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
+        timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
     }
 
     /// <summary>
