@@ -77,9 +77,8 @@ public partial class RoadDesigner
             }
         }
 
-        // Without endless rounds the designed list ends with the end note's tile, which makes no tile of its own:
-        // keep the song's last note so the road has at least two tiles.
-        if (!run.onEndlessMode && designed.Count < 3 && tiles.Count >= 3 && !designed.Contains(tiles[^2]))
+        // The designed list's last record makes no tile of its own: keep the note before it so the road has two tiles.
+        if (designed.Count < 3 && tiles.Count >= 3 && !designed.Contains(tiles[^2]))
         {
             if (tiles[^2].stageEnum == StageEnum.NONE) tiles[^2].stageEnum = StageEnum.RUNNING;
             designed.Insert(designed.Count - 1, tiles[^2]);
