@@ -57,7 +57,8 @@ public partial class DataController : SingletonMono<DataController>
         _designer.run = runState;
         _designer.curves = flightCurves;
         _designer.designs = LevelDesign.instance.designs;
-        _designer.randomX = SerializeFieldData.Instance.RandomX;
+        // The scene's sideways placement reads the tile settings; without them the plain range serves.
+        _designer.randomX = remote.tileSettings != null ? SerializeFieldData.Instance.RandomX : null;
 
         var roads = _designer.SetUpDataRoad(local.originDataMidi, local.dataDiamond);
         if (roads == null)
