@@ -36,10 +36,23 @@ public static class App
     /// <summary>The system's language as an English name ("English", "French", ...).</summary>
     public static string SystemLanguage { get; set; } = LanguageName(CultureInfo.CurrentUICulture);
 
+    private static string? deviceId;
+
+    /// <summary>
+    /// A stable identifier of this machine for this game: 32 lower-case hex digits derived from the system's
+    /// machine id (hashed with the product name, as that id must not leave the machine as it is), or a random
+    /// one kept in the data folder when the system has none.
+    /// </summary>
+    public static string DeviceUniqueIdentifier => deviceId ??= ReadDeviceId();
+
     /// <summary>Points the folders somewhere; null keeps the current choice. Creates the folders.</summary>
     public static void Configure(string? dataPath = null, string? assetsPath = null, string? cachePath = null)
     {
-        if (dataPath != null) PersistentDataPath = Path.GetFullPath(dataPath);
+        if (dataPath != null)
+        {
+            PersistentDataPath = Path.GetFullPath(dataPath);
+            deviceId = null; // may be kept in the data folder
+        }
         if (assetsPath != null) AssetsPath = Path.GetFullPath(assetsPath);
         if (cachePath != null) TemporaryCachePath = Path.GetFullPath(cachePath);
         Directory.CreateDirectory(PersistentDataPath);
@@ -63,6 +76,42 @@ public static class App
         }
     }
 
+    private static string ReadDeviceId()
+    {
+        foreach (string source in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
+        {
+            try
+            {
+                string machine = File.Exists(source) ? File.ReadAllText(source).Trim() : "";
+                if (machine.Length == 0) continue;
+                byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(machine + ":" + ProductFolder));
+                return Convert.ToHexStringLower(hash, 0, 16);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("App->DeviceUniqueIdentifier: " + e.Message);
+            }
+        }
+
+        string kept = Path.Combine(PersistentDataPath, "device-id");
+        try
+        {
+            if (File.Exists(kept))
+            {
+                string stored = File.ReadAllText(kept).Trim();
+                if (stored.Length == 32 && stored.All(char.IsAsciiHexDigitLower)) return stored;
+            }
+            string fresh = Guid.NewGuid().ToString("N");
+            AtomicFile.WriteAllText(kept, fresh);
+            return fresh;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("App->DeviceUniqueIdentifier: " + e.Message);
+            return Guid.NewGuid().ToString("N");
+        }
+    }
+
     private static string LanguageName(CultureInfo culture)
     {
         while (!culture.IsNeutralCulture && culture.Parent != CultureInfo.InvariantCulture) culture = culture.Parent;
@@ -71,16 +120,18 @@ public static class App
 
     private static string DefaultDataPath()
     {
+        // The XDG rules say a relative value is to be ignored.
         string? home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(home, ProductFolder);
     }
 
     private static string DefaultCachePath()
     {
+        // The XDG rules say a relative value is to be ignored.
         string? home = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         return Path.Combine(home, ProductFolder);
     }

@@ -6,7 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// The generic JSON reader: objects become <see cref="OrderedDictionary{TKey,TValue}"/> (keys in text order),
-/// arrays <see cref="List{T}"/>, numbers <see cref="long"/> when integral and in range else <see cref="double"/>,
+/// arrays <see cref="List{T}"/>, numbers <see cref="long"/> when written without fraction or exponent and in
+/// range, else <see cref="double"/>,
 /// and strings, booleans and null as themselves. Malformed text throws <see cref="FormatException"/>.
 /// </summary>
 public static class JsonTree
@@ -60,7 +61,10 @@ public static class JsonTree
             case JsonValueKind.String:
                 return element.GetString();
             case JsonValueKind.Number:
-                return element.TryGetInt64(out long whole) ? whole : element.GetDouble();
+                // The text decides the kind, so "1.0" stays a double however it reads.
+                return element.GetRawText().AsSpan().IndexOfAny('.', 'e', 'E') < 0 && element.TryGetInt64(out long whole)
+                    ? whole
+                    : (object)element.GetDouble();
             case JsonValueKind.True:
                 return true;
             case JsonValueKind.False:

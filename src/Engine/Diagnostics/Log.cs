@@ -32,6 +32,19 @@ public static class Log
         {
             lock (Gate) Console.Error.WriteLine($"[{level}] {message}");
         }
-        MessageLogged?.Invoke(entry);
+        var listeners = MessageLogged;
+        if (listeners == null) return;
+        foreach (Action<LogEntry> listener in listeners.GetInvocationList().Cast<Action<LogEntry>>())
+        {
+            // A failing listener (the console, say) must not turn every log line into a crash of its caller.
+            try
+            {
+                listener(entry);
+            }
+            catch (Exception e)
+            {
+                lock (Gate) Console.Error.WriteLine($"[Error] Log->Write: a listener failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 }

@@ -49,6 +49,8 @@ public static class GameMath
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        // A paused frame (time scale 0) moves nothing; going on would divide by zero and poison velocity with NaN.
+        if (deltaTime <= 0f) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

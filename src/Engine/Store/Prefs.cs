@@ -33,4 +33,7 @@ public static class Prefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Kept for the scripts that ask to save: every write is already on disk when it returns.</summary>
+    public static void Save() { }
 }

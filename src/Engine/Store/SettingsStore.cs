@@ -8,7 +8,8 @@ public enum SettingKind { Int = 1, Float = 2, Text = 3 }
 /// <summary>
 /// Integers, floats and texts by key, kept in an SQLite file. Reads come from memory; every write reaches
 /// the database (one small transaction in WAL mode) before the call returns, so a killed process never
-/// loses an acknowledged write. Thread-safe.
+/// loses an acknowledged write. Thread-safe. A damaged file is set aside and the store starts empty; a write
+/// the disk refuses is logged and kept in memory, so the game goes on.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -25,41 +26,107 @@ public sealed class SettingsStore : IDisposable
 
     public SettingsStore(string path)
     {
-        Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        // WAL with NORMAL sync: each commit is in the log file before it returns, which survives a killed
-        // process; only a power cut can drop the newest commits.
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=NORMAL;");
-        Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-        using (var read = connection.CreateCommand())
+        Path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        try
         {
-            read.CommandText = "SELECT key, kind, value FROM settings;";
-            using var reader = read.ExecuteReader();
-            while (reader.Read())
-            {
-                var kind = (SettingKind)reader.GetInt32(1);
-                object value = kind switch
-                {
-                    SettingKind.Int => (int)reader.GetInt64(2),
-                    SettingKind.Float => (float)reader.GetDouble(2),
-                    _ => reader.IsDBNull(2) ? "" : reader.GetString(2),
-                };
-                values[reader.GetString(0)] = (kind, value);
-            }
+            connection = OpenAndLoad();
+        }
+        catch (SqliteException e)
+        {
+            // A damaged file must not stop the game: keep it aside for inspection and start empty.
+            Log.Error("SettingsStore->Open: cannot read " + Path + ", starting a new store: " + e.Message);
+            values.Clear();
+            SetAside();
+            connection = OpenAndLoad();
         }
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
         upsert.Parameters.Add("$key", SqliteType.Text);
         upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add("$value", SqliteType.Blob);
+        upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
         upsert.Prepare();
         delete = connection.CreateCommand();
         delete.CommandText = "DELETE FROM settings WHERE key = $key;";
         delete.Parameters.Add("$key", SqliteType.Text);
         delete.Prepare();
+    }
+
+    private SqliteConnection OpenAndLoad()
+    {
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false }.ToString());
+        try
+        {
+            opened.Open();
+            // WAL with NORMAL sync: each commit is in the log file before it returns, which survives a killed
+            // process; only a power cut can drop the newest commits.
+            Execute(opened, "PRAGMA journal_mode=WAL;");
+            Execute(opened, "PRAGMA synchronous=NORMAL;");
+            Execute(opened, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            using var read = opened.CreateCommand();
+            read.CommandText = "SELECT key, kind, value FROM settings;";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(0)) continue;
+                string key = reader.GetString(0);
+                if (TryDecode(reader, out var entry)) values[key] = entry;
+                else Log.Warning("SettingsStore->Open: skipping unreadable entry " + key);
+            }
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private static bool TryDecode(SqliteDataReader reader, out (SettingKind Kind, object Value) entry)
+    {
+        entry = default;
+        if (reader.IsDBNull(1)) return false;
+        long kind = reader.GetInt64(1);
+        object raw = reader.GetValue(2);
+        switch ((SettingKind)kind)
+        {
+            case SettingKind.Int when raw is long whole:
+                entry = (SettingKind.Int, (int)whole);
+                return true;
+            case SettingKind.Float when raw is double or long:
+                entry = (SettingKind.Float, (float)System.Convert.ToDouble(raw, System.Globalization.CultureInfo.InvariantCulture));
+                return true;
+            case SettingKind.Float when raw is DBNull:
+                // SQLite keeps NaN as NULL.
+                entry = (SettingKind.Float, float.NaN);
+                return true;
+            case SettingKind.Text when raw is string text:
+                entry = (SettingKind.Text, text);
+                return true;
+            case SettingKind.Text when raw is DBNull:
+                entry = (SettingKind.Text, "");
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void SetAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+        {
+            string file = Path + suffix;
+            if (!File.Exists(file)) continue;
+            try
+            {
+                File.Move(file, Path + ".broken-" + stamp + suffix, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("SettingsStore->Open: cannot move " + file + " aside: " + e.Message);
+            }
+        }
     }
 
     public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
@@ -88,7 +155,7 @@ public sealed class SettingsStore : IDisposable
         {
             if (!values.Remove(key)) return;
             delete.Parameters["$key"].Value = key;
-            delete.ExecuteNonQuery();
+            Run(delete, "DeleteKey", key);
         }
     }
 
@@ -97,7 +164,14 @@ public sealed class SettingsStore : IDisposable
         lock (gate)
         {
             values.Clear();
-            Execute("DELETE FROM settings;");
+            try
+            {
+                Execute(connection, "DELETE FROM settings;");
+            }
+            catch (SqliteException e)
+            {
+                Log.Error("SettingsStore->DeleteAll: " + e.Message);
+            }
         }
     }
 
@@ -122,13 +196,27 @@ public sealed class SettingsStore : IDisposable
         {
             upsert.Parameters["$key"].Value = key;
             upsert.Parameters["$kind"].Value = (int)kind;
-            upsert.Parameters["$value"].Value = kind == SettingKind.Float ? (double)(float)value : value;
-            upsert.ExecuteNonQuery();
+            // SQLite cannot hold NaN; it is kept as NULL, which reads back as NaN.
+            upsert.Parameters["$value"].Value = value is float f ? (float.IsNaN(f) ? DBNull.Value : (double)f) : value;
+            // The game goes on with the value in memory even when the disk refuses it; the log tells why.
             values[key] = (kind, value);
+            Run(upsert, "Write", key);
         }
     }
 
-    private void Execute(string sql)
+    private static void Run(SqliteCommand command, string operation, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"SettingsStore->{operation}: cannot store {key}: {e.Message}");
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -1,0 +1,160 @@
+namespace Engine;
+
+/// <summary>
+/// Works out, once a physics step, which colliders overlap and raises enter, stay and exit handlers.
+/// Broad phase: sort-and-sweep along x over world bounds, skipping pairs where neither object has a behaviour
+/// with contact handlers; narrow phase: the exact volume test. A contact that ends because a collider was
+/// switched off, its object deactivated or destroyed is dropped without exit handlers, on both sides: a picked-up
+/// object that hides itself gives no further contact. Exit handlers come first in a step, then enter, then stay.
+/// </summary>
+internal static class ContactPass
+{
+    private struct Entry
+    {
+        public Collider Collider;
+        public SceneObject Owner;
+        public ContactShape Shape;
+        public bool Listens;
+    }
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public bool Trigger;
+    }
+
+    private enum Phase { Exit, Enter, Stay }
+
+    private static Entry[] entries = new Entry[64];
+    private static float[] keys = new float[64];
+    private static int[] order = new int[64];
+    private static Dictionary<long, Pair> previous = new(), current = new();
+    private static readonly List<(Pair Pair, Phase Phase)> events = new();
+
+    public static void Run()
+    {
+        int count = Gather();
+        FindOverlaps(count);
+        CollectEvents();
+        (previous, current) = (current, previous);
+        Dispatch();
+    }
+
+    public static void Reset()
+    {
+        previous.Clear();
+        current.Clear();
+        events.Clear();
+        Array.Clear(entries);
+    }
+
+    // Live colliders with their world shapes, and the sweep keys.
+    private static int Gather()
+    {
+        var all = World.colliders;
+        if (entries.Length < all.Count)
+        {
+            int size = Math.Max(all.Count, entries.Length * 2);
+            entries = new Entry[size];
+            keys = new float[size];
+            order = new int[size];
+        }
+        int count = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsLive) continue;
+            ref var e = ref entries[count];
+            e.Collider = c;
+            e.Owner = c.SceneObject;
+            c.ComputeShape(ref e.Shape);
+            e.Listens = e.Owner.HasContactHandlers;
+            keys[count] = e.Shape.Min.X;
+            order[count] = count;
+            count++;
+        }
+        return count;
+    }
+
+    private static void FindOverlaps(int count)
+    {
+        current.Clear();
+        Array.Sort(keys, order, 0, count);
+        for (int i = 0; i < count; i++)
+        {
+            ref var a = ref entries[order[i]];
+            float maxX = a.Shape.Max.X;
+            for (int j = i + 1; j < count && keys[j] <= maxX; j++)
+            {
+                ref var b = ref entries[order[j]];
+                if (!a.Listens && !b.Listens) continue;
+                if (ReferenceEquals(a.Owner, b.Owner)) continue;
+                if (a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y) continue;
+                if (a.Shape.Min.Z > b.Shape.Max.Z || b.Shape.Min.Z > a.Shape.Max.Z) continue;
+                if (!Overlap.Test(a.Shape, b.Shape)) continue;
+                var (first, second) = a.Collider.InstanceId < b.Collider.InstanceId ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
+                current[Key(first, second)] = new Pair { A = first, B = second, Trigger = first.IsTrigger || second.IsTrigger };
+            }
+        }
+    }
+
+    private static void CollectEvents()
+    {
+        events.Clear();
+        foreach (var (key, pair) in previous)
+        {
+            if (current.TryGetValue(key, out var now))
+            {
+                if (now.Trigger != pair.Trigger) events.Add((pair, Phase.Exit)); // kind changed: end the old contact
+                continue;
+            }
+            if (pair.A.IsLive && pair.B.IsLive) events.Add((pair, Phase.Exit));
+        }
+        // Exits first (above), then enters, then stays.
+        foreach (var (key, pair) in current)
+            if (!(previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger)) events.Add((pair, Phase.Enter));
+        foreach (var (key, pair) in current)
+            if (previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger) events.Add((pair, Phase.Stay));
+    }
+
+    private static void Dispatch()
+    {
+        if (events.Count == 0) return;
+        var batch = events.ToArray();
+        events.Clear();
+        foreach (var (pair, phase) in batch)
+        {
+            // An exit may name a collider that is still fine; enters and stays need both sides live.
+            if (phase != Phase.Exit && !(pair.A.IsLive && pair.B.IsLive)) continue;
+            Send(pair.A, pair.B, pair.Trigger, phase);
+            if (phase != Phase.Exit && !(pair.A.IsLive && pair.B.IsLive)) continue;
+            Send(pair.B, pair.A, pair.Trigger, phase);
+        }
+    }
+
+    private static void Send(Collider self, Collider other, bool trigger, Phase phase)
+    {
+        if (self.IsDestroyed || self.owner is null) return;
+        var components = self.owner.components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase, trigger)
+                {
+                    case (Phase.Enter, true): b.OnTriggerEnter(other); break;
+                    case (Phase.Stay, true): b.OnTriggerStay(other); break;
+                    case (Phase.Exit, true): b.OnTriggerExit(other); break;
+                    case (Phase.Enter, false): b.OnCollisionEnter(other); break;
+                    case (Phase.Stay, false): b.OnCollisionStay(other); break;
+                    case (Phase.Exit, false): b.OnCollisionExit(other); break;
+                }
+            }
+            catch (Exception e) { Lifecycle.Fail(b, phase + " contact", e); }
+        }
+    }
+
+    private static long Key(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;
+}

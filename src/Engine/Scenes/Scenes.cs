@@ -1,0 +1,101 @@
+namespace Engine;
+
+/// <summary>
+/// The registry of scenes by name, each built by code, and their loading. A load replaces every object of the
+/// loaded scenes except those kept across scene changes; it happens at the end of the frame that asked for it.
+/// </summary>
+public static class Scenes
+{
+    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private static readonly List<SceneLoad> background = new();
+    private static string? pendingLoad;
+
+    /// <summary>Steps a background load prepares by per frame, so a progress bar moves before it holds at 0.9.</summary>
+    private const float PreparePerFrame = 0.45f;
+
+    /// <summary>Raised after a scene has been built and its objects woken.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Names a scene and the code that places its objects (a later registration replaces an earlier one).</summary>
+    public static void Register(string name, Action<Scene> build) => builders[name] = build;
+
+    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>The name of the scene loaded last.</summary>
+    public static string ActiveSceneName => World.ActiveScene.Name;
+
+    /// <summary>Loads the scene at the end of this frame.</summary>
+    public static void Load(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error("Scenes->Load: no scene named '" + name + "'");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    /// <summary>Starts loading the scene in the background.</summary>
+    public static SceneLoad LoadAsync(string name)
+    {
+        var load = new SceneLoad(name);
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error("Scenes->LoadAsync: no scene named '" + name + "'");
+            load.Finish();
+            return load;
+        }
+        background.Add(load);
+        return load;
+    }
+
+    /// <summary>End-of-frame work: advance background loads, then switch if a load is due.</summary>
+    internal static void EndOfFrame()
+    {
+        string? next = pendingLoad;
+        pendingLoad = null;
+        SceneLoad? finishing = null;
+        foreach (var load in background)
+        {
+            if (load.Progress < 0.9f) load.Progress = Math.Min(0.9f, load.Progress + PreparePerFrame);
+            if (next is null && finishing is null && load.Progress >= 0.9f && load.AllowActivation) finishing = load;
+        }
+        if (finishing is not null)
+        {
+            background.Remove(finishing);
+            next = finishing.SceneName;
+        }
+        if (next is null) return;
+        Switch(next);
+        finishing?.Finish();
+    }
+
+    private static void Switch(string name)
+    {
+        World.UnloadAllButKept();
+        var scene = new Scene(name);
+        World.SetActiveScene(scene);
+        World.BeginBuild();
+        try { builders[name](scene); }
+        catch (Exception e) { Log.Write(LogLevel.Error, "Scenes->Load: building '" + name + "' failed: " + e.Message, e.StackTrace); }
+        finally { World.EndBuild(); }
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Builds a scene at once, replacing the loaded ones (hosts and tests start a game this way).</summary>
+    public static void LoadNow(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error("Scenes->LoadNow: no scene named '" + name + "'");
+            return;
+        }
+        Switch(name);
+    }
+
+    internal static void ResetPending()
+    {
+        pendingLoad = null;
+        background.Clear();
+    }
+}

@@ -1,0 +1,327 @@
+using System.Net;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// One fetch of a text, bytes or a file over HTTP(S), from a "file://" address or a plain path. The transfer
+/// runs off the main thread; the game polls <see cref="IsDone"/> (or waits on the request in a step) and reads
+/// the outcome on the main thread. No game code is ever called from the transfer's thread.
+/// A download (<see cref="Download"/>) is written to a temporary file beside its target and moved into place
+/// only when the whole body arrived (all the bytes the server announced); on any failure the old file stays.
+/// </summary>
+public sealed class WebRequest : IWait
+{
+    private const int BufferSize = 64 * 1024;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AutomaticDecompression = DecompressionMethods.None,
+    })
+    {
+        // Our own time-outs apply; HttpClient's would cut long downloads.
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly object gate = new();
+    private readonly CancellationTokenSource aborted = new();
+    private bool sent;
+    private volatile bool done;
+    private WebRequestResult result = WebRequestResult.InProgress;
+    private string error = "";
+    private long responseCode;
+    private long received;
+    private long expected = -1;
+    private byte[]? body;
+    private string? text;
+
+    /// <summary>The address asked for.</summary>
+    public string Url { get; }
+
+    /// <summary>Where a download lands; null for a fetch into memory.</summary>
+    public string? TargetPath { get; }
+
+    /// <summary>Seconds (real time) the whole request may take; 0 for no limit. Set before <see cref="Send"/>.</summary>
+    public float Timeout { get; set; }
+
+    /// <summary>Seconds (real time) the request may go without receiving a byte; 0 for no limit. Set before <see cref="Send"/>.</summary>
+    public float StallTimeout { get; set; }
+
+    private WebRequest(string url, string? targetPath)
+    {
+        Url = url ?? "";
+        TargetPath = targetPath == null ? null : Path.GetFullPath(targetPath);
+    }
+
+    /// <summary>A fetch of the address into memory (<see cref="Bytes"/>, <see cref="Text"/>). Not yet sent.</summary>
+    public static WebRequest Get(string url) => new(url, null);
+
+    /// <summary>A fetch of the address into the file at path (its folder is created). Not yet sent.</summary>
+    public static WebRequest Download(string url, string path) => new(url, path);
+
+    /// <summary>Starts the transfer; later calls do nothing. Returns the request, to wait on it.</summary>
+    public WebRequest Send()
+    {
+        lock (gate)
+        {
+            if (sent) return this;
+            sent = true;
+        }
+        _ = Task.Run(RunAsync);
+        return this;
+    }
+
+    /// <summary>True once the request has ended, whatever the outcome.</summary>
+    public bool IsDone => done;
+
+    /// <summary>For steps: true while the request runs. A request waited on before it was sent is sent now.</summary>
+    public bool KeepWaiting
+    {
+        get
+        {
+            Send();
+            return !done;
+        }
+    }
+
+    public WebRequestResult Result { get { lock (gate) return result; } }
+
+    /// <summary>What went wrong, empty on success or while running.</summary>
+    public string Error { get { lock (gate) return error; } }
+
+    /// <summary>The HTTP status of the answer (200, 404...); 0 before headers arrive and for files.</summary>
+    public long ResponseCode { get { lock (gate) return responseCode; } }
+
+    /// <summary>Body bytes received so far.</summary>
+    public long BytesReceived => Interlocked.Read(ref received);
+
+    /// <summary>The body length the server announced, or -1 when it did not.</summary>
+    public long ContentLength => Interlocked.Read(ref expected);
+
+    /// <summary>Share of the body received: 0..1 while the length is known, 0 while it is not, 1 on success.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (done && Result == WebRequestResult.Success) return 1f;
+            long total = ContentLength;
+            return total > 0 ? Math.Clamp(BytesReceived / (float)total, 0f, 1f) : 0f;
+        }
+    }
+
+    /// <summary>The body of a fetch into memory once done (also of an HTTP error answer); null for downloads.</summary>
+    public byte[]? Bytes { get { lock (gate) return done ? body : null; } }
+
+    /// <summary>The body read as UTF-8 text (a leading byte-order mark dropped); null when there is no body.</summary>
+    public string? Text
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (!done || body == null) return null;
+                return text ??= Decode(body);
+            }
+        }
+    }
+
+    /// <summary>Stops the request; it ends as a connection error and a download leaves its target alone.</summary>
+    public void Abort()
+    {
+        lock (gate)
+        {
+            if (done) return;
+            sent = true;
+            aborted.Cancel();
+            FinishLocked(WebRequestResult.ConnectionError, "Request aborted");
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        string? temporary = null;
+        using var overall = new CancellationTokenSource();
+        using var stall = new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted.Token, overall.Token, stall.Token);
+        TimeSpan stallLimit = Seconds(StallTimeout);
+        if (Timeout > 0f) overall.CancelAfter(Seconds(Timeout));
+        if (StallTimeout > 0f) stall.CancelAfter(stallLimit);
+        try
+        {
+            Stream source;
+            HttpResponseMessage? response = null;
+            bool failedStatus = false;
+            if (FileAddress.TryResolve(Url, out string file))
+            {
+                if (!File.Exists(file)) throw new FileNotFoundException("Cannot read file: " + file);
+                source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
+                Interlocked.Exchange(ref expected, source.Length);
+            }
+            else
+            {
+                if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    throw new HttpRequestException("Unsupported address: " + Url);
+                response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token);
+                lock (gate) responseCode = (long)response.StatusCode;
+                failedStatus = (int)response.StatusCode >= 400;
+                Interlocked.Exchange(ref expected, response.Content.Headers.ContentLength ?? -1);
+                source = await response.Content.ReadAsStreamAsync(linked.Token);
+            }
+
+            using (response)
+            await using (source)
+            {
+                // An error answer's body is kept in memory for the caller to read; it never reaches a target file.
+                bool toFile = TargetPath != null && !failedStatus;
+                Stream sink;
+                if (toFile)
+                {
+                    temporary = TemporaryBeside(TargetPath!);
+                    sink = Sink(() => new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true));
+                }
+                else
+                {
+                    sink = new MemoryStream();
+                }
+
+                await using (sink)
+                {
+                    byte[] buffer = new byte[BufferSize];
+                    while (true)
+                    {
+                        int count = await source.ReadAsync(buffer, linked.Token);
+                        if (count == 0) break;
+                        if (StallTimeout > 0f) stall.CancelAfter(stallLimit);
+                        await SinkAsync(sink.WriteAsync(buffer.AsMemory(0, count), linked.Token));
+                        Interlocked.Add(ref received, count);
+                    }
+
+                    long announced = ContentLength;
+                    if (announced >= 0 && BytesReceived != announced)
+                        throw new IOException($"Body ended early: {BytesReceived} of {announced} bytes");
+
+                    if (toFile)
+                    {
+                        await SinkAsync(sink.FlushAsync(linked.Token));
+                        Sink(() => { ((FileStream)sink).Flush(flushToDisk: true); return 0; });
+                    }
+                    else
+                    {
+                        lock (gate) body = ((MemoryStream)sink).ToArray();
+                    }
+                }
+
+                if (failedStatus)
+                {
+                    Finish(WebRequestResult.ProtocolError, $"HTTP/1.1 {(int)response!.StatusCode} {response.ReasonPhrase}");
+                    return;
+                }
+
+                lock (gate)
+                {
+                    if (done) return; // aborted at the last moment: the target stays as it was
+                    if (toFile)
+                    {
+                        Sink(() => { File.Move(temporary!, TargetPath!, overwrite: true); return 0; });
+                        temporary = null;
+                    }
+                    FinishLocked(WebRequestResult.Success, "");
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            // A cancelled token can surface as any kind of failure; the token tells which limit was hit.
+            if (aborted.IsCancellationRequested) { /* Abort() has recorded the outcome */ }
+            else if (overall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, "Request timeout");
+            else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, $"Request stalled: no data for {StallTimeout:0.##} s");
+            else if (e is SinkException) Finish(WebRequestResult.DataProcessingError, "Cannot write " + TargetPath + ": " + e.Message);
+            else Finish(WebRequestResult.ConnectionError, e is HttpRequestException { InnerException: { } inner } ? e.Message + " (" + inner.Message + ")" : e.Message);
+        }
+        finally
+        {
+            if (temporary != null) TryDelete(temporary);
+        }
+    }
+
+    private void Finish(WebRequestResult outcome, string message)
+    {
+        lock (gate) FinishLocked(outcome, message);
+    }
+
+    private void FinishLocked(WebRequestResult outcome, string message)
+    {
+        if (done) return;
+        result = outcome;
+        error = message;
+        done = true;
+    }
+
+    private static TimeSpan Seconds(float seconds) => TimeSpan.FromSeconds(Math.Max(seconds, 0.001f));
+
+    private static string TemporaryBeside(string target)
+    {
+        string folder = Path.GetDirectoryName(target)!;
+        Sink(() => Directory.CreateDirectory(folder));
+        return Path.Combine(folder, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N").Substring(0, 8) + ".part");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("WebRequest->RunAsync: cannot remove " + path + ": " + e.Message);
+        }
+    }
+
+    private static string Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span.Slice(Encoding.UTF8.Preamble.Length);
+        return Encoding.UTF8.GetString(span);
+    }
+
+    // Failures of the local file side are told apart from the network's: they are data-processing errors.
+    private static T Sink<T>(Func<T> action)
+    {
+        try
+        {
+            return action();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SinkException(e);
+        }
+    }
+
+    private static async Task SinkAsync(ValueTask pending)
+    {
+        try
+        {
+            await pending;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SinkException(e);
+        }
+    }
+
+    private static async Task SinkAsync(Task pending)
+    {
+        try
+        {
+            await pending;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SinkException(e);
+        }
+    }
+
+    private sealed class SinkException(Exception inner) : Exception(inner.Message, inner);
+}

@@ -1,0 +1,33 @@
+/// <summary>
+/// The one holder of the note cache of imported songs: loads it on first use and saves it when asked and when
+/// the application pauses or quits, only if it was loaded (a cache never loaded never overwrites the file).
+/// </summary>
+public partial class CoreData
+{
+    public const string PlayerDataName = "PlayerData";
+
+    private static PlayerData? _playerData;
+
+    static CoreData() => Engine.World.Resetting += ResetProcessState;
+
+    /// <summary>The loaded note cache; the file is read once per process.</summary>
+    public static PlayerData GetPlayerData()
+    {
+        _playerData ??= new PlayerData();
+        if (!_playerData.isLoad)
+        {
+            _playerData = StorageHelper.LoadData(PlayerDataName) ?? new PlayerData();
+            _playerData.isLoad = true;
+        }
+        return _playerData;
+    }
+
+    /// <summary>Saves the note cache if it has been loaded.</summary>
+    public static void SaveData()
+    {
+        if (_playerData is { isLoad: true }) _playerData.Save();
+    }
+
+    /// <summary>Forgets the loaded cache, as a new process would start (the world's reset calls it).</summary>
+    internal static void ResetProcessState() => _playerData = null;
+}

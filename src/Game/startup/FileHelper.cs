@@ -1,0 +1,62 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// Whole-file saves and loads under the persistent data folder, and text fetches. Saves are atomic; a failed
+/// save is shown to the player through <see cref="ShowError"/> and goes no further.
+/// </summary>
+public static class FileHelper
+{
+    /// <summary>Shows a save failure on screen; the panel registry sets it once the error pop-up exists.</summary>
+    public static Action<string>? ShowError;
+
+    public static string LocalPath(string fileName) => App.PersistentDataPath + "/" + fileName;
+
+    public static string TempPath(string fileName) => App.TemporaryCachePath + "/" + fileName;
+
+    public static string StreamingURL() => ConstraintsProperty.GetStreamingPath();
+
+    /// <summary>Fetches the address and calls back with its text, or with null when the fetch failed.</summary>
+    public static IEnumerator DownloadData(string path, Action<string?>? completed)
+    {
+        var request = WebRequest.Get(path).Send();
+        while (!request.IsDone) yield return null;
+        completed?.Invoke(request.Result == WebRequestResult.Success ? request.Text : null);
+    }
+
+    public static void SaveFile(string data, string path)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(path, data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail("SaveFile", e);
+        }
+    }
+
+    public static bool SaveFileBinary(byte[] data, string path)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail("SaveFileBinary", e);
+            return false;
+        }
+    }
+
+    public static string LoadFile(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
+
+    public static byte[]? LoadFileBinary(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+    private static void Fail(string method, Exception e)
+    {
+        Log.Error("FileHelper->" + method + ": " + e.Message);
+        ShowError?.Invoke(e.Message);
+    }
+}

@@ -1,0 +1,48 @@
+using Engine;
+
+/// <summary>
+/// Settings of the build: server addresses, store pages and service keys. Each has a built-in value and
+/// can be overridden per device through the settings store under its own name (tests point the servers
+/// at 127.0.0.1 this way).
+/// </summary>
+public static class GameSettings
+{
+    public const string RemoteConfigUrlKey = "RemoteConfigUrl";
+    public const string ContentServerUrlKey = "ContentServerUrl";
+    public const string LocalizationServerUrlKey = "LocalizationServerUrl";
+    public const string PrivacyPolicyUrlKey = "PrivacyPolicyUrl";
+    public const string SupportUrlKey = "SupportUrl";
+    public const string StorePageUrlKey = "StorePageUrl";
+    public const string StorePageTemplateKey = "StorePageTemplate";
+    public const string AdAppKeyKey = "AdAppKey";
+
+    /// <summary>Every key of this class, so stored per-song values can keep clear of them.</summary>
+    public static readonly string[] Keys =
+    {
+        RemoteConfigUrlKey, ContentServerUrlKey, LocalizationServerUrlKey, PrivacyPolicyUrlKey, SupportUrlKey,
+        StorePageUrlKey, StorePageTemplateKey, AdAppKeyKey,
+    };
+
+    /// <summary>Where the remote configuration is fetched from; empty means no fetch.</summary>
+    public static string RemoteConfigUrl => Read(RemoteConfigUrlKey, "");
+
+    /// <summary>Base address of the song content server (song files sit under "Brightmoor/").</summary>
+    public static string ContentServerUrl => Read(ContentServerUrlKey, "https://content.beathop.example/");
+
+    /// <summary>Base address of the localization server.</summary>
+    public static string LocalizationServerUrl => Read(LocalizationServerUrlKey, "https://lang.beathop.example/");
+
+    public static string PrivacyPolicyUrl => Read(PrivacyPolicyUrlKey, "https://beathop.example/privacy");
+    public static string SupportUrl => Read(SupportUrlKey, "mailto:support@beathop.example");
+    public static string StorePageUrl => Read(StorePageUrlKey, "https://beathop.example/store/beathop");
+
+    /// <summary>Store-page address with "{0}" where the application identifier goes.</summary>
+    public static string StorePageTemplate => Read(StorePageTemplateKey, "https://beathop.example/store/{0}");
+
+    /// <summary>The ad-mediation service's application key.</summary>
+    public static string AdAppKey => Read(AdAppKeyKey, "f3e9076e");
+
+    public static string ApplicationId => "com.beathop.game";
+
+    private static string Read(string key, string builtIn) => Prefs.HasKey(key) ? Prefs.GetString(key, builtIn) : builtIn;
+}

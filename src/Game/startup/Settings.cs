@@ -1,0 +1,31 @@
+/// <summary>
+/// The settings screen's credit line and web addresses. Addresses that are not absolute https (mailto for
+/// support) are ignored in favour of the built-in ones.
+/// </summary>
+public class Settings
+{
+    private string? _credit;
+    private string? _policy;
+    private string? _support;
+    private string? _updateVersion;
+
+    public string? Credit => _credit;
+    public string? Policy => _policy;
+    public string? Support => _support;
+    public string? UpdateVersion => _updateVersion;
+
+    public Settings(string? json)
+    {
+        var data = LocalData.Instance;
+        RecordText.Build(nameof(Settings), json, () => data.Setting, t => data.Setting = t, LocalData.DefaultSetting, r =>
+        {
+            _credit = r.Text("Credit");
+            _policy = r.Text("Policy");
+            _support = r.Text("Support");
+            _updateVersion = r.Text("UpdateVersion");
+        });
+        _policy = WebAddress.Accept(_policy, GameSettings.PrivacyPolicyUrl, "Settings->Settings");
+        _support = WebAddress.Accept(_support, GameSettings.SupportUrl, "Settings->Settings", allowMailto: true);
+        _updateVersion = WebAddress.Accept(_updateVersion, GameSettings.StorePageUrl, "Settings->Settings");
+    }
+}

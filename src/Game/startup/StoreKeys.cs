@@ -1,0 +1,64 @@
+/// <summary>
+/// The fixed keys and key prefixes of the settings store. The best score of a song is stored under its
+/// bare name, so a song named like one of these (or beginning with one) must be kept from overwriting it.
+/// </summary>
+public static class StoreKeys
+{
+    /// <summary>Prefix under which a best score goes when the song's name would reach a fixed key.</summary>
+    public const string BestScorePrefix = "KeyBestScore:";
+
+    /// <summary>Prefixes of the keyed families (a prefix followed by an identifier).</summary>
+    public static readonly string[] Prefixes =
+    {
+        BestScorePrefix, "KeySongUnlock", "KeyPlayerStar", "KeyTotalSongPass", "KeyPlayerUnlock", "KeyThemeUnlock",
+        "KeyAchievement", "KeyBonus", "KeyBinVersion", "KeySongVersion", "rc_", "COUNT_",
+    };
+
+    private static readonly string[] OtherKeys =
+    {
+        // Player data.
+        "KeyCurrency", "KeyCoin", "KeyCurrentSong", "KeyFirstTime", "KeyFirstAddLocalSong", "BirdCurrentId", "ThemeId",
+        "AdminThemeData", "KeyNextRewardPass", "NextRewardOldValueStar", "NextRewardOldValueSong", "BonusRequireDataOldSong",
+        "KeyDailyReceived", "KeyDailyDayReceived", "AchievementTotalTimeRevive", "AchievementCollectDiamondPerSong",
+        "AchievementMysbox", "AchievementRateFiveStar", "AchievementShareSong", "AchievementTurnOnNotification",
+        "AchievementConnectSocial", "TotalRateUs", "TotalNextThreeStar", "KeyMusic", "KeySound", "IsTestMode", "KeyNoAds",
+        "KeyAds", "AdminAutoPlay", "AdminSuperPowered", "AdminDebugMode", "ScreenWidth", "ScreenHight", "KeyPlayerActive",
+        "KeyDailyRewardTime", "KeyDateTimeGiftMysBox",
+        // Cached feature texts.
+        "Setting", "Camera", "GroupCircle", "MovingTile", "PlayerSpeed", "TileSettings", "RealTileSetting", "RateUs",
+        "PerfectJump", "ScaleByJump", "EndlessMode", "flyingFeatures", "AdditonCollider", "StageAnimate", "tileWithModel",
+        "StageFake", "stageZigzag", "stageFlying",
+        // Stored remote values.
+        "KeyFingerSpeed", "KeyFinger", "KeyRoadDownDistance", "KeyRoadDownTime", "offsetTimeEndGate",
+        "timeOfStraightTilesContinue", "remotePath", "timeCountDown", "totalTimeContinuePerSong", "offsetTimeContinue",
+        "timeDelayStart", "valueXClaimDailyReward", "valueXResultGame", "timeSoundUp", "timeSoundDown", "DelayMusicTimer",
+        "languageVersion", "languageUrl", "isaddlocalsong", "TimeMinGetLocalSong", "isNewMenuPreviewSong",
+        "timeDelayNoThankContinue", "isHoldContinuePanel", "isChangeSortSuggestResultScreen", "songImpressionTime",
+        "continuePopupStyle", "minCurrencyShowXBonusResult", "isShowWatchAdGetBonusResult", "resultGameStyle",
+        "enableLevelDesign", "coutDownTimePause", "themeOption", "isChangeNewShowPopupRate", "fixedDeltaTime",
+        "levelDesignString", "LocalSongControlNoteTime", "ironSourceKey", "ironSourceSegment",
+        // Other parts and services.
+        "user_properties", "Language", "LanguageVersion", "LanguageId", "DEVICE_ID_PREF", "_currentDirectory", "IsFirstGame",
+        "SetupNotification", "qvl_open_session", "Session_ID", "Session_Duration", "Session_Play",
+    };
+
+    private static readonly HashSet<string> Fixed = new(OtherKeys.Concat(GameSettings.Keys), StringComparer.Ordinal);
+
+    /// <summary>Whether the name equals a fixed key or begins with a fixed key or a family prefix.</summary>
+    public static bool Clashes(string name)
+    {
+        if (Fixed.Contains(name)) return true;
+        foreach (string prefix in Prefixes)
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        foreach (string key in Fixed)
+            if (name.StartsWith(key, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The key of a song's best score: its bare name, as stored since the first version, unless that would
+    /// reach a fixed key; then the name behind <see cref="BestScorePrefix"/>. Distinct names always get
+    /// distinct keys: a bare key never begins with the prefix, and the prefixed form is one-to-one.
+    /// </summary>
+    public static string BestScore(string name) => Clashes(name) ? BestScorePrefix + name : name;
+}

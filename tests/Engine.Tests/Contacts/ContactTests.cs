@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class ContactTests : EngineTest
+{
+    public ContactTests() => Time.FixedDeltaTime = 0.01f;
+
+    private static SceneObject Box(string name, Vector3 at, bool trigger = false, bool listens = true)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>().IsTrigger = trigger;
+        if (listens) o.AddComponent<Recorder>();
+        return o;
+    }
+
+    private static List<string> Contacts() =>
+        Recorder.Take().Where(e => e.Contains("Enter") || e.Contains("Exit") || e.Contains("Stay")).ToList();
+
+    [Fact]
+    public void AMovingTriggerEntersAndExitsOnceEach()
+    {
+        var tile = Box("tile", Vector3.Zero, listens: false);
+        var ball = Box("ball", new Vector3(-3, 0, 0), trigger: true);
+        Recorder.Take();
+
+        var seen = new List<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            ball.Transform.Position += new Vector3(0.1f, 0, 0); // passes clean through the tile
+            Host.Frame();
+            seen.AddRange(Contacts());
+        }
+        Assert.Equal(1, seen.Count(e => e == "ball.TriggerEnter:tile"));
+        Assert.Equal(1, seen.Count(e => e == "ball.TriggerExit:tile"));
+        Assert.True(seen.Count(e => e == "ball.TriggerStay:tile") > 5);
+        Assert.True(seen.IndexOf("ball.TriggerEnter:tile") < seen.IndexOf("ball.TriggerExit:tile"));
+        Assert.DoesNotContain(seen, e => e.Contains("Collision"));
+    }
+
+    [Fact]
+    public void BothSidesHearAndSolidPairsRaiseCollisions()
+    {
+        Box("a", Vector3.Zero);
+        var b = Box("b", new Vector3(0.5f, 0, 0));
+        Recorder.Take();
+        Host.Frame();
+        Assert.Equal(new[] { "a.CollisionEnter:b", "b.CollisionEnter:a" }, Contacts().Where(e => e.Contains("Enter")));
+        b.Transform.Position = new Vector3(5, 0, 0);
+        Host.Frame();
+        Assert.Equal(new[] { "a.CollisionExit:b", "b.CollisionExit:a" }, Contacts());
+    }
+
+    [Fact]
+    public void ASwitchedOffDeactivatedOrDestroyedColliderDropsItsContactsSilently()
+    {
+        Box("ball", Vector3.Zero, trigger: true);
+        var gem = Box("gem", Vector3.Zero);
+        var other = Box("other", Vector3.Zero);
+        var third = Box("third", Vector3.Zero);
+        Host.Frame();
+        Recorder.Take();
+
+        gem.GetComponent<BoxCollider>()!.Enabled = false;
+        other.SetActive(false);
+        SceneObject.DestroyNow(third);
+        Host.Frame();
+        Assert.DoesNotContain(Contacts(), e => e.Contains("Exit"));
+
+        // Back on while still overlapping: a fresh enter.
+        gem.GetComponent<BoxCollider>()!.Enabled = true;
+        Host.Frame();
+        Assert.Contains("ball.TriggerEnter:gem", Contacts());
+    }
+
+    [Fact]
+    public void ShapesFollowTheirObjectsScaleRotationAndRunTimeSize()
+    {
+        var probe = new SceneObject("probe");
+        probe.AddComponent<SphereCollider>().Radius = 0.25f;
+        probe.AddComponent<Recorder>();
+        var wall = new SceneObject("wall");
+        var box = wall.AddComponent<BoxCollider>();
+        Recorder.Take();
+
+        bool Touching(Vector3 at)
+        {
+            probe.Transform.Position = at;
+            Host.Frame();
+            Host.Frame();
+            return Contacts().Any(e => e.Contains("Stay") || e.Contains("Enter"));
+        }
+
+        Assert.False(Touching(new Vector3(1.5f, 0, 0)));
+        wall.Transform.LocalScale = new Vector3(4, 1, 1); // reaches x = 2
+        Assert.True(Touching(new Vector3(1.5f, 0, 0)));
+        wall.Transform.EulerAngles = new Vector3(0, 90, 0); // now long along z
+        Assert.False(Touching(new Vector3(1.5f, 0, 0)));
+        Assert.True(Touching(new Vector3(0, 0, 1.5f)));
+        box.Size = new Vector3(1, 1, 0.1f); // thin along its own z, i.e. world x
+        box.Center = new Vector3(0, 3, 0);
+        Assert.False(Touching(new Vector3(0, 0, 1.5f)));
+        Assert.True(Touching(new Vector3(0, 3, 1.5f)));
+
+        // Turned boxes: a diamond-on-edge box against an upright one.
+        var tilted = Box("tilted", new Vector3(1.45f, 0, 0), trigger: true);
+        tilted.Transform.EulerAngles = new Vector3(0, 0, 45); // corner reaches x = 1.45 - 0.707
+        var upright = Box("upright", Vector3.Zero, listens: false);
+        upright.GetComponent<BoxCollider>()!.Size = new Vector3(1.6f, 1, 1); // face at x = 0.8
+        wall.SetActive(false);
+        probe.SetActive(false);
+        Host.Frame();
+        Assert.Contains("tilted.TriggerEnter:upright", Contacts());
+        tilted.Transform.Position = new Vector3(1.45f, 0.6f, 0); // bounds still overlap; the turned faces do not
+        Host.Frame();
+        Host.Frame();
+        Assert.Contains("tilted.TriggerExit:upright", Contacts());
+    }
+
+    [Fact]
+    public void ATriggerFlagChangedMidContactEndsOneKindAndStartsTheOther()
+    {
+        var a = Box("a", Vector3.Zero, trigger: true);
+        Box("b", Vector3.Zero);
+        Host.Frame();
+        Recorder.Take();
+        a.GetComponent<BoxCollider>()!.IsTrigger = false;
+        Host.Frame();
+        var seen = Contacts();
+        Assert.Contains("a.TriggerExit:b", seen);
+        Assert.Contains("a.CollisionEnter:b", seen);
+        Assert.True(seen.IndexOf("a.TriggerExit:b") < seen.IndexOf("a.CollisionEnter:b"));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class InputTests : EngineTest
+{
+    private sealed class Watcher : Behaviour
+    {
+        public readonly List<string> seen = new();
+
+        public override void Update()
+        {
+            if (Input.PointerDown) seen.Add("down@" + Input.PointerPosition.X);
+            if (Input.PointerHeld && Input.PointerDelta != Vector2.Zero) seen.Add("drag" + Input.PointerDelta.X);
+            if (Input.PointerUp) seen.Add("up");
+            if (Input.BackPressed) seen.Add("back");
+            if (Input.GetKeyDown(Key.Space)) seen.Add("space down");
+            if (Input.GetKeyUp(Key.Space)) seen.Add("space up");
+        }
+    }
+
+    [Fact]
+    public void ScriptedPointerAndKeysReachTheFrame()
+    {
+        var w = new SceneObject("w").AddComponent<Watcher>();
+        Host.Frame();
+        Host.Drag(new Vector2(100, 50), new Vector2(130, 50), 3);
+        Host.Frame();
+        Assert.Equal(new[] { "down@100", "drag10", "drag10", "drag10", "up" }, w.seen);
+
+        w.seen.Clear();
+        Host.Tap(new Vector2(5, 5)); // press and release between two frames
+        Host.Back();
+        Host.Frame();
+        Host.Frame();
+        Assert.Equal(new[] { "down@5", "back", "up" }, w.seen.Where(s => !s.StartsWith("drag")));
+
+        w.seen.Clear();
+        int next = Time.FrameCount + 2;
+        Host.At(next, h => h.KeyDown(Key.Space)).At(next + 1, h => h.KeyUp(Key.Space));
+        Host.RunFrames(1);
+        Assert.Empty(w.seen);
+        Host.RunFrames(1);
+        Assert.True(Input.GetKey(Key.Space));
+        Host.RunFrames(1);
+        Assert.Equal(new[] { "space down", "space up" }, w.seen);
+        Assert.False(Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void PauseAndFocusReachRunningBehaviours()
+    {
+        new SceneObject("on").AddComponent<Recorder>();
+        var off = new SceneObject("off");
+        off.AddComponent<Recorder>();
+        off.SetActive(false);
+        Recorder.Take();
+        Host.Pause(true);
+        Host.Focus(false);
+        Assert.Equal(new[] { "on.Pause:True", "on.Focus:False" }, Recorder.Take());
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Engine;
+using Quorvel.Utils;
+
+namespace Game.Tests.Startup;
+
+public class LaunchTests
+{
+    // One launch on the data folder: the first scene's store loads while frames run, then the records are built.
+    private static void Launch(string dataPath, string? configUrl, Action? check = null)
+    {
+        using var host = HeadlessHost.StartFresh(dataPath);
+        if (configUrl != null) Prefs.SetString(GameSettings.RemoteConfigUrlKey, configUrl);
+        new FirebaseManager().Init();
+        new SceneObject("LoadingScene objects").AddComponent<RemoteCfg>();
+
+        var real = Stopwatch.StartNew();
+        while (!RemoteCfg.loaded)
+        {
+            Assert.True(real.Elapsed < TimeSpan.FromSeconds(20), "the load did not end");
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        RemoteConfigData.Instance.BuildRecords();
+        RemoteConfigData.Instance.fingerSpeed = RemoteCfg.GetFloat(RemoteKey.FingerSpeed);
+        check?.Invoke();
+    }
+
+    [Fact]
+    public void AFreshInstallStartsWithDefaultsAndTheSecondLaunchReadsTheCache()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "beathop-launch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var server = new LoopbackServer(200, "{\"FingerSpeed\": 55, \"TileSettings\": \"{\\\"TimerCircleTile\\\":0.5,\\\"TimerShortTile\\\":2,\\\"WidthCircleTile\\\":2.2,\\\"WidthRetangleTile\\\":5,\\\"PercentRollingShort\\\":0.4,\\\"PercentRollingLong\\\":0.2,\\\"DistanceLeftRight\\\":4,\\\"CurveAcceptance\\\":true,\\\"DistanceLeftRightMin\\\":4,\\\"DistanceLeftRightMax\\\":5.5,\\\"SongCountAcceptMax\\\":1}\"}"))
+            {
+                Launch(data, configUrl: "");
+                Assert.Equal(30f, RemoteConfigData.Instance.fingerSpeed);
+                Assert.Equal(0.35f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+
+                Launch(data, server.Url);
+                Assert.Equal(1, server.Requests);
+                Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
+                Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+            }
+
+            // The server is gone: the cache serves.
+            Launch(data, configUrl: null, () =>
+            {
+                Assert.Equal(55f, RemoteCfg.GetFloat(RemoteKey.FingerSpeed));
+                Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+                Assert.Equal(0, RemoteCfg.GetInt(RemoteKey.IsAddLocalSong));
+            });
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnAcknowledgedWriteIsOnDiskBeforeTheProcessCouldDie()
+    {
+        using var store = new StoreFixture();
+        LocalData.Instance.Currency = 1234;
+        LocalData.Instance.SetBestScore("Tutorial", 88);
+
+        // A second reader of the same file, with the first never closed, sees every write.
+        using var afterCrash = new SettingsStore(Prefs.Store.Path);
+        Assert.Equal(1234, afterCrash.GetInt("KeyCurrency"));
+        Assert.Equal(88, afterCrash.GetInt("Tutorial"));
+    }
+}

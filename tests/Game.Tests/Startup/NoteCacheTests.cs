@@ -1,0 +1,103 @@
+using Quorvel.Data;
+
+namespace Game.Tests.Startup;
+
+public class NoteCacheTests
+{
+    private static NoteData Note(float time, int order) => new()
+    {
+        timeAppear = time, nodeID = 72 + order % 5, duration = order % 2 == 0 ? 0f : 0.25f, stringIndex = order % 12,
+        noteOrder = order, type = order % 2 == 0 ? NoteDataType.Single : NoteDataType.Multi, isSlash = order == 1,
+        isShake = order == 2, numberNoteID = -order,
+    };
+
+    [Fact]
+    public void TheCacheSurvivesASaveAndANewProcess()
+    {
+        using var store = new StoreFixture();
+        CoreData.ResetProcessState();
+        var cache = CoreData.GetPlayerData();
+        Assert.Empty(cache.GetSongsNotes());
+        Assert.Contains(store.Logged, e => e.Message == "[LoadData] Error PlayerData NOT found");
+
+        cache.GetSongsNotes()["/home/me/Music/ünïcode song.mp3"] = Enumerable.Range(0, 300).Select(i => Note(i * 0.37f, i)).ToList();
+        cache.GetSongsNotes()["/home/me/Music/other.mp3"] = new List<NoteData> { Note(1.5f, 0) };
+        cache.GetSongsNotes()["empty"] = new List<NoteData>();
+        CoreData.SaveData();
+
+        CoreData.ResetProcessState();
+        var again = CoreData.GetPlayerData().GetSongsNotes();
+        Assert.Equal(new[] { "/home/me/Music/ünïcode song.mp3", "/home/me/Music/other.mp3", "empty" }, again.Keys);
+        var first = again["/home/me/Music/ünïcode song.mp3"];
+        Assert.Equal(300, first.Count);
+        for (int i = 0; i < 300; i++)
+        {
+            var expected = Note(i * 0.37f, i);
+            var read = first[i];
+            Assert.Equal((expected.timeAppear, expected.nodeID, expected.duration, expected.stringIndex, expected.noteOrder, expected.type, expected.isSlash, expected.isShake, expected.numberNoteID),
+                (read.timeAppear, read.nodeID, read.duration, read.stringIndex, read.noteOrder, read.type, read.isSlash, read.isShake, read.numberNoteID));
+        }
+        Assert.Empty(again["empty"]);
+
+        // A shorter cache written over a longer one leaves nothing of the old.
+        again.Remove("/home/me/Music/ünïcode song.mp3");
+        CoreData.SaveData();
+        CoreData.ResetProcessState();
+        Assert.Equal(new[] { "/home/me/Music/other.mp3", "empty" }, CoreData.GetPlayerData().GetSongsNotes().Keys);
+        Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut short")]
+    [InlineData("another record")]
+    public void AnUnreadableCacheIsKeptAsideAndTheGameGoesOn(string damage)
+    {
+        using var store = new StoreFixture();
+        var good = new PlayerData();
+        good.GetSongsNotes()["a.mp3"] = new List<NoteData> { Note(1f, 0), Note(2f, 1) };
+        byte[] bytes = NoteCacheFormat.Write(good);
+        if (damage == "garbage") bytes = new byte[] { 1, 2, 3, 4, 5 };
+        if (damage == "cut short") bytes = bytes[..(bytes.Length / 2)];
+        if (damage == "another record") Patch(bytes, "PlayerData", "OtherThing");
+        string path = StorageHelper.GetFullPath(CoreData.PlayerDataName);
+        File.WriteAllBytes(path, bytes);
+
+        CoreData.ResetProcessState();
+        var cache = CoreData.GetPlayerData();
+        Assert.Empty(cache.GetSongsNotes());
+        Assert.True(cache.isLoad);
+        Assert.Contains(store.Errors, e => e.StartsWith("[LoadData]: Exception: PlayerData "));
+
+        // The unreadable file is kept, byte for byte, and the next pause writes a fresh cache.
+        string aside = Assert.Single(Directory.GetFiles(store.DataPath, "PlayerData.data.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        cache.GetSongsNotes()["b.mp3"] = new List<NoteData> { Note(3f, 0) };
+        CoreData.SaveData();
+        CoreData.ResetProcessState();
+        Assert.Equal(new[] { "b.mp3" }, CoreData.GetPlayerData().GetSongsNotes().Keys);
+    }
+
+    [Fact]
+    public void ACacheNeverLoadedIsNeverSaved()
+    {
+        using var store = new StoreFixture();
+        CoreData.ResetProcessState();
+        CoreData.SaveData();
+        Assert.False(StorageHelper.IsExists(CoreData.PlayerDataName));
+    }
+
+    // Same length, so the stream stays well formed and only the class name changes.
+    private static void Patch(byte[] bytes, string from, string to)
+    {
+        var find = System.Text.Encoding.UTF8.GetBytes(from);
+        var put = System.Text.Encoding.UTF8.GetBytes(to);
+        for (int i = 0; i + find.Length <= bytes.Length; i++)
+            if (bytes.AsSpan(i, find.Length).SequenceEqual(find) && (i + find.Length >= bytes.Length || bytes[i + find.Length] != (byte)'+'))
+            {
+                put.CopyTo(bytes, i);
+                return;
+            }
+    }
+}
+
