@@ -58,6 +58,7 @@ public static class RaylibHost
         else Audio.Device = sound;
 
         var drawing = new SceneDrawing(options.FontPath);
+        ScreenCapture.HostTakesPictures = true;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -95,11 +96,12 @@ public static class RaylibHost
         finally
         {
             // ---- tear down ----
+            ScreenCapture.HostTakesPictures = false;
             World.Reset();
             drawing.Dispose();
             if (sound != null)
             {
-                Audio.Device = null!;
+                Audio.UseSilent();
                 sound.Dispose();
             }
             CloseWindow();

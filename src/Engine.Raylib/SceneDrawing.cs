@@ -23,6 +23,9 @@ internal sealed class SceneDrawing : IDisposable
     private readonly bool ownsFont;
     private readonly Dictionary<string, Texture2D?> pictures = new();
     private readonly List<(Vector3 Towards, Vector3 Color)> lights = new();
+    private Vector3[] placed = [];
+    private Vector3[] facing = [];
+    private RayColor[] colours = [];
 
     public SceneDrawing(string fontPath)
     {
@@ -76,11 +79,12 @@ internal sealed class SceneDrawing : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(view);
-        // Mirroring turns every face's winding inside out; the depth test alone sorts the faces.
+        // Mirroring turns every face's winding inside out, so the GPU's culling is off; hidden faces of the
+        // solid meshes are dropped before they are sent, and the depth test sorts the rest.
         Rlgl.DisableBackfaceCulling();
         foreach (var renderer in World.FindAll<MeshRenderer>())
         {
-            if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading);
+            if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
         }
         foreach (var line in World.FindAll<LineRenderer>())
         {
@@ -90,7 +94,7 @@ internal sealed class SceneDrawing : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawMesh(MeshRenderer renderer, Shading shading)
+    private void DrawMesh(MeshRenderer renderer, Shading shading, Vector3 eye)
     {
         var mesh = UnitMesh.For(renderer.Mesh);
         var t = renderer.Transform;
@@ -99,17 +103,50 @@ internal sealed class SceneDrawing : IDisposable
         Matrix4x4 normals = Matrix4x4.Transpose(inverse);
         var material = renderer.Material;
 
-        Rlgl.CheckRenderBatchLimit(mesh.Positions.Length);
-        Rlgl.Begin((int)DrawMode.Quads);
-        for (int i = 0; i < mesh.Positions.Length; i++)
+        // Light each distinct vertex once, then hand the quads that face the camera to the batch.
+        int count = mesh.Positions.Length;
+        if (placed.Length < count)
+        {
+            placed = new Vector3[count];
+            facing = new Vector3[count];
+            colours = new RayColor[count];
+        }
+        for (int i = 0; i < count; i++)
         {
             Vector3 p = Vector3.Transform(mesh.Positions[i], world);
             Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normals));
-            var c = shading.Shade(material.Color, material.EmissionColor, p, n);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+            placed[i] = p;
+            facing[i] = n;
+            colours[i] = shading.Shade(material.Color, material.EmissionColor, p, n);
+        }
+        var corners = mesh.Corners;
+        Rlgl.CheckRenderBatchLimit(corners.Length);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int q = 0; q < corners.Length; q += 4)
+        {
+            // The solid meshes are convex, so a quad all of whose corners turn away is hidden: skip it here,
+            // since the mirrored picture cannot use the GPU's own culling. Half the work for the same frame.
+            if (mesh.Closed && TurnsAway(corners, q, eye)) continue;
+            for (int k = q; k < q + 4; k++)
+            {
+                int i = corners[k];
+                var c = colours[i];
+                var p = placed[i];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+            }
         }
         Rlgl.End();
+    }
+
+    private bool TurnsAway(int[] corners, int first, Vector3 eye)
+    {
+        for (int k = first; k < first + 4; k++)
+        {
+            int i = corners[k];
+            if (Vector3.Dot(facing[i], placed[i] - eye) <= 0) return false;
+        }
+        return true;
     }
 
     private static void DrawLine(LineRenderer line, Shading shading)

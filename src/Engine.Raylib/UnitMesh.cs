@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The built-in meshes as lists of quads (four corners each, with a normal per corner), made once.
+/// The built-in meshes, made once: their distinct vertices (position and normal) and the quads between them
+/// (four vertex indices each), so each vertex is lit once however many quads share it.
 /// Triangles that close a sphere's poles or a cylinder's caps are quads with a repeated corner.
 /// </summary>
 internal sealed class UnitMesh
@@ -16,11 +17,38 @@ internal sealed class UnitMesh
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
 
+    /// <summary>Four vertex indices a quad.</summary>
+    public int[] Corners { get; }
+
+    /// <summary>A closed convex solid (not a flat plane or quad), seen from outside only.</summary>
+    public bool Closed { get; private init; } = true;
+
+    /// <summary>Merges corners that share both position and normal.</summary>
     private UnitMesh(List<Vector3> positions, List<Vector3> normals)
     {
-        Positions = positions.ToArray();
-        Normals = normals.ToArray();
+        var index = new Dictionary<(Vector3, Vector3), int>();
+        var corners = new int[positions.Count];
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        for (int i = 0; i < positions.Count; i++)
+        {
+            // Rounding lets corners met from two sides (the sphere's seam and poles) merge.
+            var key = (Round(positions[i]), Round(normals[i]));
+            if (!index.TryGetValue(key, out int at))
+            {
+                at = p.Count;
+                index[key] = at;
+                p.Add(positions[i]);
+                n.Add(normals[i]);
+            }
+            corners[i] = at;
+        }
+        Positions = p.ToArray();
+        Normals = n.ToArray();
+        Corners = corners;
     }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     public static UnitMesh For(PrimitiveType type)
     {
@@ -108,6 +136,6 @@ internal sealed class UnitMesh
         Vector3 v = Math.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
         float h = size / 2;
         var p = new List<Vector3> { (-u - v) * h, (u - v) * h, (u + v) * h, (-u + v) * h };
-        return new UnitMesh(p, Enumerable.Repeat(normal, 4).ToList());
+        return new UnitMesh(p, Enumerable.Repeat(normal, 4).ToList()) { Closed = false };
     }
 }

@@ -141,6 +141,7 @@ public sealed class WebRequest : IWait
     private async Task RunAsync()
     {
         string? temporary = null;
+        HttpResponseMessage? response = null;
         using var overall = new CancellationTokenSource();
         using var stall = new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted.Token, overall.Token, stall.Token);
@@ -150,7 +151,6 @@ public sealed class WebRequest : IWait
         try
         {
             Stream source;
-            HttpResponseMessage? response = null;
             bool failedStatus = false;
             if (FileAddress.TryResolve(Url, out string file))
             {
@@ -169,7 +169,6 @@ public sealed class WebRequest : IWait
                 source = await response.Content.ReadAsStreamAsync(linked.Token);
             }
 
-            using (response)
             await using (source)
             {
                 // An error answer's body is kept in memory for the caller to read; it never reaches a target file.
@@ -235,12 +234,13 @@ public sealed class WebRequest : IWait
             // A cancelled token can surface as any kind of failure; the token tells which limit was hit.
             if (aborted.IsCancellationRequested) { /* Abort() has recorded the outcome */ }
             else if (overall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, "Request timeout");
-            else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, $"Request stalled: no data for {StallTimeout:0.##} s");
+            else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Request stalled: no data for {StallTimeout:0.##} s"));
             else if (e is SinkException) Finish(WebRequestResult.DataProcessingError, "Cannot write " + TargetPath + ": " + e.Message);
             else Finish(WebRequestResult.ConnectionError, e is HttpRequestException { InnerException: { } inner } ? e.Message + " (" + inner.Message + ")" : e.Message);
         }
         finally
         {
+            response?.Dispose();
             if (temporary != null) TryDelete(temporary);
         }
     }

@@ -27,6 +27,17 @@ public class SuperpoweredSDK : Behaviour
     private Step? _load;
     private bool _pausedByApplication;
 
+    /// <summary>A clock error beyond this is a real jump of the music (the source caught up or restarted), not jitter.</summary>
+    public const float ClockSnapSeconds = 0.1f;
+
+    /// <summary>Share of the clock's error to the source removed at each reading: small, so uneven device reports never show.</summary>
+    public const float ClockPull = 0.05f;
+
+    private float _clock;
+    private double _clockReadAt;
+    private int _clockFrame = -1;
+    private bool _clockRunning;
+
     public override void Awake()
     {
         if (instance != null && instance != this)
@@ -35,7 +46,7 @@ public class SuperpoweredSDK : Behaviour
             return;
         }
         instance = this;
-        SceneObject.KeepAcrossScenes();
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
         _audioSource = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.PlayOnAwake = false;
     }
@@ -93,9 +104,35 @@ public class SuperpoweredSDK : Behaviour
         var clip = _audioSource.Clip;
         if (clip != null && position > clip.Length) position = 0;
         _audioSource.Time = position;
+        _clockRunning = false;
     }
 
-    public float GetPosition() => _audioSource.Time;
+    /// <summary>
+    /// The play position in song seconds: the clock of a run. While playing it moves by the sound device's time
+    /// since the last reading × the speed, pulled gently towards the source's own position, and never backwards
+    /// unless seeked; readings within one frame agree.
+    /// </summary>
+    public float GetPosition()
+    {
+        float source = _audioSource.Time;
+        double now = Audio.Device.Now;
+        if (!_audioSource.IsPlaying || !_clockRunning)
+        {
+            // Paused, stopped or just (re)started: the source's position is the clock.
+            _clockRunning = _audioSource.IsPlaying;
+            _clockReadAt = now;
+            _clockFrame = Time.FrameCount;
+            return _clock = source;
+        }
+        if (Time.FrameCount == _clockFrame) return _clock;
+        double predicted = _clock + (now - _clockReadAt) * GetSpeed();
+        double error = source - predicted;
+        predicted = Math.Abs(error) > ClockSnapSeconds * Math.Max(1f, GetSpeed()) ? source : predicted + error * ClockPull;
+        _clockReadAt = now;
+        _clockFrame = Time.FrameCount;
+        if (predicted > _clock) _clock = (float)predicted;
+        return _clock;
+    }
 
     public void SetSpeed(float speed)
     {
@@ -123,7 +160,7 @@ public class SuperpoweredSDK : Behaviour
 
     public float GetTotalTimeAudio() => musicLength;
 
-    /// <summary>Starts playing from silence and fades in over <paramref name="sec"/> seconds of song time.</summary>
+    /// <summary>Starts playing from silence and fades in; at speed 2 the fade takes half of <paramref name="sec"/>.</summary>
     public void SmoothPlay(float sec)
     {
         StopFade();
@@ -222,6 +259,7 @@ public class SuperpoweredSDK : Behaviour
     {
         if (pause)
         {
+            if (_pausedByApplication) return;
             _lastPositon = GetPosition();
             _pausedByApplication = _audioSource.IsPlaying;
             _audioSource.Pause();

@@ -2,7 +2,7 @@
 /// The one holder of the note cache of imported songs: loads it on first use and saves it when asked and when
 /// the application pauses or quits, only if it was loaded (a cache never loaded never overwrites the file).
 /// </summary>
-public partial class CoreData
+public class CoreData : Singleton<CoreData>
 {
     public const string PlayerDataName = "PlayerData";
 
@@ -27,6 +27,13 @@ public partial class CoreData
     {
         if (_playerData is { isLoad: true }) _playerData.Save();
     }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveData();
+    }
+
+    public override void OnApplicationQuit() => SaveData();
 
     /// <summary>Forgets the loaded cache, as a new process would start (the world's reset calls it).</summary>
     internal static void ResetProcessState() => _playerData = null;

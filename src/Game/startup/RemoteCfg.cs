@@ -190,6 +190,7 @@ public partial class RemoteCfg : Behaviour
         Map[RemoteKey.IsAddLocalSong] = RemoteValue.Of(0);
         // A fetch still running is dropped, so its late answer can change nothing.
         if (instance?.fetch is { IsCompleted: false } running) running.Cancel();
+        if (Configuration.instance != null) Configuration.instance.GameLoaded();
         LoadEnded?.Invoke();
     }
 
@@ -330,6 +331,8 @@ public partial class RemoteCfg : Behaviour
     }
 
     /// <summary>Forgets the process's load, as a new process would start (the world's reset calls it).</summary>
+    internal static void ResetForTests() => ResetProcessState();
+
     internal static void ResetProcessState()
     {
         instance = null;

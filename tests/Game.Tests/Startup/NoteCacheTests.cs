@@ -79,12 +79,18 @@ public class NoteCacheTests
     }
 
     [Fact]
-    public void ACacheNeverLoadedIsNeverSaved()
+    public void ThePauseSavesTheCacheOnlyOnceItWasLoaded()
     {
         using var store = new StoreFixture();
-        CoreData.ResetProcessState();
-        CoreData.SaveData();
+        new Engine.SceneObject("Core data").AddComponent<CoreData>();
+        store.Host.Pause(true);
         Assert.False(StorageHelper.IsExists(CoreData.PlayerDataName));
+
+        CoreData.GetPlayerData().GetSongsNotes()["a.mp3"] = new List<NoteData> { Note(1f, 0) };
+        store.Host.Pause(true);
+        Assert.True(StorageHelper.IsExists(CoreData.PlayerDataName));
+        CoreData.ResetProcessState();
+        Assert.Single(CoreData.GetPlayerData().GetSongsNotes());
     }
 
     // Same length, so the stream stays well formed and only the class name changes.
