@@ -7,7 +7,7 @@ namespace Benchmarks.Music;
 /// The run's clock: plays the longest shipped song for a few seconds, reads the music position once a frame and
 /// reports the largest deviation of its frame-to-frame step from the frame's time × speed (and any step
 /// backwards). Headless by default, at speeds 1 and 2; "window" plays it in the window host (under Xvfb on CI
-/// machines), with the sound device when one opens.
+/// machines), with the sound device when one opens. CLOCK_TRACE=1 prints every frame more than 1 ms off.
 /// </summary>
 public sealed class RunClock : IBenchmark
 {
