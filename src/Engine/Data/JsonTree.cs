@@ -95,11 +95,12 @@ public static class JsonTree
             case bool flag:
                 builder.Append(flag ? "true" : "false");
                 break;
+            // JSON has no NaN or infinity; null keeps the text readable.
             case float f:
-                builder.Append(f.ToString("R", CultureInfo.InvariantCulture));
+                builder.Append(float.IsFinite(f) ? f.ToString("R", CultureInfo.InvariantCulture) : "null");
                 break;
             case double d:
-                builder.Append(d.ToString("R", CultureInfo.InvariantCulture));
+                builder.Append(double.IsFinite(d) ? d.ToString("R", CultureInfo.InvariantCulture) : "null");
                 break;
             case IFormattable number when value is int or long or short or byte or uint or ulong or decimal:
                 builder.Append(number.ToString(null, CultureInfo.InvariantCulture));

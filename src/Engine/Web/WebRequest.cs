@@ -10,7 +10,7 @@ namespace Engine;
 /// A download (<see cref="Download"/>) is written to a temporary file beside its target and moved into place
 /// only when the whole body arrived (all the bytes the server announced); on any failure the old file stays.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IWait
 {
     private const int BufferSize = 64 * 1024;
 
@@ -141,6 +141,7 @@ public sealed class WebRequest
     private async Task RunAsync()
     {
         string? temporary = null;
+        HttpResponseMessage? response = null;
         using var overall = new CancellationTokenSource();
         using var stall = new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted.Token, overall.Token, stall.Token);
@@ -150,7 +151,6 @@ public sealed class WebRequest
         try
         {
             Stream source;
-            HttpResponseMessage? response = null;
             bool failedStatus = false;
             if (FileAddress.TryResolve(Url, out string file))
             {
@@ -169,7 +169,6 @@ public sealed class WebRequest
                 source = await response.Content.ReadAsStreamAsync(linked.Token);
             }
 
-            using (response)
             await using (source)
             {
                 // An error answer's body is kept in memory for the caller to read; it never reaches a target file.
@@ -241,6 +240,7 @@ public sealed class WebRequest
         }
         finally
         {
+            response?.Dispose();
             if (temporary != null) TryDelete(temporary);
         }
     }

@@ -75,6 +75,16 @@ public class JsonTests
         Assert.Equal("{\"z\":1,\"a\":1,\"m\":[\"x\",null,false,{\"q\":9007199254740993}],\"big\":1E+300,\"huge\":1E+20}", JsonTree.Serialize(map));
     }
 
+    [Fact]
+    public void WrittenTextReadsBackEvenWithNonFiniteNumbers()
+    {
+        var map = new OrderedDictionary<string, object?> { ["nan"] = double.NaN, ["inf"] = float.PositiveInfinity, ["s"] = "a\"b" };
+        var back = JsonTree.ParseObject(JsonTree.Serialize(map))!;
+        Assert.Null(back["nan"]);
+        Assert.Null(back["inf"]);
+        Assert.Equal("a\"b", back["s"]);
+    }
+
     [Theory]
     [InlineData("[1,2]")]
     [InlineData("\"text\"")]
