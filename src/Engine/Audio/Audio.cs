@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>The sound output every <see cref="AudioSource"/> plays through; hosts set it at start.</summary>
+public static class Audio
+{
+    private static IAudioDevice device = new SilentAudioDevice(EngineSeconds);
+
+    /// <summary>The current device; silent on the engine's unscaled frame time until a host sets one. Setting null puts back a silent one.</summary>
+    public static IAudioDevice Device
+    {
+        get => device;
+        set => device = value ?? new SilentAudioDevice(EngineSeconds);
+    }
+
+    // Without a device the clock runs on frame time, so a headless run goes as fast as its frames.
+    private static double EngineSeconds() => Time.UnscaledSinceStart;
+}

@@ -1,0 +1,161 @@
+namespace Engine;
+
+/// <summary>
+/// What an MP3 file's frame headers say about it (rate, channels, length), read without decoding any audio,
+/// so a song's clip is ready in a few milliseconds.
+/// </summary>
+internal readonly record struct Mp3Scan(int Frequency, int Channels, long SampleFrames)
+{
+    // Bit rates in kbit/s by [MPEG-1 or not][layer 1..3][index]; index 0 (free format) and 15 are invalid.
+    private static readonly int[,,] BitRates =
+    {
+        {
+            { 0, 32, 64, 96, 128, 160, 192, 224, 256, 288, 320, 352, 384, 416, 448 },
+            { 0, 32, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384 },
+            { 0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320 },
+        },
+        {
+            { 0, 32, 48, 56, 64, 80, 96, 112, 128, 144, 160, 176, 192, 224, 256 },
+            { 0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160 },
+            { 0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160 },
+        },
+    };
+
+    private static readonly int[] Mpeg1Rates = { 44100, 48000, 32000 };
+
+    public double Length => Frequency > 0 ? (double)SampleFrames / Frequency : 0;
+
+    /// <summary>One frame header, decoded.</summary>
+    private readonly record struct Header(int Version, int Layer, int Frequency, int Channels, int FrameBytes, int SamplesPerFrame)
+    {
+        // Version: 1 for MPEG-1, 2 for MPEG-2, 25 for MPEG-2.5.
+        public bool SameStream(Header other) => Version == other.Version && Layer == other.Layer && Frequency == other.Frequency;
+    }
+
+    /// <summary>Reads the stream's shape from the file's bytes; null when no MPEG audio frame is found.</summary>
+    public static Mp3Scan? Read(ReadOnlySpan<byte> data)
+    {
+        int start = SkipId3v2(data);
+        int first = FindFirstFrame(data, start, out var header);
+        if (first < 0) return null;
+
+        // An encoder's summary frame (Xing/Info or VBRI) gives the frame count; it holds no audio itself.
+        long? frames = ReadXing(data, first, header, out int delay, out int padding) ?? ReadVbri(data, first);
+        long sampleFrames;
+        if (frames is long counted)
+        {
+            sampleFrames = Math.Max(0, counted * header.SamplesPerFrame - delay - padding);
+        }
+        else
+        {
+            sampleFrames = CountFrames(data, first, header) * (long)header.SamplesPerFrame;
+        }
+        return new Mp3Scan(header.Frequency, header.Channels, sampleFrames);
+    }
+
+    private static int SkipId3v2(ReadOnlySpan<byte> data)
+    {
+        int at = 0;
+        // Some files carry more than one tag in a row.
+        while (at + 10 <= data.Length && data[at] == 'I' && data[at + 1] == 'D' && data[at + 2] == '3')
+        {
+            int size = (data[at + 6] & 0x7F) << 21 | (data[at + 7] & 0x7F) << 14 | (data[at + 8] & 0x7F) << 7 | (data[at + 9] & 0x7F);
+            bool footer = (data[at + 5] & 0x10) != 0;
+            at += 10 + size + (footer ? 10 : 0);
+        }
+        return Math.Min(at, data.Length);
+    }
+
+    private static bool TryHeader(ReadOnlySpan<byte> data, int at, out Header header)
+    {
+        header = default;
+        if (at < 0 || at + 4 > data.Length) return false;
+        if (data[at] != 0xFF || (data[at + 1] & 0xE0) != 0xE0) return false;
+        int versionBits = (data[at + 1] >> 3) & 3;
+        int layerBits = (data[at + 1] >> 1) & 3;
+        int bitrateIndex = data[at + 2] >> 4;
+        int rateIndex = (data[at + 2] >> 2) & 3;
+        int padding = (data[at + 2] >> 1) & 1;
+        int mode = data[at + 3] >> 6;
+        if (versionBits == 1 || layerBits == 0 || bitrateIndex == 0 || bitrateIndex == 15 || rateIndex == 3) return false;
+
+        int version = versionBits == 3 ? 1 : versionBits == 2 ? 2 : 25;
+        int layer = 4 - layerBits;
+        int frequency = Mpeg1Rates[rateIndex] / (version == 1 ? 1 : version == 2 ? 2 : 4);
+        int bitrate = BitRates[version == 1 ? 0 : 1, layer - 1, bitrateIndex] * 1000;
+        int samples = layer == 1 ? 384 : layer == 2 || version == 1 ? 1152 : 576;
+        int bytes = layer == 1
+            ? (12 * bitrate / frequency + padding) * 4
+            : samples / 8 * bitrate / frequency + padding;
+        header = new Header(version, layer, frequency, mode == 3 ? 1 : 2, bytes, samples);
+        return bytes > 4;
+    }
+
+    private static int FindFirstFrame(ReadOnlySpan<byte> data, int from, out Header header)
+    {
+        for (int at = from; at + 4 <= data.Length; at++)
+        {
+            if (!TryHeader(data, at, out header)) continue;
+            // A lone sync pattern can occur by chance; a real frame is followed by another like it (or the end).
+            int next = at + header.FrameBytes;
+            if (next + 4 > data.Length) return at;
+            if (TryHeader(data, next, out var following) && following.SameStream(header)) return at;
+        }
+        header = default;
+        return -1;
+    }
+
+    private static long CountFrames(ReadOnlySpan<byte> data, int first, Header stream)
+    {
+        long frames = 0;
+        int at = first;
+        while (at + 4 <= data.Length)
+        {
+            if (TryHeader(data, at, out var header) && header.SameStream(stream))
+            {
+                // A frame cut short by the end of the file still decodes partly; count only whole ones.
+                if (at + header.FrameBytes > data.Length) break;
+                frames++;
+                at += header.FrameBytes;
+                continue;
+            }
+            // Damaged bytes between frames: look for the next header further on.
+            at++;
+        }
+        return frames;
+    }
+
+    private static long? ReadXing(ReadOnlySpan<byte> data, int frame, Header header, out int delay, out int padding)
+    {
+        delay = padding = 0;
+        int sideInfo = header.Version == 1 ? (header.Channels == 1 ? 17 : 32) : (header.Channels == 1 ? 9 : 17);
+        int at = frame + 4 + sideInfo;
+        if (at + 8 > data.Length) return null;
+        var tag = data.Slice(at, 4);
+        if (!tag.SequenceEqual("Xing"u8) && !tag.SequenceEqual("Info"u8)) return null;
+        int flags = ReadInt32(data, at + 4);
+        if ((flags & 1) == 0) return null;
+        if (at + 12 > data.Length) return null;
+        long frames = (uint)ReadInt32(data, at + 8);
+
+        // The LAME extension after the optional fields says how many samples of padding the encoder added.
+        int lame = at + 8 + 4 + ((flags & 2) != 0 ? 4 : 0) + ((flags & 4) != 0 ? 100 : 0) + ((flags & 8) != 0 ? 4 : 0);
+        if (lame + 24 <= data.Length && data[lame] == 'L')
+        {
+            int d = lame + 21;
+            delay = data[d] << 4 | data[d + 1] >> 4;
+            padding = (data[d + 1] & 0x0F) << 8 | data[d + 2];
+        }
+        return frames;
+    }
+
+    private static long? ReadVbri(ReadOnlySpan<byte> data, int frame)
+    {
+        int at = frame + 4 + 32;
+        if (at + 18 > data.Length || !data.Slice(at, 4).SequenceEqual("VBRI"u8)) return null;
+        return (uint)ReadInt32(data, at + 14);
+    }
+
+    private static int ReadInt32(ReadOnlySpan<byte> data, int at) =>
+        data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3];
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>
+/// Saves the next drawn frame to a PNG file. The window host takes the picture after drawing;
+/// headless has no picture, so its requests are only logged.
+/// </summary>
+public static class ScreenCapture
+{
+    private static readonly Queue<string> pending = new();
+
+    /// <summary>Asks for the next frame to be written to <paramref name="path"/> as PNG.</summary>
+    public static void CaptureScreenshot(string path)
+    {
+        lock (pending) pending.Enqueue(path);
+    }
+
+    /// <summary>The host takes the waiting requests once the frame is drawn.</summary>
+    public static bool TryTake(out string path)
+    {
+        lock (pending)
+        {
+            if (pending.Count > 0)
+            {
+                path = pending.Dequeue();
+                return true;
+            }
+        }
+        path = "";
+        return false;
+    }
+}

@@ -1,0 +1,157 @@
+namespace Engine.Tests.Audio;
+
+/// <summary>The source on the headless host: no sound device, the clock runs on frame time.</summary>
+public class AudioSourceTests : IDisposable
+{
+    private const int FramesPerSecond = 60;
+    private readonly HeadlessHost host = HeadlessHost.StartFresh();
+    private readonly AudioClip tenSeconds = AudioClip.FromBytes("ten", Mp3Fixture.Build(383)); // 383 frames = 10.005 s
+
+    public void Dispose() => host.Dispose();
+
+    private AudioSource MakeSource()
+    {
+        var source = new SceneObject("music").AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = tenSeconds;
+        return source;
+    }
+
+    /// <summary>Runs frames and returns the time read after each.</summary>
+    private List<double> Run(AudioSource source, int frames)
+    {
+        var seen = new List<double>();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Frame();
+            seen.Add(source.TimeSeconds);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void PlayPauseSeekAndPitchMoveTheClockAsAPlayerHearsIt()
+    {
+        var source = MakeSource();
+        source.Play();
+        Assert.Equal(1.0, Run(source, FramesPerSecond).Last(), 6);
+        Assert.True(source.IsPlaying);
+
+        source.Pause();
+        Run(source, 30);
+        Assert.Equal(1.0, source.TimeSeconds, 6);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        Assert.Equal(1.5, Run(source, 30).Last(), 6);
+
+        source.Pitch = 2f;
+        Assert.Equal(3.5, Run(source, FramesPerSecond).Last(), 6);
+
+        source.Time = 0.25f;
+        Assert.Equal(0.25, source.TimeSeconds, 6);
+        Assert.Equal(0.25 + 2.0 / 60 * 2, Run(source, 2).Last(), 6);
+
+        // Setting the time while stopped is where the next play starts.
+        source.Stop();
+        Assert.Equal(0, source.TimeSeconds);
+        source.Pitch = 1f;
+        source.Time = 4f;
+        source.Play();
+        Assert.Equal(4.5, Run(source, 30).Last(), 6);
+    }
+
+    [Fact]
+    public void TheClockNeverGoesBackWhilePlayingAndRewindsAtTheEnd()
+    {
+        var source = MakeSource();
+        source.Time = 9f;
+        source.Play();
+        var seen = Run(source, 90);
+        int end = seen.FindIndex(t => t == 0);
+        Assert.True(end > 0, "the clip ended");
+        for (int i = 1; i < end; i++) Assert.True(seen[i] > seen[i - 1]);
+        Assert.All(seen, t => Assert.InRange(t, 0, tenSeconds.LengthSeconds));
+        Assert.False(source.IsPlaying);
+        Assert.All(seen.Skip(end), t => Assert.Equal(0, t));
+    }
+
+    [Fact]
+    public void ALoopingClipWrapsAroundAndKeepsPlaying()
+    {
+        var source = MakeSource();
+        source.Loop = true;
+        source.Time = 9.5f;
+        source.Play();
+        var seen = Run(source, 60);
+        Assert.True(source.IsPlaying);
+        Assert.Equal((9.5 + 1.0) % tenSeconds.LengthSeconds, seen.Last(), 4);
+        Assert.Single(Enumerable.Range(1, seen.Count - 1), i => seen[i] < seen[i - 1]);
+    }
+
+    [Fact]
+    public void TimeScaleDoesNotSlowTheMusic()
+    {
+        var source = MakeSource();
+        source.Play();
+        Time.TimeScale = 0f;
+        try
+        {
+            Assert.Equal(1.0, Run(source, FramesPerSecond).Last(), 6);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
+    public void AOneShotCountsAsPlayingUntilItEndsAndLeavesTheClockAlone()
+    {
+        var source = MakeSource();
+        var blip = AudioClip.FromBytes("blip", Mp3Fixture.Build(10)); // about a quarter second
+        source.PlayOneShot(blip);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0, source.TimeSeconds);
+        Run(source, 30);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayingWithoutAPlayableClipWarnsAndDoesNothing()
+    {
+        var warnings = new List<string>();
+        void Collect(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.MessageLogged += Collect;
+        try
+        {
+            var source = MakeSource();
+            source.Clip = AudioClip.FromBytes("broken", [1, 2, 3]);
+            source.Play();
+            source.PlayOneShot(null);
+            Run(source, 5);
+            Assert.False(source.IsPlaying);
+            Assert.Equal(0, source.TimeSeconds);
+            Assert.Equal(2, warnings.Count(w => w.StartsWith("AudioSource->")));
+        }
+        finally
+        {
+            Log.MessageLogged -= Collect;
+        }
+    }
+
+    [Fact]
+    public void DestroyingTheObjectStopsItsSound()
+    {
+        var source = MakeSource();
+        source.Play();
+        Run(source, 10);
+        var copy = SceneObject.Instantiate(source.SceneObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        Assert.Same(tenSeconds, copy.Clip);
+        SceneObject.Destroy(source.SceneObject);
+        host.Frame();
+        Assert.False(source.IsPlaying);
+        copy.Play();
+        Assert.Equal(0.5, Run(copy, 30).Last(), 6);
+    }
+}
