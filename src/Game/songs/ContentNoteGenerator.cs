@@ -110,10 +110,10 @@ public class ContentNoteGenerator
     {
         if ((header.division & 0x8000) != 0)
         {
+            // The high byte is minus the frame rate, so with bit 15 set the rate is always 1 to 128.
             int framesPerSecond = -(sbyte)(header.division >> 8);
             int ticksPerFrame = header.division & 0xFF;
-            if (framesPerSecond <= 0 || ticksPerFrame == 0)
-                throw new BinaryContentException("Invalid time division: frame-based with no frames or no ticks");
+            if (ticksPerFrame == 0) throw new BinaryContentException("Invalid time division: frame-based with 0 ticks a frame");
             // 29 stands for the drop-frame rate of 29.97 frames a second.
             float rate = framesPerSecond == 29 ? 29.97f : framesPerSecond;
             return 1f / (rate * ticksPerFrame);
