@@ -79,22 +79,7 @@ public static class ConstraintsProperty
     public static string StringFormatIntTo00(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>The colour an HTML colour text names; transparent black when it does not parse.</summary>
-    public static (byte R, byte G, byte B, byte A) ConvertColorHexToRbgaBytes(string colorHex)
-    {
-        if (string.IsNullOrEmpty(colorHex) || colorHex[0] != '#') return (0, 0, 0, 0);
-        string hex = colorHex[1..];
-        if (!hex.All(Uri.IsHexDigit)) return (0, 0, 0, 0);
-        static byte Nibble(char c) => (byte)(Convert.ToByte(c.ToString(), 16) * 17);
-        static byte Pair(string s, int at) => Convert.ToByte(s.Substring(at, 2), 16);
-        return hex.Length switch
-        {
-            3 => (Nibble(hex[0]), Nibble(hex[1]), Nibble(hex[2]), 255),
-            4 => (Nibble(hex[0]), Nibble(hex[1]), Nibble(hex[2]), Nibble(hex[3])),
-            6 => (Pair(hex, 0), Pair(hex, 2), Pair(hex, 4), 255),
-            8 => (Pair(hex, 0), Pair(hex, 2), Pair(hex, 4), Pair(hex, 6)),
-            _ => (0, 0, 0, 0),
-        };
-    }
+    public static Color ConvertColorHexToRbga(string colorHex) => ColorText.TryParseHtml(colorHex, out var color) ? color : Color.Clear;
 
     public static string TruncateString(string str, int length) => str.Length <= length ? str : str[..length] + "...";
 
@@ -139,6 +124,19 @@ public static class ConstraintsProperty
             yield break;
         }
         callBack(File.ReadAllText(filePath));
+    }
+
+    /// <summary>Reads an audio file off the main thread and calls back with its clip; no call back on a read error.</summary>
+    public static IEnumerator LoadFileClip(string filePath, Action<AudioClip> callBack)
+    {
+        var request = WebRequest.Get(filePath).Send();
+        while (!request.IsDone) yield return null;
+        if (request.Result != WebRequestResult.Success || request.Bytes == null)
+        {
+            Log.Warning("ConstraintsProperty->LoadFileClip: " + filePath + ": " + request.Error);
+            yield break;
+        }
+        callBack(AudioClip.FromBytes(Path.GetFileNameWithoutExtension(filePath), request.Bytes));
     }
 
     /// <summary>

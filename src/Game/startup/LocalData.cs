@@ -132,6 +132,12 @@ public partial class LocalData
     public Vector3 tmpVector = new(0f, 0f, -1f);
     public float tmpRotateValue = 0.1f;
     public float tmpRotateSpeed = 10f;
+    /// <summary>Shared wait of the tile clock's slow update.</summary>
+    public WaitSeconds tmpSlowUpdate = new(0.1f);
+    /// <summary>Shared wait of slow rotations and marquee steps.</summary>
+    public WaitSeconds tmpSlowRotate = new(0.02f);
+    public WaitSeconds tmpWaitOneSecond = new(1f);
+    public Color32 tmpColorWhiteAndZeroAlpha = new(255, 255, 255, 0);
     public float percentRatio;
     public float DistanceStartToEndY;
 

@@ -18,7 +18,31 @@ public partial class SerializeFieldData
     public bool isNoAds;
 
     /// <summary>Sideways placement along the song, defined on 0 to 1.</summary>
-    public Func<float, float> DistanceTileCurve = _ => 1f;
+    public AnimationCurve DistanceTileCurve = AnimationCurve.Constant(0f, 1f, 1f);
+    /// <summary>Motion of animated stage tiles.</summary>
+    public AnimationCurve animateTileCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Height profile of the flying feature, and its lower form.</summary>
+    public AnimationCurve flyingCurve = AnimationCurve.Constant(0f, 1f, 0f);
+    public AnimationCurve flyingCurveLow = AnimationCurve.Constant(0f, 1f, 0f);
+    public float valueCurveLow;
+
+    // Tile materials by look (the scene sets them).
+    public Material? materialNormal, materialOthers, materialTheme7, materialBoderNormal, materialBorderTheme7;
+    public Material? materialCircleNormal, materialCircleOthers, materialCircleTheme7, materialCircleBoderNormal, materialCircleBorderTheme7;
+    public Material[] materialBalls = Array.Empty<Material>();
+
+    // Test theme colours: three of each, used in test mode in place of the remote colour themes.
+    public Color[] colorBg = new Color[3], colorBgTower = new Color[3], colorDetailTower = new Color[3], colorDetailGlow = new Color[3],
+        colorLight = new Color[3], colorBgSquareTile = new Color[3], colorAfterEffBgSquareTile = new Color[3],
+        colorBorderSquareTile = new Color[3], colorArrowSquareTile = new Color[3], colorAfterEffArrowSquareTile = new Color[3],
+        colorBgCircleTile = new Color[3], colorAfterEffBgCircleTile = new Color[3], colorBorderCircleTile = new Color[3],
+        colorEff = new Color[3];
+    public Color colorTagEndBg, colorTagEndGlowBg, colorTagEndStripes, colorTagEndBorder, colorTagEndText, colorTextScore;
+    public float[] timeChangePerColor = new float[2];
+    public float timeColorEff;
+
+    // Live test colours.
+    public Color colorEffRuntime, colorBgRunTime, colorLighting;
 
     public string[] PerfectStringKey = Array.Empty<string>();
     public string FirstPerfectKey = "Good";
@@ -54,7 +78,7 @@ public partial class SerializeFieldData
         if (!t.acceptance) return Rng.Range(-t.distanceLeftRight, t.distanceLeftRight);
 
         // A one-note road has nothing to measure against: it sits at the curve's start.
-        float c = DistanceTileCurve(totalNote > 0 ? (float)count / totalNote : 0f);
+        float c = DistanceTileCurve.Evaluate(totalNote > 0 ? (float)count / totalNote : 0f);
         if (lastNoteFallingTime > ShortFlightSeconds) return range * c;
 
         float v = c * t.distanceLeftRightMin + lastNoteX;

@@ -9,7 +9,7 @@ public class RandomXTests
         RemoteConfigData.Instance.tileSettings = new TileSettings(curve ? LocalData.DefaultTileSettings
             : LocalData.DefaultTileSettings.Replace("\"CurveAcceptance\":true", "\"CurveAcceptance\":false"));
         var scene = SerializeFieldData.Instance;
-        scene.DistanceTileCurve = t => t;
+        scene.DistanceTileCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         return scene;
     }
 

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>An empty marker component placed in play scenes.</summary>
+public class DataInGame : Behaviour
+{
+}
