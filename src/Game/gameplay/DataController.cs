@@ -1,0 +1,171 @@
+using Engine;
+using Quorvel.Data;
+
+/// <summary>
+/// The level designer of a play scene: once per scene load it turns the song's notes into the road
+/// description, publishes it in <see cref="LocalData.roadsData"/> with the flight and star data, and then
+/// hands over to the run's own preparation (tile pool, end marker, ball) through <see cref="PrepareRun"/>.
+/// </summary>
+public partial class DataController
+{
+    private static DataController? _instance;
+
+    /// <summary>The designer of the current play scene.</summary>
+    public static DataController Instance => _instance ??= new DataController();
+
+    /// <summary>A fresh designer for a newly loaded play scene.</summary>
+    public static DataController CreateForScene() => _instance = new DataController();
+
+    /// <summary>Raised when a set-up cannot make a road from the notes; the run goes back through the load's failure path.</summary>
+    public static event Action<DataController>? RoadSetUpFailed;
+
+    // Public results read by the rest of the game.
+    public Gate gateData = new();
+    public float[] percentGemsInGame = new float[3];
+    public float[] timeAddPerEndRoundEndlessMode = Array.Empty<float>();
+    public bool isReadyReadNotes;
+    public float startFlyingTimeFirst;
+    public int idRoadStartFlying = -1;
+    public int[] idRoadStartFlyingEndlessMode = Array.Empty<int>();
+    public List<Diamond> diamondsFlyingFuture = new();
+    public FlyingFeatures? flyingFeatures;
+    public float distanceFromStartRoadFlyToEndRoadFly;
+
+    /// <summary>The run control's endless and flight state that the design reads and writes.</summary>
+    public RoadRunState runState = RoadRunState.Current;
+    /// <summary>The flight height profiles; the ball's flight follows the same ones.</summary>
+    public FlightCurves flightCurves = FlightCurves.CreateDefault();
+    /// <summary>Where the end-of-road marker goes: above the last tile, at its x before the x was cleared.</summary>
+    public System.Numerics.Vector3 endMarkerPosition;
+    /// <summary>Music position the endless rounds ask for when they are built, or null.</summary>
+    public float? musicStartPosition;
+
+    private RoadDesigner? _designer;
+
+    /// <summary>Whether a note list can make a road at all; the note load should fail for lists that cannot.</summary>
+    public static bool CanMakeRoad(IReadOnlyList<NoteData>? notes, bool endlessMode) =>
+        notes != null && notes.Count(n => n != null && float.IsFinite(n.timeAppear) && n.timeAppear >= 0f) >= RoadDesigner.MinimumNotes(endlessMode);
+
+    /// <summary>
+    /// Builds the road description from the loaded notes and publishes it. False (with nothing published and
+    /// <see cref="isReadyReadNotes"/> left false) when the notes cannot make a road.
+    /// </summary>
+    public bool SetUpDataRoad()
+    {
+        isReadyReadNotes = false;
+        var local = LocalData.Instance;
+        var remote = RemoteConfigData.Instance;
+        local.offsetMusicTime = 0f;
+        flyingFeatures = remote.flyingFeatures;
+
+        var settings = ReadSettings(remote, local);
+        _designer ??= new RoadDesigner(settings, runState, null, flightCurves);
+        _designer.settings = settings;
+        _designer.run = runState;
+        _designer.curves = flightCurves;
+        _designer.designs = LevelDesign.instance.designs;
+        _designer.randomX = SerializeFieldData.Instance.RandomX;
+
+        var roads = _designer.SetUpDataRoad(local.originDataMidi, local.dataDiamond);
+        if (roads == null)
+        {
+            RoadSetUpFailed?.Invoke(this);
+            return false;
+        }
+
+        local.dataMidi = _designer.dataMidi;
+        local.roadsData = roads;
+        gateData = _designer.gateData;
+        percentGemsInGame = _designer.percentGemsInGame;
+        timeAddPerEndRoundEndlessMode = _designer.timeAddPerEndRoundEndlessMode;
+        startFlyingTimeFirst = _designer.startFlyingTimeFirst;
+        idRoadStartFlying = _designer.idRoadStartFlying;
+        idRoadStartFlyingEndlessMode = _designer.idRoadStartFlyingEndlessMode;
+        diamondsFlyingFuture = _designer.diamondsFlyingFuture;
+        distanceFromStartRoadFlyToEndRoadFly = _designer.distanceFromStartRoadFlyToEndRoadFly;
+        endMarkerPosition = _designer.endMarkerPosition;
+        musicStartPosition = _designer.musicStartPosition;
+        ConstraintsProperty.OffsetActiveSecond = _designer.offsetActiveSecond;
+        // The stage-based design sets the flight's length to that of the flight it laid out.
+        if (flyingFeatures != null && _designer.usedStageDesign) flyingFeatures.flyingTime = _designer.flyingTime;
+        local.offsetMusicTime = roads[0].timeAppear;
+
+        PrepareRun();
+        isReadyReadNotes = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The run's half of the set-up, once the road is published: restart the tile pool, put the end marker at
+    /// <see cref="endMarkerPosition"/>, seek the music to <see cref="musicStartPosition"/> when set, and place the ball
+    /// on the first tile. The run control supplies it.
+    /// </summary>
+    partial void PrepareRun();
+
+    /// <summary>Jump animation for a jump of that many seconds.</summary>
+    public static TileTypeAnimation CaculateTypeCharacterAnimation(float timeNext) => RoadDesigner.CaculateTypeCharacterAnimation(timeNext);
+
+    /// <summary>The design's tuning from the start-up records and the player's data; a missing record keeps the built-in values.</summary>
+    public static RoadDesignSettings ReadSettings(RemoteConfigData remote, LocalData local)
+    {
+        var s = new RoadDesignSettings();
+        if (remote.tileSettings is { } tile)
+        {
+            s.timerCircleTile = tile.timerCircleTile;
+            s.timerShortTile = tile.timerShortTile;
+            s.widthCircleTile = tile.widthCircleTile;
+            s.percentRollingShort = tile.percentRollingShort;
+            s.percentRollingLong = tile.percentRollingLong;
+            s.distanceLeftRight = tile.distanceLeftRight;
+            s.distanceLeftRightMax = tile.distanceLeftRightMax;
+        }
+        if (remote.playerSpeed is { } speed)
+        {
+            s.onShortTile = speed.onShortTile;
+            s.onLongTile = speed.onLongTile;
+            s.falling = speed.falling;
+            s.gravityForCircleTile = speed.gravityForCircleTile;
+            s.gravityForShortTile = speed.gravityForShortTile;
+            s.gravityForLongTile = speed.gravityForLongTile;
+        }
+        if (remote.movingTile is { } moving)
+        {
+            s.movingAcceptance = moving.acceptance;
+            s.movingStartSong = moving.startSong;
+            s.movingFrequency = moving.frequency;
+            s.movingMaxNumber = moving.maxNumber;
+            s.movingTimer = moving.timer;
+        }
+        if (remote.groupCircle is { } group)
+        {
+            s.groupAcceptance = group.acceptance;
+            s.groupMoving = group.moving;
+            s.groupStartSong = group.startSong;
+            s.groupMinNumber = group.minNumber;
+            s.groupDistance = group.distance;
+            s.groupTimer = group.timer;
+            s.groupMinimumTilesAcceptMoving = group.minimumTilesAcceptMoving;
+            s.groupTimeToAllowMoving = group.timeToAllowMoving;
+        }
+        if (remote.endlessMode is { } endless) s.endlessAcceptance = endless.acceptance;
+        if (remote.flyingFeatures is { } flying)
+        {
+            s.flyingAcceptance = flying.acceptance;
+            s.flyingTime = flying.flyingTime;
+            s.startNodeTime = flying.startNodeTime;
+        }
+        if (remote.stageFlying is { } stageFlying)
+        {
+            s.minPercentAfterStartGame = stageFlying.minPercentAfterStartGame;
+            s.minPercentBeforeEndGame = stageFlying.minPercentBeforeEndGame;
+        }
+        s.enableLevelDesign = remote.enableLevelDesign ? 1 : 0;
+        s.timeOfStraightTilesContinue = remote.timeOfStraightTilesContinue;
+        s.fixedDeltaTime = remote.fixedDeltaTime;
+        s.offsetTimeActiveSecondOrigin = ConstraintsProperty.OffsetTimeActiveSecondOrigin;
+        s.totalSongPass = local.TotalSongPass;
+        s.birdCurrentId = local.BirdCurrentId;
+        s.isNewReadNotes = local.isNewReadNotes;
+        return s;
+    }
+}

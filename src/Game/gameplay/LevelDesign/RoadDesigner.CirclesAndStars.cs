@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>Runs of circle tiles become waving groups; three stars mark the song's progress.</summary>
+public partial class RoadDesigner
+{
+    /// <summary>Finds runs of circles between square tiles and shapes those long enough into a group.</summary>
+    public void CalculateCirceGroup()
+    {
+        var tiles = _localRoadList;
+        _numberOfCircle.Clear();
+        // The first and the last record never belong to a group; a run that reaches the end stays as it is.
+        for (int i = 1; i <= tiles.Count - 2; i++)
+        {
+            if (tiles[i].type == TileType.Circle)
+            {
+                _numberOfCircle.Add(i);
+                continue;
+            }
+            if (_numberOfCircle.Count >= settings.groupMinNumber && _numberOfCircle.Count > 0) ShapeCircleGroup(tiles);
+            _numberOfCircle.Clear();
+        }
+    }
+
+    private void ShapeCircleGroup(List<Road> tiles)
+    {
+        int n = _numberOfCircle.Count;
+        int side = Rng.Range(-1, 2);
+        if (side == 0) side = 1;
+        int first = _numberOfCircle[0];
+        float leadIn = tiles[first].timeAppear - tiles[first - 1].timeAppear;
+        bool mayMove = settings.totalSongPass >= settings.groupStartSong
+                       && leadIn >= settings.groupTimeToAllowMoving && n >= settings.groupMinimumTilesAcceptMoving;
+
+        Road last = tiles[first];
+        for (int j = 0; j < n; j++)
+        {
+            int c = _numberOfCircle[j];
+            Road circle = tiles[c];
+            Road before = tiles[c - 1];
+            float x = before.tmpPosition.X;
+            // Only circles far enough apart in time spread sideways; fast ones stay in line.
+            if (settings.groupTimer < circle.timeAppear - before.timeAppear) x += MathF.Sin(j) * (side * settings.groupDistance);
+            x = GameMath.Clamp(x, -3f, 3f);
+            circle.tmpPosition = new Vector3(x, circle.tmpPosition.Y, circle.tmpPosition.Z);
+            if (n > 4) circle.isCircleGroupNotDelete = true;
+            circle.stageEnum = StageEnum.CIRCLE;
+            circle.willMove = mayMove && settings.groupMoving;
+            last = circle;
+        }
+
+        Road after = tiles[_numberOfCircle[n - 1] + 1];
+        after.tmpPosition = new Vector3(last.tmpPosition.X, after.tmpPosition.Y, after.tmpPosition.Z);
+        after.willMove = last.willMove;
+        after.followCircleBefore = last.willMove;
+    }
+
+    /// <summary>Stars at a third and two thirds of the tiles and on the last one; none in endless mode.</summary>
+    public void CalculateStar()
+    {
+        if (run.onEndlessMode) return;
+        var tiles = _localRoadList;
+        int count = tiles.Count;
+        float lastTime = tiles[^1].timeAppear;
+        int next = count / 3;
+        for (int i = 0; i < count; i++)
+        {
+            if (i == next && _countGem < percentGemsInGame.Length)
+            {
+                tiles[i].isHadStar = true;
+                percentGemsInGame[_countGem] = lastTime > 0f ? tiles[i].timeAppear / lastTime : 0f;
+                _countGem += 1;
+                next = 2 * i;
+            }
+            else tiles[i].isHadStar = false;
+        }
+        percentGemsInGame[2] = 1f;
+        tiles[^1].isHadStar = true;
+        tiles[^1].tmpPosition.X = 0f;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>Flights: the ball leaves the road on its bird, the notes under it become diamonds in the air.</summary>
+public partial class RoadDesigner
+{
+    /// <summary>Note-driven design: flights are on; find the latest note a flight may land before.</summary>
+    private void EnableFlyingFeature()
+    {
+        run.enableFlyingFeature = true;
+        ReSetUpCurveFlying();
+        int n = _leght;
+        for (int k = n - 3; k >= n - 9 && k >= 1; k--)
+            if (Time(k) - Time(k - 1) > settings.timerCircleTile) _idGetTileShortOrLongFlyingFeature = k;
+    }
+
+    /// <summary>Note-driven design, per note: only the middle of the song may start a flight.</summary>
+    private void CheckFlyingNote(int k)
+    {
+        _isCheckFlyingFuture = false;
+        float songEnd = Time(_leght - 1);
+        _percentMidi = songEnd > 0f ? Time(k) / songEnd : 0f;
+        if (run.enableFlyingFeature && !_isHadFlyingFuture && !run.onEndlessMode && settings.birdCurrentId >= 0)
+            _isCheckFlyingFuture = _percentMidi >= 0.4f && _percentMidi <= 0.6f;
+    }
+
+    /// <summary>
+    /// A flight needs a landing tile and one more tile after it, which the road reads to bound the flight's
+    /// diamonds: no take-off from the last few notes.
+    /// </summary>
+    private bool LeavesRoomToLand(int k) => k <= _leght - 5;
+
+    private void CheckTakeOff(int k, Road road, float gapAfter)
+    {
+        float leaveTime = Time(k) + gapAfter * _percenRolling;
+        if (!run.onEndlessMode)
+        {
+            if (_isCheckFlyingFuture && _idGetTileShortOrLongFlyingFeature >= 0 && LeavesRoomToLand(k)
+                && settings.startNodeTime < gapAfter * (1f - _percenRolling)
+                && flyingTime <= Time(_idGetTileShortOrLongFlyingFeature) - leaveTime)
+            {
+                road.isStartFlyingFeature = true;
+                _isHadFlyingFuture = true;
+                idRoadStartFlying = road.id;
+                _startTimeFlying = leaveTime;
+                if (startFlyingTimeFirst <= 0f) startFlyingTimeFirst = _startTimeFlying;
+            }
+            return;
+        }
+
+        // Endless mode: one take-off per round, at the same place in every round.
+        int perRound = run.countMidiEndlessMode;
+        if (_idGetTileShortOrLongFlyingFeature < 0 || !run.enableFlyingFeature || !settings.endlessAcceptance
+            || settings.birdCurrentId < 0 || _idRoadStartFlyEndLessMode < 0 || perRound <= 0 || !LeavesRoomToLand(k))
+            return;
+        bool samePlace = k + 1 == _idRoadStartFlyEndLessMode
+                         || _idRoadStartFlyEndLessMode + road.id / perRound * perRound == road.id;
+        if (!samePlace) return;
+        _isEndFlyingFuture = false;
+        road.isStartFlyingFeature = true;
+        int round = road.id / perRound;
+        if (round < idRoadStartFlyingEndlessMode.Length) idRoadStartFlyingEndlessMode[round] = road.id;
+        _startTimeFlying = leaveTime;
+        if (startFlyingTimeFirst <= 0f) startFlyingTimeFirst = _startTimeFlying;
+        _diamondFlyingDatas.Clear();
+    }
+
+    /// <summary>A note passed in the air: a flight diamond, or the landing tile once the flight has lasted long enough.</summary>
+    private void FlyOverNote(int k, Road takeOff, float gapAfter, float gapBefore)
+    {
+        _timeCaculatorFlying = Time(k) - _startTimeFlying;
+        _distanceOffsetZ += gapAfter * settings.falling;
+        _diamondFlyingDatas.Add(new DiamondFlyingData
+        {
+            timeShow = Time(k + 1),
+            diamondFlyingRawPosZ = _distanceOffsetZ,
+            timeMoveYEstimateTotalFlying = _timeCaculatorFlying,
+            distancePosZtoStartPosFly = _distanceOffsetZ - takeOff.tmpPosition.Z,
+        });
+
+        bool longEnough = gapAfter > settings.timerCircleTile && _timeCaculatorFlying >= flyingTime;
+        // Land in time for one tile to follow the landing, whatever the notes ahead look like.
+        bool lastChance = k >= _leght - 4;
+        if (!longEnough && !lastChance) return;
+
+        _isEndFlyingFuture = true;
+        var landing = BuildSquareTile(k, takeOff, gapAfter, gapBefore, isLanding: true);
+        landing.isEndFlyingFuture = true;
+        landing.fallingTimer = _timeCaculatorFlying;
+        _localRoadList.Add(landing);
+        CaculatorDiamondFlyingFeature(_localRoadList, settings.distanceLeftRightMax);
+    }
+
+    /// <summary>Lays the flight's diamonds along the flight curve between the take-off and the landing tile.</summary>
+    public void CaculatorDiamondFlyingFeature(List<Road> caculatorRoad, float distanceLeftRight)
+    {
+        if (caculatorRoad.Count < 2) return;
+        Road start = caculatorRoad[^2];
+        Road end = caculatorRoad[^1];
+        float height = end.tmpPosition.Y - start.tmpPosition.Y;
+        distanceFromStartRoadFlyToEndRoadFly = height;
+
+        bool low = height < curves.valueCurveLow;
+        float k1 = curves.KeyTime(low, 1), k2 = curves.KeyTime(low, 2), k3 = curves.KeyTime(low, 3);
+        float open = (end.tmpPosition.Z - end.scaleZ * 0.5f) - (start.tmpPosition.Z + start.scaleZ * 0.5f);
+        float climb = open * k1;
+        float cruise = open * k2 - climb;
+        float descent = open * k3 - climb - cruise;
+        float startZ = start.tmpPosition.Z + start.scaleZ * 0.5f;
+
+        foreach (var note in _diamondFlyingDatas)
+        {
+            float p = _timeCaculatorFlying > 0f ? note.timeMoveYEstimateTotalFlying / _timeCaculatorFlying : 1f;
+            float offsetZ = p <= k1 ? climb * Share(p, 0f, k1)
+                : p < k2 ? climb + cruise * Share(p, k1, k2)
+                : climb + cruise + descent * Share(p, k2, k3);
+            float r = Rng.Range(-distanceLeftRight, distanceLeftRight);
+            float x = p >= k1 && p < k2 ? r * 0.5f : p < k1 ? start.tmpPosition.X : end.tmpPosition.X;
+            float y = start.tmpPosition.Y + curves.Evaluate(low, p) * (height - 0.75f);
+            diamondsFlyingFuture.Add(new Diamond { diamondPos = new Vector3(x, y, startZ + offsetZ), timeShow = note.timeShow });
+        }
+    }
+
+    /// <summary>Where p lies between two key times, as a share; a phase of no length counts as passed.</summary>
+    private static float Share(float p, float from, float to) => to > from ? (p - from) / (to - from) : 1f;
+
+    /// <summary>Stage-based flights know their notes' times only: their distances are measured back from the landing.</summary>
+    public void ReCaculatorDiamondFlyingFeature(Road roadStart, float tmpDistanceZ)
+    {
+        foreach (var note in _diamondFlyingDatas)
+            note.distancePosZtoStartPosFly = (note.timeShow - roadStart.timeAppear) * settings.falling + tmpDistanceZ - roadStart.tmpPosition.Z;
+    }
+
+    /// <summary>Retimes the flight curves so that the descent of a long flight lasts one second.</summary>
+    public void ReSetUpCurveFlying() => curves.Retime(flyingTime);
+
+    /// <summary>Stage-based design: the flight's size comes from the option's flying stage.</summary>
+    private void CheckFlyingFeatureLevelDesign(List<Stage> stages, float percentStartCheck, bool isReCheck)
+    {
+        foreach (var stage in stages)
+        {
+            if (stage.stage != StageEnum.FLYING) continue;
+            _maxTileFlyingLevelDesign = stage.maxTiles;
+            _minTileFlyingLevelDesign = stage.minTiles;
+            _distanceLeftRightDiamond = stage.distanceXMax;
+        }
+        SetFlyingFeatureLevelDesign(stages, percentStartCheck, isReCheck);
+    }
+
+    /// <summary>Stage-based design: marks a run of tiles as a flight, clear of big circle groups.</summary>
+    private void SetFlyingFeatureLevelDesign(List<Stage> stages, float percentCheck, bool isReCheck)
+    {
+        int n = Rng.Range(_minTileFlyingLevelDesign, _maxTileFlyingLevelDesign + 1);
+        _tileNumberFlyingLevelDesign = n;
+        var tiles = _localRoadList;
+        int count = tiles.Count;
+        if (count >= 3)
+        {
+            float lastTime = tiles[count - 2].timeAppear;
+            int runStart = -1, runLength = 0;
+            for (int b = 1; b <= count - 2; b++)
+            {
+                float t = tiles[b].timeAppear;
+                if (t < lastTime * percentCheck / 100f || t > (100f - settings.minPercentBeforeEndGame) * lastTime / 100f) continue;
+                if (runLength == n) break;
+                if (tiles[b].isCircleGroupNotDelete)
+                {
+                    runLength = 0;
+                    runStart = -1;
+                    continue;
+                }
+                if (runLength == 0) runStart = b;
+                runLength++;
+            }
+            // The landing needs a tile of the song after it (the very last tile is the end note's, which is dropped).
+            if (n > 0 && runLength == n && runStart + n <= count - 3)
+            {
+                MarkStageFlight(runStart, n);
+                return;
+            }
+        }
+        if (!isReCheck) SetFlyingFeatureLevelDesign(stages, settings.minPercentAfterStartGame, true);
+    }
+
+    private void MarkStageFlight(int a, int n)
+    {
+        var tiles = _localRoadList;
+        Road takeOff = tiles[a];
+        takeOff.isStartFlyingFeature = true;
+        takeOff.stageEnum = StageEnum.FLYING;
+        _startTimeFlying = takeOff.timeAppear + takeOff.runningTimer;
+        if (startFlyingTimeFirst <= 0f) startFlyingTimeFirst = _startTimeFlying;
+        for (int i = a + 1; i <= a + n - 1; i++)
+        {
+            tiles[i].stageEnum = StageEnum.FLYING;
+            _diamondFlyingDatas.Add(new DiamondFlyingData
+            {
+                timeShow = tiles[i].timeAppear,
+                timeMoveYEstimateTotalFlying = tiles[i].timeAppear - _startTimeFlying,
+            });
+        }
+        Road landing = tiles[a + n];
+        landing.isEndFlyingFuture = true;
+        landing.stageEnum = StageEnum.FLYING;
+        _timeCaculatorFlying = landing.timeAppear - _startTimeFlying;
+        flyingTime = _timeCaculatorFlying;
+        run.enableFlyingFeature = true;
+        _isHadFlyingFuture = true;
+    }
+
+    /// <summary>
+    /// Last safety net: a take-off without its landing right after it, or without a tile after the landing,
+    /// would leave the ball in the air at the end of the road. Such a flight is taken back.
+    /// </summary>
+    private void CheckFlights()
+    {
+        var tiles = _localRoadList;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            Road road = tiles[i];
+            bool sound = road.isStartFlyingFeature
+                ? i + 2 < tiles.Count && tiles[i + 1].isEndFlyingFuture
+                : !road.isEndFlyingFuture || (i > 0 && tiles[i - 1].isStartFlyingFeature && i + 1 < tiles.Count);
+            if (sound) continue;
+            Log.Warning($"DataController->SetUpDataRoad: the flight at tile {road.id} has no room to land; it is left out");
+            road.isStartFlyingFeature = false;
+            road.isEndFlyingFuture = false;
+            if (road.stageEnum == StageEnum.FLYING) road.stageEnum = StageEnum.RUNNING;
+            if (idRoadStartFlying == road.id) idRoadStartFlying = -1;
+            for (int r = 0; r < idRoadStartFlyingEndlessMode.Length; r++)
+                if (idRoadStartFlyingEndlessMode[r] == road.id) idRoadStartFlyingEndlessMode[r] = 0;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+/// <summary>
+/// The run control's endless-mode and flight state that the level design reads and writes.
+/// The run control owns these values; the level design is handed the instance it keeps them in.
+/// </summary>
+public class RoadRunState
+{
+    /// <summary>The state of the current game, shared by the run control and the level design.</summary>
+    public static RoadRunState Current { get; set; } = new();
+
+    public bool onEndlessMode;
+    /// <summary>Tiles per endless round; 1 marks the first set-up of a game, when the rounds are built.</summary>
+    public int countMidiEndlessMode = 1;
+    public int countLoopEndless = 4;
+    /// <summary>Start of each endless round in road time.</summary>
+    public List<float> TimerEndless = new();
+    public bool enableFlyingFeature;
+}
