@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Diagnostics;
+using Engine;
+
+/// <summary>
+/// Fetches a catalogue song's note content or audio from the content server into the song folder, one file a
+/// request. A transfer that stalls is started over once; the callback hears exactly once per request: false
+/// when the file is in place, true when it could not be fetched. A failed fetch leaves any older copy as it was.
+/// </summary>
+public class FileDownloadManager : Behaviour
+{
+    private static FileDownloadManager? instance;
+
+    /// <summary>The service; found in the loaded scenes or made on first use, and kept across scene loads.</summary>
+    public static FileDownloadManager Instance
+    {
+        get
+        {
+            if (instance) return instance!;
+            instance = World.FindFirst<FileDownloadManager>();
+            if (instance == null)
+            {
+                var holder = new SceneObject(nameof(FileDownloadManager));
+                holder.KeepAcrossScenes();
+                instance = holder.AddComponent<FileDownloadManager>();
+            }
+            return instance;
+        }
+    }
+
+    public const string ServerError = "Đã xảy ra lỗi từ máy chủ.";
+
+    /// <summary>Seconds without progress before a transfer counts as stalled; tests shorten it.</summary>
+    public float stallLimitSeconds = DownloadWatchdog.DefaultLimitSeconds;
+
+    /// <summary>Seconds between the file being in place and the success callback.</summary>
+    public float successDelaySeconds = 0.5f;
+
+    /// <summary>Starts fetching songName + ".bin" (isFileBin) or + ".mp3"; returns at once.</summary>
+    public void DownloadSongData(string songName, bool isFileBin, Action<bool>? callBack)
+    {
+        StartStep(Download(songName, isFileBin, callBack));
+    }
+
+    private IEnumerator Download(string songName, bool isFileBin, Action<bool>? callBack)
+    {
+        string extension = isFileBin ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3;
+        string basePath = RemoteConfigData.Instance.remotePath ?? "";
+        string? target = SongName.IsSafe(songName)
+            ? SafePath.Under(ConstraintsProperty.PathSong, songName + extension, "FileDownloadManager->DownloadSongData")
+            : null;
+        if (target == null)
+        {
+            Log.Error("FileDownloadManager->DownloadSongData: not a plain song name, nothing fetched");
+            callBack?.Invoke(true);
+            yield break;
+        }
+        // No server set (or no usable one): the failure path at once, as for a server error.
+        if (!IsServerAddress(basePath))
+        {
+            Log.Error("FileDownloadManager->DownloadSongData: no content server is set. " + ServerError);
+            callBack?.Invoke(true);
+            yield break;
+        }
+
+        string url = basePath + SongName.Escape(songName) + extension;
+        Log.Info("path " + url);
+
+        // The first attempt, and one restart after a stall. Both are bounded by the watchdog, so a request
+        // always ends; the file lands beside its target and replaces it only when whole.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var request = WebRequest.Download(url, target).Send();
+            var watchdog = new DownloadWatchdog(stallLimitSeconds);
+            long last = Stopwatch.GetTimestamp();
+            bool stalled = false;
+            while (!request.IsDone)
+            {
+                long now = Stopwatch.GetTimestamp();
+                float elapsed = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                if (watchdog.Observe(request.Progress, elapsed))
+                {
+                    stalled = true;
+                    request.Abort();
+                    break;
+                }
+                yield return null;
+            }
+            if (stalled && attempt == 0)
+            {
+                Log.Warning("FileDownloadManager->DownloadSongData: transfer stalled, starting over: " + url);
+                continue;
+            }
+            if (!stalled && request.Result == WebRequestResult.Success)
+            {
+                Log.Info(attempt == 0 ? "Done Song" : "Done Song Again");
+                Log.Info("Save In " + target);
+                yield return new WaitSeconds(successDelaySeconds);
+                callBack?.Invoke(false);
+                yield break;
+            }
+            Log.Error(ServerError + " " + (stalled ? "the restart stalled too" : request.Error));
+            callBack?.Invoke(true);
+            yield break;
+        }
+    }
+
+    private static bool IsServerAddress(string basePath) =>
+        Uri.TryCreate(basePath, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}

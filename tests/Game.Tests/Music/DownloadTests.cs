@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Game.Tests.Music;
+
+public class DownloadTests : IDisposable
+{
+    private const string Song = "night drive #2 %41";
+    private readonly HeadlessHost _host = HeadlessHost.StartFresh();
+    private readonly TempFolder _served = new();
+    private readonly SongServer _server;
+    private readonly byte[] _content = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
+
+    public DownloadTests()
+    {
+        _server = new SongServer(_served.Path);
+        string folder = Path.Combine(_served.Path, RemoteConfigData.SongFolderOnServer);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, Song + ".bin"), _content);
+        File.WriteAllBytes(Path.Combine(folder, Song + ".mp3"), _content);
+        Prefs.SetString(GameSettings.ContentServerUrlKey, _server.BaseUrl);
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _host.Dispose();
+        _served.Dispose();
+    }
+
+    private static string Target(string extension) => Path.Combine(ConstraintsProperty.PathSong, Song + extension);
+
+    private int RequestsOf(string extension) => _server.Requests.Count(r => r == RemoteConfigData.SongFolderOnServer + Song + extension);
+
+    /// <summary>Runs frames until the condition holds, paced so the transfer's real time passes too.</summary>
+    private bool RunUntil(Func<bool> condition, float realSeconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            _host.Frame();
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    /// <summary>Runs one request to its answer and a little past it, so a second answer would show.</summary>
+    private (List<bool> Answers, float Seconds, double RealSeconds) Download(string name, bool isBin, float stallLimit = 10f, Action<bool>? caller = null)
+    {
+        var manager = FileDownloadManager.Instance;
+        manager.stallLimitSeconds = stallLimit;
+        var answers = new List<bool>();
+        float start = Time.SinceStart, answeredAt = float.NaN;
+        var clock = Stopwatch.StartNew();
+        double realSeconds = double.NaN;
+        manager.DownloadSongData(name, isBin, failed =>
+        {
+            answers.Add(failed);
+            answeredAt = Time.SinceStart;
+            realSeconds = clock.Elapsed.TotalSeconds;
+            caller?.Invoke(failed);
+        });
+        RunUntil(() => answers.Count > 0, 10f);
+        RunUntil(() => false, 0.3f);
+        return (answers, answeredAt - start, realSeconds);
+    }
+
+    private static string[] LeftOvers() =>
+        Directory.Exists(ConstraintsProperty.PathSong) ? Directory.GetFiles(ConstraintsProperty.PathSong, "*.part") : [];
+
+    [Fact]
+    public void SuccessPutsTheWholeFileInPlaceBeforeAnsweringOnceAndTheCallerStoresTheVersion()
+    {
+        // The run control stores the catalogue's version once the file is in place.
+        bool fileWasWhole = false;
+        var (answers, seconds, _) = Download(Song, isBin: true, caller: failed =>
+        {
+            fileWasWhole = File.Exists(Target(".bin")) && new FileInfo(Target(".bin")).Length == _content.Length;
+            if (!failed) Prefs.SetInt("KeyBinVersion" + Song, 3);
+        });
+        Assert.Equal([false], answers);
+        Assert.True(fileWasWhole);
+        Assert.InRange(seconds, 0.5f, 5f);
+        Assert.Equal(_content, File.ReadAllBytes(Target(".bin")));
+        Assert.Equal(3, Prefs.GetInt("KeyBinVersion" + Song));
+        // The name's "#", "%" and spaces reached the server escaped, as one name.
+        Assert.Equal(1, RequestsOf(".bin"));
+        Assert.Empty(LeftOvers());
+    }
+
+    [Fact]
+    public void TheCallbackMayBeAbsent()
+    {
+        FileDownloadManager.Instance.DownloadSongData(Song, false, null);
+        Assert.True(RunUntil(() => File.Exists(Target(".mp3")), 10f));
+        Assert.Equal(_content, File.ReadAllBytes(Target(".mp3")));
+    }
+
+    public static TheoryData<SongServer.Fault> Faults => new() { SongServer.Fault.NotFound, SongServer.Fault.ServerError, SongServer.Fault.Truncated };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void FailureAnswersOnceAndKeepsTheOlderFile(SongServer.Fault fault)
+    {
+        Directory.CreateDirectory(ConstraintsProperty.PathSong);
+        File.WriteAllText(Target(".mp3"), "older copy");
+        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".mp3", fault);
+        var (answers, _, _) = Download(Song, isBin: false);
+        Assert.Equal([true], answers);
+        Assert.Equal("older copy", File.ReadAllText(Target(".mp3")));
+        Assert.Empty(LeftOvers());
+    }
+
+    [Fact]
+    public void StalledTransferIsRestartedOnceAndTheRestartAnswers()
+    {
+        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".bin", SongServer.Fault.Stall);
+        var (answers, _, _) = Download(Song, isBin: true, stallLimit: 0.5f);
+        Assert.Equal([false], answers);
+        Assert.Equal(2, RequestsOf(".bin"));
+        Assert.Equal(_content, File.ReadAllBytes(Target(".bin")));
+        Assert.Empty(LeftOvers());
+    }
+
+    [Fact]
+    public void RestartThatStallsTooFailsWithinItsOwnBound()
+    {
+        Directory.CreateDirectory(ConstraintsProperty.PathSong);
+        File.WriteAllText(Target(".bin"), "older copy");
+        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".bin", SongServer.Fault.Stall, SongServer.Fault.Stall);
+        var (answers, _, realSeconds) = Download(Song, isBin: true, stallLimit: 0.5f);
+        Assert.Equal([true], answers);
+        Assert.Equal(2, RequestsOf(".bin"));
+        // Two watchdog periods, not an endless wait.
+        Assert.InRange(realSeconds, 1.0, 5.0);
+        Assert.Equal("older copy", File.ReadAllText(Target(".bin")));
+        // The abandoned transfers clean up after themselves off the main thread.
+        Assert.True(SpinWait.SpinUntil(() => LeftOvers().Length == 0, 2000));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void UnsafeNameFailsAtOnceWithoutAsking(string name)
+    {
+        var (answers, seconds, _) = Download(name, isBin: true);
+        Assert.Equal([true], answers);
+        Assert.Equal(0f, seconds);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void NoContentServerFailsAtOnce()
+    {
+        Prefs.SetString(GameSettings.ContentServerUrlKey, "");
+        var (answers, seconds, _) = Download(Song, isBin: true);
+        Assert.Equal([true], answers);
+        Assert.Equal(0f, seconds);
+        Assert.Empty(_server.Requests);
+    }
+}
