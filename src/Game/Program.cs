@@ -1,10 +1,160 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib;
+
 namespace Game;
+
+/// <summary>The game's command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: Game [options]
+          --headless            run without a window or sound device (fixed 1/60 s frames, as fast as they go)
+          --data-dir PATH       keep the player's data in PATH instead of $XDG_DATA_HOME/BeatHop
+          --screenshot PATH     save the last frame as a PNG (with --quit-after)
+          --quit-after SECONDS  quit after this many seconds of frames
+          --no-pacing           draw as fast as possible instead of 60 frames a second
+          --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --autoplay, --song NAME  play one run of a song by itself (headless)
+          --help                show this
+        """;
+
+    public bool Headless;
+    public string? DataDir;
+    public string? Screenshot;
+    public float? QuitAfter;
+    public bool Pacing = true;
+    public string? CheckScreenshot;
+    public bool Autoplay;
+    public string? Song;
+    public bool Help;
+
+    /// <summary>The options of this run, for the game's own parts that ask.</summary>
+    public static LaunchOptions Current { get; internal set; } = new();
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--no-pacing": options.Pacing = false; break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--help" or "-h": options.Help = true; break;
+                case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
+                case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
+                case "--quit-after":
+                    string? text = Value();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0) || float.IsInfinity(seconds))
+                        return Fail(arg, "needs a number of seconds above 0", out error);
+                    options.QuitAfter = seconds;
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        if (options.Screenshot != null && options.QuitAfter is null)
+        {
+            error = "--screenshot needs --quit-after (the screenshot is the last frame)";
+            return null;
+        }
+        return options;
+    }
+
+    private static LaunchOptions? Fail(string option, string need, out string error)
+    {
+        error = $"{option} {need}";
+        return null;
+    }
+}
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args);
+
+    /// <summary>Runs the game with the given command line and returns its exit code.</summary>
+    public static int Run(IReadOnlyList<string> args)
     {
-        Console.WriteLine("Beat Hop");
+        var options = LaunchOptions.Parse(args, out string error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Beat Hop: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
+        LaunchOptions.Current = options;
+
+        try
+        {
+            App.Configure(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Beat Hop: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        GameScenes.RegisterAll();
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            Prefs.Close();
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        App.LaunchUrls = true;
+        var host = new RaylibHostOptions
+        {
+            Pacing = options.Pacing,
+            QuitAfterSeconds = options.QuitAfter,
+            ScreenshotPath = options.Screenshot,
+        };
+        return RaylibHost.Run(host, () => Scenes.LoadNow(GameScenes.First));
+    }
+
+    /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever).</summary>
+    private static int RunHeadless(LaunchOptions options)
+    {
+        if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
+        Scenes.LoadNow(GameScenes.First);
+        float started = Time.UnscaledSinceStart;
+        while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
+        {
+            World.Frame(HeadlessHost.FrameSeconds);
+        }
+        World.SendApplicationQuit();
+        World.Reset();
         return 0;
+    }
+
+    private static int CheckScreenshot(string path)
+    {
+        bool ok = RaylibHost.HasPicture(path, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "a picture" : "blank")}");
+        return ok ? 0 : 1;
     }
 }

@@ -11,6 +11,7 @@ public static class World
     private static Scene? kept;
     private static int building;
     private static readonly List<Component> awakeQueue = new();
+    private static readonly Stack<int> buildStarts = new();
 
     internal static readonly List<Behaviour> behaviours = new();
     internal static readonly List<Collider> colliders = new();
@@ -132,6 +133,7 @@ public static class World
         kept = null;
         building = 0;
         awakeQueue.Clear();
+        buildStarts.Clear();
         behaviours.Clear();
         colliders.Clear();
         endOfFrameDestroys.Clear();
@@ -157,15 +159,23 @@ public static class World
 
     internal static bool Building => building > 0;
 
-    internal static void BeginBuild() => building++;
+    internal static void BeginBuild()
+    {
+        building++;
+        buildStarts.Push(awakeQueue.Count);
+    }
 
-    /// <summary>Ends a build; when the outermost ends, the new components wake (Awake, OnEnable) in the order they were added.</summary>
+    /// <summary>
+    /// Ends a build: the components it added wake (Awake, OnEnable) in the order they were added. A copy made inside
+    /// a scene build so wakes when it is made; the scene's own objects wake when the scene build ends.
+    /// </summary>
     internal static void EndBuild()
     {
-        if (--building > 0) return;
-        building = 0;
-        var waking = awakeQueue.ToArray();
-        awakeQueue.Clear();
+        int start = buildStarts.Count > 0 ? buildStarts.Pop() : 0;
+        start = Math.Min(start, awakeQueue.Count);
+        var waking = awakeQueue.GetRange(start, awakeQueue.Count - start);
+        awakeQueue.RemoveRange(start, awakeQueue.Count - start);
+        building = Math.Max(0, building - 1);
         foreach (var c in waking)
             if (!c.IsDestroyed && c.owner is not null && c.owner.ActiveFlagInHierarchy) Lifecycle.Activate(c);
     }
@@ -183,16 +193,31 @@ public static class World
         foreach (var scene in loaded.ToArray())
         {
             if (ReferenceEquals(scene, kept)) continue;
-            foreach (var root in scene.roots.ToArray())
-                if (!root.IsDestroyed) Lifecycle.DestroyNow(root.SceneObject);
+            // Destroy handlers may make new objects in the scene; those go too.
+            for (int guard = 0; scene.roots.Count > 0 && guard < 100_000; guard++)
+            {
+                var root = scene.roots[0];
+                if (root.IsDestroyed) scene.roots.RemoveAt(0);
+                else Lifecycle.DestroyNow(root.SceneObject);
+            }
             scene.IsLoaded = false;
             loaded.Remove(scene);
         }
         active = null;
     }
 
-    internal static void RaiseFrameStarted() => FrameStarted?.Invoke();
-    internal static void RaiseFrameEnded() => FrameEnded?.Invoke();
+    internal static void RaiseFrameStarted() => Raise(FrameStarted, "FrameStarted");
+    internal static void RaiseFrameEnded() => Raise(FrameEnded, "FrameEnded");
+
+    private static void Raise(Action? listeners, string name)
+    {
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action)listener)(); }
+            catch (Exception e) { Log.Write(LogLevel.Error, "World->" + name + ": " + e.GetType().Name + ": " + e.Message, e.StackTrace); }
+        }
+    }
 
     internal static IEnumerable<SceneObject> Roots()
     {

@@ -47,6 +47,21 @@ public static class Input
     public static bool GetKeyDown(Key key) => down.Contains(key);
     public static bool GetKeyUp(Key key) => up.Contains(key);
 
+    /// <summary>
+    /// A keyboard axis from -1 to 1: "Horizontal" (A/D or the left/right arrows), "Vertical" (S/W or the down/up
+    /// arrows), "Mouse ScrollWheel" (the wheel). Other names read 0.
+    /// </summary>
+    public static float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => Direction(Key.D, Key.Right, Key.A, Key.Left),
+        "Vertical" => Direction(Key.W, Key.Up, Key.S, Key.Down),
+        "Mouse ScrollWheel" => ScrollDelta,
+        _ => 0f,
+    };
+
+    private static float Direction(Key plus, Key plusToo, Key minus, Key minusToo) =>
+        (held.Contains(plus) || held.Contains(plusToo) ? 1f : 0f) - (held.Contains(minus) || held.Contains(minusToo) ? 1f : 0f);
+
     /// <summary>True in the frame the back key (Escape) was pressed.</summary>
     public static bool BackPressed => down.Contains(Key.Escape);
 

@@ -19,6 +19,7 @@ internal static class DelayedCalls
     }
 
     private static readonly List<Pending> pending = new();
+    private static readonly List<Pending> due = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     public static void Add(Behaviour owner, string name, float delay, float rate)
@@ -58,7 +59,7 @@ internal static class DelayedCalls
     {
         if (pending.Count == 0) return;
         double now = Time.SinceStartExact;
-        var due = new List<Pending>();
+        due.Clear();
         foreach (var p in pending)
             if (!p.Cancelled && p.Due <= now) due.Add(p);
         foreach (var p in due)
@@ -70,10 +71,15 @@ internal static class DelayedCalls
             catch (TargetInvocationException e) when (e.InnerException is not null) { Lifecycle.Fail(p.Owner, p.Name, e.InnerException); }
             catch (Exception e) { Lifecycle.Fail(p.Owner, p.Name, e); }
         }
+        due.Clear();
         pending.RemoveAll(p => p.Cancelled || p.Owner.IsDestroyed);
     }
 
-    public static void Reset() => pending.Clear();
+    public static void Reset()
+    {
+        pending.Clear();
+        due.Clear();
+    }
 
     private static MethodInfo? Lookup(Type type, string name)
     {

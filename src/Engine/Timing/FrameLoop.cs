@@ -25,6 +25,20 @@ public static class FrameLoop
     /// <summary>Runs one frame of the given real seconds.</summary>
     public static void Run(float deltaSeconds)
     {
+        if (running)
+        {
+            Log.Error("FrameLoop->Run: a frame was asked for from inside a frame; ignored");
+            return;
+        }
+        running = true;
+        try { RunFrame(deltaSeconds); }
+        finally { running = false; }
+    }
+
+    private static bool running;
+
+    private static void RunFrame(float deltaSeconds)
+    {
         if (float.IsNaN(deltaSeconds) || deltaSeconds < 0f) deltaSeconds = 0f;
         float real = Math.Min(deltaSeconds, Time.MaximumDeltaTime);
 

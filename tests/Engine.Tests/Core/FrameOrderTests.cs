@@ -39,6 +39,44 @@ public class FrameOrderTests : EngineTest
         Assert.Equal(new[] { "a.FixedUpdate", "a.Update", "a.step", "a.LateUpdate", "a.endOfFrame" }, Recorder.Take());
     }
 
+    private sealed class PhysicsWaiter : Recorder
+    {
+        public override void Start()
+        {
+            base.Start();
+            StartStep(Run());
+        }
+
+        private IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return new WaitPhysicsStep();
+                Journal.Add(Name + ".afterStep");
+            }
+        }
+    }
+
+    [Fact]
+    public void EachPhysicsStepRunsFixedUpdateThenContactsThenItsWaitingSteps()
+    {
+        Time.FixedDeltaTime = 1f / 120f; // two steps a frame
+        var a = new SceneObject("a");
+        a.AddComponent<BoxCollider>().IsTrigger = true;
+        a.AddComponent<PhysicsWaiter>();
+        new SceneObject("b").AddComponent<BoxCollider>();
+        Recorder.Take();
+
+        Host.Frame();
+        Assert.Equal(new[]
+        {
+            "a.Start",
+            "a.FixedUpdate", "a.TriggerEnter:b", "a.afterStep",
+            "a.FixedUpdate", "a.TriggerStay:b", "a.afterStep",
+            "a.Update", "a.LateUpdate",
+        }, Recorder.Take());
+    }
+
     [Fact]
     public void PhysicsStepsFollowScaledTimeAndCatchUpWhenBehind()
     {

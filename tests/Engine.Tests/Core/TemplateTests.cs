@@ -40,6 +40,24 @@ public class TemplateTests : EngineTest
     }
 
     [Fact]
+    public void ACopyMadeInsideASceneBuildWakesAtOnceTheScenesOwnObjectsAtTheEnd()
+    {
+        int copyWokeBeforeReturn = -1, placedWokeDuringBuild = -1;
+        Scenes.Register("Built", _ =>
+        {
+            var placed = new SceneObject("placed").AddComponent<Tile>();
+            var copy = SceneObject.Instantiate(TileTemplate);
+            copyWokeBeforeReturn = copy.GetComponent<Tile>()!.speedAtAwake;
+            placedWokeDuringBuild = placed.speedAtAwake;
+            placed.speed = 4; // set after creation, as a scene's stored settings are, and in place by Awake
+        });
+        Scenes.LoadNow("Built");
+        Assert.Equal(7, copyWokeBeforeReturn);
+        Assert.Equal(-1, placedWokeDuringBuild);
+        Assert.Equal(4, SceneObject.Find("placed")!.GetComponent<Tile>()!.speedAtAwake);
+    }
+
+    [Fact]
     public void ACopyOfAPlainObjectCopiesItsPartsAndPointsInsideReferencesAtTheCopies()
     {
         var o = new SceneObject("pool item") { Tag = "Diamond" };

@@ -47,6 +47,23 @@ public class InputTests : EngineTest
         Assert.False(Input.GetKey(Key.Space));
     }
 
+    [Theory]
+    [InlineData("Horizontal", new[] { Key.D }, 1f)]
+    [InlineData("Horizontal", new[] { Key.Left }, -1f)]
+    [InlineData("Horizontal", new[] { Key.A, Key.D }, 0f)]
+    [InlineData("Vertical", new[] { Key.W }, 1f)]
+    [InlineData("Vertical", new[] { Key.Down }, -1f)]
+    [InlineData("Jump", new[] { Key.Space }, 0f)]
+    public void KeyboardAxesReadHeldKeys(string axis, Key[] keys, float expected)
+    {
+        foreach (var k in keys) Host.KeyDown(k);
+        Host.Frame();
+        Assert.Equal(expected, Input.GetAxis(axis));
+        foreach (var k in keys) Host.KeyUp(k);
+        Host.Frame();
+        Assert.Equal(0f, Input.GetAxis(axis));
+    }
+
     [Fact]
     public void PauseAndFocusReachRunningBehaviours()
     {

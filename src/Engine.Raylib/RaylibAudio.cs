@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The sound device through Raylib: every voice is a music stream (songs and short effects alike), fed once a
+/// frame. Opened with <see cref="TryOpen"/>; when the machine has no sound device the host uses a silent one.
+/// </summary>
+public sealed class RaylibAudio : IAudioDevice
+{
+    private readonly List<Voice> voices = new();
+
+    private RaylibAudio() { }
+
+    public string Name => "raylib";
+
+    /// <summary>The stopwatch the play clock interpolates with between the mixer's position reports.</summary>
+    public double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <summary>Opens the sound device; null when it does not open (no sound card, CI).</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) return new RaylibAudio();
+        CloseAudioDevice();
+        return null;
+    }
+
+    public IAudioVoice? Open(AudioClip clip)
+    {
+        if (clip.LoadState != AudioDataLoadState.Loaded) return null;
+        Music music = clip.Data != null ? LoadMusicStreamFromMemory(".mp3", clip.Data) : LoadMusicStream(clip.Path);
+        if (!IsMusicValid(music))
+        {
+            Log.Error($"RaylibAudio->Open: the sound device cannot play '{clip.Name}'");
+            return null;
+        }
+        music.Looping = false;
+        var voice = new Voice(this, music);
+        voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Refills every stream's buffers; Raylib stops a stream that reached its end here.</summary>
+    public void Update()
+    {
+        foreach (var voice in voices) UpdateMusicStream(voice.Music);
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in voices.ToArray()) voice.Dispose();
+        CloseAudioDevice();
+    }
+
+    private sealed class Voice(RaylibAudio device, Music music) : IAudioVoice
+    {
+        private Music music = music;
+        private bool disposed;
+
+        public Music Music => music;
+
+        public double Position => disposed ? 0 : GetMusicTimePlayed(music);
+
+        public bool IsPlaying => !disposed && IsMusicStreamPlaying(music);
+
+        public float Pitch { set { if (!disposed) SetMusicPitch(music, value); } }
+
+        public float Volume { set { if (!disposed) SetMusicVolume(music, value); } }
+
+        // The flag travels in the struct that each call hands to Raylib, so keeping it here is enough.
+        public bool Loop { set => music.Looping = value; }
+
+        public void Play() { if (!disposed) PlayMusicStream(music); }
+
+        public void Pause() { if (!disposed) PauseMusicStream(music); }
+
+        public void Resume() { if (!disposed) ResumeMusicStream(music); }
+
+        public void Stop() { if (!disposed) StopMusicStream(music); }
+
+        public void Seek(double seconds) { if (!disposed) SeekMusicStream(music, (float)seconds); }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            device.voices.Remove(this);
+            StopMusicStream(music);
+            UnloadMusicStream(music);
+        }
+    }
+}

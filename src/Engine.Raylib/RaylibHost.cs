@@ -1,0 +1,178 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>How the window host runs.</summary>
+public sealed class RaylibHostOptions
+{
+    public int Width = Screen.DefaultWidth;
+    public int Height = Screen.DefaultHeight;
+    public string Title = "Beat Hop";
+
+    /// <summary>Holds frames to the game's 60 a second; off (benchmarks) runs as fast as it can draw.</summary>
+    public bool Pacing = true;
+
+    /// <summary>Quit once this many seconds of frames have run; null runs until the window closes.</summary>
+    public float? QuitAfterSeconds;
+
+    /// <summary>Saves the last frame before quitting as a PNG here.</summary>
+    public string? ScreenshotPath;
+
+    /// <summary>The TTF every text is drawn in.</summary>
+    public string FontPath = Path.Combine(App.AssetsPath, "fonts", "DejaVuSans.ttf");
+
+    /// <summary>Called once a frame after drawing, with the seconds the frame took (benchmarks measure with it).</summary>
+    public Action<double>? FrameDrawn;
+}
+
+/// <summary>
+/// The desktop host: opens a resizable portrait window, then each frame feeds input, steps the engine's
+/// world, feeds the sound device and draws. Escape is the game's back key, so it does not close the window.
+/// </summary>
+public static class RaylibHost
+{
+    /// <summary>Runs the game in a window until it closes (or the options say to quit); <paramref name="start"/> builds the first scene.</summary>
+    public static int Run(RaylibHostOptions options, Action start)
+    {
+        // ---- open the window and the sound device ----
+        // Without a display Raylib's window library fails in ways that take the process down; say so instead.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("RaylibHost->Run: no display to open a window on (use --headless, or run under xvfb-run)");
+            return 1;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("RaylibHost->Run: the window did not open (is there a display?)");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.Pacing ? Time.FrameRate : 0);
+
+        var sound = RaylibAudio.TryOpen();
+        if (sound is null) Log.Warning("RaylibHost->Run: no sound device; playing silently");
+        else Audio.Device = sound;
+
+        var drawing = new SceneDrawing(options.FontPath);
+        var input = new RaylibInput();
+        int exitCode = 0;
+        try
+        {
+            UpdateScreenSize();
+            start();
+            float started = Time.UnscaledSinceStart;
+
+            // ---- frames ----
+            bool first = true;
+            while (!WindowShouldClose())
+            {
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
+                // The first frame has no previous one to measure; give it the game's own frame length.
+                float delta = first ? 1f / Time.FrameRate : GetFrameTime();
+                first = false;
+
+                UpdateScreenSize();
+                input.Feed();
+                World.Frame(delta);
+                Audio.Device.Update();
+
+                bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart - started >= quit;
+                BeginDrawing();
+                drawing.Draw();
+                while (ScreenCapture.TryTake(out string path)) SaveScreenshot(path);
+                if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
+                EndDrawing();
+
+                options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
+                if (last) break;
+            }
+            World.SendApplicationQuit();
+        }
+        finally
+        {
+            // ---- tear down ----
+            World.Reset();
+            drawing.Dispose();
+            if (sound != null)
+            {
+                Audio.Device = null!;
+                sound.Dispose();
+            }
+            CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = GetScreenWidth();
+        Screen.Height = GetScreenHeight();
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            if (ExportImage(image, path)) return true;
+            Log.Error($"RaylibHost->SaveScreenshot: cannot write '{path}'");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"RaylibHost->SaveScreenshot: cannot write '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Whether a PNG holds a picture rather than one flat colour (the CI check of a screenshot).
+    /// Needs no window. False for a missing or unreadable file.
+    /// </summary>
+    public static bool HasPicture(string path, out string detail)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!File.Exists(path))
+        {
+            detail = "no such file";
+            return false;
+        }
+        var image = LoadImage(path);
+        try
+        {
+            if (image.Width == 0 || image.Height == 0)
+            {
+                detail = "not a readable picture";
+                return false;
+            }
+            var colours = new HashSet<(byte, byte, byte)>();
+            // A coarse grid of samples is plenty to tell a drawn frame from an empty one.
+            for (int y = 0; y < image.Height; y += 4)
+            {
+                for (int x = 0; x < image.Width; x += 4)
+                {
+                    var c = GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            }
+            detail = $"{image.Width} x {image.Height}, {colours.Count} colours";
+            return colours.Count > 1;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}

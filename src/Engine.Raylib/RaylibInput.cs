@@ -1,0 +1,79 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Feeds the window's devices into the engine's input once a frame: the left mouse button as the pointer,
+/// the keys (Escape being the back key), typed text, the wheel, and focus and minimising as application events.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private bool focused = true;
+    private bool minimized;
+
+    public void Feed()
+    {
+        // Raylib's pixels run down from the top; the engine's run up from the bottom.
+        Vector2 mouse = GetMousePosition();
+        var pointer = new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
+        // A press and a release inside one frame both reach the engine, one after the other.
+        if (IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, pointer);
+        if (IsMouseButtonReleased(MouseButton.Left)) Input.SetPointer(false, pointer);
+        Input.SetPointerPosition(pointer);
+
+        foreach (var (key, raylib) in Keys)
+        {
+            if (IsKeyPressed(raylib)) Input.SetKey(key, true);
+            if (IsKeyReleased(raylib)) Input.SetKey(key, false);
+        }
+
+        var typed = new StringBuilder();
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) Input.AddTypedText(typed.ToString());
+
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0) Input.AddScroll(wheel);
+
+        bool nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            World.SendApplicationFocus(focused);
+        }
+        // A minimised window is the desktop's version of the game going to the background.
+        bool nowMinimized = IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            World.SendApplicationPause(minimized);
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) table.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) table.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        table.AddRange(new[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.BackQuote, KeyboardKey.Grave), (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.Semicolon, KeyboardKey.Semicolon), (Key.Quote, KeyboardKey.Apostrophe), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash),
+        });
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a frame: the main camera's view of the meshes and lines, lit by the directional lights and fogged
+/// linearly, then every canvas on top with its images and texts in the game's font.
+/// Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
+/// </summary>
+internal sealed class SceneDrawing : IDisposable
+{
+    /// <summary>Pixel size the font's glyphs are rasterised at; texts scale from it.</summary>
+    private const int FontBaseSize = 64;
+
+    // Latin with its accents, Greek, Cyrillic (without its combining signs), dashes, quotes and the euro sign.
+    private static readonly (int First, int Last)[] FontRanges = { (32, 126), (160, 591), (880, 1023), (1024, 1154), (1162, 1279), (8208, 8231), (8364, 8364) };
+
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private readonly Dictionary<string, Texture2D?> pictures = new();
+    private readonly List<(Vector3 Towards, Vector3 Color)> lights = new();
+    private Vector3[] placed = [];
+    private Vector3[] facing = [];
+    private RayColor[] colours = [];
+
+    public SceneDrawing(string fontPath)
+    {
+        if (File.Exists(fontPath))
+        {
+            var codepoints = FontRanges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
+            font = LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
+            ownsFont = IsFontValid(font);
+        }
+        if (!ownsFont)
+        {
+            Log.Error($"SceneDrawing->Load: cannot load the font '{fontPath}'; using the built-in one");
+            font = GetFontDefault();
+        }
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Draw()
+    {
+        var camera = Camera.Main;
+        ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
+        if (camera != null) DrawWorld(camera);
+        DrawInterface();
+    }
+
+    // ---- the 3D view ----
+
+    private void DrawWorld(Camera camera)
+    {
+        Vector3 eye = camera.Transform.Position;
+        var view = new Camera3D
+        {
+            // The engine's world is left-handed (x right, y up, z forward); OpenGL's is right-handed. Mirroring
+            // x on the way out keeps the picture the right way round.
+            Position = Mirror(eye),
+            Target = Mirror(eye + camera.Transform.Forward),
+            Up = Mirror(camera.Transform.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        lights.Clear();
+        foreach (var light in World.FindAll<Light>())
+        {
+            if (!light.IsActiveAndEnabled) continue;
+            var c = light.Color * light.Intensity;
+            lights.Add((-light.Transform.Forward, new Vector3(c.r, c.g, c.b)));
+        }
+        var shading = new Shading(eye, lights.Count == 0 ? Vector3.One : ToVector(RenderSettings.AmbientLight), lights);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        BeginMode3D(view);
+        // Mirroring turns every face's winding inside out, so the GPU's culling is off; hidden faces of the
+        // solid meshes are dropped before they are sent, and the depth test sorts the rest.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var renderer in World.FindAll<MeshRenderer>())
+        {
+            if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+        }
+        foreach (var line in World.FindAll<LineRenderer>())
+        {
+            if (line.IsActiveAndEnabled) DrawLine(line, shading);
+        }
+        EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Shading shading, Vector3 eye)
+    {
+        var mesh = UnitMesh.For(renderer.Mesh);
+        var t = renderer.Transform;
+        Matrix4x4 world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Matrix4x4.Invert(world, out var inverse);
+        Matrix4x4 normals = Matrix4x4.Transpose(inverse);
+        var material = renderer.Material;
+
+        // Light each distinct vertex once, then hand the quads that face the camera to the batch.
+        int count = mesh.Positions.Length;
+        if (placed.Length < count)
+        {
+            placed = new Vector3[count];
+            facing = new Vector3[count];
+            colours = new RayColor[count];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 p = Vector3.Transform(mesh.Positions[i], world);
+            Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normals));
+            placed[i] = p;
+            facing[i] = n;
+            colours[i] = shading.Shade(material.Color, material.EmissionColor, p, n);
+        }
+        var corners = mesh.Corners;
+        Rlgl.CheckRenderBatchLimit(corners.Length);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int q = 0; q < corners.Length; q += 4)
+        {
+            // The solid meshes are convex, so a quad all of whose corners turn away is hidden: skip it here,
+            // since the mirrored picture cannot use the GPU's own culling. Half the work for the same frame.
+            if (mesh.Closed && TurnsAway(corners, q, eye)) continue;
+            for (int k = q; k < q + 4; k++)
+            {
+                int i = corners[k];
+                var c = colours[i];
+                var p = placed[i];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private bool TurnsAway(int[] corners, int first, Vector3 eye)
+    {
+        for (int k = first; k < first + 4; k++)
+        {
+            int i = corners[k];
+            if (Vector3.Dot(facing[i], placed[i] - eye) <= 0) return false;
+        }
+        return true;
+    }
+
+    private static void DrawLine(LineRenderer line, Shading shading)
+    {
+        Vector3? previous = null;
+        foreach (var point in line.WorldPositions())
+        {
+            if (previous is Vector3 from) DrawLine3D(Mirror(from), Mirror(point), shading.Fogged(line.Color, point));
+            previous = point;
+        }
+    }
+
+    /// <summary>The lights and fog of one frame, applied to a vertex.</summary>
+    private readonly struct Shading(Vector3 eye, Vector3 ambient, List<(Vector3 Towards, Vector3 Color)> lights)
+    {
+        public RayColor Shade(EngineColor surface, EngineColor emission, Vector3 at, Vector3 normal)
+        {
+            Vector3 light = ambient;
+            foreach (var (towards, color) in lights) light += color * Math.Max(0f, Vector3.Dot(normal, towards));
+            var lit = new EngineColor(surface.r * light.X + emission.r, surface.g * light.Y + emission.g, surface.b * light.Z + emission.b, surface.a);
+            return Fogged(lit, at);
+        }
+
+        public RayColor Fogged(EngineColor color, Vector3 at)
+        {
+            if (RenderSettings.Fog)
+            {
+                float start = RenderSettings.FogStartDistance, end = RenderSettings.FogEndDistance;
+                float clear = end > start ? GameMath.Clamp01((end - Vector3.Distance(at, eye)) / (end - start)) : 1f;
+                var fog = RenderSettings.FogColor;
+                color = new EngineColor(fog.r + (color.r - fog.r) * clear, fog.g + (color.g - fog.g) * clear, fog.b + (color.b - fog.b) * clear, color.a);
+            }
+            return ToRay(color);
+        }
+    }
+
+    // ---- the interface layer ----
+
+    private void DrawInterface()
+    {
+        var canvases = World.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortingOrder).ToList();
+        foreach (var canvas in canvases)
+        {
+            float scale = canvas.ScaleFactor;
+            foreach (var graphic in canvas.Graphics())
+            {
+                switch (graphic)
+                {
+                    case UiImage image: DrawImage(image, scale); break;
+                    case UiText text: DrawText(text, scale); break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A canvas rectangle (y up from the bottom) in window pixels (y down from the top).</summary>
+    private static Rectangle ToScreen(Rect rect, float scale) =>
+        new(rect.X * scale, GetScreenHeight() - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale);
+
+    private void DrawImage(UiImage image, float scale)
+    {
+        var rect = ToScreen(image.DrawnRect, scale);
+        var tint = ToRay(image.Color);
+        if (image.SpritePath.Length > 0 && Picture(image.SpritePath) is Texture2D texture)
+        {
+            // A fill shows the matching part of the picture, not a squeezed whole.
+            var whole = image.RectTransform.WorldRect;
+            var drawn = image.DrawnRect;
+            var source = new Rectangle(0, texture.Height * (1 - drawn.Height / Math.Max(whole.Height, 1e-6f)),
+                texture.Width * drawn.Width / Math.Max(whole.Width, 1e-6f), texture.Height * drawn.Height / Math.Max(whole.Height, 1e-6f));
+            DrawTexturePro(texture, source, rect, Vector2.Zero, 0, tint);
+            return;
+        }
+        DrawRectangleRec(rect, tint);
+    }
+
+    private void DrawText(UiText text, float scale)
+    {
+        if (text.Text.Length == 0) return;
+        var rect = ToScreen(text.RectTransform.WorldRect, scale);
+        float size = text.FontSize * scale;
+        Vector2 measured = MeasureTextEx(font, text.Text, size, 0);
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float x = rect.X + (rect.Width - measured.X) * column / 2f;
+        float y = rect.Y + (rect.Height - measured.Y) * row / 2f;
+        DrawTextEx(font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, ToRay(text.Color));
+    }
+
+    private Texture2D? Picture(string path)
+    {
+        if (pictures.TryGetValue(path, out var known)) return known;
+        string full = Path.Combine(App.AssetsPath, path);
+        Texture2D? loaded = null;
+        if (File.Exists(full))
+        {
+            var texture = LoadTexture(full);
+            if (IsTextureValid(texture)) loaded = texture;
+        }
+        if (loaded is null) Log.Warning($"SceneDrawing->Picture: cannot load '{path}'; drawing its colour");
+        pictures[path] = loaded;
+        return loaded;
+    }
+
+    // ---- helpers ----
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static Vector3 ToVector(EngineColor c) => new(c.r, c.g, c.b);
+
+    private static RayColor ToRay(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var texture in pictures.Values)
+        {
+            if (texture is Texture2D t) UnloadTexture(t);
+        }
+        pictures.Clear();
+        if (ownsFont) UnloadFont(font);
+    }
+}

@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The game's scenes by name, each composed in code; the game starts at <see cref="First"/>.</summary>
+public static class GameScenes
+{
+    public const string First = "LoadingScene";
+
+    public static void RegisterAll()
+    {
+        Scenes.Register("LoadingScene", LoadingScene.Build);
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+
+/// <summary>
+/// The first scene's persistent record of the load: whether the remote configuration has loaded, whether this is
+/// the device's first game, and the super-powered switch. The first one kept; later copies remove themselves.
+/// </summary>
+public class Configuration : Behaviour
+{
+    /// <summary>Settings-store key: 1 once the remote configuration has loaded on this device.</summary>
+    public const string IsFirstGameKey = "IsFirstGame";
+
+    public static Configuration? instance;
+
+    public bool gameloaded;
+    public bool isSuperpowered;
+
+    public override void Awake()
+    {
+        if (instance == null)
+        {
+            instance = this;
+            SceneObject.KeepAcrossScenes();
+        }
+        else
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>Called at the end of every remote configuration load.</summary>
+    public void GameLoaded()
+    {
+        bool isFirstGame = Prefs.GetInt(IsFirstGameKey, 0) == 0;
+        gameloaded = true;
+        if (isFirstGame) Prefs.SetInt(IsFirstGameKey, 1);
+        isSuperpowered = RemoteCfg.GetBool(RemoteKey.IsSuperpowered);
+        if (AnalyticHelper.instance != null) AnalyticHelper.instance.GameLoaded(isFirstGame);
+        Log.Info("isSuperpowered:" + isSuperpowered);
+    }
+
+    public void InitSettings() { }
+
+    public static void ScheduleNotification() { }
+}
