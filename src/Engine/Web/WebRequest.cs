@@ -234,7 +234,7 @@ public sealed class WebRequest : IWait
             // A cancelled token can surface as any kind of failure; the token tells which limit was hit.
             if (aborted.IsCancellationRequested) { /* Abort() has recorded the outcome */ }
             else if (overall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, "Request timeout");
-            else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, $"Request stalled: no data for {StallTimeout:0.##} s");
+            else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Request stalled: no data for {StallTimeout:0.##} s"));
             else if (e is SinkException) Finish(WebRequestResult.DataProcessingError, "Cannot write " + TargetPath + ": " + e.Message);
             else Finish(WebRequestResult.ConnectionError, e is HttpRequestException { InnerException: { } inner } ? e.Message + " (" + inner.Message + ")" : e.Message);
         }
