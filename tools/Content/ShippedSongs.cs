@@ -119,6 +119,32 @@ public static class ShippedSongs
                 },
             ],
         },
+
+        // A long, swinging-feel major tune at a walking pace: roomy gaps, many held notes, few runs.
+        new SongDescription
+        {
+            Stem = "paper_lanterns", Title = "Paper Lanterns", Bpm = 105, Seed = 5531, Root = 43, Scale = Major,
+            Theme = 4, Type = "VIDEO",
+            Sections =
+            [
+                new Section { Name = "intro", Bars = 4, Chords = [0, 5, 3, 4], Kick = HalfKick, Hat = OffHats, Bass = "x-----x-x-------", Pad = true },
+                LanternVerse(),
+                LanternChorus(),
+                LanternVerse(),
+                new Section
+                {
+                    Name = "bridge", Bars = 8, Chords = [5, 3, 1, 4], Kick = HalfKick, Hat = OffHats, Bass = "x---------------",
+                    Lead = ["L-------x...x...", "L---------------", "x...x...L-------", "x.......x......."], DiamondChance = 0.6, Pad = true,
+                },
+                LanternChorus(),
+                LanternChorus(),
+                new Section
+                {
+                    Name = "outro", Bars = 4, Chords = [0, 3, 4, 0], Kick = HalfKick, Hat = OffHats, Bass = "x-----x-x-------",
+                    Lead = ["x...x...x...x...", "L-------x.......", "x...x...x...x...", "L-----------...."], DiamondChance = 0.4, Pad = true,
+                },
+            ],
+        },
     ];
 
     public static SongDescription? Find(string stem) => All.FirstOrDefault(s => s.Stem == stem);
@@ -145,6 +171,18 @@ public static class ShippedSongs
     {
         Name = "chorus", Bars = 8, Chords = [3, 4, 0, 6], Kick = FourOnFloor, Snare = "....x.......x..x", Hat = EighthHats, Bass = "x..x..x.x..x..x.",
         Lead = ["x.x.x...x...x...", "x...x...x.x.x...", "x.x.x...x...x...", "L-------x...x..."], DiamondChance = 0.25, Pad = true,
+    };
+
+    private static Section LanternVerse() => new()
+    {
+        Name = "verse", Bars = 8, Chords = [0, 5, 3, 4], Kick = HalfKick, Snare = Backbeat, Hat = OffHats, Bass = "x-----x-x-----x-",
+        Lead = ["x...x...x...x...", "x.....x.x.......", "x...x...x...x...", "L-------x...x..."], DiamondChance = 0.4, Pad = true,
+    };
+
+    private static Section LanternChorus() => new()
+    {
+        Name = "chorus", Bars = 8, Chords = [3, 4, 0, 5], Kick = "x.....x.x.......", Snare = Backbeat, Hat = EighthHats, Bass = "x-----x-x-----x-",
+        Lead = ["x...x...x.x.x...", "L-------x...x...", "x...x...x...x...", "L-------x.x.x..."], DiamondChance = 0.35, Pad = true,
     };
 
     private static Section RushA() => new()

@@ -10,17 +10,55 @@ public class BinaryContentEvent
     public ulong deltaTimeFromStart;
     public MidiMetaEvent midiMetaEvent;
     public MidiChannelEvent midiChannelEvent;
-    public object?[] Parameters;
     public byte parameter1;
     public byte parameter2;
     public byte channel;
 
+    private object?[]? _parameters;
+
     public BinaryContentEvent()
     {
-        Parameters = new object?[5];
         midiMetaEvent = MidiMetaEvent.None;
         midiChannelEvent = MidiChannelEvent.None;
     }
 
+    /// <summary>
+    /// The event's five parameter slots. A channel event's slots follow from its channel and data bytes, so
+    /// they are only made when first asked for: a song holds thousands of notes and the game reads the fields.
+    /// </summary>
+    public object?[] Parameters
+    {
+        get => _parameters ??= ChannelParameters();
+        set => _parameters = value;
+    }
+
     public bool isChannelEvent => midiMetaEvent == MidiMetaEvent.None;
+
+    private object?[] ChannelParameters()
+    {
+        var slots = new object?[5];
+        switch (midiChannelEvent)
+        {
+            case MidiChannelEvent.Note_On:
+            case MidiChannelEvent.Note_Off:
+            case MidiChannelEvent.Controller:
+                slots[0] = channel;
+                slots[1] = parameter1;
+                slots[2] = parameter2;
+                break;
+            case MidiChannelEvent.Note_Aftertouch:
+            case MidiChannelEvent.Channel_Aftertouch:
+                slots[0] = channel;
+                break;
+            case MidiChannelEvent.Program_Change:
+                slots[0] = channel;
+                slots[1] = parameter1;
+                break;
+            case MidiChannelEvent.Pitch_Bend:
+                slots[0] = channel;
+                slots[1] = ((parameter2 * 128 + parameter1) - 8192) / 8192.0;
+                break;
+        }
+        return slots;
+    }
 }

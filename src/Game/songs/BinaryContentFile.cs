@@ -23,8 +23,10 @@ public class BinaryContentFile
     private const int HeaderDataBytes = 6;
     private const int ChunkPrefixBytes = 8;
     private const byte DrumChannel = 9;
+    // Up to this many tracks, merging scans the track heads; beyond, a priority queue keeps the merge n log k.
+    private const int ScannedTracks = 16;
 
-    // Boxes of every byte value, so filling an event's parameters allocates nothing per event.
+    // Boxes of every byte value, so filling a meta event's parameters allocates nothing per byte.
     private static readonly object[] ByteBoxes = Enumerable.Range(0, 256).Select(b => (object)(byte)b).ToArray();
 
     public BinaryContentFile(byte[] byteArray)
@@ -125,8 +127,48 @@ public class BinaryContentFile
             total += track.midiEvents.Length;
         }
 
-        // Each track is already in tick order, so a k-way merge keyed by (tick, track) gives the combined order.
         var merged = new BinaryContentEvent[total];
+        ulong lastTick = tracks.Length <= ScannedTracks ? MergeByScan(merged) : MergeByQueue(merged);
+
+        combinedTrack = new BinaryContentTrack
+        {
+            programs = programs.Count > 0 ? programs.ToArray() : [0],
+            drumPrograms = drumPrograms.Count > 0 ? drumPrograms.ToArray() : [0],
+            notesPlayed = notesPlayed,
+            midiEvents = merged,
+            totalTime = lastTick,
+        };
+    }
+
+    /// <summary>
+    /// Each track is already in tick order, so a k-way merge of the track heads gives the combined order.
+    /// Scanning the heads from the first track with a strict comparison keeps the earlier track first at a tick;
+    /// it is the fastest way for a song's few tracks.
+    /// </summary>
+    private ulong MergeByScan(BinaryContentEvent[] merged)
+    {
+        var next = new int[tracks.Length];
+        var head = new ulong[tracks.Length];
+        for (int t = 0; t < tracks.Length; t++) head[t] = HeadTick(tracks[t].midiEvents, 0);
+        ulong previousTick = 0;
+        for (int count = 0; count < merged.Length; count++)
+        {
+            int best = 0;
+            for (int t = 1; t < head.Length; t++)
+                if (head[t] < head[best]) best = t;
+            var events = tracks[best].midiEvents;
+            var e = events[next[best]++];
+            head[best] = HeadTick(events, next[best]);
+            e.sampleTime = (uint)(e.deltaTimeFromStart - previousTick);
+            previousTick = e.deltaTimeFromStart;
+            merged[count] = e;
+        }
+        return previousTick;
+    }
+
+    /// <summary>The same merge through a priority queue keyed by (tick, track), for files of many tracks.</summary>
+    private ulong MergeByQueue(BinaryContentEvent[] merged)
+    {
         var next = new int[tracks.Length];
         var queue = new PriorityQueue<int, (ulong Tick, int Track)>(tracks.Length);
         for (int t = 0; t < tracks.Length; t++)
@@ -135,31 +177,18 @@ public class BinaryContentFile
         ulong previousTick = 0;
         while (queue.TryDequeue(out int t, out _))
         {
-            var events = tracks[t].midiEvents;
-            int i = next[t];
-            // Drain this track while it stays ahead of (or level with, being earlier in order) the others.
-            ulong limit = queue.TryPeek(out _, out var other) ? other.Tick : ulong.MaxValue;
-            int otherTrack = queue.Count > 0 ? other.Track : int.MaxValue;
-            while (i < events.Length && (events[i].deltaTimeFromStart < limit || (events[i].deltaTimeFromStart == limit && t < otherTrack)))
-            {
-                var e = events[i++];
-                e.sampleTime = (uint)(e.deltaTimeFromStart - previousTick);
-                previousTick = e.deltaTimeFromStart;
-                merged[count++] = e;
-            }
-            next[t] = i;
-            if (i < events.Length) queue.Enqueue(t, (events[i].deltaTimeFromStart, t));
+            var e = tracks[t].midiEvents[next[t]++];
+            e.sampleTime = (uint)(e.deltaTimeFromStart - previousTick);
+            previousTick = e.deltaTimeFromStart;
+            merged[count++] = e;
+            if (next[t] < tracks[t].midiEvents.Length) queue.Enqueue(t, (tracks[t].midiEvents[next[t]].deltaTimeFromStart, t));
         }
-
-        combinedTrack = new BinaryContentTrack
-        {
-            programs = programs.Count > 0 ? programs.ToArray() : [0],
-            drumPrograms = drumPrograms.Count > 0 ? drumPrograms.ToArray() : [0],
-            notesPlayed = notesPlayed,
-            midiEvents = merged,
-            totalTime = previousTick,
-        };
+        return previousTick;
     }
+
+    /// <summary>The tick of a track's next event; a finished track never wins (real ticks stay below 2^60).</summary>
+    private static ulong HeadTick(BinaryContentEvent[] events, int index) =>
+        index < events.Length ? events[index].deltaTimeFromStart : ulong.MaxValue;
 
     private static void Collect(BinaryContentTrack track, MidiChannelEvent channelType, MidiMetaEvent metaType, List<BinaryContentEvent> found)
     {
@@ -253,9 +282,6 @@ public class BinaryContentFile
                     e.channel = channel;
                     e.parameter1 = data[q + 1];
                     e.parameter2 = data[q + 2];
-                    e.Parameters[0] = ByteBoxes[channel];
-                    e.Parameters[1] = ByteBoxes[e.parameter1];
-                    e.Parameters[2] = ByteBoxes[e.parameter2];
                     if (kind == 0x90)
                     {
                         track.notesPlayed++;
@@ -274,7 +300,6 @@ public class BinaryContentFile
                     e.channel = channel;
                     e.parameter1 = data[q + 1];
                     e.parameter2 = data[q + 2];
-                    e.Parameters[0] = ByteBoxes[channel];
                     p = q + 3;
                     break;
                 case 0xB0:
@@ -283,9 +308,6 @@ public class BinaryContentFile
                     e.channel = channel;
                     e.parameter1 = data[q + 1];
                     e.parameter2 = data[q + 2];
-                    e.Parameters[0] = ByteBoxes[channel];
-                    e.Parameters[1] = ByteBoxes[e.parameter1];
-                    e.Parameters[2] = ByteBoxes[e.parameter2];
                     p = q + 3;
                     break;
                 case 0xC0:
@@ -294,8 +316,6 @@ public class BinaryContentFile
                     e.midiChannelEvent = MidiChannelEvent.Program_Change;
                     e.channel = channel;
                     e.parameter1 = data[q + 1];
-                    e.Parameters[0] = ByteBoxes[channel];
-                    e.Parameters[1] = ByteBoxes[e.parameter1];
                     var list = channel == DrumChannel ? drumPrograms : programs;
                     if (!list.Contains(e.parameter1)) list.Add(e.parameter1);
                     p = q + 2;
@@ -306,7 +326,6 @@ public class BinaryContentFile
                     e.midiChannelEvent = MidiChannelEvent.Channel_Aftertouch;
                     e.channel = channel;
                     e.parameter1 = data[q + 1];
-                    e.Parameters[0] = ByteBoxes[channel];
                     p = q + 2;
                     break;
                 case 0xE0:
@@ -315,8 +334,6 @@ public class BinaryContentFile
                     e.channel = channel;
                     e.parameter1 = data[q + 1];
                     e.parameter2 = data[q + 2];
-                    e.Parameters[0] = ByteBoxes[channel];
-                    e.Parameters[1] = ((e.parameter2 * 128 + e.parameter1) - 8192) / 8192.0;
                     p = q + 3;
                     break;
                 case 0xFF:
@@ -361,6 +378,7 @@ public class BinaryContentFile
         long after = (long)from + size;
         if (after > end) throw new BinaryContentException("Meta event data beyond the end of its track!");
         int length = (int)size;
+        e.Parameters = new object?[5];
         object lengthBox = length < 256 ? ByteBoxes[length] : length;
 
         switch (type)

@@ -19,6 +19,7 @@ public class MidiReaderTests
         Assert.Equal([0, 0, 0, 1], events.Select(e => (int)e.channel));
         Assert.Equal([0UL, 0, 16, 16], events.Select(e => e.deltaTimeFromStart));
         Assert.Equal(3u, file.tracks[0].notesPlayed);   // the velocity-0 note-on still counts as played
+        Assert.Equal([(byte)1, (byte)0x3E, (byte)0, null, null], events[3].Parameters);
     }
 
     [Theory]
@@ -106,6 +107,22 @@ public class MidiReaderTests
         Assert.Equal([0u, 10, 0, 5, 15, 0], combined.Select(e => e.sampleTime));
         Assert.Equal(10UL, combined[2].deltaTimeFromStart);   // absolute ticks within each track stay as read
         Assert.Equal(30UL, file.CombinedTrack.totalTime);
+    }
+
+    [Fact]
+    public void ManyTracksMergeInTheSameOrder()
+    {
+        // Twenty tracks, more than the head scan serves: the same (tick, track) order must come out.
+        var tracks = Enumerable.Range(0, 20)
+            .Select(t => Events(On((uint)(t % 3 * 10), (byte)t), On((uint)(5 + t % 2 * 10), (byte)(t + 40)), End()))
+            .ToArray();
+        var file = new BinaryContentFile(File(1, 480, tracks));
+
+        var expected = file.tracks.SelectMany((track, t) => track.midiEvents.Select(e => (e, t)))
+            .OrderBy(x => x.e.deltaTimeFromStart).ThenBy(x => x.t)   // a stable sort: file order within a track
+            .Select(x => x.e);
+        Assert.Equal(expected, file.CombinedTrack.midiEvents);
+        Assert.Equal(file.CombinedTrack.midiEvents.Sum(e => (long)e.sampleTime), (long)file.CombinedTrack.totalTime);
     }
 
     public static TheoryData<string, byte[]> HostileFiles()

@@ -62,6 +62,29 @@ public class ShippedSongTests
 
     [Theory]
     [MemberData(nameof(Stems))]
+    public void EveryRoadNoteIsHeardInTheEncodedAudioAtItsTime(string stem)
+    {
+        var notes = Load(File.ReadAllBytes(Path.Combine(Assets, stem + ".bin")));
+        var audio = AudioCheck.FromMp3(Path.Combine(Assets, stem + ".mp3"));
+
+        var offsets = new List<double>();
+        foreach (var note in notes.Where(n => n.stringIndex == 0))
+        {
+            double offset = audio.OnsetOffsetMs(note.timeAppear);
+            // Within 15 ms a strike reads as on the beat.
+            Assert.True(Math.Abs(offset) <= 15, $"{stem}: the strike of the note at {note.timeAppear:F3} s is heard {offset:F1} ms off");
+            Assert.True(audio.Rise(note.timeAppear) >= 1.5, $"{stem}: the note at {note.timeAppear:F3} s is not heard as a strike");
+            offsets.Add(Math.Abs(offset));
+        }
+        // A steady offset, such as an encoder's delay left at the start of the audio, shows in the median.
+        Assert.True(offsets.Order().ElementAt(offsets.Count / 2) <= 2, $"{stem}: road notes and audio are out of step");
+        // The music carries on a little past the last note, so the road's end is not cut off by silence or a stop.
+        double lastNoteEnds = notes.Max(n => n.timeAppear + n.duration);
+        Assert.InRange(audio.Seconds, lastNoteEnds + 0.5, lastNoteEnds + 5);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stems))]
     public void RoadSurvivesTheMusicControllersFilterAndHasAPlayableSpread(string stem)
     {
         var notes = Load(File.ReadAllBytes(Path.Combine(Assets, stem + ".bin")));
