@@ -1,10 +1,12 @@
+using Engine;
+
 namespace Quorvel.Utils;
 
 /// <summary>
 /// Starts the game's remote services and keeps their shared status, the one flag asked before any of them
 /// is used. The status is written once, possibly from a worker thread, and read by the main thread.
 /// </summary>
-public class FirebaseManager
+public class FirebaseManager : SingletonMono<FirebaseManager>
 {
     public enum FirebaseStatus { INIT = 0, READY = 1, FAILED = 2 }
 

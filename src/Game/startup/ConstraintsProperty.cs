@@ -106,6 +106,12 @@ public static class ConstraintsProperty
 
     // Files.
 
+    /// <summary>
+    /// The full path of a song file (a catalogue stem plus its extension) in the song folder; null (logged) when
+    /// the name would leave the folder.
+    /// </summary>
+    public static string? SongFile(string fileName) => SafePath.Under(PathSong, fileName, "ConstraintsProperty->SongFile");
+
     /// <summary>Replaces (or creates) the text file at path with content, atomically.</summary>
     public static void WriteFileText(string path, string content) => AtomicFile.WriteAllText(path, content);
 

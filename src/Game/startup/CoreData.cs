@@ -2,13 +2,13 @@
 /// The one holder of the note cache of imported songs: loads it on first use and saves it when asked and when
 /// the application pauses or quits, only if it was loaded (a cache never loaded never overwrites the file).
 /// </summary>
-public partial class CoreData
+public class CoreData : Singleton<CoreData>
 {
     public const string PlayerDataName = "PlayerData";
 
     private static PlayerData? _playerData;
 
-    static CoreData() => Engine.World.Resetting += ResetForTests;
+    static CoreData() => Engine.World.Resetting += ResetProcessState;
 
     /// <summary>The loaded note cache; the file is read once per process.</summary>
     public static PlayerData GetPlayerData()
@@ -28,6 +28,13 @@ public partial class CoreData
         if (_playerData is { isLoad: true }) _playerData.Save();
     }
 
-    /// <summary>Forgets the loaded cache, so tests can start a process afresh.</summary>
-    internal static void ResetForTests() => _playerData = null;
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveData();
+    }
+
+    public override void OnApplicationQuit() => SaveData();
+
+    /// <summary>Forgets the loaded cache, as a new process would start (the world's reset calls it).</summary>
+    internal static void ResetProcessState() => _playerData = null;
 }

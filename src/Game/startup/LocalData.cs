@@ -1,20 +1,19 @@
 using System.Numerics;
 using Engine;
 using Quorvel.Data;
+using Quorvel.Utils;
 
 /// <summary>
 /// The player's stored data: every property reads the settings store at each access and writes it at each
 /// assignment (nothing is cached here), plus the working data of the current run that several subsystems share.
 /// </summary>
-public partial class LocalData
+public partial class LocalData : SingletonMono<LocalData>
 {
-    private static LocalData? singleton;
-
-    /// <summary>The one instance of the process.</summary>
-    public static LocalData Instance => singleton ??= new LocalData();
-
-    /// <summary>Raised with the new superpowered state when the administrator switch is set.</summary>
-    public static event Action<bool>? SuperPowerChanged;
+    /// <summary>The player data lives for the whole process.</summary>
+    public override void Awake()
+    {
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
+    }
 
     // Stored values.
 
@@ -71,7 +70,7 @@ public partial class LocalData
         set
         {
             Prefs.SetInt(ConstraintsProperty.AdminSuperPowered, value);
-            SuperPowerChanged?.Invoke(Prefs.GetInt(ConstraintsProperty.AdminSuperPowered, 0) == 1);
+            if (Configuration.instance != null) Configuration.instance.isSuperpowered = Prefs.GetInt(ConstraintsProperty.AdminSuperPowered, 0) == 1;
         }
     }
 

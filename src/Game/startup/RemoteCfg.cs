@@ -95,7 +95,7 @@ public partial class RemoteCfg : Behaviour
     private static RemoteConfigService? nextService;
     private static Func<double>? nextClock;
 
-    static RemoteCfg() => World.Resetting += ResetForTests;
+    static RemoteCfg() => World.Resetting += ResetProcessState;
 
     /// <summary>
     /// The first store of the process stays for its whole life, fills the defaults and the cache and starts
@@ -190,6 +190,7 @@ public partial class RemoteCfg : Behaviour
         Map[RemoteKey.IsAddLocalSong] = RemoteValue.Of(0);
         // A fetch still running is dropped, so its late answer can change nothing.
         if (instance?.fetch is { IsCompleted: false } running) running.Cancel();
+        if (Configuration.instance != null) Configuration.instance.GameLoaded();
         LoadEnded?.Invoke();
     }
 
@@ -329,8 +330,10 @@ public partial class RemoteCfg : Behaviour
         }
     }
 
-    /// <summary>Forgets the process's load, so tests can start one afresh.</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the process's load, as a new process would start (the world's reset calls it).</summary>
+    internal static void ResetForTests() => ResetProcessState();
+
+    internal static void ResetProcessState()
     {
         instance = null;
         remoteDict = null;

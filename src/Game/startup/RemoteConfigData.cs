@@ -1,4 +1,5 @@
 using Engine;
+using Quorvel.Utils;
 
 /// <summary>
 /// The remotely tuned values as the rest of the game reads them once start-up has applied them: numbers,
@@ -6,12 +7,13 @@ using Engine;
 /// the next launch and is that key's default in <see cref="RemoteCfg"/>), the records and tables built at
 /// start-up, and the built-in texts of the tables.
 /// </summary>
-public partial class RemoteConfigData
+public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
 {
-    private static RemoteConfigData? singleton;
-
-    /// <summary>The one instance of the process.</summary>
-    public static RemoteConfigData Instance => singleton ??= new RemoteConfigData();
+    /// <summary>The applied values live for the whole process.</summary>
+    public override void Awake()
+    {
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
+    }
 
     /// <summary>Folder of the content server under which the song files sit.</summary>
     public const string SongFolderOnServer = "Brightmoor/";

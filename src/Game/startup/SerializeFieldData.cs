@@ -1,15 +1,11 @@
 using Engine;
+using Quorvel.Utils;
 
 /// <summary>
 /// The scene's authored data: road curves, test switches, praise words; and the sideways place of a new tile.
 /// </summary>
-public partial class SerializeFieldData
+public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
 {
-    private static SerializeFieldData? singleton;
-
-    /// <summary>The one instance of the scene.</summary>
-    public static SerializeFieldData Instance => singleton ??= new SerializeFieldData();
-
     /// <summary>A flight shorter than this (seconds) places the next tile relative to the previous one.</summary>
     public const float ShortFlightSeconds = 0.2f;
 
@@ -53,7 +49,16 @@ public partial class SerializeFieldData
         "Excellent", "Exciting", "Brilliant",
     };
 
-    /// <summary>Applies the switches to the player data and fills the praise words; when first enabled.</summary>
+    private bool switchesApplied;
+
+    public override void OnEnable()
+    {
+        if (switchesApplied) return;
+        switchesApplied = true;
+        ApplySwitches();
+    }
+
+    /// <summary>Applies the switches to the player data and fills the praise words.</summary>
     public void ApplySwitches()
     {
         LocalData.Instance.IsTestMode = isTestMode;

@@ -42,16 +42,15 @@ public static class StoreKeys
         "SetupNotification", "qvl_open_session", "Session_ID", "Session_Duration", "Session_Play",
     };
 
-    private static readonly HashSet<string> Fixed = new(OtherKeys.Concat(GameSettings.Keys), StringComparer.Ordinal);
+    // Fixed keys and family prefixes alike: a name clashes when it begins with (or is) any of them.
+    private static readonly HashSet<string> Reserved = new(OtherKeys.Concat(GameSettings.Keys).Concat(Prefixes), StringComparer.Ordinal);
+    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> ReservedSpans = Reserved.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Whether the name equals a fixed key or begins with a fixed key or a family prefix.</summary>
     public static bool Clashes(string name)
     {
-        if (Fixed.Contains(name)) return true;
-        foreach (string prefix in Prefixes)
-            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
-        foreach (string key in Fixed)
-            if (name.StartsWith(key, StringComparison.Ordinal)) return true;
+        for (int length = 1; length <= name.Length; length++)
+            if (ReservedSpans.Contains(name.AsSpan(0, length))) return true;
         return false;
     }
 

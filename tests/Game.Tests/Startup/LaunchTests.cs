@@ -11,7 +11,7 @@ public class LaunchTests
     {
         using var host = HeadlessHost.StartFresh(dataPath);
         if (configUrl != null) Prefs.SetString(GameSettings.RemoteConfigUrlKey, configUrl);
-        new FirebaseManager().Init();
+        FirebaseManager.Instance.Init();
         new SceneObject("LoadingScene objects").AddComponent<RemoteCfg>();
 
         var real = Stopwatch.StartNew();
@@ -34,14 +34,18 @@ public class LaunchTests
         {
             using (var server = new LoopbackServer(200, "{\"FingerSpeed\": 55, \"TileSettings\": \"{\\\"TimerCircleTile\\\":0.5,\\\"TimerShortTile\\\":2,\\\"WidthCircleTile\\\":2.2,\\\"WidthRetangleTile\\\":5,\\\"PercentRollingShort\\\":0.4,\\\"PercentRollingLong\\\":0.2,\\\"DistanceLeftRight\\\":4,\\\"CurveAcceptance\\\":true,\\\"DistanceLeftRightMin\\\":4,\\\"DistanceLeftRightMax\\\":5.5,\\\"SongCountAcceptMax\\\":1}\"}"))
             {
-                Launch(data, configUrl: "");
-                Assert.Equal(30f, RemoteConfigData.Instance.fingerSpeed);
-                Assert.Equal(0.35f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+                Launch(data, configUrl: "", () =>
+                {
+                    Assert.Equal(30f, RemoteConfigData.Instance.fingerSpeed);
+                    Assert.Equal(0.35f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+                });
 
-                Launch(data, server.Url);
-                Assert.Equal(1, server.Requests);
-                Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
-                Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+                Launch(data, server.Url, () =>
+                {
+                    Assert.Equal(1, server.Requests);
+                    Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
+                    Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
+                });
             }
 
             // The server is gone: the cache serves.

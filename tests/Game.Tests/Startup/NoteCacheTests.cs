@@ -15,7 +15,7 @@ public class NoteCacheTests
     public void TheCacheSurvivesASaveAndANewProcess()
     {
         using var store = new StoreFixture();
-        CoreData.ResetForTests();
+        CoreData.ResetProcessState();
         var cache = CoreData.GetPlayerData();
         Assert.Empty(cache.GetSongsNotes());
         Assert.Contains(store.Logged, e => e.Message == "[LoadData] Error PlayerData NOT found");
@@ -25,7 +25,7 @@ public class NoteCacheTests
         cache.GetSongsNotes()["empty"] = new List<NoteData>();
         CoreData.SaveData();
 
-        CoreData.ResetForTests();
+        CoreData.ResetProcessState();
         var again = CoreData.GetPlayerData().GetSongsNotes();
         Assert.Equal(new[] { "/home/me/Music/ünïcode song.mp3", "/home/me/Music/other.mp3", "empty" }, again.Keys);
         var first = again["/home/me/Music/ünïcode song.mp3"];
@@ -42,7 +42,7 @@ public class NoteCacheTests
         // A shorter cache written over a longer one leaves nothing of the old.
         again.Remove("/home/me/Music/ünïcode song.mp3");
         CoreData.SaveData();
-        CoreData.ResetForTests();
+        CoreData.ResetProcessState();
         Assert.Equal(new[] { "/home/me/Music/other.mp3", "empty" }, CoreData.GetPlayerData().GetSongsNotes().Keys);
         Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
     }
@@ -63,7 +63,7 @@ public class NoteCacheTests
         string path = StorageHelper.GetFullPath(CoreData.PlayerDataName);
         File.WriteAllBytes(path, bytes);
 
-        CoreData.ResetForTests();
+        CoreData.ResetProcessState();
         var cache = CoreData.GetPlayerData();
         Assert.Empty(cache.GetSongsNotes());
         Assert.True(cache.isLoad);
@@ -74,17 +74,23 @@ public class NoteCacheTests
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         cache.GetSongsNotes()["b.mp3"] = new List<NoteData> { Note(3f, 0) };
         CoreData.SaveData();
-        CoreData.ResetForTests();
+        CoreData.ResetProcessState();
         Assert.Equal(new[] { "b.mp3" }, CoreData.GetPlayerData().GetSongsNotes().Keys);
     }
 
     [Fact]
-    public void ACacheNeverLoadedIsNeverSaved()
+    public void ThePauseSavesTheCacheOnlyOnceItWasLoaded()
     {
         using var store = new StoreFixture();
-        CoreData.ResetForTests();
-        CoreData.SaveData();
+        new Engine.SceneObject("Core data").AddComponent<CoreData>();
+        store.Host.Pause(true);
         Assert.False(StorageHelper.IsExists(CoreData.PlayerDataName));
+
+        CoreData.GetPlayerData().GetSongsNotes()["a.mp3"] = new List<NoteData> { Note(1f, 0) };
+        store.Host.Pause(true);
+        Assert.True(StorageHelper.IsExists(CoreData.PlayerDataName));
+        CoreData.ResetProcessState();
+        Assert.Single(CoreData.GetPlayerData().GetSongsNotes());
     }
 
     // Same length, so the stream stays well formed and only the class name changes.

@@ -42,6 +42,7 @@ public class PathsAndNamesTests
         using var store = new StoreFixture();
         var (copied, assets) = Copy(store, "first.bin");
         Assert.True(copied);
+        Assert.Equal(Path.GetFullPath(ConstraintsProperty.PathSong + "first.bin"), ConstraintsProperty.SongFile("first.bin"));
         Assert.Equal(new byte[] { 9, 8, 7 }, File.ReadAllBytes(ConstraintsProperty.PathSong + "first.bin"));
 
         var (missing, _) = Copy(store, "second.bin");
@@ -63,19 +64,37 @@ public class PathsAndNamesTests
     [InlineData("   ")]
     public void AHostileNameIsRefusedAndNothingIsWrittenOutsideTheSongFolder(string name)
     {
-        using var store = new StoreFixture();
-        string parent = Path.GetDirectoryName(store.DataPath)!;
-        var before = Directory.GetFileSystemEntries(parent).ToHashSet();
+        // Everything the copy could reach by climbing lies under one private root.
+        string root = Path.Combine(Path.GetTempPath(), "beathop-hostile-" + Guid.NewGuid().ToString("N"));
+        string assets = Path.Combine(root, "assets");
+        Directory.CreateDirectory(assets);
+        File.WriteAllBytes(Path.Combine(assets, "first.bin"), new byte[] { 9, 8, 7 });
+        File.WriteAllBytes(Path.Combine(root, "first.bin"), new byte[] { 1 });
+        var refused = new List<string>();
+        void Collect(LogEntry e) { if (e.Message.Contains("refused file name")) refused.Add(e.Message); }
+        Log.MessageLogged += Collect;
+        string before = App.AssetsPath;
+        try
+        {
+            using var host = HeadlessHost.StartFresh(Path.Combine(root, "a", "b", "data"), assetsPath: assets);
+            var files = () => Directory.GetFiles(root, "*", SearchOption.AllDirectories).Where(f => !f.Contains(SettingsStore.FileName)).Order().ToList();
+            var existing = files();
 
-        var (outcome, assets) = Copy(store, name);
+            bool? outcome = null;
+            Run(ConstraintsProperty.CopyFileToPathSong(name, ok => outcome = ok));
 
-        Assert.False(outcome);
-        Assert.Contains(store.Logged, e => e.Message.Contains("refused file name"));
-        Assert.False(Directory.Exists(ConstraintsProperty.PathSong) && Directory.EnumerateFileSystemEntries(ConstraintsProperty.PathSong).Any());
-        var after = Directory.GetFileSystemEntries(parent).Where(p => !before.Contains(p) && Path.GetFullPath(p) != assets);
-        Assert.Empty(after);
-        Assert.Equal(new[] { "first.bin" }, Directory.GetFiles(assets).Select(Path.GetFileName));
-        Directory.Delete(assets, recursive: true);
+            Assert.False(outcome);
+            Assert.NotEmpty(refused);
+            Assert.Null(ConstraintsProperty.SongFile(name));
+            Assert.Equal(existing, files());
+            Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(Path.Combine(root, "first.bin")));
+        }
+        finally
+        {
+            Log.MessageLogged -= Collect;
+            App.Configure(assetsPath: before);
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Theory]
@@ -101,6 +120,37 @@ public class PathsAndNamesTests
         Assert.Equal(250, local.Currency);
         Assert.Equal(LocalData.DefaultSmoothCamera, local.SmoothCamera);
         Assert.Equal(new[] { "Camera", "KeyCurrency", key }.Order(StringComparer.Ordinal), Prefs.Store.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void WholeFileSavesReplaceOrReportWithoutThrowing()
+    {
+        using var store = new StoreFixture();
+        string path = FileHelper.LocalPath("localization.csv");
+        FileHelper.SaveFile(new string('x', 5000), path);
+        FileHelper.SaveFile("short", path);
+        Assert.Equal("short", FileHelper.LoadFile(path));
+        ConstraintsProperty.WriteFileText(path, "again");
+        Assert.Equal("again", File.ReadAllText(path));
+        Assert.Equal("", FileHelper.LoadFile(FileHelper.LocalPath("missing.csv")));
+        Assert.Null(FileHelper.LoadFileBinary(FileHelper.LocalPath("missing.bin")));
+
+        // A folder where the file should be: the failure is shown, the caller goes on, the folder stays.
+        var shown = new List<string>();
+        FileHelper.ShowError = shown.Add;
+        try
+        {
+            Directory.CreateDirectory(FileHelper.LocalPath("taken"));
+            FileHelper.SaveFile("data", FileHelper.LocalPath("taken"));
+            Assert.False(FileHelper.SaveFileBinary(new byte[] { 1 }, FileHelper.LocalPath("taken")));
+        }
+        finally
+        {
+            FileHelper.ShowError = null;
+        }
+        Assert.Equal(2, shown.Count);
+        Assert.True(Directory.Exists(FileHelper.LocalPath("taken")));
+        Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]

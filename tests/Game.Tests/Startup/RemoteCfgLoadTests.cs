@@ -184,6 +184,9 @@ public class RemoteCfgLoadTests
         Assert.Equal(0.01f, RemoteCfg.GetFloat(RemoteKey.FixedDeltaTime));
         Assert.Equal(LocalData.DefaultStageZigzag, RemoteCfg.GetString(RemoteKey.Stage_ZIGZAG));
         Assert.True(RemoteCfg.GetBool(RemoteKey.IsAddLocalSong));
+        // A key with a constant default does not start from its property's stored value.
+        Assert.Equal(0.2f, RemoteCfg.GetFloat(RemoteKey.LocalSongControlNoteTime));
+        Assert.Equal(0.15f, RemoteConfigData.Instance.LocalSongControlNoteTime);
         Assert.Throws<InvalidCastException>(() => RemoteCfg.GetInt(RemoteKey.FingerSpeed));
         Assert.Equal(77, RemoteCfg.RemoteDict.Count);
 

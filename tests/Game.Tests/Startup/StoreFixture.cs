@@ -14,8 +14,8 @@ public sealed class StoreFixture : IDisposable
     public StoreFixture()
     {
         Host = HeadlessHost.StartFresh();
-        RemoteCfg.ResetForTests();
-        CoreData.ResetForTests();
+        RemoteCfg.ResetProcessState();
+        CoreData.ResetProcessState();
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
         Log.MessageLogged += Collect;
     }
@@ -26,8 +26,8 @@ public sealed class StoreFixture : IDisposable
         Prefs.Close();
         World.Reset();
         Prefs.Open(Path.Combine(DataPath, SettingsStore.FileName));
-        RemoteCfg.ResetForTests();
-        CoreData.ResetForTests();
+        RemoteCfg.ResetProcessState();
+        CoreData.ResetProcessState();
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
     }
 
@@ -42,7 +42,7 @@ public sealed class StoreFixture : IDisposable
     {
         Log.MessageLogged -= Collect;
         Host.Dispose();
-        RemoteCfg.ResetForTests();
+        RemoteCfg.ResetProcessState();
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
     }
 }

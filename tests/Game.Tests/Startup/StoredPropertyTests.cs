@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 
@@ -102,7 +103,7 @@ public class StoredPropertyTests
     private static object Owner(string owner) => owner == "L" ? LocalData.Instance : RemoteConfigData.Instance;
 
     private static PropertyInfo Property(string owner, string name) =>
-        Owner(owner).GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance)
+        Owner(owner).GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
         ?? throw new InvalidOperationException("no property " + name);
 
     [Fact]
@@ -137,7 +138,7 @@ public class StoredPropertyTests
     {
         var listed = Rows.Select(r => (string)r[0] + "." + (string)r[1]).ToHashSet();
         foreach (var (owner, type) in new[] { ("L", typeof(LocalData)), ("R", typeof(RemoteConfigData)) })
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite))
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).Where(p => p.CanWrite))
                 Assert.Contains(owner + "." + p.Name, listed);
 
         // The claimed day is read two ways on purpose: as the day and as a flag.
@@ -172,6 +173,40 @@ public class StoredPropertyTests
         // Ads run only while nothing but 0 is stored.
         Prefs.SetInt("KeyAds", 1);
         Assert.False(local.IsAdsOn);
+    }
+
+    [Fact]
+    public void AdministratorSwitchesReachWhatTheyDrive()
+    {
+        using var store = new StoreFixture();
+        var configuration = new SceneObject("Configuration").AddComponent<Configuration>();
+        var local = LocalData.Instance;
+
+        local.AdminSuperPower = 1;
+        Assert.True(configuration.isSuperpowered);
+        local.AdminSuperPower = 2;
+        Assert.False(configuration.isSuperpowered);
+        Assert.Equal(2, local.AdminSuperPower);
+
+        local.AdminAutoPlay = 1;
+        Assert.Equal(1, RemoteConfigData.Instance.Autoplay);
+    }
+
+    [Fact]
+    public void SceneSwitchesOverwriteTheStoredFlagsWhenFirstEnabled()
+    {
+        using var store = new StoreFixture();
+        LocalData.Instance.IsNoAds = true;
+        var scene = new SceneObject("Scene data");
+        scene.SetActive(false);
+        var data = scene.AddComponent<SerializeFieldData>();
+        data.isTestMode = true;
+        scene.SetActive(true);
+
+        Assert.False(LocalData.Instance.IsNoAds);
+        Assert.True(LocalData.Instance.IsTestMode);
+        Assert.Equal(12, data.PerfectStringKey.Length);
+        Assert.Equal(("Great", "Brilliant", "Good"), (data.PerfectStringKey[0], data.PerfectStringKey[11], data.FirstPerfectKey));
     }
 
     [Fact]
