@@ -1,21 +1,14 @@
 using Engine;
 using Quorvel.Data;
+using Quorvel.Utils;
 
 /// <summary>
 /// The level designer of a play scene: once per scene load it turns the song's notes into the road
 /// description, publishes it in <see cref="LocalData.roadsData"/> with the flight and star data, and then
 /// hands over to the run's own preparation (tile pool, end marker, ball) through <see cref="PrepareRun"/>.
 /// </summary>
-public partial class DataController
+public partial class DataController : SingletonMono<DataController>
 {
-    private static DataController? _instance;
-
-    /// <summary>The designer of the current play scene.</summary>
-    public static DataController Instance => _instance ??= new DataController();
-
-    /// <summary>A fresh designer for a newly loaded play scene.</summary>
-    public static DataController CreateForScene() => _instance = new DataController();
-
     /// <summary>Raised when a set-up cannot make a road from the notes; the run goes back through the load's failure path.</summary>
     public static event Action<DataController>? RoadSetUpFailed;
 
@@ -37,7 +30,7 @@ public partial class DataController
     public FlightCurves flightCurves = FlightCurves.CreateDefault();
     /// <summary>Where the end-of-road marker goes: above the last tile, at its x before the x was cleared.</summary>
     public System.Numerics.Vector3 endMarkerPosition;
-    /// <summary>Music position the endless rounds ask for when they are built, or null.</summary>
+    /// <summary>Music position the endless rounds asked for when they were built, or null.</summary>
     public float? musicStartPosition;
 
     private RoadDesigner? _designer;
@@ -64,7 +57,8 @@ public partial class DataController
         _designer.run = runState;
         _designer.curves = flightCurves;
         _designer.designs = LevelDesign.instance.designs;
-        _designer.randomX = SerializeFieldData.Instance.RandomX;
+        // The scene's sideways placement reads the tile settings; without them the plain range serves.
+        _designer.randomX = remote.tileSettings != null ? SerializeFieldData.Instance.RandomX : null;
 
         var roads = _designer.SetUpDataRoad(local.originDataMidi, local.dataDiamond);
         if (roads == null)
@@ -89,6 +83,8 @@ public partial class DataController
         // The stage-based design sets the flight's length to that of the flight it laid out.
         if (flyingFeatures != null && _designer.usedStageDesign) flyingFeatures.flyingTime = _designer.flyingTime;
         local.offsetMusicTime = roads[0].timeAppear;
+        // Endless rounds start the music just before their first note, without stopping it.
+        if (musicStartPosition is float position && SuperpoweredSDK.instance != null) SuperpoweredSDK.instance.SetPosition(position);
 
         PrepareRun();
         isReadyReadNotes = true;
@@ -97,8 +93,7 @@ public partial class DataController
 
     /// <summary>
     /// The run's half of the set-up, once the road is published: restart the tile pool, put the end marker at
-    /// <see cref="endMarkerPosition"/>, seek the music to <see cref="musicStartPosition"/> when set, and place the ball
-    /// on the first tile. The run control supplies it.
+    /// <see cref="endMarkerPosition"/> and place the ball on the first tile. The run control supplies it.
     /// </summary>
     partial void PrepareRun();
 

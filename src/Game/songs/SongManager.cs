@@ -5,7 +5,7 @@ using Engine;
 /// and the player's imported songs (when import is on), then the catalogue songs without a star requirement,
 /// then the star groups. Also records a song's purchase.
 /// </summary>
-public class SongManager
+public class SongManager : Behaviour
 {
     public const string ImportRowPath = "Play my song";
     public const string KeySongUnlock = "KeySongUnlock";
@@ -19,6 +19,30 @@ public class SongManager
     public OrderedDictionary<string, Item> songsLocalSong = new(StringComparer.Ordinal);
     public List<string> totalSongPathNeedRemove = new();
     public int totalAddMoreSong;
+
+    public override void Awake()
+    {
+        // The first manager serves the whole process; a later copy (a scene loaded again) removes itself.
+        if (instance && instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.KeepAcrossScenes();
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Rebuilds the list from the remote values and the local-song file, then calls <paramref name="onLoadComplete"/>.</summary>
+    public void GetSongList(Action? onLoadComplete)
+    {
+        BuildList(RemoteConfigData.Instance.isAddLocalSong == 1, RemoteConfigData.Instance.songDataJson, ConstraintsProperty.PathLocalSong);
+        onLoadComplete?.Invoke();
+    }
 
     /// <summary>The whole build, with its inputs passed in.</summary>
     public void BuildList(bool isAddLocalSong, string? catalogueText, string localSongFile)
@@ -67,6 +91,13 @@ public class SongManager
         foreach (var song in songsNoUnlockStar.Values) AddCatalogueSong(song);
         foreach (var group in songsUnlockByStar)
             foreach (var song in group.Values) AddCatalogueSong(song);
+    }
+
+    /// <summary>Reports the purchase, then marks the song open under its name. Spends nothing; callers do.</summary>
+    public static void UnlockSong(Item song, string typeItemBuy, int value, Currency type)
+    {
+        AnalyticHelper.Item_Buy(song.name, typeItemBuy, value, type);
+        Prefs.SetInt(KeySongUnlock + song.name, 1);
     }
 
     /// <summary>A song is open when its type is "OPEN" or it has been bought or opened.</summary>

@@ -106,7 +106,7 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
 
     public string jsonNextRewardData = BuiltIn("NextRewardData");
     public string jsonIAPData = BuiltIn("IAPData");
-    public string jsonSongData = BuiltIn("SongData");
+    public string jsonSongData = BuiltInCatalogue.Text;
     public string jsonBallData = BuiltIn("BallData");
     public string jsonCharacterData = BuiltIn("CharacterData");
     public string jsonGiftData = BuiltIn("GiftData");

@@ -75,6 +75,16 @@ public class CirclesAndStarsTests
     }
 
     [Fact]
+    public void WithGroupsOffTheStagesAndStarsStillCome()
+    {
+        var settings = new RoadDesignSettings { groupAcceptance = false, enableLevelDesign = 1 };
+        var roads = RoadFixture.Design(CircleRun(8, 0.32f), settings, designs: LevelContainer.DataDecode(BuiltInLevelDesign.Json));
+        Assert.DoesNotContain(roads, r => r.isCircleGroupNotDelete);
+        Assert.Contains(roads, r => r.stageEnum == StageEnum.JUMPING);
+        Assert.Equal(3, roads.Count(r => r.isHadStar));
+    }
+
+    [Fact]
     public void StarsSitAtAThirdTwoThirdsAndTheEnd()
     {
         var designer = RoadFixture.Designer();

@@ -27,6 +27,14 @@ public class EndlessTests
     }
 
     [Fact]
+    public void FourNotesStillMakeARoadWhenTheRoundsAreAlreadyBuilt()
+    {
+        var run = new RoadRunState { onEndlessMode = true, countMidiEndlessMode = 3 };
+        var roads = RoadFixture.Design(RoadFixture.Notes(1f, 2f, 3f, 4f), run: run);
+        RoadFixture.AssertValid(roads, true, "four notes");
+    }
+
+    [Fact]
     public void RoundsAreBuiltOnlyOnTheGamesFirstSetUp()
     {
         var run = new RoadRunState { onEndlessMode = true, countMidiEndlessMode = 57 };

@@ -116,7 +116,7 @@ public class NoteTilesTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
-    [InlineData(2, true)]
+    [InlineData(3, true)]
     public void TooFewNotesMakeNoRoad(int count, bool endless)
     {
         var designer = RoadFixture.Designer(run: new RoadRunState { onEndlessMode = endless });

@@ -56,15 +56,15 @@ public static class RoadFixture
         return Directory.Exists(assets) ? Directory.GetFiles(assets, "*.bin").OrderBy(p => p, StringComparer.Ordinal) : Enumerable.Empty<string>();
     }
 
-    /// <summary>A shipped song's road notes (line 0) and diamond notes (line 1), as the music controller hands them over.</summary>
-    public static (List<NoteData> notes, List<NoteData> diamonds) LoadSong(string path)
+    /// <summary>A shipped song's road notes and diamond notes, filtered as the music controller hands them over.</summary>
+    public static (List<NoteData> notes, List<NoteData> diamonds) LoadSong(string path, bool isNewReadNotes = false)
     {
         List<NoteData>? generated = null;
         string? error = null;
         NoteGeneration.LoadFileContent(File.ReadAllBytes(path), Difficulty.Easy, n => generated = n, e => error = e);
         Assert.True(generated != null, $"{Path.GetFileName(path)}: {error}");
-        var sorted = generated!.OrderBy(n => n.timeAppear).ToList();
-        return (sorted.Where(n => n.stringIndex == 0).ToList(), sorted.Where(n => n.stringIndex == 1).ToList());
+        var notes = NotePostFilter.Apply(generated!, isNewReadNotes, out var diamonds, out _);
+        return (notes, diamonds);
     }
 
     public static void AssertValid(IReadOnlyList<Road> roads, bool endless, string what)

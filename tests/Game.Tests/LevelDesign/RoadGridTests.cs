@@ -20,8 +20,8 @@ public class RoadGridTests
         "synthetic:mixed" => (RoadFixture.Mixed(400, 7), RoadFixture.Diamonds(5f, 30f, 60f, 90f)),
         // Long runs of fast notes: circle groups everywhere, and few places a flight can start.
         "synthetic:dense" => (RoadFixture.Steady(500, 0.22f), new List<NoteData>()),
-        // Barely enough notes for endless rounds.
-        "synthetic:short" => (RoadFixture.Notes(0.5f, 1.5f, 2.2f), new List<NoteData>()),
+        // Barely enough notes for a road in endless mode.
+        "synthetic:short" => (RoadFixture.Notes(0.5f, 1.5f, 2.2f, 2.4f), new List<NoteData>()),
         _ => RoadFixture.LoadSong(RoadFixture.ShippedSongs().Single(p => Path.GetFileName(p) == song)),
     };
 

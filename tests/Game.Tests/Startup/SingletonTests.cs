@@ -10,7 +10,7 @@ public sealed class SingletonTests : IDisposable
 
     public SingletonTests()
     {
-        RemoteCfg.ResetForTests();
+        RemoteCfg.ResetProcessState();
         Log.MessageLogged += Collect;
     }
 
@@ -19,7 +19,7 @@ public sealed class SingletonTests : IDisposable
         Log.MessageLogged -= Collect;
         host.Dispose();
         App.IsPlaying = true;
-        RemoteCfg.ResetForTests();
+        RemoteCfg.ResetProcessState();
     }
 
     private void Collect(LogEntry e)

@@ -252,6 +252,30 @@ public partial class RoadDesigner
         if (settings.movingMaxNumber < allowed) _tmpAddMoving = settings.movingMaxNumber;
     }
 
+    /// <summary>
+    /// Index of the first pending diamond note at or after the time (the pending notes are kept in time order, so
+    /// a tile's window is one stretch of them).
+    /// </summary>
+    private int FirstPendingDiamond(float time, float offset)
+    {
+        int lo = 0, hi = _diamondDatas.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_diamondDatas[mid].timeAppear + offset < time) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Keeps the pending diamond notes in time order when a stage turns a note into one.</summary>
+    private void AddPendingDiamond(NoteData note)
+    {
+        int at = FirstPendingDiamond(note.timeAppear, 0f);
+        while (at < _diamondDatas.Count && _diamondDatas[at].timeAppear <= note.timeAppear) at++;
+        _diamondDatas.Insert(at, note);
+    }
+
     /// <summary>Lays the song's diamond notes that fall in the tile's rolling window on the tile; each note is used once.</summary>
     private void CheckDiamond(Road road, float timeStartCheck, float timeEndCheck, float percentRolling, float speedInTile, Vector3 roadPos, int idRoad)
     {
@@ -260,14 +284,15 @@ public partial class RoadDesigner
         float offset = run.onEndlessMode ? RoundOffset(idRoad, timeStartCheck) : 0f;
 
         _diamonds.Clear();
-        for (int i = 0; i < _diamondDatas.Count; i++)
+        int first = FirstPendingDiamond(timeStartCheck, offset);
+        int end = first;
+        for (; end < _diamondDatas.Count; end++)
         {
-            float t = _diamondDatas[i].timeAppear + offset;
-            if (t < timeStartCheck || t > timeStartCheck + window) continue;
+            float t = _diamondDatas[end].timeAppear + offset;
+            if (t > timeStartCheck + window) break;
             _diamonds.Add(new Diamond { diamondPos = new Vector3(roadPos.X, height, roadPos.Z + (t - timeStartCheck) * speedInTile) });
-            _diamondDatas.RemoveAt(i);
-            i--;
         }
+        _diamondDatas.RemoveRange(first, end - first);
         if (_diamonds.Count > 0)
         {
             road.isHadDiamond = true;

@@ -77,9 +77,8 @@ public partial class RoadDesigner
             }
         }
 
-        // Without endless rounds the designed list ends with the end note's tile, which makes no tile of its own:
-        // keep the song's last note so the road has at least two tiles.
-        if (!run.onEndlessMode && designed.Count < 3 && tiles.Count >= 3 && !designed.Contains(tiles[^2]))
+        // The designed list's last record makes no tile of its own: keep the note before it so the road has two tiles.
+        if (designed.Count < 3 && tiles.Count >= 3 && !designed.Contains(tiles[^2]))
         {
             if (tiles[^2].stageEnum == StageEnum.NONE) tiles[^2].stageEnum = StageEnum.RUNNING;
             designed.Insert(designed.Count - 1, tiles[^2]);
@@ -139,7 +138,7 @@ public partial class RoadDesigner
                 else
                 {
                     // Too fast for the stage: the note becomes a diamond on the tile before.
-                    _diamondDatas.Add(new NoteData { timeAppear = road.timeAppear, stringIndex = 2 });
+                    AddPendingDiamond(new NoteData { timeAppear = road.timeAppear, stringIndex = 2 });
                 }
                 break;
             case StageEnum.FLYING:
@@ -271,14 +270,15 @@ public partial class RoadDesigner
     public void LevelDesignDiamond(Road road, float timeStartCheck, float timeRolling, float speedInTile, Vector3 roadPos, float scale)
     {
         _diamonds.Clear();
-        for (int i = 0; i < _diamondDatas.Count; i++)
+        int first = FirstPendingDiamond(timeStartCheck, 0f);
+        int end = first;
+        for (; end < _diamondDatas.Count; end++)
         {
-            float t = _diamondDatas[i].timeAppear;
-            if (t < timeStartCheck || t > timeStartCheck + timeRolling) continue;
+            float t = _diamondDatas[end].timeAppear;
+            if (t > timeStartCheck + timeRolling) break;
             _diamonds.Add(new Diamond { diamondPos = new Vector3(roadPos.X, roadPos.Y + 1.5f, roadPos.Z - scale * 0.5f + (t - timeStartCheck) * speedInTile) });
-            _diamondDatas.RemoveAt(i);
-            i--;
         }
+        _diamondDatas.RemoveRange(first, end - first);
         if (_diamonds.Count > 0)
         {
             road.isHadDiamond = true;

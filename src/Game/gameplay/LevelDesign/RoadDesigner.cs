@@ -74,8 +74,11 @@ public partial class RoadDesigner
         this.curves = curves ?? FlightCurves.CreateDefault();
     }
 
-    /// <summary>The fewest notes a road can be made from: two tiles need two notes, endless rounds need three.</summary>
-    public static int MinimumNotes(bool endlessMode) => endlessMode ? 3 : 2;
+    /// <summary>
+    /// The fewest notes a road can be made from: the road needs two tiles; in endless mode the last two notes make
+    /// no tile (there are no end notes), so four.
+    /// </summary>
+    public static int MinimumNotes(bool endlessMode) => endlessMode ? 4 : 2;
 
     /// <summary>
     /// Designs the road from the song's notes and its diamond notes. Returns the road, or null when the notes
@@ -85,11 +88,7 @@ public partial class RoadDesigner
     {
         ClearData(originDataMidi, dataDiamond);
         if (_dataMidi.Count < MinimumNotes(run.onEndlessMode))
-        {
-            Log.Error($"DataController->SetUpDataRoad: {_dataMidi.Count} usable notes cannot make a road; at least {MinimumNotes(run.onEndlessMode)} are needed");
-            roads = new List<Road>();
-            return null;
-        }
+            return Refuse($"{_dataMidi.Count} usable notes; at least {MinimumNotes(run.onEndlessMode)} are needed");
 
         // Two notes after the song's end give its last note a long final tile; they never become tiles.
         if (!run.onEndlessMode)
@@ -113,8 +112,6 @@ public partial class RoadDesigner
         {
             run.TimerEndless.Clear();
             run.TimerEndless.Add(0f);
-            idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
-            timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
             _leght = _dataMidi.Count;
             if (settings.flyingAcceptance && settings.birdCurrentId >= 0) EnableFlyingFeature();
             if (run.onEndlessMode && run.countMidiEndlessMode == 1) BuildEndlessRounds();
@@ -125,6 +122,7 @@ public partial class RoadDesigner
         // The shared passes, in order; the stage pass only acts with the stage-based design.
         if (settings.groupAcceptance) CalculateCirceGroup();
         DesignStage();
+        if (_localRoadList.Count < 2) return Refuse($"the notes made {_localRoadList.Count} tiles");
         CalculateStar();
         CheckFlights();
         CloseRoad();
@@ -132,6 +130,13 @@ public partial class RoadDesigner
         dataMidi = _dataMidi;
         roads = _localRoadList;
         return roads;
+    }
+
+    private List<Road>? Refuse(string why)
+    {
+        Log.Error("DataController->SetUpDataRoad: no road can be made: " + why);
+        roads = new List<Road>();
+        return null;
     }
 
     /// <summary>Starts a set-up afresh; the song's notes are copied, cleaned and sorted here, at the door.</summary>
@@ -173,11 +178,9 @@ public partial class RoadDesigner
         offsetActiveSecond = settings.offsetTimeActiveSecondOrigin;
         musicStartPosition = null;
         endMarkerPosition = Vector3.Zero;
-        if (idRoadStartFlyingEndlessMode.Length != Math.Max(0, run.countLoopEndless))
-        {
-            idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
-            timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
-        }
+        // Fresh round arrays every set-up, so readers never meet a missing array or an old round's take-off.
+        idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
+        timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
     }
 
     /// <summary>

@@ -1,12 +1,32 @@
+using Engine;
+
 /// <summary>Holds the decoded level-design table for the whole process; filled once at start-up.</summary>
-public class LevelDesign
+public class LevelDesign : Behaviour
 {
     private static LevelDesign? _instance;
 
-    public static LevelDesign instance => _instance ??= new LevelDesign();
+    /// <summary>The holder; made on first use when the start-up scene has none, and kept across scenes.</summary>
+    public static LevelDesign instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                var holder = new SceneObject(nameof(LevelDesign));
+                _instance = holder.AddComponent<LevelDesign>();
+            }
+            return _instance!;
+        }
+    }
 
     /// <summary>The levels of the table; none until a table is decoded with the stage-based design switched on.</summary>
     public List<Level>? designs;
+
+    public override void Awake()
+    {
+        _instance = this;
+        SceneObject.KeepAcrossScenes();
+    }
 
     /// <summary>Decodes the remote table (or the built-in one) when the stage-based design is switched on.</summary>
     public void LoadLevelDesign()

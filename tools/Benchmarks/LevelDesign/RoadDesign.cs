@@ -1,0 +1,66 @@
+using Engine;
+using Quorvel.Data;
+
+namespace Benchmarks.LevelDesign;
+
+/// <summary>
+/// Designs the road of a 10-minute song of 3,000 notes with endless rounds on, in both designs, the way the play
+/// scene's loading step does: median time and bytes allocated per design (goals: under 10 ms and 5 MB).
+/// </summary>
+public sealed class RoadDesign : IBenchmark
+{
+    public string Name => "RoadDesign";
+    public string Description => "level design of a 10-minute, 3,000-note song, endless on, both designs";
+
+    public void Run(string[] args)
+    {
+        var (notes, diamonds) = Song();
+        var table = LevelContainer.DataDecode(BuiltInLevelDesign.Json);
+        Console.WriteLine($"notes {notes.Count} over {notes[^1].timeAppear:0} s, diamonds {diamonds.Count}");
+        foreach (bool stages in new[] { false, true })
+        {
+            long bytes = 0;
+            int runs = 0, tiles = 0;
+            var seconds = Measure.Seconds(30, () =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                tiles = DesignOnce(notes, diamonds, stages ? table : null).Count;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                runs++;
+            });
+            Console.WriteLine($"{(stages ? "stage-based" : "note-driven"),-12} tiles {tiles,6}  median {Measure.Median(seconds) * 1000:0.00} ms  " +
+                              $"p90 {Measure.Percentile(seconds, 0.9) * 1000:0.00} ms  allocated {bytes / (double)runs / (1024 * 1024):0.00} MB per design");
+        }
+    }
+
+    private static List<Road> DesignOnce(List<NoteData> notes, List<NoteData> diamonds, List<Level>? table)
+    {
+        Rng.Seed(1);
+        var settings = new RoadDesignSettings
+        {
+            enableLevelDesign = table != null ? 1 : 0,
+            totalSongPass = 3,
+            birdCurrentId = 0,
+            flyingAcceptance = true,
+            endlessAcceptance = true,
+        };
+        var designer = new RoadDesigner(settings, new RoadRunState { onEndlessMode = true }, table, FlightCurves.CreateDefault());
+        return designer.SetUpDataRoad(notes, diamonds) ?? throw new InvalidOperationException("no road");
+    }
+
+    /// <summary>Runs of fast notes between ordinary beats, 0.2 s apart on average, with a diamond every sixth note.</summary>
+    private static (List<NoteData>, List<NoteData>) Song()
+    {
+        float[] gaps = { 0.12f, 0.12f, 0.12f, 0.12f, 0.12f, 0.2f, 0.4f, 0.25f, 0.45f, 0.1f };
+        var notes = new List<NoteData>(3000);
+        var diamonds = new List<NoteData>(500);
+        float t = 0.5f;
+        for (int i = 0; i < 3000; i++)
+        {
+            notes.Add(new NoteData { timeAppear = t, stringIndex = 0, noteOrder = i });
+            if (i % 6 == 0) diamonds.Add(new NoteData { timeAppear = t + 0.02f, stringIndex = 1 });
+            t += gaps[i % gaps.Length];
+        }
+        return (notes, diamonds);
+    }
+}
