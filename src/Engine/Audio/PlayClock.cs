@@ -79,18 +79,23 @@ internal sealed class PlayClock
             return position;
         }
 
+        // Reports are late by real time, so in song time the tolerance grows with the rate.
+        double allowable = AllowableError * Math.Max(1, rate);
         double line = anchorPosition + (now - anchorNow) * rate;
         if (reported != lastReport)
         {
-            // Each new report says how far the voice leads the stopwatch line, minus its own lateness.
+            // Each new report says how far the voice leads the stopwatch line, minus its own lateness
+            // (at most the time since the last reading, since it was not there then).
             lastReport = reported;
-            leads[leadNext] = reported - line;
+            double lead = reported - line;
+            // Far below the estimate: the voice lost time (it started late, or ran dry). What came before
+            // no longer describes it.
+            if (lead < Lead() - allowable) leadCount = leadNext = 0;
+            leads[leadNext] = lead;
             leadNext = (leadNext + 1) % ReportWindow;
             leadCount = Math.Min(leadCount + 1, ReportWindow);
         }
 
-        // Reports are late by real time, so in song time the tolerance grows with the rate.
-        double allowable = AllowableError * Math.Max(1, rate);
         double target = line + Lead();
         double predicted = position + (now - lastNow) * rate;
         double error = target - predicted;

@@ -67,6 +67,29 @@ public class PlayClockTests
     }
 
     [Fact]
+    public void AVoiceThatStartsLateIsFollowedSmoothlyOnceItRuns()
+    {
+        // A sound server that reports nothing for 200 ms after play, then steps of 18.7 ms as it plays them.
+        const double startDelay = 0.2, reportEvery = 0.0187, step = 0.0187;
+        double Reported(double now) => now < startDelay ? 0 : (Math.Floor((now - startDelay) / reportEvery) + 1) * step;
+
+        var clock = new PlayClock();
+        clock.Start(0, 0);
+        double last = 0, largestStep = 0;
+        for (int frame = 1; frame <= 60 * 4; frame++)
+        {
+            double now = frame / 60.0;
+            double position = clock.Read(now, Reported(now));
+            if (now > 0.5) largestStep = Math.Max(largestStep, Math.Abs(position - last - 1 / 60.0));
+            Assert.True(position >= last);
+            Assert.True(position <= Reported(now) + 2 / 60.0 + 1e-9, $"ran ahead of the voice at {now:0.000}");
+            last = position;
+        }
+        // Once the voice runs, each frame moves the clock by about a frame: no catching up in jumps.
+        Assert.True(largestStep < 0.002, $"largest uneven step {largestStep * 1000:0.00} ms");
+    }
+
+    [Fact]
     public void SeekIsTheOnlyWayBackAndHoldStopsTime()
     {
         var clock = new PlayClock();
