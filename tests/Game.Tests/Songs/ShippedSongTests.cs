@@ -46,8 +46,10 @@ public class ShippedSongTests
     public void ShippedFileMatchesItsDescriptionAndEveryRoadNoteIsAnAudibleStrike(string stem)
     {
         var score = Composer.Compose(ShippedSongs.Find(stem)!);
-        var shipped = Load(File.ReadAllBytes(Path.Combine(Assets, stem + ".bin")));
-        Assert.Equal(Load(SongBuilder.ContentFile(score)).Select(Key), shipped.Select(Key));
+        byte[] file = File.ReadAllBytes(Path.Combine(Assets, stem + ".bin"));
+        // Byte for byte: the committed file is what the description builds today (rebuild with the tool if not).
+        Assert.Equal(SongBuilder.ContentFile(score), file);
+        var shipped = Load(file);
 
         double step = score.Seconds(Score.TicksPerStep);
         var strikes = score.Lead.Select(t => score.Seconds(t.Tick)).ToHashSet();
@@ -135,6 +137,4 @@ public class ShippedSongTests
         Assert.All(entries, e => Assert.Contains((string)e["type"]!, new[] { "OPEN", "DIAMOND", "VIDEO" }));
         Assert.Equal("OPEN", entries[0]["type"]);
     }
-
-    private static (float, int, float) Key(NoteData n) => (n.timeAppear, n.nodeID, n.duration);
 }
