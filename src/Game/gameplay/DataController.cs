@@ -24,7 +24,7 @@ public partial class DataController : SingletonMono<DataController>
     public FlyingFeatures? flyingFeatures;
     public float distanceFromStartRoadFlyToEndRoadFly;
 
-    /// <summary>The run control's endless and flight state that the design reads and writes.</summary>
+    /// <summary>The run control's endless and flight state that the last set-up read and wrote.</summary>
     public RoadRunState runState = RoadRunState.Current;
     /// <summary>The flight height profiles; the ball's flight follows the same ones.</summary>
     public FlightCurves flightCurves = FlightCurves.CreateDefault();
@@ -51,6 +51,7 @@ public partial class DataController : SingletonMono<DataController>
         local.offsetMusicTime = 0f;
         flyingFeatures = remote.flyingFeatures;
 
+        runState = RoadRunState.Current;
         var settings = ReadSettings(remote, local);
         _designer ??= new RoadDesigner(settings, runState, null, flightCurves);
         _designer.settings = settings;
