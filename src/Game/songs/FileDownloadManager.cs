@@ -1,32 +1,15 @@
 using System.Collections;
 using System.Diagnostics;
 using Engine;
+using Quorvel.Utils;
 
 /// <summary>
 /// Fetches a catalogue song's note content or audio from the content server into the song folder, one file a
 /// request. A transfer that stalls is started over once; the callback hears exactly once per request: false
 /// when the file is in place, true when it could not be fetched. A failed fetch leaves any older copy as it was.
 /// </summary>
-public class FileDownloadManager : Behaviour
+public class FileDownloadManager : SingletonMono<FileDownloadManager>
 {
-    private static FileDownloadManager? instance;
-
-    /// <summary>The service; found in the loaded scenes or made on first use, and kept across scene loads.</summary>
-    public static FileDownloadManager Instance
-    {
-        get
-        {
-            if (instance) return instance!;
-            instance = World.FindFirst<FileDownloadManager>();
-            if (instance == null)
-            {
-                var holder = new SceneObject(nameof(FileDownloadManager));
-                holder.KeepAcrossScenes();
-                instance = holder.AddComponent<FileDownloadManager>();
-            }
-            return instance;
-        }
-    }
 
     public const string ServerError = "Đã xảy ra lỗi từ máy chủ.";
 
@@ -35,6 +18,12 @@ public class FileDownloadManager : Behaviour
 
     /// <summary>Seconds between the file being in place and the success callback.</summary>
     public float successDelaySeconds = 0.5f;
+
+    public override void Awake()
+    {
+        // Kept for the whole process, across scene loads.
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
+    }
 
     /// <summary>Starts fetching songName + ".bin" (isFileBin) or + ".mp3"; returns at once.</summary>
     public void DownloadSongData(string songName, bool isFileBin, Action<bool>? callBack)

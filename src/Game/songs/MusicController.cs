@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Quorvel.Utils;
 using Quorvel.Data;
 
 /// <summary>
@@ -7,30 +8,18 @@ using Quorvel.Data;
 /// in the player data (<see cref="LocalData.dataMidi"/>, <see cref="LocalData.dataDiamond"/>,
 /// <see cref="LocalData.originDataMidi"/>); music calls go to the music player with the remote fade times.
 /// </summary>
-public class MusicController : Behaviour
+public class MusicController : SingletonMono<MusicController>
 {
-    private static MusicController? instance;
-
     public LocalData localData = LocalData.Instance;
     internal int _leghtNote;
     internal NoteData? _firstNode;
     internal string _path = "";
 
-    /// <summary>The controller; found in the loaded scenes or made on first use, and kept across scene loads.</summary>
-    public static MusicController Instance
+
+    public override void Awake()
     {
-        get
-        {
-            if (instance) return instance!;
-            instance = World.FindFirst<MusicController>();
-            if (instance == null)
-            {
-                var holder = new SceneObject(nameof(MusicController));
-                holder.KeepAcrossScenes();
-                instance = holder.AddComponent<MusicController>();
-            }
-            return instance;
-        }
+        // Kept for the whole process, across scene loads.
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
     }
 
     /// <summary>The music player, made beside the controller when the scene holds none.</summary>

@@ -1,13 +1,13 @@
 using System.Collections;
 using Engine;
+using Quorvel.Utils;
 
 /// <summary>
 /// Plays the game's short sound effects on a few channels of their own, apart from the music. Each request
 /// reads its file from the assets folder anew and plays it once on the first free channel.
 /// </summary>
-public class SoundController : Behaviour
+public class SoundController : SingletonMono<SoundController>
 {
-    private static SoundController? instance;
     public const int DefaultChannels = 3;
 
     public static readonly IReadOnlyDictionary<SoundKey, string> soundDict = new Dictionary<SoundKey, string>
@@ -25,25 +25,11 @@ public class SoundController : Behaviour
 
     private readonly List<AudioSource> _audioSources = new();
 
-    /// <summary>The controller; found in the loaded scenes or made on first use, and kept across scene loads.</summary>
-    public static SoundController Instance
-    {
-        get
-        {
-            if (instance) return instance!;
-            instance = World.FindFirst<SoundController>();
-            if (instance == null)
-            {
-                var holder = new SceneObject(nameof(SoundController));
-                holder.KeepAcrossScenes();
-                instance = holder.AddComponent<SoundController>();
-            }
-            return instance;
-        }
-    }
 
     public override void Awake()
     {
+        // Kept for the whole process, across scene loads.
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
         for (int i = _audioSources.Count; i < Math.Max(1, numberChannel); i++)
         {
             var channel = SceneObject.AddComponent<AudioSource>();

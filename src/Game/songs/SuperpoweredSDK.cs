@@ -27,6 +27,16 @@ public class SuperpoweredSDK : Behaviour
     private Step? _load;
     private bool _pausedByApplication;
 
+    /// <summary>A clock error beyond this is a real jump of the music (the source caught up or restarted), not jitter.</summary>
+    public const float ClockSnapSeconds = 0.1f;
+
+    /// <summary>Share of the clock's error to the source removed at each reading: small, so uneven device reports never show.</summary>
+    public const float ClockPull = 0.05f;
+
+    private float _clock;
+    private float _clockReadAt;
+    private bool _clockRunning;
+
     public override void Awake()
     {
         if (instance != null && instance != this)
@@ -93,9 +103,33 @@ public class SuperpoweredSDK : Behaviour
         var clip = _audioSource.Clip;
         if (clip != null && position > clip.Length) position = 0;
         _audioSource.Time = position;
+        _clockRunning = false;
     }
 
-    public float GetPosition() => _audioSource.Time;
+    /// <summary>
+    /// The play position in song seconds: the clock of a run. While playing it moves by the real time since the
+    /// last reading × the speed, pulled gently towards the source's own position, and never backwards unless
+    /// seeked; readings within one frame agree.
+    /// </summary>
+    public float GetPosition()
+    {
+        float source = _audioSource.Time;
+        float now = Time.UnscaledSinceStart;
+        if (!_audioSource.IsPlaying || !_clockRunning)
+        {
+            // Paused, stopped or just (re)started: the source's position is the clock.
+            _clockRunning = _audioSource.IsPlaying;
+            _clockReadAt = now;
+            return _clock = source;
+        }
+        if (now == _clockReadAt) return _clock;
+        float predicted = _clock + (now - _clockReadAt) * GetSpeed();
+        float error = source - predicted;
+        predicted = Math.Abs(error) > ClockSnapSeconds * Math.Max(1f, GetSpeed()) ? source : predicted + error * ClockPull;
+        _clockReadAt = now;
+        if (predicted > _clock) _clock = predicted;
+        return _clock;
+    }
 
     public void SetSpeed(float speed)
     {

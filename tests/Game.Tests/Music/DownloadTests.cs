@@ -90,6 +90,28 @@ public class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void SongMissingFromTheSongFolderDownloadsAndPlays()
+    {
+        const string stem = "neon_drift";
+        foreach (string ext in new[] { ".bin", ".mp3" })
+            File.Copy(Path.Combine(App.AssetsPath, stem + ext), Path.Combine(_served.Path, RemoteConfigData.SongFolderOnServer, stem + ext));
+        // Note content first, then the audio, as the run control asks.
+        Assert.Equal([false], Download(stem, isBin: true).Answers);
+        Assert.Equal([false], Download(stem, isBin: false).Answers);
+
+        var answers = new List<bool>();
+        bool loaded = false;
+        MusicController.Instance.LoadMidiMusic(stem, false, answers.Add);
+        MusicController.Instance.LoadClip(stem + ".mp3", false, () => loaded = true);
+        _host.RunFrames(3);
+        Assert.Equal([true], answers);
+        Assert.True(loaded && MusicController.Instance.Player.IsReady());
+        MusicController.Instance.Player.SmoothPlay(0);
+        _host.RunSeconds(1f);
+        Assert.InRange(MusicController.Instance.GetTimeAudioSource(), 0.95f, 1.05f);
+    }
+
+    [Fact]
     public void TheCallbackMayBeAbsent()
     {
         FileDownloadManager.Instance.DownloadSongData(Song, false, null);

@@ -106,6 +106,29 @@ public class MusicPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(1.7f)]
+    public void ClockIsSmoothOnADeviceThatReportsInBursts(float speed)
+    {
+        Audio.Device = new BurstyDevice();
+        try
+        {
+            LoadAudio(Tutorial + ".mp3");
+            Player.SetSpeed(speed);
+            Player.SmoothPlay(0);
+            _host.RunSeconds(1f);
+            var positions = Clock(300);
+            Assert.True(LargestDeviation(positions, Frame * speed) < 0.001f);
+            // And it keeps up with the music: within a buffer or two of where the song really is.
+            Assert.InRange(positions[^1], 6f * speed - 0.05f, 6f * speed + 0.05f);
+        }
+        finally
+        {
+            Audio.Device = null!;
+        }
+    }
+
+    [Theory]
     // speed asked, speed played: capped at 3, never at or below zero
     [InlineData(2f, 2f)]
     [InlineData(5f, 3f)]
