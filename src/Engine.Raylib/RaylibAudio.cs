@@ -22,23 +22,35 @@ public sealed class RaylibAudio : IAudioDevice
     /// <summary>Opens the sound device; null when it does not open (no sound card, CI).</summary>
     public static RaylibAudio? TryOpen()
     {
+        // A failed start tidies up after itself inside Raylib; there is nothing to close.
         InitAudioDevice();
-        if (IsAudioDeviceReady()) return new RaylibAudio();
-        CloseAudioDevice();
-        return null;
+        return IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     public IAudioVoice? Open(AudioClip clip)
     {
         if (clip.LoadState != AudioDataLoadState.Loaded) return null;
-        Music music = clip.Data != null ? LoadMusicStreamFromMemory(".mp3", clip.Data) : LoadMusicStream(clip.Path);
+        Music music;
+        MemoryCopy? copy = null;
+        if (clip.Data != null)
+        {
+            // The decoder streams from the bytes for as long as the music lives, so they must stay put:
+            // a copy outside the managed heap, freed with the voice.
+            copy = new MemoryCopy(clip.Data);
+            music = copy.Load();
+        }
+        else
+        {
+            music = LoadMusicStream(clip.Path);
+        }
         if (!IsMusicValid(music))
         {
+            copy?.Dispose();
             Log.Error($"RaylibAudio->Open: the sound device cannot play '{clip.Name}'");
             return null;
         }
         music.Looping = false;
-        var voice = new Voice(this, music);
+        var voice = new Voice(this, music, copy);
         voices.Add(voice);
         return voice;
     }
@@ -55,7 +67,31 @@ public sealed class RaylibAudio : IAudioDevice
         CloseAudioDevice();
     }
 
-    private sealed class Voice(RaylibAudio device, Music music) : IAudioVoice
+    /// <summary>A clip's bytes in unmanaged memory, where the garbage collector cannot move them.</summary>
+    private sealed unsafe class MemoryCopy : IDisposable
+    {
+        private readonly byte* data;
+        private readonly int length;
+
+        public MemoryCopy(byte[] bytes)
+        {
+            length = bytes.Length;
+            data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)Math.Max(1, length));
+            bytes.CopyTo(new Span<byte>(data, length));
+        }
+
+        public Music Load()
+        {
+            fixed (byte* type = ".mp3\0"u8)
+            {
+                return LoadMusicStreamFromMemory((sbyte*)type, data, length);
+            }
+        }
+
+        public void Dispose() => System.Runtime.InteropServices.NativeMemory.Free(data);
+    }
+
+    private sealed class Voice(RaylibAudio device, Music music, MemoryCopy? copy) : IAudioVoice
     {
         private Music music = music;
         private bool disposed;
@@ -90,6 +126,7 @@ public sealed class RaylibAudio : IAudioDevice
             device.voices.Remove(this);
             StopMusicStream(music);
             UnloadMusicStream(music);
+            copy?.Dispose();
         }
     }
 }

@@ -58,6 +58,7 @@ public static class RaylibHost
         else Audio.Device = sound;
 
         var drawing = new SceneDrawing(options.FontPath);
+        ScreenCapture.HostTakesPictures = true;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -68,6 +69,7 @@ public static class RaylibHost
 
             // ---- frames ----
             bool first = true;
+            var drawFailures = new HashSet<string>();
             while (!WindowShouldClose())
             {
                 long began = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -82,7 +84,15 @@ public static class RaylibHost
 
                 bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart - started >= quit;
                 BeginDrawing();
-                drawing.Draw();
+                try
+                {
+                    drawing.Draw();
+                }
+                catch (Exception e)
+                {
+                    // A bad value in the scene spoils a picture, not the game; say so once, not every frame.
+                    if (drawFailures.Add(e.GetType().Name + e.Message)) Log.Exception(e);
+                }
                 while (ScreenCapture.TryTake(out string path)) SaveScreenshot(path);
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 EndDrawing();
@@ -95,11 +105,12 @@ public static class RaylibHost
         finally
         {
             // ---- tear down ----
+            ScreenCapture.HostTakesPictures = false;
             World.Reset();
             drawing.Dispose();
             if (sound != null)
             {
-                Audio.Device = null!;
+                Audio.UseSilent();
                 sound.Dispose();
             }
             CloseWindow();

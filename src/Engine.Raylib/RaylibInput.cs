@@ -12,8 +12,9 @@ namespace Engine.Raylib;
 internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
-    private bool focused = true;
-    private bool minimized;
+    // Start from the window's state, so the first frame reports no change that did not happen.
+    private bool focused = IsWindowFocused();
+    private bool minimized = IsWindowMinimized();
 
     public void Feed()
     {

@@ -7,8 +7,9 @@ using RayColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: the main camera's view of the meshes and lines, lit by the directional lights and fogged
-/// linearly, then every canvas on top with its images and texts in the game's font.
+/// Draws a frame: the main camera's view of the meshes (with their materials' colours and pictures) and
+/// lines, lit by the directional lights and fogged linearly, then every canvas on top with its images and
+/// texts in the game's font.
 /// Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
 /// </summary>
 internal sealed class SceneDrawing : IDisposable
@@ -82,16 +83,23 @@ internal sealed class SceneDrawing : IDisposable
         // Mirroring turns every face's winding inside out, so the GPU's culling is off; hidden faces of the
         // solid meshes are dropped before they are sent, and the depth test sorts the rest.
         Rlgl.DisableBackfaceCulling();
-        foreach (var renderer in World.FindAll<MeshRenderer>())
+        try
         {
-            if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+            foreach (var renderer in World.FindAll<MeshRenderer>())
+            {
+                if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+            }
+            foreach (var line in World.FindAll<LineRenderer>())
+            {
+                if (line.IsActiveAndEnabled) DrawLine(line, shading);
+            }
         }
-        foreach (var line in World.FindAll<LineRenderer>())
+        finally
         {
-            if (line.IsActiveAndEnabled) DrawLine(line, shading);
+            // Whatever went wrong, the next frame must find the 3D mode closed.
+            EndMode3D();
+            Rlgl.EnableBackfaceCulling();
         }
-        EndMode3D();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawMesh(MeshRenderer renderer, Shading shading, Vector3 eye)
@@ -101,7 +109,7 @@ internal sealed class SceneDrawing : IDisposable
         Matrix4x4 world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         Matrix4x4.Invert(world, out var inverse);
         Matrix4x4 normals = Matrix4x4.Transpose(inverse);
-        var material = renderer.Material;
+        var material = renderer.SharedMaterial;
 
         // Light each distinct vertex once, then hand the quads that face the camera to the batch.
         int count = mesh.Positions.Length;
@@ -120,7 +128,11 @@ internal sealed class SceneDrawing : IDisposable
             colours[i] = shading.Shade(material.Color, material.EmissionColor, p, n);
         }
         var corners = mesh.Corners;
+        // A picture repeats by the material's tiling; the batch starts a new draw for each picture.
+        Texture2D? picture = material.TexturePath.Length > 0 ? Picture(material.TexturePath) : null;
+        Vector2 tiling = material.MainTextureScale, offset = material.MainTextureOffset;
         Rlgl.CheckRenderBatchLimit(corners.Length);
+        if (picture is Texture2D bound) Rlgl.SetTexture(bound.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int q = 0; q < corners.Length; q += 4)
         {
@@ -132,11 +144,18 @@ internal sealed class SceneDrawing : IDisposable
                 int i = corners[k];
                 var c = colours[i];
                 var p = placed[i];
+                if (picture != null)
+                {
+                    // Pictures are stored top row first; the meshes count v up from the bottom.
+                    var uv = mesh.Uvs[i] * tiling + offset;
+                    Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
+                }
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.Vertex3f(-p.X, p.Y, p.Z);
             }
         }
         Rlgl.End();
+        if (picture != null) Rlgl.SetTexture(0);
     }
 
     private bool TurnsAway(int[] corners, int first, Vector3 eye)

@@ -15,7 +15,6 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
-          --autoplay, --song NAME  play one run of a song by itself (headless)
           --help                show this
         """;
 
@@ -25,6 +24,7 @@ public sealed class LaunchOptions
     public float? QuitAfter;
     public bool Pacing = true;
     public string? CheckScreenshot;
+    /// <summary>Read now for the one-run mode to come (<c>--autoplay --song NAME</c>); nothing acts on them yet.</summary>
     public bool Autoplay;
     public string? Song;
     public bool Help;
@@ -101,6 +101,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
+        if (options.Autoplay || options.Song != null) Log.Warning("Program->Run: --autoplay and --song do nothing yet");
         LaunchOptions.Current = options;
 
         try

@@ -5,12 +5,15 @@ public static class Audio
 {
     private static IAudioDevice device = new SilentAudioDevice(EngineSeconds);
 
-    /// <summary>The current device; silent on the engine's unscaled frame time until a host sets one. Setting null puts back a silent one.</summary>
+    /// <summary>The current device; silent on the engine's unscaled frame time until a host sets one.</summary>
     public static IAudioDevice Device
     {
         get => device;
-        set => device = value ?? new SilentAudioDevice(EngineSeconds);
+        set => device = value;
     }
+
+    /// <summary>Goes back to a silent device (a host closing its own).</summary>
+    public static void UseSilent() => device = new SilentAudioDevice(EngineSeconds);
 
     // Without a device the clock runs on frame time, so a headless run goes as fast as its frames.
     private static double EngineSeconds() => Time.UnscaledSinceStart;

@@ -63,11 +63,11 @@ public sealed class AudioClip
         string name = System.IO.Path.GetFileNameWithoutExtension(path);
         try
         {
-            var scan = Mp3Scan.Read(File.ReadAllBytes(path));
+            var scan = Mp3Scan.Read(path);
             if (scan is null || scan.Value.SampleFrames == 0) Log.Error($"AudioClip->Load: no MPEG audio in '{path}'");
             return new AudioClip(name, path, null, scan);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or EndOfStreamException)
         {
             Log.Error($"AudioClip->Load: cannot read '{path}': {e.Message}");
             return new AudioClip(name, path, null, null);

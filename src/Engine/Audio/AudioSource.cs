@@ -58,14 +58,15 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Playback speed: 2 plays twice as fast (and higher). Playing backwards is not offered: below 0 reads as 0.</summary>
+    /// <summary>Playback speed: 2 plays twice as fast (and higher). Playing backwards is not offered: below 0 (or not a number) reads as 0.</summary>
     public float Pitch
     {
         get => pitch;
         set
         {
-            float next = Math.Max(0f, value);
+            float next = value > 0 && float.IsFinite(value) ? value : 0f;
             if (next == pitch) return;
+            Sync();
             clock.SetRate(Audio.Device.Now, voice?.Position ?? clock.Position, next);
             pitch = next;
             if (voice != null) voice.Pitch = next;
@@ -111,7 +112,7 @@ public sealed class AudioSource : Behaviour
         }
         set
         {
-            double to = Math.Clamp(value, 0, clip?.LengthSeconds ?? 0);
+            double to = double.IsNaN(value) ? 0 : Math.Clamp(value, 0, clip?.LengthSeconds ?? 0);
             voice?.Seek(to);
             clock.Seek(Audio.Device.Now, to);
         }

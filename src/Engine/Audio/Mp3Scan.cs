@@ -32,38 +32,70 @@ internal readonly record struct Mp3Scan(int Frequency, int Channels, long Sample
         public bool SameStream(Header other) => Version == other.Version && Layer == other.Layer && Frequency == other.Frequency;
     }
 
+    /// <summary>How much of a file after its tags is read first: enough for the summary frame of any encoder.</summary>
+    private const int HeadBytes = 64 * 1024;
+
     /// <summary>Reads the stream's shape from the file's bytes; null when no MPEG audio frame is found.</summary>
     public static Mp3Scan? Read(ReadOnlySpan<byte> data)
     {
-        int start = SkipId3v2(data);
-        int first = FindFirstFrame(data, start, out var header);
-        if (first < 0) return null;
-
-        // An encoder's summary frame (Xing/Info or VBRI) gives the frame count; it holds no audio itself.
-        long? frames = ReadXing(data, first, header, out int delay, out int padding) ?? ReadVbri(data, first);
-        long sampleFrames;
-        if (frames is long counted)
-        {
-            sampleFrames = Math.Max(0, counted * header.SamplesPerFrame - delay - padding);
-        }
-        else
-        {
-            sampleFrames = CountFrames(data, first, header) * (long)header.SamplesPerFrame;
-        }
-        return new Mp3Scan(header.Frequency, header.Channels, sampleFrames);
+        int at = 0;
+        while (at + 10 <= data.Length && TagLength(data.Slice(at, 10)) is int tag and > 0) at += tag;
+        var audio = data[Math.Min(at, data.Length)..];
+        return ReadSummary(audio) ?? Count(audio);
     }
 
-    private static int SkipId3v2(ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Reads a file's shape, reading only its first frames when an encoder's summary frame gives the count
+    /// (tags, pictures and audio are skipped over); the whole file only when every frame must be counted.
+    /// </summary>
+    public static Mp3Scan? Read(string path)
     {
-        int at = 0;
-        // Some files carry more than one tag in a row.
-        while (at + 10 <= data.Length && data[at] == 'I' && data[at + 1] == 'D' && data[at + 2] == '3')
-        {
-            int size = (data[at + 6] & 0x7F) << 21 | (data[at + 7] & 0x7F) << 14 | (data[at + 8] & 0x7F) << 7 | (data[at + 9] & 0x7F);
-            bool footer = (data[at + 5] & 0x10) != 0;
-            at += 10 + size + (footer ? 10 : 0);
-        }
-        return Math.Min(at, data.Length);
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        long start = 0;
+        while (start + 10 <= file.Length && TagLength(ReadAt(file, start, 10)) is int tag and > 0) start += tag;
+        if (start >= file.Length) return null;
+        var head = ReadAt(file, start, (int)Math.Min(HeadBytes, file.Length - start));
+        if (ReadSummary(head) is Mp3Scan quick) return quick;
+        var audio = ReadAt(file, start, (int)Math.Min(int.MaxValue, file.Length - start));
+        return Count(audio);
+    }
+
+    /// <summary>From an encoder's summary frame (Xing/Info or VBRI), which holds no audio itself.</summary>
+    private static Mp3Scan? ReadSummary(ReadOnlySpan<byte> audio)
+    {
+        int first = FindFirstFrame(audio, 0, out var header);
+        if (first < 0) return null;
+        long? frames = ReadXing(audio, first, header, out int delay, out int padding) ?? ReadVbri(audio, first);
+        if (frames is not long counted) return null;
+        return new Mp3Scan(header.Frequency, header.Channels, Math.Max(0, counted * header.SamplesPerFrame - delay - padding));
+    }
+
+    /// <summary>By walking every frame header.</summary>
+    private static Mp3Scan? Count(ReadOnlySpan<byte> audio)
+    {
+        int first = FindFirstFrame(audio, 0, out var header);
+        if (first < 0) return null;
+        return new Mp3Scan(header.Frequency, header.Channels, CountFrames(audio, first, header) * (long)header.SamplesPerFrame);
+    }
+
+    /// <summary>
+    /// The whole length of the ID3v2 tag whose 10-byte header this is, or 0 when it is none. Audio starts
+    /// after the tags (some files carry more than one in a row).
+    /// </summary>
+    private static int TagLength(ReadOnlySpan<byte> header)
+    {
+        if (header[0] != 'I' || header[1] != 'D' || header[2] != '3') return 0;
+        int size = (header[6] & 0x7F) << 21 | (header[7] & 0x7F) << 14 | (header[8] & 0x7F) << 7 | (header[9] & 0x7F);
+        bool footer = (header[5] & 0x10) != 0;
+        return 10 + size + (footer ? 10 : 0);
+    }
+
+    private static byte[] ReadAt(FileStream file, long at, int count)
+    {
+        var buffer = new byte[count];
+        file.Position = at;
+        file.ReadExactly(buffer);
+        return buffer;
     }
 
     private static bool TryHeader(ReadOnlySpan<byte> data, int at, out Header header)

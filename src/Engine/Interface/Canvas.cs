@@ -64,6 +64,17 @@ public sealed class Canvas : Behaviour
         return hit;
     }
 
+    /// <summary>The topmost graphic under a screen point over every canvas (the highest sorting order first).</summary>
+    public static UiGraphic? RaycastAll(Vector2 screen)
+    {
+        var canvases = World.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.SortingOrder);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.Raycast(screen) is { } hit) return hit;
+        }
+        return null;
+    }
+
     private static void Collect(Transform node, List<UiGraphic> found)
     {
         if (!node.SceneObject.ActiveInHierarchy) return;

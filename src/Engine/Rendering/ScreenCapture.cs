@@ -8,9 +8,17 @@ public static class ScreenCapture
 {
     private static readonly Queue<string> pending = new();
 
+    /// <summary>Set by a host that draws frames and takes their pictures.</summary>
+    internal static bool HostTakesPictures { get; set; }
+
     /// <summary>Asks for the next frame to be written to <paramref name="path"/> as PNG.</summary>
     public static void CaptureScreenshot(string path)
     {
+        if (!HostTakesPictures)
+        {
+            Log.Info($"ScreenCapture->CaptureScreenshot: no picture to save without a window ('{path}')");
+            return;
+        }
         lock (pending) pending.Enqueue(path);
     }
 

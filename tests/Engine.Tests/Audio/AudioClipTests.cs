@@ -27,6 +27,8 @@ public class AudioClipTests : IDisposable
         { "behind an ID3 tag of fake syncs", Mp3Fixture.Build(40, id3Bytes: 3000), 40 * 1152 / 44100.0, 44100, 2 },
         { "mono at 48 kHz", Mp3Fixture.Build(50, rate: 48000, mono: true), 50 * 1152 / 48000.0, 48000, 1 },
         { "info frame, delay and padding", Mp3Fixture.Build(60, info: true, delay: 576, padding: 1000), (60 * 1152 - 1576) / 44100.0, 44100, 2 },
+        { "info frame behind a big tag (cover art)", Mp3Fixture.Build(300, id3Bytes: 200_000, info: true), 300 * 1152 / 44100.0, 44100, 2 },
+        { "plain frames behind a big tag", Mp3Fixture.Build(300, id3Bytes: 200_000), 300 * 1152 / 44100.0, 44100, 2 },
         { "damaged bytes mid-file", Mp3Fixture.Build(30, junkBetween: new byte[] { 0xFF, 0xFF, 1, 2, 3, 0xFF, 0xE0 }), 30 * 1152 / 44100.0, 44100, 2 },
     };
 

@@ -91,6 +91,20 @@ public class CanvasLayoutTests : IDisposable
     }
 
     [Fact]
+    public void TheCanvasSortedHighestTakesThePointerFirst()
+    {
+        var (_, lowRoot) = MakeCanvas();
+        var (high, highRoot) = MakeCanvas();
+        high.SortingOrder = 5;
+        var under = Element(lowRoot.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<UiImage>();
+        var popup = Element(highRoot.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<UiImage>();
+        Assert.Same(popup, Canvas.RaycastAll(new Vector2(270, 480)));
+        Assert.Same(under, Canvas.RaycastAll(new Vector2(10, 10)));
+        high.SortingOrder = -1;
+        Assert.Same(under, Canvas.RaycastAll(new Vector2(270, 480)));
+    }
+
+    [Fact]
     public void AFilledImageDrawsItsShareFromTheStart()
     {
         var (_, root) = MakeCanvas();

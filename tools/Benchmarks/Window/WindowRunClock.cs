@@ -10,9 +10,9 @@ namespace Benchmarks.Window;
 /// the frame's time (in the window the frame time is the stopwatch between frames, and the device's own
 /// coarse reports are what the clock smooths). Run the window part under xvfb-run.
 /// </summary>
-public sealed class RunClock : IBenchmark
+public sealed class WindowRunClock : IBenchmark
 {
-    public string Name => "RunClock";
+    public string Name => "WindowRunClock";
     public string Description => "largest frame-to-frame deviation of the music position from frame time, headless and window";
 
     private const float Seconds = 4f;
@@ -63,11 +63,12 @@ public sealed class RunClock : IBenchmark
         AudioSource? source = null;
         double lastPosition = 0;
         long lastStamp = 0;
-        Scenes.Register("RunClockBench", _ =>
+        Scenes.Register("WindowRunClockBench", _ =>
         {
             source = new SceneObject("Music").AddComponent<AudioSource>();
             source.PlayOnAwake = false;
-            source.Clip = AudioClip.Load(mp3);
+            // The way the music player gets its song: the file's bytes, as a download hands them over.
+            source.Clip = AudioClip.FromBytes("song", File.ReadAllBytes(mp3));
             source.Play();
             lastPosition = source.TimeSeconds;
             lastStamp = Stopwatch.GetTimestamp();
@@ -88,7 +89,7 @@ public sealed class RunClock : IBenchmark
         };
         string used = "silent";
         options.FrameDrawn += _ => used = Audio.Device.Name;
-        RaylibHost.Run(options, () => Scenes.LoadNow("RunClockBench"));
+        RaylibHost.Run(options, () => Scenes.LoadNow("WindowRunClockBench"));
         device = used;
         return samples;
     }
