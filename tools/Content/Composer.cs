@@ -9,7 +9,13 @@ public static class Composer
 {
     private const int LeadSpan = 11;            // scale positions the melody may use (about an octave and a half)
     private const int StepsPerBeat = 4;
-    private const int MinDiamondGapSteps = 4;   // a diamond needs a gap of at least a beat around its middle
+    private const int MinDiamondGapSteps = 4;   // a diamond needs a gap of at least a beat after its road note
+    // Tiles of gaps over 2 s are long tiles and roll for 0.2 of the gap, shorter ones for 0.4; a diamond keeps
+    // to three quarters of that window so rounding never pushes it out.
+    private const double LongTileGapSeconds = 2.0;
+    private const double MaxDiamondShareShort = 0.3;
+    private const double MaxDiamondShareLong = 0.15;
+    private const double MinDiamondSeconds = 0.105;   // the note filter drops notes 0.1 s or less apart
 
     public static Score Compose(SongDescription song)
     {
@@ -83,19 +89,42 @@ public static class Composer
         return score;
     }
 
-    /// <summary>Diamonds sit in the middle of wide gaps between road notes, clear of the notes on either side.</summary>
+    /// <summary>
+    /// Diamonds follow a road note by an eighth (or, where that is too late, a sixteenth), inside the first part of
+    /// the gap that the ball rolls along on the note's tile, so the level design can lay them on the tile.
+    /// </summary>
     private static void AddDiamonds(Score score, SeededRandom rng, List<(int Tick, double Chance)> chances)
     {
         var road = score.Content.ToList();
         for (int i = 0; i + 1 < road.Count; i++)
         {
-            int end = road[i].Tick + (road[i].Length > Score.ShortNoteTicks ? road[i].Length : 0);
-            int gapSteps = (road[i + 1].Tick - end) / Score.TicksPerStep;
+            // After a held note the diamond would sit inside the hold: the note list, ordered by note ends, would put
+            // it before the held note and the note filter would drop both.
+            if (road[i].Length > Score.ShortNoteTicks) continue;
+            int gapTicks = road[i + 1].Tick - road[i].Tick;
+            if (gapTicks < MinDiamondGapSteps * Score.TicksPerStep) continue;
+            if (DiamondOffset(score, gapTicks) is not int offset) continue;
             double chance = chances.Last(c => c.Tick <= road[i].Tick).Chance;
-            if (gapSteps < MinDiamondGapSteps || rng.NextDouble() >= chance) continue;
-            int tick = end + gapSteps / 2 * Score.TicksPerStep;
-            score.Content.Add(new Tone(Score.DiamondNote, tick, Score.ShortNoteTicks, 1f));
+            if (rng.NextDouble() >= chance) continue;
+            score.Content.Add(new Tone(Score.DiamondNote, road[i].Tick + offset, Score.ShortNoteTicks, 1f));
         }
+    }
+
+    /// <summary>
+    /// Ticks after a road note for a diamond in a gap of <paramref name="gapTicks"/>: an eighth if it falls early
+    /// enough in the gap, else a sixteenth, else none. It must come clear of the road note (the note filter drops
+    /// notes closer than 0.1 s) and well inside the rolling share of the gap: 0.4 on a short tile, 0.2 on a long one.
+    /// </summary>
+    internal static int? DiamondOffset(Score score, int gapTicks)
+    {
+        double gapSeconds = score.Seconds(gapTicks);
+        double share = gapSeconds > LongTileGapSeconds ? MaxDiamondShareLong : MaxDiamondShareShort;
+        foreach (int steps in new[] { 2, 1 })
+        {
+            int ticks = steps * Score.TicksPerStep;
+            if (score.Seconds(ticks) >= MinDiamondSeconds && ticks <= share * gapTicks) return ticks;
+        }
+        return null;
     }
 
     /// <summary>A stepwise walk over the scale; strong beats and held notes land on a chord tone.</summary>

@@ -38,7 +38,7 @@ public static class NotePrinter
         foreach (var n in notes)
         {
             double beats = n.timeAppear / beat;
-            double nearestBeat = Math.Round(beats * 2) / 2;           // beats and half beats
+            double nearestBeat = Math.Round(beats * 4) / 4;           // the sixteenth grid: diamonds sit on sixteenths
             double offBeat = (n.timeAppear - nearestBeat * beat) * 1000;
             double strike = strikes.MinBy(s => Math.Abs(s - n.timeAppear));
             double offStrike = (n.timeAppear - strike) * 1000;

@@ -95,7 +95,8 @@ public static class ShippedSongs
             ],
         },
 
-        // Fast and dense: a beat is 0.36 s, with eighth runs and few rests.
+        // Fast and dense: a beat is 0.36 s, with eighth runs and few rests. A diamond only fits early in a gap of two
+        // beats or more, so the sparse break and outro carry one in each of theirs.
         new SongDescription
         {
             Stem = "starlight_rush", Title = "Starlight Rush", Bpm = 165, Seed = 4421, Root = 40, Scale = Minor,
@@ -108,14 +109,14 @@ public static class ShippedSongs
                 new Section
                 {
                     Name = "break", Bars = 8, Chords = [5, 3, 0, 4], Kick = HalfKick, Hat = OffHats, Bass = "x-------x-------",
-                    Lead = ["x.......x.......", "x...x...x.......", "L---------------", "x...x...x...x..."], DiamondChance = 0.6, Pad = true,
+                    Lead = ["x.......x.......", "x...x...x.......", "L---------------", "x...x...x...x..."], DiamondChance = 1.0, Pad = true,
                 },
                 RushA(),
                 RushB(),
                 new Section
                 {
                     Name = "outro", Bars = 4, Chords = [0, 5, 4, 0], Kick = FourOnFloor, Hat = EighthHats, Bass = "x.x.o.x.x.x.o.x.",
-                    Lead = ["x...x...x...x...", "x...x...x...x...", "x.......x.......", "L-----------...."], DiamondChance = 0.3,
+                    Lead = ["x...x...x...x...", "x...x...x...x...", "x.......x.......", "L-----------...."], DiamondChance = 1.0,
                 },
             ],
         },

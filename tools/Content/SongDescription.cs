@@ -37,7 +37,7 @@ public sealed class Section
     public string Bass { get; init; } = "";
     /// <summary>Lead rhythm bars, cycled; every lead strike is a road note. Empty: no lead, no road.</summary>
     public string[] Lead { get; init; } = [];
-    /// <summary>Chance (0..1) that a wide gap between road notes carries a diamond at its middle.</summary>
+    /// <summary>Chance (0..1) that a gap of a beat or more after a short road note carries a diamond early in it.</summary>
     public double DiamondChance { get; init; }
     /// <summary>Whether a soft chord pad plays under the section.</summary>
     public bool Pad { get; init; }

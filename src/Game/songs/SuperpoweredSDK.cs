@@ -34,7 +34,8 @@ public class SuperpoweredSDK : Behaviour
     public const float ClockPull = 0.05f;
 
     private float _clock;
-    private float _clockReadAt;
+    private double _clockReadAt;
+    private int _clockFrame = -1;
     private bool _clockRunning;
 
     public override void Awake()
@@ -45,7 +46,7 @@ public class SuperpoweredSDK : Behaviour
             return;
         }
         instance = this;
-        SceneObject.KeepAcrossScenes();
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
         _audioSource = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.PlayOnAwake = false;
     }
@@ -107,27 +108,29 @@ public class SuperpoweredSDK : Behaviour
     }
 
     /// <summary>
-    /// The play position in song seconds: the clock of a run. While playing it moves by the real time since the
-    /// last reading × the speed, pulled gently towards the source's own position, and never backwards unless
-    /// seeked; readings within one frame agree.
+    /// The play position in song seconds: the clock of a run. While playing it moves by the sound device's time
+    /// since the last reading × the speed, pulled gently towards the source's own position, and never backwards
+    /// unless seeked; readings within one frame agree.
     /// </summary>
     public float GetPosition()
     {
         float source = _audioSource.Time;
-        float now = Time.UnscaledSinceStart;
+        double now = Audio.Device.Now;
         if (!_audioSource.IsPlaying || !_clockRunning)
         {
             // Paused, stopped or just (re)started: the source's position is the clock.
             _clockRunning = _audioSource.IsPlaying;
             _clockReadAt = now;
+            _clockFrame = Time.FrameCount;
             return _clock = source;
         }
-        if (now == _clockReadAt) return _clock;
-        float predicted = _clock + (now - _clockReadAt) * GetSpeed();
-        float error = source - predicted;
+        if (Time.FrameCount == _clockFrame) return _clock;
+        double predicted = _clock + (now - _clockReadAt) * GetSpeed();
+        double error = source - predicted;
         predicted = Math.Abs(error) > ClockSnapSeconds * Math.Max(1f, GetSpeed()) ? source : predicted + error * ClockPull;
         _clockReadAt = now;
-        if (predicted > _clock) _clock = predicted;
+        _clockFrame = Time.FrameCount;
+        if (predicted > _clock) _clock = (float)predicted;
         return _clock;
     }
 
@@ -157,7 +160,7 @@ public class SuperpoweredSDK : Behaviour
 
     public float GetTotalTimeAudio() => musicLength;
 
-    /// <summary>Starts playing from silence and fades in over <paramref name="sec"/> seconds of song time.</summary>
+    /// <summary>Starts playing from silence and fades in; at speed 2 the fade takes half of <paramref name="sec"/>.</summary>
     public void SmoothPlay(float sec)
     {
         StopFade();
@@ -256,6 +259,7 @@ public class SuperpoweredSDK : Behaviour
     {
         if (pause)
         {
+            if (_pausedByApplication) return;
             _lastPositon = GetPosition();
             _pausedByApplication = _audioSource.IsPlaying;
             _audioSource.Pause();

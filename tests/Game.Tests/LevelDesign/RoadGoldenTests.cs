@@ -40,6 +40,6 @@ public class RoadGoldenTests
     private static string F(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
 
     private const string Pinned =
-        "tiles=58 circle=4 short=51 long=3 moving=3 tileDiamonds=0 flightDiamonds=15 stars=19,38,57 flight=30.00-40.67 " +
+        "tiles=58 circle=4 short=51 long=3 moving=3 tileDiamonds=25 flightDiamonds=15 stars=19,38,57 flight=30.00-40.67 " +
         "length=1817.80 drop=-1186.25 sideways=70.18";
 }

@@ -124,7 +124,7 @@ public class MusicPlayTests : IDisposable
         }
         finally
         {
-            Audio.Device = null!;
+            Audio.UseSilent();
         }
     }
 

@@ -20,8 +20,10 @@ public class ShippedCatalogueTests : IDisposable
         Assert.Equal(BuiltInCatalogue.ShippedStems(), songs.Keys.Select(SongName.Stem).ToList());
         Assert.Equal("morning_steps.mp3", songs.GetAt(0).Key);
         Assert.Equal(nameof(SONGTYPE.OPEN), songs.GetAt(0).Value.type);
-        // Every way of opening a song is exercised by something shipped.
+        // Most songs are open, and every other way of opening one is exercised by something shipped.
         Assert.Equal(Enum.GetNames<SONGTYPE>().Order(), songs.Values.Select(s => s.type).Distinct().Order());
+        Assert.True(songs.Values.Count(s => s.type == nameof(SONGTYPE.OPEN)) * 2 > songs.Count);
+        Assert.All(songs.Values.Where(s => s.type == nameof(SONGTYPE.DIAMOND)), s => Assert.True(s.diamonds > 0));
         Assert.All(songs.Values, s => Assert.True(s.name.Length > 0 && s.versionBin >= 1 && s.versionSong >= 1 && s.theme >= 0));
     }
 

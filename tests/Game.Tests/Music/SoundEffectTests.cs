@@ -18,6 +18,9 @@ public class SoundEffectTests : IDisposable
             var clip = AudioClip.Load(SoundController.SoundPath(key));
             Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState);
             Assert.InRange(clip.Length, 0.1f, 2.5f);
+            // Audible, and not clipped flat against full scale.
+            float peak = clip.GetSamples().Max(Math.Abs);
+            Assert.InRange(peak, 0.3f, 0.99f);
         }
     }
 

@@ -47,4 +47,17 @@ public class TimingLogicTests
         // A gain only postpones the restart: a frozen transfer is always restarted in the end.
         Assert.False(float.IsNaN(firedAt));
     }
+
+    [Theory]
+    [InlineData("100|50", 100f, 0.551f)]
+    [InlineData("120|500", 120f, 0.4175f)]
+    [InlineData("", 120f, 0f)]
+    [InlineData("fast|50", 120f, 0f)]
+    [InlineData("90|soon", 90f, 0f)]
+    public void BeatsPerMinuteAndOffset(string text, float bpm, float offset)
+    {
+        var result = SuperpoweredSDK.ParseBPM(text);
+        Assert.Equal(bpm, result[0], 1e-4);
+        Assert.Equal(offset, result[1], 1e-4);
+    }
 }

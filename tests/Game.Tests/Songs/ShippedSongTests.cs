@@ -101,6 +101,19 @@ public class ShippedSongTests
         Assert.True(gaps.Count(g => g is >= 0.3f and <= 1.0f) > gaps.Count / 2, $"{stem}: most gaps should be 0.3-1.0 s");
         Assert.Contains(notes, n => n.type == NoteDataType.Multi);
         Assert.Contains(notes, n => n.stringIndex == 1);
+
+        // A diamond is laid on the tile of the road note before it only inside the share of the gap the ball rolls:
+        // 0.4 on a tile of up to 2 s, 0.2 on a longer one.
+        foreach (var diamond in notes.Where(n => n.stringIndex == 1))
+        {
+            float before = road.LastOrDefault(t => t <= diamond.timeAppear, float.NaN);
+            float after = road.FirstOrDefault(t => t > diamond.timeAppear, float.NaN);
+            Assert.False(float.IsNaN(before) || float.IsNaN(after), $"{stem}: diamond at {diamond.timeAppear} s is outside the road");
+            float gap = after - before;
+            float share = gap > 2f ? 0.2f : 0.4f;
+            Assert.True(diamond.timeAppear - before < share * gap,
+                $"{stem}: diamond at {diamond.timeAppear} s is past the rolling part of the gap {before}-{after} s");
+        }
     }
 
     [Fact]

@@ -45,6 +45,6 @@ public sealed class LoadSong : IBenchmark
 
     internal static string LongestShippedSong() =>
         BuiltInCatalogue.ShippedStems()
-            .OrderByDescending(stem => new FileInfo(Path.Combine(App.AssetsPath, stem + ConstraintsProperty.ExtendMp3)).Length)
+            .OrderByDescending(stem => AudioClip.Load(Path.Combine(App.AssetsPath, stem + ConstraintsProperty.ExtendMp3)).Length)
             .First();
 }

@@ -70,8 +70,11 @@ public sealed class SoundSynth
         return this;
     }
 
-    /// <summary>The mix scaled so its loudest sample sits at <paramref name="peak"/>, as 16-bit samples.</summary>
-    public short[] Render(double peak = 0.8)
+    /// <summary>
+    /// The mix scaled so its loudest sample sits at <paramref name="peak"/>, as 16-bit samples. The default leaves
+    /// room for the encoder's ringing on square waves, which would otherwise decode past full scale.
+    /// </summary>
+    public short[] Render(double peak = 0.6)
     {
         float max = 0;
         foreach (float s in _buffer) max = Math.Max(max, Math.Abs(s));
