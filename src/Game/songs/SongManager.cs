@@ -12,6 +12,9 @@ public class SongManager : Behaviour
 
     public static SongManager? instance;
 
+    /// <summary>The remote values the list is built from.</summary>
+    public RemoteConfigData remoteConfigData = RemoteConfigData.Instance;
+
     public OrderedDictionary<string, Item> songs = new(StringComparer.Ordinal);
     public OrderedDictionary<string, Item> songsNoUnlockStar = new(StringComparer.Ordinal);
     public List<OrderedDictionary<string, Item>> songsUnlockByStar = new();
@@ -40,7 +43,7 @@ public class SongManager : Behaviour
     /// <summary>Rebuilds the list from the remote values and the local-song file, then calls <paramref name="onLoadComplete"/>.</summary>
     public void GetSongList(Action? onLoadComplete)
     {
-        BuildList(RemoteConfigData.Instance.isAddLocalSong == 1, RemoteConfigData.Instance.songDataJson, ConstraintsProperty.PathLocalSong);
+        BuildList(remoteConfigData.isAddLocalSong == 1, remoteConfigData.songDataJson, ConstraintsProperty.PathLocalSong);
         onLoadComplete?.Invoke();
     }
 
