@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Net.Sockets;
+using TestSupport;
 
 namespace Engine.Tests.Services;
 

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using TestSupport;
 
 namespace Engine.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using TestSupport;
 
 namespace Game.Tests.Music;
 
@@ -8,12 +9,12 @@ public class DownloadTests : IDisposable
     private const string Song = "night drive #2 %41";
     private readonly HeadlessHost _host = HeadlessHost.StartFresh();
     private readonly TempFolder _served = new();
-    private readonly SongServer _server;
+    private readonly LoopbackServer _server;
     private readonly byte[] _content = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
 
     public DownloadTests()
     {
-        _server = new SongServer(_served.Path);
+        _server = LoopbackServer.ServingFolder(_served.Path);
         string folder = Path.Combine(_served.Path, RemoteConfigData.SongFolderOnServer);
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, Song + ".bin"), _content);
@@ -116,11 +117,11 @@ public class DownloadTests : IDisposable
         Assert.Equal(_content, File.ReadAllBytes(Target(".mp3")));
     }
 
-    public static TheoryData<SongServer.Fault> Faults => new() { SongServer.Fault.NotFound, SongServer.Fault.ServerError, SongServer.Fault.Truncated };
+    public static TheoryData<LoopbackServer.Fault> Faults => new() { LoopbackServer.Fault.NotFound, LoopbackServer.Fault.ServerError, LoopbackServer.Fault.Truncated };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void FailureAnswersOnceAndKeepsTheOlderFile(SongServer.Fault fault)
+    public void FailureAnswersOnceAndKeepsTheOlderFile(LoopbackServer.Fault fault)
     {
         Directory.CreateDirectory(ConstraintsProperty.PathSong);
         File.WriteAllText(Target(".mp3"), "older copy");
@@ -134,7 +135,7 @@ public class DownloadTests : IDisposable
     [Fact]
     public void StalledTransferIsRestartedOnceAndTheRestartAnswers()
     {
-        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".bin", SongServer.Fault.Stall);
+        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".bin", LoopbackServer.Fault.Stall);
         var (answers, _) = Download(Song, isBin: true, stallLimit: 0.5f);
         Assert.Equal([false], answers);
         Assert.Equal(2, RequestsOf(".bin"));
@@ -147,7 +148,7 @@ public class DownloadTests : IDisposable
     {
         Directory.CreateDirectory(ConstraintsProperty.PathSong);
         File.WriteAllText(Target(".bin"), "older copy");
-        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".bin", SongServer.Fault.Stall, SongServer.Fault.Stall);
+        _server.FailNext(RemoteConfigData.SongFolderOnServer + Song + ".bin", LoopbackServer.Fault.Stall, LoopbackServer.Fault.Stall);
         // The restart has its own watchdog, so the request ends (a restart without one would wait forever).
         var (answers, _) = Download(Song, isBin: true, stallLimit: 0.5f);
         Assert.Equal([true], answers);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Quorvel.Utils;
+using TestSupport;
 
 namespace Game.Tests.Startup;
 
@@ -32,7 +33,7 @@ public class LaunchTests
         string data = Path.Combine(Path.GetTempPath(), "beathop-launch-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var server = new LoopbackServer(200, "{\"FingerSpeed\": 55, \"TileSettings\": \"{\\\"TimerCircleTile\\\":0.5,\\\"TimerShortTile\\\":2,\\\"WidthCircleTile\\\":2.2,\\\"WidthRetangleTile\\\":5,\\\"PercentRollingShort\\\":0.4,\\\"PercentRollingLong\\\":0.2,\\\"DistanceLeftRight\\\":4,\\\"CurveAcceptance\\\":true,\\\"DistanceLeftRightMin\\\":4,\\\"DistanceLeftRightMax\\\":5.5,\\\"SongCountAcceptMax\\\":1}\"}"))
+            using (var server = LoopbackServer.Answering(200, "{\"FingerSpeed\": 55, \"TileSettings\": \"{\\\"TimerCircleTile\\\":0.5,\\\"TimerShortTile\\\":2,\\\"WidthCircleTile\\\":2.2,\\\"WidthRetangleTile\\\":5,\\\"PercentRollingShort\\\":0.4,\\\"PercentRollingLong\\\":0.2,\\\"DistanceLeftRight\\\":4,\\\"CurveAcceptance\\\":true,\\\"DistanceLeftRightMin\\\":4,\\\"DistanceLeftRightMax\\\":5.5,\\\"SongCountAcceptMax\\\":1}\"}"))
             {
                 Launch(data, configUrl: "", () =>
                 {
@@ -40,9 +41,9 @@ public class LaunchTests
                     Assert.Equal(0.35f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
                 });
 
-                Launch(data, server.Url, () =>
+                Launch(data, server.Url("/config.json"), () =>
                 {
-                    Assert.Equal(1, server.Requests);
+                    Assert.Single(server.Requests);
                     Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
                     Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
                 });

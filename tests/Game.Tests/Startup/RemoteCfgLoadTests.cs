@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Quorvel.Utils;
+using TestSupport;
 
 namespace Game.Tests.Startup;
 
@@ -46,8 +47,8 @@ public class RemoteCfgLoadTests
     public void AGoodAnswerIsMergedSavedAndServesTheNextLaunchOffline()
     {
         using var store = new StoreFixture();
-        using var server = new LoopbackServer(200, Answer);
-        RunUntilLoaded(Start(server.Url));
+        using var server = LoopbackServer.Answering(200, Answer);
+        RunUntilLoaded(Start(server.Url("/config.json")));
 
         Assert.True(RemoteCfg.loaded);
         Assert.Equal(42.5f, RemoteCfg.GetFloat(RemoteKey.FingerSpeed));
@@ -91,8 +92,8 @@ public class RemoteCfgLoadTests
     {
         using var store = new StoreFixture();
         Prefs.SetFloat("rc_FingerSensitivity", 33f);
-        using var server = new LoopbackServer(status, body);
-        RunUntilLoaded(Start(server.Url));
+        using var server = LoopbackServer.Answering(status, body);
+        RunUntilLoaded(Start(server.Url("/config.json")));
 
         Assert.Equal(30f, RemoteCfg.GetFloat(RemoteKey.FingerSpeed));
         Assert.Equal(33f, RemoteCfg.GetFloat(RemoteKey.FingerSensitivity));
@@ -128,17 +129,17 @@ public class RemoteCfgLoadTests
         using var store = new StoreFixture();
         Prefs.SetInt("rc_RotationAngle", 45);
         using var release = new ManualResetEventSlim();
-        using var server = new LoopbackServer(200, "{\"RotationAngle\": 10, \"FingerSpeed\": 99}", release);
+        using var server = LoopbackServer.Answering(200, "{\"RotationAngle\": 10, \"FingerSpeed\": 99}", release);
         int ended = 0;
         RemoteCfg.LoadEnded += () => ended++;
 
         // The service comes up late; its wait and the fetch share one deadline.
-        var remote = Start(server.Url, FirebaseManager.FirebaseStatus.INIT);
+        var remote = Start(server.Url("/config.json"), FirebaseManager.FirebaseStatus.INIT);
         clock = 3.0;
         Assert.False(remote.Tick());
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.READY;
         Assert.False(remote.Tick());
-        SpinWait.SpinUntil(() => server.Requests > 0, TimeSpan.FromSeconds(10));
+        SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromSeconds(10));
         clock = 4.9;
         Assert.False(remote.Tick());
         clock = 5.0;
