@@ -26,8 +26,11 @@ public static class GameSettings
     /// <summary>Where the remote configuration is fetched from; empty means no fetch.</summary>
     public static string RemoteConfigUrl => Read(RemoteConfigUrlKey, "");
 
-    /// <summary>Base address of the song content server (song files sit under "Brightmoor/").</summary>
-    public static string ContentServerUrl => Read(ContentServerUrlKey, "https://content.beathop.example/");
+    /// <summary>
+    /// Base address of the song content server (song files sit under "Brightmoor/"). None by default: every
+    /// catalogue song ships with the game, and a download fails at once.
+    /// </summary>
+    public static string ContentServerUrl => Read(ContentServerUrlKey, "");
 
     /// <summary>Base address of the localization server.</summary>
     public static string LocalizationServerUrl => Read(LocalizationServerUrlKey, "https://lang.beathop.example/");

@@ -170,10 +170,13 @@ public class DownloadTests : IDisposable
         Assert.Empty(_server.Requests);
     }
 
-    [Fact]
-    public void NoContentServerFailsAtOnce()
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)] // the built-in setting
+    public void NoContentServerFailsAtOnce(string? setting)
     {
-        Prefs.SetString(GameSettings.ContentServerUrlKey, "");
+        if (setting == null) Prefs.DeleteKey(GameSettings.ContentServerUrlKey);
+        else Prefs.SetString(GameSettings.ContentServerUrlKey, setting);
         var (answers, seconds) = Download(Song, isBin: true);
         Assert.Equal([true], answers);
         Assert.Equal(0f, seconds);
