@@ -88,12 +88,13 @@ public class MusicController : SingletonMono<MusicController>
     {
         _leghtNote = generated.Count;
         var filtered = NotePostFilter.Apply(generated, localData.isNewReadNotes, out var diamonds, out var leadIn);
-        if (leadIn != null) _firstNode = leadIn;
-        if (filtered.Count == 0)
+        // The same rule the road design applies, so a list published here always makes a road.
+        if (!DataController.CanMakeRoad(filtered, RoadRunState.Current.onEndlessMode))
         {
-            Log.Error("MusicController->LoadContent: no playable note left after filtering");
+            Log.Error("MusicController->LoadContent: " + filtered.Count + " notes left after filtering cannot make a road");
             return false;
         }
+        if (leadIn != null) _firstNode = leadIn;
         localData.dataMidi = filtered;
         localData.dataDiamond = diamonds;
         localData.originDataMidi = new List<NoteData>(filtered);
