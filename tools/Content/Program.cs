@@ -3,7 +3,7 @@ namespace Content;
 /// <summary>
 /// The content tool. "build [NAME]" rebuilds the shipped songs (all, or one) and their catalogue entries into
 /// src/Game/assets; "print NAME" reads a shipped note-content file the way the game does and prints each note
-/// beside the beat and the melody strike it falls on; "list" names the songs.
+/// beside the beat and the melody strike it falls on; "sounds" renders the sound effects; "list" names the songs.
 /// </summary>
 public static class Program
 {
@@ -28,7 +28,7 @@ public static class Program
                     foreach (var s in ShippedSongs.All) Console.WriteLine($"{s.Stem,-16} {s.Title,-16} {s.Bpm} BPM  {s.Bars} bars");
                     return 0;
                 default:
-                    Console.WriteLine("usage: content build [NAME] | print NAME | list   [--assets DIR]");
+                    Console.WriteLine("usage: content build [NAME] | print NAME | sounds | list   [--assets DIR]");
                     return command == "" ? 0 : 2;
             }
         }
