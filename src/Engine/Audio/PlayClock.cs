@@ -2,9 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// The run's clock: a play position that follows a voice's coarse, late position reports smoothly.
-/// Between reports it runs on the device's stopwatch at the playback rate; it is pulled gently towards
-/// where the reports say the voice is, snapped there only when far ahead, and never moves backwards
-/// unless seeked.
+/// Reports are treated as noisy samples: the clock runs on the device's stopwatch at the playback rate and is
+/// corrected gently (never by more than a small share of the time passing) towards where the reports say the
+/// voice is. It snaps only when a running voice is far ahead, and never moves backwards unless seeked.
 /// </summary>
 internal sealed class PlayClock
 {
@@ -14,8 +14,21 @@ internal sealed class PlayClock
     /// <summary>Errors beyond two frames are no longer jitter: the voice really is elsewhere, so jump.</summary>
     private const double AllowableError = 2 * FrameSeconds;
 
-    /// <summary>Share of the remaining error removed at each reading; small enough that jitter is not seen.</summary>
-    private const double PullPerReading = 0.1;
+    /// <summary>Time over which most of a small error is removed; long enough that report jitter is not seen.</summary>
+    private const double PullSeconds = 0.25;
+
+    /// <summary>
+    /// The most a correction adds to or takes from the stopwatch's advance, as a share of it: a twentieth of a
+    /// frame per frame, which keeps every frame's step within a millisecond of the frame's time.
+    /// </summary>
+    private const double SlewShare = 0.05;
+
+    /// <summary>
+    /// A voice that has only just begun moving may report well ahead of the clock: its first reports count the
+    /// audio handed to the sound server's buffer, not yet heard. Up to this far ahead the clock slews there
+    /// rather than jumping, which also keeps it nearer what is heard.
+    /// </summary>
+    private const double StartSlewLimit = 0.3;
 
     /// <summary>
     /// How many recent reports the estimate looks at (about two seconds' worth). A report is late by some
@@ -24,14 +37,28 @@ internal sealed class PlayClock
     /// </summary>
     private const int ReportWindow = 128;
 
+    /// <summary>
+    /// Reports in a row far behind the estimate before it is believed the voice lost time. A single one is a
+    /// report a buffer late, which bursty devices give now and then.
+    /// </summary>
+    private const int LossReports = 3;
+
     private readonly double[] leads = new double[ReportWindow];
     private int leadCount;
     private int leadNext;
+    private int behindInARow;
 
     private double position;
     private double lastNow;
     private double rate = 1;
     private double lastReport = double.NaN;
+    private double highestReport;
+    private double largestStep;
+
+    // Until the voice has moved and agreed with the clock, it may be starting late or reporting its buffer fill.
+    private bool settled;
+    private bool moved;
+    private double startPosition;
 
     // The stopwatch line: where the voice would be if it ran exactly at the rate since the anchor.
     private double anchorPosition;
@@ -50,6 +77,7 @@ internal sealed class PlayClock
     {
         IsRunning = true;
         Jump(now, from);
+        settled = moved = false;
     }
 
     /// <summary>Stops running and holds the position where it is now.</summary>
@@ -60,7 +88,11 @@ internal sealed class PlayClock
     }
 
     /// <summary>Moves to <paramref name="to"/>; the one way the clock goes backwards.</summary>
-    public void Seek(double now, double to) => Jump(now, to);
+    public void Seek(double now, double to)
+    {
+        Jump(now, to);
+        settled = moved = false;
+    }
 
     /// <summary>Changes the rate from now on, keeping the position continuous.</summary>
     public void SetRate(double now, double reported, double newRate)
@@ -73,43 +105,66 @@ internal sealed class PlayClock
     /// <summary>Advances to <paramref name="now"/> on the device's stopwatch, given the voice's latest report.</summary>
     public double Read(double now, double reported)
     {
-        if (!IsRunning)
-        {
-            lastNow = now;
-            return position;
-        }
+        double elapsed = Math.Max(0, now - lastNow);
+        lastNow = now;
+        if (!IsRunning) return position;
 
         // Reports are late by real time, so in song time the tolerance grows with the rate.
         double allowable = AllowableError * Math.Max(1, rate);
         double line = anchorPosition + (now - anchorNow) * rate;
+        // A report that merely repeats the last one says nothing new (the device has not moved on yet).
         if (reported != lastReport)
         {
-            // Each new report says how far the voice leads the stopwatch line, minus its own lateness
-            // (at most the time since the last reading, since it was not there then).
             lastReport = reported;
-            double lead = reported - line;
-            // Far below the estimate: the voice lost time (it started late, or ran dry). What came before
-            // no longer describes it.
-            if (lead < Lead() - allowable) leadCount = leadNext = 0;
-            leads[leadNext] = lead;
-            leadNext = (leadNext + 1) % ReportWindow;
-            leadCount = Math.Min(leadCount + 1, ReportWindow);
+            Sample(reported, reported - line, allowable);
         }
 
         double target = line + Lead();
-        double predicted = position + (now - lastNow) * rate;
+        double predicted = position + elapsed * rate;
         double error = target - predicted;
-        if (error > allowable) predicted = target;
-        else if (error > -allowable) predicted += error * PullPerReading;
-        else predicted = position; // the voice fell behind: wait for it rather than run ahead of the music
+        double startLimit = StartSlewLimit * Math.Max(1, rate);
+        if (error > allowable && (settled || error > startLimit)) predicted = target;
+        else if (error < -allowable) predicted = position; // the voice fell behind: wait for it rather than run ahead of the music
+        else
+        {
+            double most = SlewShare * elapsed * Math.Min(1, rate);
+            predicted += Math.Clamp(error * (1 - Math.Exp(-elapsed / PullSeconds)), -most, most);
+        }
 
-        // A voice whose report stops moving has stalled (or ended): go no further than a report's lateness past it.
-        predicted = Math.Min(predicted, reported + allowable);
+        // A voice whose reports stop moving has stalled (or ended): go no further than a report's lateness past it.
+        // Between its steps a voice that reports in bursts is a whole step late as well.
+        predicted = Math.Min(predicted, highestReport + largestStep + allowable);
 
         // Seeking backwards is allowed only when asked for.
         if (predicted > position) position = predicted;
-        lastNow = now;
+        if (!settled && moved && Math.Abs(target - position) <= allowable) settled = true;
         return position;
+    }
+
+    /// <summary>Takes a new report: how far the voice leads the stopwatch line, minus its own lateness.</summary>
+    private void Sample(double reported, double lead, double allowable)
+    {
+        // Until the voice moves off where it was told to start, it has not begun playing and says nothing of its pace.
+        bool first = !moved && reported > startPosition;
+        if (!moved && !first) return;
+        moved = true;
+        if (lead < Lead() - allowable)
+        {
+            // Far below the estimate: one report a buffer late, or the voice lost time (it started late, or ran
+            // dry), in which case what came before no longer describes it. The first report of a voice that
+            // started late is believed at once; otherwise only a few in a row are.
+            if (!first && ++behindInARow < LossReports) return;
+            leadCount = leadNext = 0;
+            highestReport = reported;
+        }
+        behindInARow = 0;
+        leads[leadNext] = lead;
+        leadNext = (leadNext + 1) % ReportWindow;
+        leadCount = Math.Min(leadCount + 1, ReportWindow);
+        // Steps beyond the tolerance are jumps of the voice, not its rhythm.
+        double step = reported - highestReport;
+        if (step > 0 && step <= allowable) largestStep = Math.Max(largestStep, step);
+        highestReport = Math.Max(highestReport, reported);
     }
 
     private double Lead()
@@ -123,6 +178,9 @@ internal sealed class PlayClock
     private void Jump(double now, double to)
     {
         position = to;
+        startPosition = to;
+        highestReport = to;
+        largestStep = 0;
         anchorPosition = to;
         anchorNow = now;
         lastNow = now;
@@ -130,6 +188,7 @@ internal sealed class PlayClock
         leads[0] = 0;
         leadCount = 1;
         leadNext = 1;
+        behindInARow = 0;
         lastReport = double.NaN;
     }
 }

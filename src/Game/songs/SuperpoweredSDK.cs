@@ -27,17 +27,6 @@ public class SuperpoweredSDK : Behaviour
     private Step? _load;
     private bool _pausedByApplication;
 
-    /// <summary>A clock error beyond this is a real jump of the music (the source caught up or restarted), not jitter.</summary>
-    public const float ClockSnapSeconds = 0.1f;
-
-    /// <summary>Share of the clock's error to the source removed at each reading: small, so uneven device reports never show.</summary>
-    public const float ClockPull = 0.05f;
-
-    private float _clock;
-    private double _clockReadAt;
-    private int _clockFrame = -1;
-    private bool _clockRunning;
-
     public override void Awake()
     {
         if (instance != null && instance != this)
@@ -104,35 +93,13 @@ public class SuperpoweredSDK : Behaviour
         var clip = _audioSource.Clip;
         if (clip != null && position > clip.Length) position = 0;
         _audioSource.Time = position;
-        _clockRunning = false;
     }
 
     /// <summary>
-    /// The play position in song seconds: the clock of a run. While playing it moves by the sound device's time
-    /// since the last reading × the speed, pulled gently towards the source's own position, and never backwards
-    /// unless seeked; readings within one frame agree.
+    /// The play position in song seconds: the clock of a run. The source's own clock is smooth on any sound
+    /// device (one frame's time × the speed per frame) and never goes backwards unless seeked.
     /// </summary>
-    public float GetPosition()
-    {
-        float source = _audioSource.Time;
-        double now = Audio.Device.Now;
-        if (!_audioSource.IsPlaying || !_clockRunning)
-        {
-            // Paused, stopped or just (re)started: the source's position is the clock.
-            _clockRunning = _audioSource.IsPlaying;
-            _clockReadAt = now;
-            _clockFrame = Time.FrameCount;
-            return _clock = source;
-        }
-        if (Time.FrameCount == _clockFrame) return _clock;
-        double predicted = _clock + (now - _clockReadAt) * GetSpeed();
-        double error = source - predicted;
-        predicted = Math.Abs(error) > ClockSnapSeconds * Math.Max(1f, GetSpeed()) ? source : predicted + error * ClockPull;
-        _clockReadAt = now;
-        _clockFrame = Time.FrameCount;
-        if (predicted > _clock) _clock = (float)predicted;
-        return _clock;
-    }
+    public float GetPosition() => _audioSource.Time;
 
     public void SetSpeed(float speed)
     {

@@ -27,6 +27,108 @@ public class PlayClockTests
         public double FrameLength() => 1.0 / 60 + (random.NextDouble() - 0.5) * 0.004;
     }
 
+    /// <summary>
+    /// A sound server as it really reports: in whole buffers of about 21 ms of output, each a few milliseconds
+    /// late, and one read in seven gives the buffer before. It may start late (reporting where it was asked to
+    /// start until then) and then report ahead by the audio it handed to the server at once.
+    /// </summary>
+    private sealed class BurstyDevice(int seed, double rate = 1, double startDelay = 0, double fill = 0)
+    {
+        public const double Buffer = 1024 / 48000.0;
+        private readonly Random random = new(seed);
+        private double nextBurst = startDelay + Buffer;
+        private int buffers;
+        private int reads;
+
+        /// <summary>Where the voice says it is, with no lateness at all.</summary>
+        public double Line(double now) => now < startDelay ? 0 : (now - startDelay) * rate + fill;
+
+        public double ReportAt(double now)
+        {
+            while (nextBurst <= now)
+            {
+                buffers++;
+                nextBurst = startDelay + (buffers + 1) * Buffer + random.NextDouble() * 0.004;
+            }
+            if (now < startDelay) return 0;
+            int shown = ++reads % 7 == 0 ? Math.Max(0, buffers - 1) : buffers;
+            return shown * Buffer * rate + fill;
+        }
+
+        public double FrameLength() => 1.0 / 60 + (random.NextDouble() - 0.5) * 0.004;
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of frames, reading twice a frame as the source does; returns (now, position) per frame.</summary>
+    private static List<(double Now, double Position)> Play(PlayClock clock, BurstyDevice device, double seconds)
+    {
+        var frames = new List<(double, double)>();
+        double now = 0;
+        while (now < seconds)
+        {
+            now += device.FrameLength();
+            clock.Read(now, device.ReportAt(now));
+            frames.Add((now, clock.Read(now, device.ReportAt(now))));
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(1, 1.0)]
+    [InlineData(2, 1.0)]
+    [InlineData(3, 1.7)]
+    [InlineData(4, 0.5)]
+    [InlineData(5, 3.0)]
+    public void FollowsABurstyDeviceInEvenStepsAndClosely(int seed, double rate)
+    {
+        var device = new BurstyDevice(seed, rate);
+        var clock = new PlayClock();
+        clock.SetRate(0, 0, rate);
+        clock.Start(0, 0);
+        var frames = Play(clock, device, 20);
+        double largestStep = 0, totalError = 0;
+        for (int i = 1; i < frames.Count; i++)
+        {
+            var (now, position) = frames[i];
+            Assert.True(position >= frames[i - 1].Position, $"went back at {now:0.000}");
+            largestStep = Math.Max(largestStep, Math.Abs(position - frames[i - 1].Position - (now - frames[i - 1].Now) * rate));
+            totalError += Math.Abs(position - device.Line(now));
+        }
+        // Every frame moves the clock by the frame's time × the rate, to within a millisecond of song time,
+        // and on average it is within a couple of milliseconds of the voice (the reports' lateness is real
+        // time, so in song time it grows with the rate).
+        Assert.True(largestStep < 0.001, $"largest uneven step {largestStep * 1000:0.00} ms");
+        Assert.True(totalError / frames.Count < 0.002 * Math.Max(1, rate), $"mean error {totalError / frames.Count * 1000:0.00} ms");
+    }
+
+    [Theory]
+    [InlineData(0.12)]
+    [InlineData(0.24)]
+    public void AVoiceThatStartsLateAndReportsItsBufferFillIsCaughtUpSmoothly(double fill)
+    {
+        const double startDelay = 0.8;
+        var device = new BurstyDevice(7, startDelay: startDelay, fill: fill);
+        var clock = new PlayClock();
+        clock.Start(0, 0);
+        var frames = Play(clock, device, 12);
+        for (int i = 1; i < frames.Count; i++)
+        {
+            var (now, position) = frames[i];
+            Assert.True(position >= frames[i - 1].Position, $"went back at {now:0.000}");
+            // Waiting for the voice, the clock goes no further than a report's lateness past where it was asked to start.
+            if (now < startDelay) Assert.True(position <= 2 / 60.0 + 1e-9, $"ran ahead of a voice not yet playing at {now:0.000}");
+            // Once it plays, no jump: each frame's step within a millisecond of the frame's time (the frame it
+            // starts in may move less, as the voice began part way through it).
+            else
+            {
+                double step = position - frames[i - 1].Position - (now - frames[i - 1].Now);
+                bool starts = frames[i - 1].Now < startDelay;
+                Assert.True(step < 0.001 && (starts || step > -0.001), $"uneven step {step * 1000:0.00} ms at {now:0.000}");
+            }
+        }
+        // And it ends up with the voice.
+        Assert.True(Math.Abs(frames[^1].Position - device.Line(frames[^1].Now)) < 0.002);
+    }
+
     [Theory]
     [InlineData(1, 1.0)]
     [InlineData(2, 1.0)]
@@ -64,6 +166,12 @@ public class PlayClockTests
         double held = clock.Read(0.3, 0.7);
         for (int i = 1; i <= 40; i++) Assert.True(clock.Read(0.3 + i / 60.0, 0.7) >= held);
         Assert.InRange(clock.Read(1.0, 0.7), 0.7, 0.7 + 0.034);
+
+        // A voice that starts far from where it was asked is not showing its buffer fill: jump there too.
+        var starting = new PlayClock();
+        starting.Start(0, 0);
+        starting.Read(0.5, 0);
+        Assert.Equal(1.5, starting.Read(0.6, 1.5), 6);
     }
 
     [Fact]
