@@ -36,6 +36,13 @@ public class MusicController : SingletonMono<MusicController>
                 callBack?.Invoke(false);
                 return;
             }
+            // The cache is a file on the device: hold its list to the same rule as a song file's.
+            if (!DataController.CanMakeRoad(cached, RoadRunState.Current.onEndlessMode))
+            {
+                Log.Error("MusicController->LoadMidiMusic: " + cached.Count + " cached notes cannot make a road");
+                callBack?.Invoke(false);
+                return;
+            }
             localData.dataDiamond = new List<NoteData>();
             localData.dataMidi = cached;
             localData.originDataMidi = new List<NoteData>(cached);

@@ -287,4 +287,18 @@ public class MusicPlayTests : IDisposable
         Assert.Equal(2, LocalData.Instance.originDataMidi.Count);
         Assert.Empty(LocalData.Instance.dataDiamond);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ImportedSongWithTooFewCachedNotesAnswersFalseAndKeepsThePreviousNotes(int count)
+    {
+        Assert.Equal([true], LoadNotes(Tutorial));
+        var before = LocalData.Instance.dataMidi;
+        CoreData.GetPlayerData().GetSongsNotes()["/home/me/short.mp3"] =
+            Enumerable.Range(0, count).Select(i => new NoteData { timeAppear = 1f + i }).ToList();
+
+        Assert.Equal([false], LoadNotes("/home/me/short.mp3", isLocal: true));
+        Assert.Same(before, LocalData.Instance.dataMidi);
+    }
 }
