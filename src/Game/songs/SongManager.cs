@@ -74,6 +74,13 @@ public class SongManager : Behaviour
 
         // The catalogue, with its star songs moved into groups by star value in order of first appearance.
         songsNoUnlockStar = ItemContainer.JsonDecode(catalogueText);
+        // Only the device's own list holds imported songs; a catalogue record marked so would name any file on
+        // the device in place of one of the song folder.
+        foreach (string path in songsNoUnlockStar.Where(s => s.Value.isLocalSong).Select(s => s.Key).ToList())
+        {
+            Log.Warning("SongManager->GetSongList: skipped catalogue record " + path + ": marked as an imported song");
+            songsNoUnlockStar.Remove(path);
+        }
         foreach (var song in songsNoUnlockStar.Values)
         {
             if (song.starUnlock <= 0) continue;

@@ -92,6 +92,19 @@ public class SongListTests : IDisposable
         Assert.Equal(["Free trial", "A"], Names(manager));
     }
 
+    [Fact]
+    public void CatalogueRecordPosingAsAnImportedSongIsSkippedSoItCannotNameAFileOutsideTheSongFolder()
+    {
+        using var log = new LogCapture();
+        string outside = _folder.File("outside.mp3");
+        File.WriteAllText(outside, "audio");
+        var manager = new SongManager();
+        string catalogue = $$"""{"songs":[{"path":"{{outside}}","name":"Posing","isLocalSong":true},{"path":"a.mp3","name":"a.mp3"}]}""";
+        manager.BuildList(false, catalogue, _folder.File("none.json"));
+        Assert.Equal(["a.mp3"], Names(manager));
+        Assert.Equal(1, log.Count("SongManager->GetSongList: skipped"));
+    }
+
     [Theory]
     [InlineData(0, 5, false)]
     [InlineData(5, 4, true)]
