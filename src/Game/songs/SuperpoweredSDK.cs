@@ -25,6 +25,8 @@ public class SuperpoweredSDK : Behaviour
     private float _lastPositon;
 
     private Step? _load;
+    // Set while the application's pause holds music that was playing; whatever the game itself plays, pauses or
+    // stops meanwhile replaces it, so the resume never undoes the game's own choice.
     private bool _pausedByApplication;
 
     public override void Awake()
@@ -80,11 +82,23 @@ public class SuperpoweredSDK : Behaviour
         completed?.Invoke();
     }
 
-    public void PlayMusic() => _audioSource.Play();
+    public void PlayMusic()
+    {
+        _pausedByApplication = false;
+        _audioSource.Play();
+    }
 
-    public void PauseMusic() => _audioSource.Pause();
+    public void PauseMusic()
+    {
+        _pausedByApplication = false;
+        _audioSource.Pause();
+    }
 
-    public void StopMusic() => _audioSource.Stop();
+    public void StopMusic()
+    {
+        _pausedByApplication = false;
+        _audioSource.Stop();
+    }
 
     /// <summary>Seeks; a position before the start reads as the start, one beyond the clip's end as the start too.</summary>
     public void SetPosition(float position, bool andStop = false)
@@ -133,6 +147,7 @@ public class SuperpoweredSDK : Behaviour
         StopFade();
         float seconds = sec / GetSpeed();
         SetVolume(0);
+        _pausedByApplication = false;
         _audioSource.Play();
         // With the music off the song still plays, silent, so the run's clock runs.
         if (!LocalData.Instance.IsMusicOn) return;
@@ -159,6 +174,7 @@ public class SuperpoweredSDK : Behaviour
 
     private void PauseSilent(bool resetPosition)
     {
+        _pausedByApplication = false;
         _audioSource.Pause();
         SetVolume(0);
         if (resetPosition) SetPosition(0);

@@ -225,6 +225,23 @@ public class MusicPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void MusicTheGamePausesWhileTheApplicationIsAwayStaysPausedOnResume(float fadeSeconds)
+    {
+        LoadAudio(Tutorial + ".mp3");
+        Player.SmoothPlay(0);
+        _host.RunSeconds(1f);
+        // A fade-out already running ends while the application is away, or the game pauses outright then.
+        if (fadeSeconds > 0) Player.SmoothPause(fadeSeconds);
+        _host.Pause(true);
+        if (fadeSeconds == 0) Player.SmoothPause(0);
+        _host.RunSeconds(1f);
+        _host.Pause(false);
+        Assert.False(Player.IsPlaying());
+    }
+
+    [Theory]
     [InlineData("missing.mp3")]
     [InlineData("../morning_steps.mp3")]
     [InlineData(Tutorial + ".bin")]
