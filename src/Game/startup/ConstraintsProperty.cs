@@ -116,8 +116,8 @@ public static class ConstraintsProperty
     public static void WriteFileText(string path, string content) => AtomicFile.WriteAllText(path, content);
 
     /// <summary>
-    /// Reads a text: an address containing "://" is fetched (no call back on a fetch error); a local file is
-    /// read at once.
+    /// Reads a text: an address containing "://" is fetched, a local file is read at once; no call back (a log
+    /// line) when either fails.
     /// </summary>
     public static IEnumerator LoadFile(string filePath, Action<string> callBack)
     {
@@ -129,7 +129,17 @@ public static class ConstraintsProperty
             else Log.Warning("ConstraintsProperty->LoadFile: " + filePath + ": " + request.Error);
             yield break;
         }
-        callBack(File.ReadAllText(filePath));
+        string text;
+        try
+        {
+            text = File.ReadAllText(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("ConstraintsProperty->LoadFile: " + filePath + ": " + e.Message);
+            yield break;
+        }
+        callBack(text);
     }
 
     /// <summary>Reads an audio file off the main thread and calls back with its clip; no call back on a read error.</summary>

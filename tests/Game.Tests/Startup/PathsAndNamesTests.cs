@@ -154,6 +154,18 @@ public class PathsAndNamesTests
     }
 
     [Fact]
+    public void ALocalTextIsReadAndAMissingOneEndsTheStepWithoutACallBack()
+    {
+        using var store = new StoreFixture();
+        string path = FileHelper.LocalPath("localization.csv");
+        File.WriteAllText(path, "KEY,text");
+        var texts = new List<string>();
+        Run(ConstraintsProperty.LoadFile(path, texts.Add));
+        Run(ConstraintsProperty.LoadFile(FileHelper.LocalPath("missing.csv"), texts.Add));
+        Assert.Equal(["KEY,text"], texts);
+    }
+
+    [Fact]
     public void TextHelpersKeepTheirEdges()
     {
         string title29 = new('t', 29);
