@@ -154,4 +154,14 @@ public class AudioSourceTests : IDisposable
         copy.Play();
         Assert.Equal(0.5, Run(copy, 30).Last(), 6);
     }
+
+    [Fact]
+    public void TheSilentClockStaysExactLateInALongSession()
+    {
+        Time.unscaledSinceStart = 200_000; // over two days of frames, where a float second is a frame coarse
+        var source = MakeSource();
+        source.Play();
+        var seen = Run(source, FramesPerSecond);
+        for (int i = 0; i < seen.Count; i++) Assert.Equal((i + 1) / 60.0, seen[i], 6);
+    }
 }
