@@ -15,6 +15,7 @@ public static class Audio
     /// <summary>Goes back to a silent device (a host closing its own).</summary>
     public static void UseSilent() => device = new SilentAudioDevice(EngineSeconds);
 
-    // Without a device the clock runs on frame time, so a headless run goes as fast as its frames.
-    private static double EngineSeconds() => Time.UnscaledSinceStart;
+    // Without a device the clock runs on frame time, so a headless run goes as fast as its frames; at full
+    // precision, since a float of seconds is coarser than a frame after a day or two.
+    private static double EngineSeconds() => Time.UnscaledSinceStartExact;
 }

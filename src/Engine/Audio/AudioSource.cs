@@ -169,6 +169,8 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"AudioSource->PlayOneShot: no playable clip on '{Name}'");
             return;
         }
+        // Finished effects go first: a source that is switched off has no Update to close them.
+        PruneOneShots();
         var shot = Audio.Device.Open(effect);
         if (shot == null) return;
         shot.Pitch = pitch;

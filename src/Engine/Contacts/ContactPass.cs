@@ -30,6 +30,7 @@ internal static class ContactPass
     private static int[] order = new int[64];
     private static Dictionary<long, Pair> previous = new(), current = new();
     private static readonly List<(Pair Pair, Phase Phase)> events = new();
+    private static readonly List<Behaviour> listeners = new();
 
     public static void Run()
     {
@@ -45,6 +46,7 @@ internal static class ContactPass
         previous.Clear();
         current.Clear();
         events.Clear();
+        listeners.Clear();
         Array.Clear(entries);
     }
 
@@ -135,11 +137,13 @@ internal static class ContactPass
     private static void Send(Collider self, Collider other, bool trigger, Phase phase)
     {
         if (self.IsDestroyed || self.owner is null) return;
-        var components = self.owner.components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        // The listeners as they stand now: a handler that removes a component must not shift the next one past the loop.
+        listeners.Clear();
+        foreach (var c in self.owner.components)
+            if (c is Behaviour listener) listeners.Add(listener);
+        foreach (var b in listeners)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (!b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase, trigger)

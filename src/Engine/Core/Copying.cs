@@ -89,7 +89,10 @@ internal static class Copying
 
     private static readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
 
-    /// <summary>Points fields that refer into the copied tree at the copies; lists and arrays get their own instance.</summary>
+    /// <summary>
+    /// Points fields that refer into the copied tree at the copies; lists and arrays get their own instance,
+    /// readonly ones too (reflection may set a readonly instance field), so a copy never adds to its original's list.
+    /// </summary>
     private static void Remap(Component c, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var f in Fields(c.GetType()))
@@ -100,13 +103,13 @@ internal static class Copying
                 case EngineObject e when map.TryGetValue(e, out var mapped):
                     f.SetValue(c, mapped);
                     break;
-                case Array array when !f.IsInitOnly:
+                case Array array:
                     var a = (Array)array.Clone();
                     for (int i = 0; i < a.Length; i++)
                         if (a.GetValue(i) is EngineObject item && map.TryGetValue(item, out var m)) a.SetValue(m, i);
                     f.SetValue(c, a);
                     break;
-                case IList list when !f.IsInitOnly && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                     var fresh = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list) fresh.Add(item is EngineObject eo && map.TryGetValue(eo, out var mi) ? mi : item);
                     f.SetValue(c, fresh);

@@ -265,8 +265,6 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void SetActiveFlagQuietly(bool value) => ActiveSelf = value;
-
     /// <summary>Recomputes the effective active state below here and runs the handlers of what changed.</summary>
     internal void RefreshActive()
     {

@@ -84,6 +84,8 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
+        // A destroyed parent reads as absent, as at creation: under it the object would run unseen by every find.
+        if (newParent is not null && newParent.IsDestroyed) newParent = null;
         if (ReferenceEquals(newParent, parent)) return;
         if (newParent is not null && newParent.IsChildOf(this))
         {

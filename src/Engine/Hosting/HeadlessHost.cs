@@ -27,8 +27,9 @@ public sealed class HeadlessHost : IDisposable
     public string DataPath { get; }
 
     /// <summary>
-    /// Empties the world, restarts time and input, seeds the shared random source when a seed is given, points the
-    /// application folders at dataPath (a new temporary folder when null) and opens the settings store there.
+    /// Empties the world, restarts time, input, drawing settings and the picture size, seeds the shared random
+    /// source when a seed is given, points the application folders at dataPath (a new temporary folder when null)
+    /// and opens the settings store there.
     /// </summary>
     public static HeadlessHost StartFresh(string? dataPath = null, int? seed = null, string? assetsPath = null)
     {
@@ -38,6 +39,9 @@ public sealed class HeadlessHost : IDisposable
         World.Reset();
         Time.Reset();
         Input.Reset();
+        RenderSettings.Reset();
+        Screen.Width = Screen.DefaultWidth;
+        Screen.Height = Screen.DefaultHeight;
         if (seed.HasValue) Rng.Seed(seed.Value);
         App.Configure(dataPath, assetsPath, Path.Combine(dataPath, "cache"));
         Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));

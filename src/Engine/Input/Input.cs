@@ -140,9 +140,11 @@ public static class Input
         deferred.Clear();
         foreach (var k in pendingKeyUp)
         {
-            if (pendingKeyDown.Contains(k)) { deferred.Add(k); continue; } // tapped between frames
+            bool deviceHolds = deviceKeys.Contains(k);
+            if (pendingKeyDown.Contains(k) && !deviceHolds) { deferred.Add(k); continue; } // tapped between frames
             up.Add(k);
-            held.Remove(k);
+            // Released and pressed again between frames: the release shows, the key stays held.
+            if (!deviceHolds) held.Remove(k);
         }
         pendingKeyDown.Clear();
         pendingKeyUp.Clear();

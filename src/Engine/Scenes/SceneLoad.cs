@@ -28,6 +28,11 @@ public sealed class SceneLoad : IWait
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        if (Completed is null) return;
+        foreach (var listener in Completed.GetInvocationList())
+        {
+            try { ((Action<SceneLoad>)listener)(this); }
+            catch (Exception e) { Log.Write(LogLevel.Error, "SceneLoad->Completed: " + e.GetType().Name + ": " + e.Message, e.StackTrace); }
+        }
     }
 }

@@ -79,7 +79,13 @@ public static class Scenes
         try { builders[name](scene); }
         catch (Exception e) { Log.Write(LogLevel.Error, "Scenes->Load: building '" + name + "' failed: " + e.Message, e.StackTrace); }
         finally { World.EndBuild(); }
-        SceneLoaded?.Invoke(scene);
+        // A failing listener is logged; the others still hear, and the frame goes on to finish the load.
+        if (SceneLoaded is null) return;
+        foreach (var listener in SceneLoaded.GetInvocationList())
+        {
+            try { ((Action<Scene>)listener)(scene); }
+            catch (Exception e) { Log.Write(LogLevel.Error, "Scenes->SceneLoaded: " + e.GetType().Name + ": " + e.Message, e.StackTrace); }
+        }
     }
 
     /// <summary>Builds a scene at once, replacing the loaded ones (hosts and tests start a game this way).</summary>

@@ -7,6 +7,7 @@ namespace Engine;
 /// says what to wait for: null (next frame), <see cref="WaitEndOfFrame"/>, <see cref="WaitPhysicsStep"/>,
 /// <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>, another Step or iterator (nested, waited to its end),
 /// or any <see cref="IWait"/>. Anything else counts as the next frame. A step can itself be waited on.
+/// A yielded iterator is part of this step and stops with it; a yielded Step runs on its own.
 /// </summary>
 public sealed class Step : IWait
 {
@@ -17,6 +18,7 @@ public sealed class Step : IWait
     internal int yieldedFrame;
     internal IWait? waitable;
     internal Step? nested;
+    internal bool ownsNested; // the nested step runs an iterator this step yielded, so it ends with this one
 
     internal Step(Behaviour owner, IEnumerator routine)
     {

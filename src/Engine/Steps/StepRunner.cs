@@ -127,6 +127,7 @@ internal static class StepRunner
     {
         s.waitable = null;
         s.nested = null;
+        s.ownsNested = false;
         s.yieldedFrame = Time.FrameCount;
         switch (wait)
         {
@@ -148,6 +149,7 @@ internal static class StepRunner
             case IEnumerator routine:
                 s.kind = WaitKind.Nested;
                 s.nested = Start(s.owner, routine);
+                s.ownsNested = true;
                 break;
             case IWait w:
                 s.kind = WaitKind.Waitable;
@@ -161,6 +163,7 @@ internal static class StepRunner
     {
         s.IsDone = true;
         s.owner.steps?.Remove(s);
+        if (s.ownsNested && s.nested is { IsDone: false } inner) Finish(inner);
     }
 
     private static IEnumerator Empty()

@@ -7,7 +7,7 @@ namespace Engine;
 /// <item>Time: real time advances by the frame (capped at MaximumDeltaTime), scaled time by that times TimeScale.</item>
 /// <item>Start for behaviours that are on and have not started (those woken since the last frame).</item>
 /// <item>Physics steps, as many fixed steps as scaled time owes (several when behind, capped): each runs
-///   FixedUpdate, then contacts (enter, stay, exit), then the steps waiting for a physics step.</item>
+///   FixedUpdate, then contacts (exits, then enters, then stays), then the steps waiting for a physics step.</item>
 /// <item>Update (Start first for behaviours woken during the physics steps).</item>
 /// <item>Resumable steps (next frame, seconds, conditions, waitables, nested steps), then delayed calls by name,
 ///   then destroys whose delay has run out are queued for the end of the frame.</item>

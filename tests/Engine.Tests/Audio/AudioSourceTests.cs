@@ -154,4 +154,79 @@ public class AudioSourceTests : IDisposable
         copy.Play();
         Assert.Equal(0.5, Run(copy, 30).Last(), 6);
     }
+
+    [Fact]
+    public void TheSilentClockStaysExactLateInALongSession()
+    {
+        Time.unscaledSinceStart = 200_000; // over two days of frames, where a float second is a frame coarse
+        var source = MakeSource();
+        source.Play();
+        var seen = Run(source, FramesPerSecond);
+        for (int i = 0; i < seen.Count; i++) Assert.Equal((i + 1) / 60.0, seen[i], 6);
+    }
+
+    /// <summary>A silent device that counts the voices it has open (each a stream a real device keeps loaded).</summary>
+    private sealed class CountingDevice : IAudioDevice
+    {
+        private readonly SilentAudioDevice inner = new(() => Time.UnscaledSinceStartExact);
+        public int Open;
+        public string Name => "counting";
+        public double Now => inner.Now;
+        public void Update() { }
+        public void Dispose() { }
+
+        IAudioVoice? IAudioDevice.Open(AudioClip clip)
+        {
+            var voice = inner.Open(clip);
+            if (voice is null) return null;
+            Open++;
+            return new Counted(this, voice);
+        }
+
+        private sealed class Counted(CountingDevice device, IAudioVoice voice) : IAudioVoice
+        {
+            private bool disposed;
+            public void Play() => voice.Play();
+            public void Pause() => voice.Pause();
+            public void Resume() => voice.Resume();
+            public void Stop() => voice.Stop();
+            public void Seek(double seconds) => voice.Seek(seconds);
+            public double Position => voice.Position;
+            public bool IsPlaying => voice.IsPlaying;
+            public float Pitch { set => voice.Pitch = value; }
+            public float Volume { set => voice.Volume = value; }
+            public bool Loop { set => voice.Loop = value; }
+
+            public void Dispose()
+            {
+                if (disposed) return;
+                disposed = true;
+                device.Open--;
+                voice.Dispose();
+            }
+        }
+    }
+
+    [Fact]
+    public void FinishedEffectsOfASwitchedOffSourceDoNotStayOpen()
+    {
+        var device = new CountingDevice();
+        Engine.Audio.Device = device;
+        try
+        {
+            var source = MakeSource();
+            source.Enabled = false; // no Update to tidy up after it
+            var blip = AudioClip.FromBytes("blip", Mp3Fixture.Build(10)); // about a quarter second
+            for (int i = 0; i < 5; i++)
+            {
+                source.PlayOneShot(blip);
+                Run(source, 30);
+            }
+            Assert.Equal(1, device.Open);
+        }
+        finally
+        {
+            Engine.Audio.UseSilent();
+        }
+    }
 }

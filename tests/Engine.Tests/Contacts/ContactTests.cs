@@ -6,6 +6,12 @@ public class ContactTests : EngineTest
 {
     public ContactTests() => Time.FixedDeltaTime = 0.01f;
 
+    /// <summary>A pick-up that removes itself the moment it is touched.</summary>
+    private sealed class TakeOnTouch : Behaviour
+    {
+        public override void OnTriggerEnter(Collider other) => SceneObject.DestroyNow(this);
+    }
+
     private static SceneObject Box(string name, Vector3 at, bool trigger = false, bool listens = true)
     {
         var o = new SceneObject(name);
@@ -131,5 +137,19 @@ public class ContactTests : EngineTest
         Assert.Contains("a.TriggerExit:b", seen);
         Assert.Contains("a.CollisionEnter:b", seen);
         Assert.True(seen.IndexOf("a.TriggerExit:b") < seen.IndexOf("a.CollisionEnter:b"));
+    }
+
+    [Fact]
+    public void AHandlerThatRemovesItselfDoesNotCostTheNextBehaviourItsContact()
+    {
+        var gem = new SceneObject("gem");
+        gem.AddComponent<BoxCollider>();
+        gem.AddComponent<TakeOnTouch>();
+        gem.AddComponent<Recorder>();
+        Box("ball", Vector3.Zero, trigger: true);
+        Recorder.Take();
+        Host.Frame();
+        Assert.Contains("gem.TriggerEnter:ball", Contacts());
+        Assert.Null(gem.GetComponent<TakeOnTouch>());
     }
 }

@@ -131,6 +131,24 @@ public class ObjectTests : EngineTest
         Assert.Null(a.Transform.Parent);
     }
 
+    [Fact]
+    public void AnObjectPutUnderADestroyedParentBecomesARootRatherThanVanishing()
+    {
+        var gone = new SceneObject("gone");
+        SceneObject.DestroyNow(gone);
+        var moved = new SceneObject("moved");
+        moved.Transform.Position = new Vector3(3, 0, 0);
+        moved.Transform.SetParent(gone.Transform);
+        var made = new SceneObject("made", gone.Transform);
+
+        foreach (var o in new[] { moved, made })
+        {
+            Assert.Same(o, SceneObject.Find(o.Name));
+            Assert.Contains(o, World.ActiveScene.GetRootObjects());
+        }
+        AssertNear(new Vector3(3, 0, 0), moved.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

@@ -8,6 +8,8 @@ public class TemplateTests : EngineTest
         public int speedAtAwake = -1;
         public Transform? marker;
         public List<int> hits = new();
+        public readonly List<int> misses = new();
+        public readonly Transform?[] ends = new Transform?[1];
 
         public override void Awake() => speedAtAwake = speed;
     }
@@ -67,6 +69,8 @@ public class TemplateTests : EngineTest
         inner.SetActive(false);
         tile.marker = inner.Transform;
         tile.hits.Add(1);
+        tile.misses.Add(2);
+        tile.ends[0] = inner.Transform;
         o.AddComponent<SphereCollider>().Radius = 2f;
 
         var copy = SceneObject.Instantiate(o);
@@ -78,6 +82,10 @@ public class TemplateTests : EngineTest
         Assert.Same(copiedInner, ct.marker);
         Assert.False(copiedInner.SceneObject.ActiveSelf);
         Assert.NotSame(tile.hits, ct.hits);
+        Assert.NotSame(tile.misses, ct.misses); // a readonly list is the copy's own too
+        Assert.Equal(new[] { 2 }, ct.misses);
+        Assert.Same(copiedInner, ct.ends[0]);
+        Assert.Same(inner.Transform, tile.ends[0]);
         Assert.NotEqual(tile.InstanceId, ct.InstanceId);
 
         // The copy is its own object: destroying it leaves the original.

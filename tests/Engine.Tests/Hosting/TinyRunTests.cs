@@ -82,4 +82,19 @@ public class TinyRunTests : EngineTest
         var left = road.FindChildrenWithTag("Gem", includeInactive: false).Select(g => g.Transform.LocalPosition.Z).Order();
         Assert.Equal(new[] { 5f, 11f }, left);
     }
+
+    [Fact]
+    public void StartingFreshForgetsTheLastRunsDrawingSettingsAndWindowSize()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogEndDistance = 12f;
+        Screen.Width = 1234;
+        using (HeadlessHost.StartFresh())
+        {
+            Assert.False(RenderSettings.Fog);
+            Assert.Equal(300f, RenderSettings.FogEndDistance);
+            Assert.Equal(Screen.DefaultWidth, Screen.Width);
+            Assert.Equal(Screen.DefaultHeight, Screen.Height);
+        }
+    }
 }

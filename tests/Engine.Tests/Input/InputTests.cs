@@ -48,6 +48,27 @@ public class InputTests : EngineTest
     }
 
     [Theory]
+    [InlineData(false)] // held, then released and pressed again between two frames
+    [InlineData(true)]  // tapped between two frames, then pressed again before the next
+    public void AKeyPressedAgainBetweenFramesReadsHeldWhileTheDeviceHoldsIt(bool tapFirst)
+    {
+        Host.KeyDown(Key.Space);
+        if (tapFirst) Host.KeyUp(Key.Space);
+        Host.Frame();
+        if (!tapFirst) Host.KeyUp(Key.Space);
+        Host.KeyDown(Key.Space);
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Frame();
+            Assert.True(Input.GetKey(Key.Space), "frame " + i);
+        }
+        Host.KeyUp(Key.Space);
+        Host.Frame();
+        Assert.False(Input.GetKey(Key.Space));
+        Assert.True(Input.GetKeyUp(Key.Space));
+    }
+
+    [Theory]
     [InlineData("Horizontal", new[] { Key.D }, 1f)]
     [InlineData("Horizontal", new[] { Key.Left }, -1f)]
     [InlineData("Horizontal", new[] { Key.A, Key.D }, 0f)]

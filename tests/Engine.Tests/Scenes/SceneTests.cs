@@ -109,4 +109,30 @@ public class SceneTests : EngineTest
         Assert.True(load.IsDone);
         Assert.Equal("One", Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void AFailingLoadListenerIsLoggedAndTheLoadStillCompletes()
+    {
+        static void Fails(Scene _) => throw new InvalidOperationException("listener broke");
+        var errors = new List<string>();
+        void Listen(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
+        Log.MessageLogged += Listen;
+        Scenes.SceneLoaded += Fails;
+        try
+        {
+            Scenes.LoadNow("One");
+            var load = Scenes.LoadAsync("Two");
+            load.Completed += _ => throw new InvalidOperationException("listener broke");
+            Host.RunFrames(3);
+            Assert.True(load.IsDone);
+            Assert.Equal("Two", Scenes.ActiveSceneName);
+            Assert.Contains(errors, e => e.StartsWith("Scenes->SceneLoaded") && e.Contains("listener broke"));
+            Assert.Contains(errors, e => e.StartsWith("SceneLoad->Completed") && e.Contains("listener broke"));
+        }
+        finally
+        {
+            Scenes.SceneLoaded -= Fails;
+            Log.MessageLogged -= Listen;
+        }
+    }
 }

@@ -29,6 +29,11 @@ public class StepTests : EngineTest
             }
         }
 
+        public IEnumerator Wrapping()
+        {
+            yield return Counting("w");
+        }
+
         public IEnumerator Outer()
         {
             log.Add("outer start");
@@ -103,6 +108,14 @@ public class StepTests : EngineTest
         r.SceneObject.SetActive(true);
         Host.RunFrames(2);
         Assert.Equal("c1", r.log[^1]);
+
+        // An iterator yielded from a step is part of it: stopping the step stops the iterator too.
+        r.log.Clear();
+        var wrapping = r.StartStep(r.Wrapping());
+        Host.Frame();
+        r.StopStep(wrapping);
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "w0", "w1" }, r.log);
 
         var d = r.StartStep(r.Counting("d"));
         SceneObject.DestroyNow(r.SceneObject);
