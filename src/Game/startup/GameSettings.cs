@@ -24,28 +24,26 @@ public static class GameSettings
     };
 
     /// <summary>Where the remote configuration is fetched from; empty means no fetch.</summary>
-    public static string RemoteConfigUrl => Read(RemoteConfigUrlKey, "");
+    public static string RemoteConfigUrl => Prefs.GetString(RemoteConfigUrlKey, "");
 
     /// <summary>
     /// Base address of the song content server (song files sit under "Brightmoor/"). None by default: every
     /// catalogue song ships with the game, and a download fails at once.
     /// </summary>
-    public static string ContentServerUrl => Read(ContentServerUrlKey, "");
+    public static string ContentServerUrl => Prefs.GetString(ContentServerUrlKey, "");
 
     /// <summary>Base address of the localization server.</summary>
-    public static string LocalizationServerUrl => Read(LocalizationServerUrlKey, "https://lang.beathop.example/");
+    public static string LocalizationServerUrl => Prefs.GetString(LocalizationServerUrlKey, "https://lang.beathop.example/");
 
-    public static string PrivacyPolicyUrl => Read(PrivacyPolicyUrlKey, "https://beathop.example/privacy");
-    public static string SupportUrl => Read(SupportUrlKey, "mailto:support@beathop.example");
-    public static string StorePageUrl => Read(StorePageUrlKey, "https://beathop.example/store/beathop");
+    public static string PrivacyPolicyUrl => Prefs.GetString(PrivacyPolicyUrlKey, "https://beathop.example/privacy");
+    public static string SupportUrl => Prefs.GetString(SupportUrlKey, "mailto:support@beathop.example");
+    public static string StorePageUrl => Prefs.GetString(StorePageUrlKey, "https://beathop.example/store/beathop");
 
     /// <summary>Store-page address with "{0}" where the application identifier goes.</summary>
-    public static string StorePageTemplate => Read(StorePageTemplateKey, "https://beathop.example/store/{0}");
+    public static string StorePageTemplate => Prefs.GetString(StorePageTemplateKey, "https://beathop.example/store/{0}");
 
     /// <summary>The ad-mediation service's application key.</summary>
-    public static string AdAppKey => Read(AdAppKeyKey, "f3e9076e");
+    public static string AdAppKey => Prefs.GetString(AdAppKeyKey, "f3e9076e");
 
     public static string ApplicationId => "com.beathop.game";
-
-    private static string Read(string key, string builtIn) => Prefs.HasKey(key) ? Prefs.GetString(key, builtIn) : builtIn;
 }

@@ -35,24 +35,22 @@ public partial class LocalData
         ["UpdateVersion"] = GameSettings.StorePageUrl,
     });
 
-    public string Setting { get => Text("Setting", DefaultSetting); set => Prefs.SetString("Setting", value); }
-    public string SmoothCamera { get => Text("Camera", DefaultSmoothCamera); set => Prefs.SetString("Camera", value); }
-    public string GroupCircle { get => Text("GroupCircle", DefaultGroupCircle); set => Prefs.SetString("GroupCircle", value); }
-    public string MovingTile { get => Text("MovingTile", DefaultMovingTile); set => Prefs.SetString("MovingTile", value); }
-    public string PlayerSpeed { get => Text("PlayerSpeed", DefaultPlayerSpeed); set => Prefs.SetString("PlayerSpeed", value); }
-    public string TileSettings { get => Text("TileSettings", DefaultTileSettings); set => Prefs.SetString("TileSettings", value); }
-    public string RealTileSetting { get => Text("RealTileSetting", DefaultRealTileSetting); set => Prefs.SetString("RealTileSetting", value); }
-    public string RateUsString { get => Text("RateUs", DefaultRateUs); set => Prefs.SetString("RateUs", value); }
-    public string perfectJump { get => Text("PerfectJump", DefaultPerfectJump); set => Prefs.SetString("PerfectJump", value); }
-    public string scaleByJump { get => Text("ScaleByJump", DefaultScaleByJump); set => Prefs.SetString("ScaleByJump", value); }
-    public string endlessMode { get => Text("EndlessMode", DefaultEndlessMode); set => Prefs.SetString("EndlessMode", value); }
-    public string flyingFeatures { get => Text("flyingFeatures", DefaultFlyingFeatures); set => Prefs.SetString("flyingFeatures", value); }
-    public string additonCollider { get => Text("AdditonCollider", DefaultAdditionCollider); set => Prefs.SetString("AdditonCollider", value); }
-    public string stageAnimate { get => Text("StageAnimate", DefaultStageAnimate); set => Prefs.SetString("StageAnimate", value); }
-    public string tileWithModel { get => Text("tileWithModel", DefaultTileWithModel); set => Prefs.SetString("tileWithModel", value); }
-    public string stageFake { get => Text("StageFake", DefaultStageFake); set => Prefs.SetString("StageFake", value); }
-    public string stageZigzag { get => Text("stageZigzag", DefaultStageZigzag); set => Prefs.SetString("stageZigzag", value); }
-    public string stageFlying { get => Text("stageFlying", DefaultStageFlying); set => Prefs.SetString("stageFlying", value); }
-
-    private static string Text(string key, string builtIn) => Prefs.HasKey(key) ? Prefs.GetString(key, builtIn) : builtIn;
+    public string Setting { get => Prefs.GetString("Setting", DefaultSetting); set => Prefs.SetString("Setting", value); }
+    public string SmoothCamera { get => Prefs.GetString("Camera", DefaultSmoothCamera); set => Prefs.SetString("Camera", value); }
+    public string GroupCircle { get => Prefs.GetString("GroupCircle", DefaultGroupCircle); set => Prefs.SetString("GroupCircle", value); }
+    public string MovingTile { get => Prefs.GetString("MovingTile", DefaultMovingTile); set => Prefs.SetString("MovingTile", value); }
+    public string PlayerSpeed { get => Prefs.GetString("PlayerSpeed", DefaultPlayerSpeed); set => Prefs.SetString("PlayerSpeed", value); }
+    public string TileSettings { get => Prefs.GetString("TileSettings", DefaultTileSettings); set => Prefs.SetString("TileSettings", value); }
+    public string RealTileSetting { get => Prefs.GetString("RealTileSetting", DefaultRealTileSetting); set => Prefs.SetString("RealTileSetting", value); }
+    public string RateUsString { get => Prefs.GetString("RateUs", DefaultRateUs); set => Prefs.SetString("RateUs", value); }
+    public string perfectJump { get => Prefs.GetString("PerfectJump", DefaultPerfectJump); set => Prefs.SetString("PerfectJump", value); }
+    public string scaleByJump { get => Prefs.GetString("ScaleByJump", DefaultScaleByJump); set => Prefs.SetString("ScaleByJump", value); }
+    public string endlessMode { get => Prefs.GetString("EndlessMode", DefaultEndlessMode); set => Prefs.SetString("EndlessMode", value); }
+    public string flyingFeatures { get => Prefs.GetString("flyingFeatures", DefaultFlyingFeatures); set => Prefs.SetString("flyingFeatures", value); }
+    public string additonCollider { get => Prefs.GetString("AdditonCollider", DefaultAdditionCollider); set => Prefs.SetString("AdditonCollider", value); }
+    public string stageAnimate { get => Prefs.GetString("StageAnimate", DefaultStageAnimate); set => Prefs.SetString("StageAnimate", value); }
+    public string tileWithModel { get => Prefs.GetString("tileWithModel", DefaultTileWithModel); set => Prefs.SetString("tileWithModel", value); }
+    public string stageFake { get => Prefs.GetString("StageFake", DefaultStageFake); set => Prefs.SetString("StageFake", value); }
+    public string stageZigzag { get => Prefs.GetString("stageZigzag", DefaultStageZigzag); set => Prefs.SetString("stageZigzag", value); }
+    public string stageFlying { get => Prefs.GetString("stageFlying", DefaultStageFlying); set => Prefs.SetString("stageFlying", value); }
 }

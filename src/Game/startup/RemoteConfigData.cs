@@ -30,7 +30,7 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     /// <summary>Base address of song downloads; a remote value is taken only when it is absolute https.</summary>
     public string remotePath
     {
-        get => Text("remotePath", GameSettings.ContentServerUrl + SongFolderOnServer);
+        get => Prefs.GetString("remotePath", GameSettings.ContentServerUrl + SongFolderOnServer);
         set => SetAddress("remotePath", value, nameof(remotePath));
     }
 
@@ -43,12 +43,12 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     public float timeSoundUp { get => Prefs.GetFloat("timeSoundUp", 5f); set => Prefs.SetFloat("timeSoundUp", value); }
     public float timeSoundDown { get => Prefs.GetFloat("timeSoundDown", 0.2f); set => Prefs.SetFloat("timeSoundDown", value); }
     public float DelayMusicTimer { get => Prefs.GetFloat("DelayMusicTimer", 0f); set => Prefs.SetFloat("DelayMusicTimer", value); }
-    public string languageVersion { get => Text("languageVersion", "1.0"); set => Prefs.SetString("languageVersion", value ?? ""); }
+    public string languageVersion { get => Prefs.GetString("languageVersion", "1.0"); set => Prefs.SetString("languageVersion", value ?? ""); }
 
     /// <summary>Base address of the localization table; a remote value is taken only when it is absolute https.</summary>
     public string languageUrl
     {
-        get => Text("languageUrl", GameSettings.LocalizationServerUrl);
+        get => Prefs.GetString("languageUrl", GameSettings.LocalizationServerUrl);
         set => SetAddress("languageUrl", value, nameof(languageUrl));
     }
 
@@ -68,10 +68,10 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     public int themeOption { get => Prefs.GetInt("themeOption", 1); set => Prefs.SetInt("themeOption", value); }
     public bool isChangeNewShowPopupRate { get => Flag("isChangeNewShowPopupRate", true); set => SetFlag("isChangeNewShowPopupRate", value); }
     public float fixedDeltaTime { get => Prefs.GetFloat("fixedDeltaTime", 0.01f); set => Prefs.SetFloat("fixedDeltaTime", value); }
-    public string levelDesignString { get => Text("levelDesignString", jsonLevelDesign); set => Prefs.SetString("levelDesignString", value ?? ""); }
+    public string levelDesignString { get => Prefs.GetString("levelDesignString", jsonLevelDesign); set => Prefs.SetString("levelDesignString", value ?? ""); }
     public float LocalSongControlNoteTime { get => Prefs.GetFloat("LocalSongControlNoteTime", 0.15f); set => Prefs.SetFloat("LocalSongControlNoteTime", value); }
-    public string ironSourceKey { get => Text("ironSourceKey", GameSettings.AdAppKey); set => Prefs.SetString("ironSourceKey", value ?? ""); }
-    public string ironSourceSegment { get => Text("ironSourceSegment", ""); set => Prefs.SetString("ironSourceSegment", value ?? ""); }
+    public string ironSourceKey { get => Prefs.GetString("ironSourceKey", GameSettings.AdAppKey); set => Prefs.SetString("ironSourceKey", value ?? ""); }
+    public string ironSourceSegment { get => Prefs.GetString("ironSourceSegment", ""); set => Prefs.SetString("ironSourceSegment", value ?? ""); }
 
     // Plain fields, filled by the loader.
 
@@ -166,8 +166,6 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
         if (WebAddress.IsHttps(value)) Prefs.SetString(key, value!);
         else Log.Warning("RemoteConfigData->" + name + ": ignored address that is not absolute https: " + value);
     }
-
-    private static string Text(string key, string builtIn) => Prefs.HasKey(key) ? Prefs.GetString(key, builtIn) : builtIn;
 
     private static bool Flag(string key, bool whenAbsent) => Prefs.GetInt(key, whenAbsent ? 1 : 0) == 1;
 
