@@ -35,9 +35,7 @@ public class FileDownloadManager : SingletonMono<FileDownloadManager>
     {
         string extension = isFileBin ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3;
         string basePath = RemoteConfigData.Instance.remotePath ?? "";
-        string? target = SongName.IsSafe(songName)
-            ? SafePath.Under(ConstraintsProperty.PathSong, songName + extension, "FileDownloadManager->DownloadSongData")
-            : null;
+        string? target = SongName.SongFile(songName, extension);
         if (target == null)
         {
             Log.Error("FileDownloadManager->DownloadSongData: not a plain song name, nothing fetched");

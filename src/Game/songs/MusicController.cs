@@ -49,14 +49,14 @@ public class MusicController : SingletonMono<MusicController>
             callBack?.Invoke(true);
             return;
         }
-        if (!SongName.IsSafe(fileName))
+        // Read the file directly: an address made of "file://" and the name breaks on "#", "?", "%" or spaces.
+        string? path = SongName.SongFile(fileName, ConstraintsProperty.ExtendBin);
+        if (path == null)
         {
             Log.Error("MusicController->LoadMidiMusic: not a plain song name");
             callBack?.Invoke(false);
             return;
         }
-        // Read the file directly: an address made of "file://" and the name breaks on "#", "?", "%" or spaces.
-        string path = ConstraintsProperty.PathSong + fileName + ConstraintsProperty.ExtendBin;
         _path = path;
         StartStep(LoadFileForAndroid(path, bytes =>
         {
@@ -152,9 +152,8 @@ public class MusicController : SingletonMono<MusicController>
         if (!isLocalSong)
         {
             // An unusable name loads nothing and ends in the player's failure path.
-            path = SongName.IsSafe(SongName.Stem(fileName))
-                ? SafePath.Under(ConstraintsProperty.PathSong, fileName, "MusicController->LoadClip") ?? ""
-                : "";
+            string stem = SongName.Stem(fileName);
+            path = SongName.SongFile(stem, fileName[stem.Length..]) ?? "";
         }
         Player.LoadMusic(path, onLoadingCompleted, false, false);
     }
