@@ -17,7 +17,11 @@ public static class Mp3Encoder
     /// </summary>
     public const int CodecDelaySamples = 576 + 529;
 
-    public static void Encode(string wavPath, string mp3Path)
+    /// <summary>
+    /// Songs are written without lame's info tag (see <see cref="CodecDelaySamples"/>); short effects keep it,
+    /// so decoders that read it trim the encoder's padding.
+    /// </summary>
+    public static void Encode(string wavPath, string mp3Path, bool infoTag = false)
     {
         var start = new ProcessStartInfo("lame")
         {
@@ -25,8 +29,11 @@ public static class Mp3Encoder
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--quiet", "--noreplaygain", "-t", "-m", "m", "-b", KilobitsPerSecond.ToString(), "--cbr", wavPath, mp3Path })
+        foreach (var arg in new[] { "--quiet", "--noreplaygain", "-m", "m", "-b", KilobitsPerSecond.ToString(), "--cbr" })
             start.ArgumentList.Add(arg);
+        if (!infoTag) start.ArgumentList.Add("-t");
+        start.ArgumentList.Add(wavPath);
+        start.ArgumentList.Add(mp3Path);
         Process process;
         try
         {

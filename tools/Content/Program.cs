@@ -23,7 +23,7 @@ public static class Program
             {
                 case "build": return BuildSongs(assets, name);
                 case "print" when name != null: return NotePrinter.Print(assets, name);
-                case Sounds.SoundsCommand.Name: return Sounds.SoundsCommand.Run([assets]);
+                case Sounds.SoundsCommand.Name: return Sounds.SoundsCommand.Run(assets);
                 case "list":
                     foreach (var s in ShippedSongs.All) Console.WriteLine($"{s.Stem,-16} {s.Title,-16} {s.Bpm} BPM  {s.Bars} bars");
                     return 0;

@@ -5,7 +5,15 @@ namespace Content;
 /// <summary>Writes mono 16-bit PCM WAV, the input the MP3 encoder takes.</summary>
 public static class WavWriter
 {
+    /// <summary>Samples in [-1, 1], clamped and rounded to 16 bits.</summary>
     public static byte[] Write(float[] samples, int sampleRate)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        return Write(pcm, sampleRate);
+    }
+
+    public static byte[] Write(short[] samples, int sampleRate)
     {
         int dataBytes = samples.Length * 2;
         var bytes = new byte[44 + dataBytes];
@@ -22,11 +30,7 @@ public static class WavWriter
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            int value = (int)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)value);
-        }
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], samples[i]);
         return bytes;
     }
 }

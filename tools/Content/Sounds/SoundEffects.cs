@@ -70,28 +70,4 @@ public static class SoundEffects
             .Noise(0.90, 0.25, 0.12, seed: 5, release: 0.2);
         return synth;
     }
-
-    /// <summary>Wraps 16-bit mono samples as a WAV file.</summary>
-    public static byte[] ToWav(short[] samples, int sampleRate = SoundSynth.SampleRate)
-    {
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        int dataBytes = samples.Length * 2;
-        writer.Write("RIFF"u8);
-        writer.Write(36 + dataBytes);
-        writer.Write("WAVE"u8);
-        writer.Write("fmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(sampleRate);
-        writer.Write(sampleRate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(dataBytes);
-        foreach (short s in samples) writer.Write(s);
-        writer.Flush();
-        return stream.ToArray();
-    }
 }
