@@ -8,7 +8,7 @@ public sealed class RaylibHostOptions
 {
     public int Width = Screen.DefaultWidth;
     public int Height = Screen.DefaultHeight;
-    public string Title = "Beat Hop";
+    public string Title = "Game";
 
     /// <summary>Holds frames to the game's 60 a second; off (benchmarks) runs as fast as it can draw.</summary>
     public bool Pacing = true;

@@ -88,6 +88,7 @@ public static class Program
     /// <summary>Runs the game with the given command line and returns its exit code.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
+        App.ProductFolder = "BeatHop";
         var options = LaunchOptions.Parse(args, out string error);
         if (options is null)
         {
@@ -130,6 +131,7 @@ public static class Program
         App.LaunchUrls = true;
         var host = new RaylibHostOptions
         {
+            Title = "Beat Hop",
             Pacing = options.Pacing,
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,

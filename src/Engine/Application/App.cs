@@ -9,20 +9,26 @@ namespace Engine;
 /// </summary>
 public static class App
 {
-    /// <summary>Folder name under the XDG data and cache homes.</summary>
-    public const string ProductFolder = "BeatHop";
+    private static string? persistentDataPath;
+    private static string? temporaryCachePath;
+
+    /// <summary>
+    /// The game's folder name under the XDG data and cache homes; the program sets it before it first reads a
+    /// folder. It also keeps the device identifier apart from other programs'.
+    /// </summary>
+    public static string ProductFolder { get; set; } = "Game";
 
     /// <summary>The game's version text.</summary>
     public static string Version { get; set; } = "1.0.0";
 
     /// <summary>Where the player's data lives (settings store, songs, caches). Always exists once configured.</summary>
-    public static string PersistentDataPath { get; private set; } = DefaultDataPath();
+    public static string PersistentDataPath => persistentDataPath ??= DefaultDataPath();
 
     /// <summary>The read-only assets folder shipped beside the program.</summary>
     public static string AssetsPath { get; private set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>A folder for throw-away files.</summary>
-    public static string TemporaryCachePath { get; private set; } = DefaultCachePath();
+    public static string TemporaryCachePath => temporaryCachePath ??= DefaultCachePath();
 
     /// <summary>True while the game runs in a host (always, outside editing tools; kept for the scripts that ask).</summary>
     public static bool IsPlaying { get; set; } = true;
@@ -50,11 +56,11 @@ public static class App
     {
         if (dataPath != null)
         {
-            PersistentDataPath = Path.GetFullPath(dataPath);
+            persistentDataPath = Path.GetFullPath(dataPath);
             deviceId = null; // may be kept in the data folder
         }
         if (assetsPath != null) AssetsPath = Path.GetFullPath(assetsPath);
-        if (cachePath != null) TemporaryCachePath = Path.GetFullPath(cachePath);
+        if (cachePath != null) temporaryCachePath = Path.GetFullPath(cachePath);
         Directory.CreateDirectory(PersistentDataPath);
         Directory.CreateDirectory(TemporaryCachePath);
     }
