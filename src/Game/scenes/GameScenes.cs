@@ -10,5 +10,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         Scenes.Register("LoadingScene", LoadingScene.Build);
+        PlayScene.RegisterAll();
     }
 }
