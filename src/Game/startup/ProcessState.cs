@@ -38,6 +38,7 @@ public static class ProcessState
         KeepOnLoadObjects.ResetProcessState();
         // Stored data held in memory.
         CoreData.ResetProcessState();
+        FileHelper.ShowError = null;
         // The run: endless and flight state, the road's active offset and the active song.
         RoadRunState.Current = new RoadRunState();
         ConstraintsProperty.ResetProcessState();

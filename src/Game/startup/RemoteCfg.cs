@@ -350,7 +350,7 @@ public partial class RemoteCfg : Behaviour
         order.AddRange(Enumerable.Range(19, 3));
         order.Add(49);
         order.AddRange(Enumerable.Range(22, 14));
-        order.AddRange(new[] { 37, 36 });
+        order.AddRange([37, 36]);
         order.AddRange(Enumerable.Range(38, 6));
         order.AddRange(Enumerable.Range(45, 4));
         order.AddRange(Enumerable.Range(50, 28));
