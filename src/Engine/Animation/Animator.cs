@@ -18,8 +18,9 @@ public sealed class Animator : Behaviour
     private AnimatorController.State? state;
     private double stateTime;
     private bool justEntered;
+    private bool evaluating;
     private int entries; // counts state changes, so an event that switches state stops the rest of the frame's work
-    private readonly Dictionary<string, Transform?> paths = new();
+    private Dictionary<string, Transform?> paths = new();
 
     /// <summary>Raised with the state's name each time a state is entered (also on Rebind and Play).</summary>
     public event Action<string>? StateEntered;
@@ -64,14 +65,35 @@ public sealed class Animator : Behaviour
     /// <summary>Parameters back to their defaults, back to the entry state at its start, child paths looked up again.</summary>
     public void Rebind()
     {
+        if (Restart() is { } entry) Enter(entry, 0.0);
+    }
+
+    /// <summary>Defaults back and the entry state chosen; the caller enters it (and poses) or leaves that to the first frame.</summary>
+    private AnimatorController.State? Restart()
+    {
         paths.Clear();
         state = null;
         boundParameters = 0;
         values = [];
-        if (controller is null) return;
+        if (controller is null) return null;
         SyncParameters();
         for (int i = 0; i < values.Length; i++) values[i] = controller.parameters[i].Default;
-        if (controller.states.TryGetValue(controller.EntryState, out var entry)) Enter(entry, 0.0);
+        return controller.states.GetValueOrDefault(controller.EntryState);
+    }
+
+    /// <summary>
+    /// A copy starts afresh from the entry state with default parameters, looks up its own children, and has no
+    /// listeners of its own yet (the original's stay with the original).
+    /// </summary>
+    internal override void ResetEngineStateForCopy()
+    {
+        base.ResetEngineStateForCopy();
+        StateEntered = null;
+        EventRaised = null;
+        paths = new Dictionary<string, Transform?>();
+        state = Restart();
+        stateTime = 0;
+        justEntered = true;
     }
 
     /// <summary>Switches to a state at once, at a normalized time of it.</summary>
@@ -95,9 +117,16 @@ public sealed class Animator : Behaviour
     internal void Evaluate(float deltaSeconds)
     {
         if (controller is null || state is null) return;
+        evaluating = true;
+        try { Step(deltaSeconds); }
+        finally { evaluating = false; }
+    }
+
+    private void Step(float deltaSeconds)
+    {
         SyncParameters();
         int entered = entries;
-        var playing = state;
+        var playing = state!;
         double before = stateTime;
         float rate = Speed * playing.Speed;
         if (float.IsFinite(rate)) stateTime = Math.Max(0.0, stateTime + deltaSeconds * (double)rate);
@@ -263,14 +292,37 @@ public sealed class Animator : Behaviour
         curves[first + 1]?.Evaluate(at) ?? current.Y,
         curves[first + 2]?.Evaluate(at) ?? current.Z);
 
+    /// <summary>The transform a clip path names; a missing one is looked for again each time (children may come later).</summary>
     private Transform? Resolve(string path)
     {
         if (path.Length == 0) return Transform;
-        if (paths.TryGetValue(path, out var known) && (known is null || !known.IsDestroyed)) return known;
-        var found = Transform.Find(path);
-        if (found is null) controller?.WarnOnce("path:" + path, "Animator: '" + Name + "' has no child '" + path + "' for its clip");
+        if (paths.TryGetValue(path, out var known) && known is not null && !known.IsDestroyed && known.IsChildOf(Transform)) return known;
+        var found = FindPath(Transform, path);
+        // Bound before its children are made is fine; only a frame that finds the child missing is worth a line.
+        if (found is null && evaluating) controller?.WarnOnce("path:" + path, "Animator: '" + Name + "' has no child '" + path + "' for its clip");
         paths[path] = found;
         return found;
+    }
+
+    /// <summary>A child by a path of names separated by '/', found without making strings.</summary>
+    private static Transform? FindPath(Transform from, string path)
+    {
+        Transform? current = from;
+        var rest = path.AsSpan();
+        while (current is not null && rest.Length > 0)
+        {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            Transform? next = null;
+            for (int i = 0; i < current.ChildCount; i++)
+            {
+                var child = current.GetChild(i);
+                if (!child.IsDestroyed && part.SequenceEqual(child.Name)) { next = child; break; }
+            }
+            current = next;
+        }
+        return current;
     }
 
     // ---- parameter storage ----

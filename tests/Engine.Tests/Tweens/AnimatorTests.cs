@@ -220,4 +220,56 @@ public class AnimatorTests : EngineTest
         Host.Frame();
         Assert.Equal("Land", a.CurrentState);
     }
+
+    [Fact]
+    public void A_copy_plays_on_its_own_children_from_the_entry_state_without_the_original_s_listeners()
+    {
+        var fly = new AnimationClip("fly", 1f);
+        fly.AddCurve("Wing", ClipProperty.PositionY, AnimationCurve.Linear(0, 0, 1, 2));
+        var c = Bird(fly);
+        c.EntryState = "Fly";
+        var (a, _, entered) = Make(c);
+        var wing = new SceneObject("Wing", a.Transform).Transform; // made after the animator first posed
+        a.SetFloat("Health", 2);
+        Host.RunFrames(30);
+
+        var copy = SceneObject.Instantiate(a.SceneObject).GetComponent<Animator>()!;
+        var copiedWing = copy.Transform.Find("Wing")!;
+        Assert.Equal(3f, copy.GetFloat("Health"));
+        Assert.Equal(0f, copy.NormalizedTime);
+        copy.SetFloat("Health", 0);
+        Host.RunFrames(15);
+
+        Assert.Equal("Dead", copy.CurrentState);
+        Assert.Equal("Fly", a.CurrentState);
+        Assert.Equal(1.5f, wing.LocalPosition.Y, 3);
+        Assert.InRange(copiedWing.LocalPosition.Y, 0f, 0.05f); // posed at its start once, then it went to Dead
+        Assert.Empty(entered);
+    }
+
+    [Fact]
+    public void A_steady_animator_allocates_nothing_per_frame()
+    {
+        var fly = new AnimationClip("fly", 0.3f, loop: true);
+        fly.AddCurve("", ClipProperty.PositionY, AnimationCurve.Linear(0, 0, 0.3f, 1));
+        fly.AddCurve("Wing/Tip", ClipProperty.RotationX, AnimationCurve.EaseInOut(0, 0, 0.3f, 45));
+        fly.AddCurve("Wing/Tip", ClipProperty.ScaleZ, AnimationCurve.EaseInOut(0, 1, 0.3f, 2));
+        fly.AddEvent(0.1f, "Land");
+        var (a, listener, _) = Make(Bird(fly));
+        new SceneObject("Tip", new SceneObject("Wing", a.Transform).Transform);
+        int raised = 0;
+        a.EventRaised += _ => raised++;
+        a.Play("Fly");
+        listener.onUpdate = () => a.SetInteger("Mood", 1);
+        Host.RunFrames(60);
+        listener.heard.Capacity = 1000;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10, raised); // 3 s of a 0.3 s loop
+        Assert.Equal(10, listener.heard.Count);
+        Assert.Equal(0, allocated);
+    }
 }
