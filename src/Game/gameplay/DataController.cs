@@ -36,8 +36,7 @@ public partial class DataController : SingletonMono<DataController>
     private RoadDesigner? _designer;
 
     /// <summary>Whether a note list can make a road at all; the note load should fail for lists that cannot.</summary>
-    public static bool CanMakeRoad(IReadOnlyList<NoteData>? notes, bool endlessMode) =>
-        notes != null && notes.Count(n => n != null && float.IsFinite(n.timeAppear) && n.timeAppear >= 0f) >= RoadDesigner.MinimumNotes(endlessMode);
+    public static bool CanMakeRoad(IReadOnlyList<NoteData>? notes, bool endlessMode) => RoadNoteRule.CanMakeRoad(notes, endlessMode);
 
     /// <summary>
     /// Builds the road description from the loaded notes and publishes it. False (with nothing published and

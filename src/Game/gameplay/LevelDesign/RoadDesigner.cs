@@ -74,11 +74,8 @@ public partial class RoadDesigner
         this.curves = curves ?? FlightCurves.CreateDefault();
     }
 
-    /// <summary>
-    /// The fewest notes a road can be made from: the road needs two tiles; in endless mode the last two notes make
-    /// no tile (there are no end notes), so four.
-    /// </summary>
-    public static int MinimumNotes(bool endlessMode) => endlessMode ? 4 : 2;
+    /// <summary>The fewest notes a road can be made from (<see cref="RoadNoteRule"/>).</summary>
+    public static int MinimumNotes(bool endlessMode) => RoadNoteRule.MinimumNotes(endlessMode);
 
     /// <summary>
     /// Designs the road from the song's notes and its diamond notes. Returns the road, or null when the notes
@@ -195,7 +192,7 @@ public partial class RoadDesigner
         int dropped = 0;
         foreach (var note in notes)
         {
-            if (note == null || !float.IsFinite(note.timeAppear) || note.timeAppear < 0f)
+            if (!RoadNoteRule.IsUsable(note))
             {
                 dropped++;
                 continue;
