@@ -88,19 +88,21 @@ public class CirclesAndStarsTests
     public void StarsSitAtAThirdTwoThirdsAndTheEnd()
     {
         var designer = RoadFixture.Designer();
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(10, 0.5f));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(10, 0.5f));
+        var roads = design.roads;
         Assert.Equal(new[] { 3, 6, 9 }, roads.Select((r, i) => (r, i)).Where(p => p.r.isHadStar).Select(p => p.i));
         float end = roads[^1].timeAppear;
-        Assert.Equal(new[] { roads[3].timeAppear / end, roads[6].timeAppear / end, 1f }, designer.percentGemsInGame);
+        Assert.Equal(new[] { roads[3].timeAppear / end, roads[6].timeAppear / end, 1f }, design.percentGemsInGame);
     }
 
     [Fact]
     public void AShortRoadHasItsInnerStarOnTheFirstTile()
     {
         var designer = RoadFixture.Designer();
-        var roads = RoadFixture.Design(designer, RoadFixture.Notes(1f, 3f));
+        var design = RoadFixture.Design(designer, RoadFixture.Notes(1f, 3f));
+        var roads = design.roads;
         Assert.True(roads[0].isHadStar);
-        Assert.Equal(new[] { 1f / 3f, 0f, 1f }, designer.percentGemsInGame);
+        Assert.Equal(new[] { 1f / 3f, 0f, 1f }, design.percentGemsInGame);
     }
 
     [Fact]

@@ -9,18 +9,19 @@ public class EndlessTests
         var run = new RoadRunState { onEndlessMode = true };
         var designer = RoadFixture.Designer(run: run);
         var notes = RoadFixture.Steady(100, 0.5f);
-        var roads = RoadFixture.Design(designer, notes);
+        var design = RoadFixture.Design(designer, notes);
+        var roads = design.roads;
 
         Assert.Equal(99, run.countMidiEndlessMode);
-        Assert.Equal(396, designer.dataMidi.Count);
+        Assert.Equal(396, design.dataMidi.Count);
         // A round repeats the song's notes but the first and the last: round 0 ends 3 s after its last note (50 s),
         // and round 1 starts with the second song note's time after that.
         Assert.Equal(new[] { 0f, 0f, 53f }, run.TimerEndless.Take(3));
         Assert.Equal(6, run.TimerEndless.Count);
-        Assert.Equal(53f, designer.dataMidi[98].timeAppear);
-        Assert.Equal(53f + 1.5f, designer.dataMidi[99].timeAppear);
-        Assert.Equal(new[] { 3f, 2.2f, 4.4f, 6.6f }, designer.timeAddPerEndRoundEndlessMode.Select(a => MathF.Round(a, 4)));
-        Assert.Equal(1.4f, designer.musicStartPosition!.Value, 4);
+        Assert.Equal(53f, design.dataMidi[98].timeAppear);
+        Assert.Equal(53f + 1.5f, design.dataMidi[99].timeAppear);
+        Assert.Equal(new[] { 3f, 2.2f, 4.4f, 6.6f }, design.timeAddPerEndRoundEndlessMode.Select(a => MathF.Round(a, 4)));
+        Assert.Equal(1.4f, design.musicStartPosition!.Value, 4);
         // The last two notes of the whole list only close gaps.
         Assert.Equal(394, roads.Count);
         RoadFixture.AssertValid(roads, true, "endless notes");
@@ -39,8 +40,9 @@ public class EndlessTests
     {
         var run = new RoadRunState { onEndlessMode = true, countMidiEndlessMode = 57 };
         var designer = RoadFixture.Designer(run: run);
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(100, 0.5f));
-        Assert.Equal(100, designer.dataMidi.Count);
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(100, 0.5f));
+        var roads = design.roads;
+        Assert.Equal(100, design.dataMidi.Count);
         Assert.Equal(98, roads.Count);
         Assert.Equal(new[] { 0f }, run.TimerEndless);
     }
@@ -51,7 +53,8 @@ public class EndlessTests
         var run = new RoadRunState { onEndlessMode = true };
         var settings = new RoadDesignSettings { enableLevelDesign = 1 };
         var designer = RoadFixture.Designer(settings, run, LevelContainer.DataDecode(BuiltInLevelDesign.Json));
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(100, 0.5f));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(100, 0.5f));
+        var roads = design.roads;
 
         Assert.Equal(5, run.TimerEndless.Count);
         int perRound = run.countMidiEndlessMode;
@@ -66,7 +69,7 @@ public class EndlessTests
                 Assert.Equal(1f, roundEnd - roads[endIndex - 1].timeAppear, 4);
             }
         }
-        Assert.All(designer.timeAddPerEndRoundEndlessMode, a => Assert.Equal(0f, a));
+        Assert.All(design.timeAddPerEndRoundEndlessMode, a => Assert.Equal(0f, a));
         RoadFixture.AssertValid(roads, true, "endless stages");
     }
 }

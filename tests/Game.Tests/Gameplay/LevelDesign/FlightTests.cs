@@ -19,26 +19,27 @@ public class FlightTests
     {
         // One note a second from 1 s to 60 s; the end notes sit at 75 s, so 40 % of the song is 30 s.
         var designer = RoadFixture.Designer(WithBird());
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(60, 1f));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(60, 1f));
+        var roads = design.roads;
 
         Road takeOff = Assert.Single(roads, r => r.isStartFlyingFeature);
         Road landing = Assert.Single(roads, r => r.isEndFlyingFuture);
         Assert.Equal(30f, takeOff.timeAppear);
         Assert.Equal(takeOff.id + 1, landing.id);
         // The ball leaves after rolling 0.4 s; the first note 10 s later followed by a real gap is at 41 s.
-        Assert.Equal(30.4f, designer.startFlyingTimeFirst, 4);
+        Assert.Equal(30.4f, design.startFlyingTimeFirst, 4);
         Assert.Equal(41f, landing.timeAppear);
         Assert.Equal(10.6f, landing.fallingTimer, 4);
-        Assert.Equal(takeOff.id, designer.idRoadStartFlying);
+        Assert.Equal(takeOff.id, design.idRoadStartFlying);
 
         // The ten notes in between have no tile; each flown note, the landing's included, leaves a diamond.
         Assert.Equal(50, roads.Count);
-        Assert.Equal(11, designer.diamondsFlyingFuture.Count);
-        Assert.All(designer.diamondsFlyingFuture, d =>
+        Assert.Equal(11, design.diamondsFlyingFuture.Count);
+        Assert.All(design.diamondsFlyingFuture, d =>
             Assert.InRange(d.diamondPos.Z, takeOff.tmpPosition.Z, landing.tmpPosition.Z));
-        Assert.Equal(landing.tmpPosition.Y - takeOff.tmpPosition.Y, designer.distanceFromStartRoadFlyToEndRoadFly);
+        Assert.Equal(landing.tmpPosition.Y - takeOff.tmpPosition.Y, design.distanceFromStartRoadFlyToEndRoadFly);
         // The tiles are laid far enough ahead for the landing tile to exist at take-off.
-        Assert.Equal(11.6f, designer.offsetActiveSecond, 4);
+        Assert.Equal(11.6f, design.offsetActiveSecond, 4);
         RoadFixture.AssertValid(roads, false, "flight");
     }
 
@@ -49,11 +50,12 @@ public class FlightTests
     public void NoFlightWithoutABirdOrALongEnoughJump(int bird, float gap)
     {
         var designer = RoadFixture.Designer(WithBird(bird));
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(120, gap));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(120, gap));
+        var roads = design.roads;
         Assert.DoesNotContain(roads, r => r.isStartFlyingFeature || r.isEndFlyingFuture);
-        Assert.Empty(designer.diamondsFlyingFuture);
-        Assert.Equal(-1, designer.idRoadStartFlying);
-        Assert.Equal(3.5f, designer.offsetActiveSecond);
+        Assert.Empty(design.diamondsFlyingFuture);
+        Assert.Equal(-1, design.idRoadStartFlying);
+        Assert.Equal(3.5f, design.offsetActiveSecond);
     }
 
     [Fact]
@@ -98,7 +100,8 @@ public class FlightTests
         var settings = WithBird();
         settings.enableLevelDesign = 1;
         var designer = RoadFixture.Designer(settings, designs: table);
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(100, 0.5f));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(100, 0.5f));
+        var roads = design.roads;
 
         int at = roads.FindIndex(r => r.isStartFlyingFeature);
         Road takeOff = roads[at], landing = roads[at + 1];
@@ -106,8 +109,8 @@ public class FlightTests
         Assert.Equal(StageEnum.FLYING, takeOff.stageEnum);
         // Eight tiles' worth of notes are flown over: the flight lasts 4 s, and its seven inner notes are diamonds.
         Assert.Equal(4f, landing.timeAppear - takeOff.timeAppear, 4);
-        Assert.Equal(4f, designer.flyingTime, 4);
-        Assert.Equal(7, designer.diamondsFlyingFuture.Count);
+        Assert.Equal(4f, design.flyingTime, 4);
+        Assert.Equal(7, design.diamondsFlyingFuture.Count);
         Assert.Equal(takeOff.tmpPosition.Y - 8f, landing.tmpPosition.Y, 3);
         // 4 s rolled 0.2 of at least 0.8 s: the take-off tile is typed short but the ball leaves for the whole flight.
         Assert.Equal(0.8f, takeOff.timer, 4);
@@ -121,9 +124,10 @@ public class FlightTests
         // 0.5 s gaps never allow a take-off, so the walk before the rounds finds none; no round boundary may pose as one.
         var run = new RoadRunState { onEndlessMode = true };
         var designer = RoadFixture.Designer(WithBird(), run);
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(60, 0.5f));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(60, 0.5f));
+        var roads = design.roads;
         Assert.DoesNotContain(roads, r => r.isStartFlyingFeature);
-        Assert.All(designer.idRoadStartFlyingEndlessMode, id => Assert.Equal(0, id));
+        Assert.All(design.idRoadStartFlyingEndlessMode, id => Assert.Equal(0, id));
         Assert.Equal(59, run.countMidiEndlessMode);
     }
 
@@ -132,12 +136,13 @@ public class FlightTests
     {
         var run = new RoadRunState { onEndlessMode = true };
         var designer = RoadFixture.Designer(WithBird(), run);
-        var roads = RoadFixture.Design(designer, RoadFixture.Steady(60, 1f));
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(60, 1f));
+        var roads = design.roads;
         var takeOffs = roads.Where(r => r.isStartFlyingFeature).Select(r => r.id).ToArray();
         Assert.Equal(4, takeOffs.Length);
         int perRound = run.countMidiEndlessMode;
         Assert.All(takeOffs, id => Assert.Equal(takeOffs[0] % perRound, id % perRound));
-        Assert.Equal(takeOffs, designer.idRoadStartFlyingEndlessMode);
+        Assert.Equal(takeOffs, design.idRoadStartFlyingEndlessMode);
         RoadFixture.AssertValid(roads, true, "endless flights");
     }
 }

@@ -120,7 +120,7 @@ public class NoteTilesTests
     public void TooFewNotesMakeNoRoad(int count, bool endless)
     {
         var designer = RoadFixture.Designer(run: new RoadRunState { onEndlessMode = endless });
-        Assert.Null(designer.SetUpDataRoad(RoadFixture.Steady(count, 0.5f), null));
+        Assert.Null(designer.Design(RoadFixture.Steady(count, 0.5f), null));
         Assert.False(DataController.CanMakeRoad(RoadFixture.Steady(count, 0.5f), endless));
     }
 

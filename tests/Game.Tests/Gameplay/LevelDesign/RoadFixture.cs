@@ -39,14 +39,14 @@ public static class RoadFixture
     /// <summary>Designs a road with a seeded random source; fails the test when the design refuses the notes.</summary>
     public static List<Road> Design(List<NoteData> notes, RoadDesignSettings? settings = null, RoadRunState? run = null,
         List<Level>? designs = null, List<NoteData>? diamonds = null, int seed = 1) =>
-        Design(Designer(settings, run, designs), notes, diamonds, seed);
+        Design(Designer(settings, run, designs), notes, diamonds, seed).roads;
 
-    public static List<Road> Design(RoadDesigner designer, List<NoteData> notes, List<NoteData>? diamonds = null, int seed = 1)
+    public static RoadDesign Design(RoadDesigner designer, List<NoteData> notes, List<NoteData>? diamonds = null, int seed = 1)
     {
         Rng.Seed(seed);
-        var roads = designer.SetUpDataRoad(notes, diamonds ?? new List<NoteData>());
-        Assert.NotNull(roads);
-        return roads!;
+        var design = designer.Design(notes, diamonds ?? new List<NoteData>());
+        Assert.NotNull(design);
+        return design!;
     }
 
     /// <summary>The shipped songs' content files, found at run time beside the tests.</summary>

@@ -17,7 +17,8 @@ public class RoadGoldenTests
         var (notes, diamonds) = RoadFixture.LoadSong(path);
         var settings = new RoadDesignSettings { totalSongPass = 3, birdCurrentId = 0, flyingAcceptance = true };
         var designer = RoadFixture.Designer(settings);
-        var roads = RoadFixture.Design(designer, notes, diamonds, seed: 20261230);
+        var design = RoadFixture.Design(designer, notes, diamonds, seed: 20261230);
+        var roads = design.roads;
 
         var takeOff = roads.Single(r => r.isStartFlyingFeature);
         var landing = roads.Single(r => r.isEndFlyingFuture);
@@ -28,7 +29,7 @@ public class RoadGoldenTests
             $"long={roads.Count(r => r.type == TileType.Long)}",
             $"moving={roads.Count(r => r.willMove)}",
             $"tileDiamonds={roads.Sum(r => r.diamondList?.Length ?? 0)}",
-            $"flightDiamonds={designer.diamondsFlyingFuture.Count}",
+            $"flightDiamonds={design.diamondsFlyingFuture.Count}",
             $"stars={string.Join(",", roads.Select((r, i) => (r, i)).Where(p => p.r.isHadStar).Select(p => p.i))}",
             $"flight={F(takeOff.timeAppear)}-{F(landing.timeAppear)}",
             $"length={F(roads[^1].tmpPosition.Z)}",

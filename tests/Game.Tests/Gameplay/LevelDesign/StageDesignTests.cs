@@ -82,8 +82,9 @@ public class StageDesignTests
         var notes = RoadFixture.Mixed(60, 2);
         var expected = RoadFixture.Design(notes, new RoadDesignSettings(), seed: 9);
         var designer = RoadFixture.Designer(StageSettings(), designs: new List<Level>());
-        var roads = RoadFixture.Design(designer, notes, seed: 9);
-        Assert.False(designer.usedStageDesign);
+        var design = RoadFixture.Design(designer, notes, seed: 9);
+        var roads = design.roads;
+        Assert.False(design.usedStageDesign);
         Assert.Equal(expected.Select(r => r.tmpPosition), roads.Select(r => r.tmpPosition));
     }
 
