@@ -16,6 +16,8 @@ public class FakeTileController : Behaviour
     /// <summary>The decoy's look without block tiles.</summary>
     public TileSprite? sprite;
     private Step? _falling;
+    private Vector3 _spriteRest;
+    private Vector3 _spriteTurn;
 
     /// <summary>The holder object the pool switches and moves.</summary>
     public Transform Holder => Transform.Parent ?? Transform;
@@ -24,6 +26,11 @@ public class FakeTileController : Behaviour
     {
         if (RemoteConfigData.Instance.additionCollider is { acceptance: true } addition && roadCollider != null)
             roadCollider.Size = new Vector3(addition.addition + 1.2f, 3f, 1.3f);
+        if (sprite != null)
+        {
+            _spriteRest = sprite.Transform.LocalPosition;
+            _spriteTurn = sprite.Transform.LocalEulerAngles;
+        }
     }
 
     /// <summary>Dresses the decoy at <paramref name="position"/> for width and length <paramref name="scale"/>.</summary>
@@ -45,7 +52,13 @@ public class FakeTileController : Behaviour
         {
             parentModels?.SceneObject.SetActive(false);
             sprite?.SetShown(true);
-            if (sprite != null) sprite.Transform.LocalPosition = new Vector3(0f, sprite.Transform.LocalPosition.Y, 0f);
+            if (sprite != null)
+            {
+                // Back together after an earlier fall.
+                RoadTweens.Kill(sprite.Transform);
+                sprite.Transform.LocalPosition = _spriteRest;
+                sprite.Transform.LocalEulerAngles = _spriteTurn;
+            }
         }
     }
 
@@ -93,6 +106,7 @@ public class FakeTileController : Behaviour
 
     private static void Show(MoveAnimate block, bool on, int index)
     {
+        RoadTweens.Kill(block.Transform);
         if (block.mesh != null) block.mesh.Enabled = on;
         block.isActive = on;
         block.SceneObject.SetActive(on);
@@ -127,7 +141,11 @@ public class FakeTileController : Behaviour
 
     private IEnumerator FallApart()
     {
-        if (sprite != null && sprite.shown) RoadTweens.FallApart(sprite.Transform, Rng.Range(0, 6) * (Rng.Range(0, 2) == 0 ? -1f : 1f), 1f);
+        if (sprite != null && sprite.shown)
+        {
+            float side = Rng.Range(0, 2) == 0 ? -1f : 1f;
+            RoadTweens.FallApart(sprite.Transform, Rng.Range(0, 6) * side, side);
+        }
         for (int i = 0; i < models.Count; i++)
         {
             float s = Rng.Range(0, 2) == 0 ? -1f : 1f;

@@ -27,9 +27,11 @@ public static class RoadArt
     /// <summary>Sets the scene's tile materials and pictures for the theme.</summary>
     public static void Apply(SerializeFieldData data)
     {
-        data.materialNormal = Flat("TileSurface", Surface, SurfacePicture);
+        string surfacePicture = Picture(SurfacePicture), road = Picture(RoadPicture), brick = Picture(BrickPicture),
+            wood = Picture(WoodPicture), stone = Picture(StonePicture);
+        data.materialNormal = Flat("TileSurface", Surface, surfacePicture);
         data.materialOthers = Flat("TileOthers", Others, "");
-        data.materialTheme7 = Flat("TileTheme7", Theme7Surface, SurfacePicture);
+        data.materialTheme7 = Flat("TileTheme7", Theme7Surface, surfacePicture);
         data.materialBoderNormal = Flat("TileBorder", Border, "");
         data.materialBorderTheme7 = Flat("TileBorderTheme7", Theme7Border, "");
         data.materialCircleNormal = Flat("CircleSurface", Surface, "");
@@ -37,16 +39,19 @@ public static class RoadArt
         data.materialCircleTheme7 = Flat("CircleTheme7", Theme7Surface, "");
         data.materialCircleBoderNormal = Flat("CircleBorder", Border, "");
         data.materialCircleBorderTheme7 = Flat("CircleBorderTheme7", Theme7Border, "");
-        data.roadSprite = RoadPicture;
-        data.brickRoadSprite = BrickPicture;
-        data.treeRoadSprite = WoodPicture;
-        data.stoneRoadSprite = StonePicture;
-        data.roadCircleSprite = RoadPicture;
-        data.brickCircleSprite = BrickPicture;
-        data.treeCircleSprite = WoodPicture;
-        data.stoneCircleSprite = StonePicture;
+        data.roadSprite = road;
+        data.brickRoadSprite = brick;
+        data.treeRoadSprite = wood;
+        data.stoneRoadSprite = stone;
+        data.roadCircleSprite = road;
+        data.brickCircleSprite = brick;
+        data.treeCircleSprite = wood;
+        data.stoneCircleSprite = stone;
         data.normalCircleSprite = "";
     }
+
+    /// <summary>The picture's path when it is in the assets folder, else none (the surface shows its colour).</summary>
+    public static string Picture(string path) => File.Exists(Path.Combine(App.AssetsPath, path)) ? path : "";
 
     /// <summary>A surface lit a little from within, so tiles read in the fog of every theme.</summary>
     public static Material Flat(string name, Color color, string picture) => new()

@@ -50,8 +50,8 @@ public static class RoadTemplates
         tile.sprite = sprite;
         tile.spriteBorder = spriteBorder;
         tile.arrowRenderer = arrowStrip;
-        tile.arrowNormal = RoadArt.ArrowPicture;
-        tile.arrowRoad = RoadArt.ArrowPicture;
+        tile.arrowNormal = RoadArt.Picture(RoadArt.ArrowPicture);
+        tile.arrowRoad = tile.arrowNormal;
         tile.colorArrowNormal = RoadArt.Arrow;
         tile.colorArrowOthers = RoadArt.Border;
         tile.parentImages = images.Transform;

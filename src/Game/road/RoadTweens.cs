@@ -7,22 +7,42 @@ using Engine;
 /// </summary>
 public static class RoadTweens
 {
-    /// <summary>Moves <paramref name="target"/> down by <paramref name="depth"/> and back up, each half linear over <paramref name="half"/> seconds, in physics steps.</summary>
+    /// <summary>
+    /// Moves <paramref name="target"/> from its rest height 0 down by <paramref name="depth"/> and back up, each half
+    /// linear over <paramref name="half"/> seconds, in physics steps. A dip still running starts over from rest.
+    /// </summary>
     public static void Dip(Transform target, float depth, float half)
     {
-        // Until the engine's tweens land the dip is skipped: the tile stays where it stands.
+        Tweens.Kill(target);
+        var p = target.LocalPosition;
+        target.LocalPosition = new Vector3(p.X, 0f, p.Z);
+        // There and back as one tween: nothing is made per landing.
+        Tweens.LocalMoveY(target, -depth, half).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Physics).SetLoops(2, LoopType.Yoyo);
     }
 
     /// <summary>Eases the local scale to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
-    public static void ScaleTo(Transform target, Vector3 to, float duration) => target.LocalScale = to;
-
-    /// <summary>A decoy block slides sideways to <paramref name="toX"/> over 1 s while it tips and falls faster each update.</summary>
-    public static void FallApart(Transform block, float toX, float side)
+    public static void ScaleTo(Transform target, Vector3 to, float duration)
     {
-        var p = block.LocalPosition;
-        block.LocalPosition = new Vector3(toX, p.Y - 10f, p.Z);
+        Tweens.Kill(target);
+        if (duration > 0f) Tweens.Scale(target, to, duration);
+        else target.LocalScale = to;
     }
 
-    /// <summary>Stops the motions of a transform.</summary>
-    public static void Kill(Transform target) { }
+    /// <summary>A decoy block slides sideways to <paramref name="toX"/> over 1 s, tipping towards <paramref name="side"/> and falling faster at every update.</summary>
+    public static void FallApart(Transform block, float toX, float side)
+    {
+        float fall = 0.1f;
+        Tweens.Kill(block);
+        Tweens.LocalMoveX(block, toX, 1f).OnUpdate(() =>
+        {
+            fall += 0.05f;
+            var angles = block.LocalEulerAngles;
+            block.LocalEulerAngles = new Vector3(angles.X, angles.Y, angles.Z + 2f * side);
+            var p = block.LocalPosition;
+            block.LocalPosition = new Vector3(p.X, p.Y - fall, p.Z);
+        });
+    }
+
+    /// <summary>Stops the motions of a transform where they stand.</summary>
+    public static void Kill(Transform target) => Tweens.Kill(target);
 }

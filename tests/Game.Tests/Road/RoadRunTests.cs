@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Tests.Tiles;
+namespace Game.Tests.Roads;
 
 /// <summary>Every shipped song's road played through headless with the stand-in ball: placement, pools, pick-ups, scoring, hand-offs and the gate.</summary>
 public sealed class RoadRunTests : IDisposable
