@@ -146,6 +146,18 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Frame_tweens_run_between_Update_and_LateUpdate_and_physics_tweens_after_the_step_s_contacts()
+    {
+        new SceneObject("r").AddComponent<Recorder>();
+        Host.Frame();
+        Recorder.Take();
+        Engine.Tweens.Value(0, 1, 1, _ => { }).OnUpdate(() => Recorder.Journal.Add("frame tween"));
+        Engine.Tweens.Value(0, 1, 1, _ => { }).SetUpdate(TweenUpdate.Physics).OnUpdate(() => Recorder.Journal.Add("physics tween"));
+        Host.Frame();
+        Assert.Equal(["r.FixedUpdate", "physics tween", "r.Update", "frame tween", "r.LateUpdate"], Recorder.Take());
+    }
+
+    [Fact]
     public void A_delay_holds_the_value_and_the_start_value_is_taken_when_it_ends()
     {
         var t = Thing();
