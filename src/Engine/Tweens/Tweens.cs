@@ -7,7 +7,8 @@ namespace Engine;
 /// delayed and looped. The frame loop ticks scaled and unscaled tweens after Update and physics tweens in each
 /// physics step. A tween takes its start value when it first plays and advances from the tick after it is made.
 /// Tweens on a component end silently when it (or its object) is destroyed. The tweens' state is pooled, so a
-/// steady run allocates nothing; making a tween allocates only its small handle.
+/// steady run allocates nothing; making a tween allocates only its small handle. On an interface element (an object
+/// with a RectTransform) local moves, position shakes and punches move the anchored position, which places it.
 /// </summary>
 public static class Tweens
 {
