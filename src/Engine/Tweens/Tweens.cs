@@ -69,6 +69,17 @@ public static class Tweens
     public static Tween ShakeRotation(Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         Shake(t, TweenKind.ShakeRotation, duration, strength, vibrato, randomness, fadeOut, nameof(ShakeRotation));
 
+    /// <summary>A shake as strong on every axis; on an interface element only on x and y, the axes it shows.</summary>
+    public static Tween ShakePosition(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        ShakePosition(t, duration, Even(t, strength), vibrato, randomness, fadeOut);
+
+    public static Tween ShakeScale(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        ShakeScale(t, duration, Even(t, strength), vibrato, randomness, fadeOut);
+
+    /// <summary>Turns about every axis; on an interface element only about z, the one it shows.</summary>
+    public static Tween ShakeRotation(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        ShakeRotation(t, duration, EngineObject.IsAlive(t) && t.GetComponent<RectTransform>() is not null ? new Vector3(0, 0, strength) : new Vector3(strength), vibrato, randomness, fadeOut);
+
     /// <summary>Pushes the local scale by punch and lets it spring back in vibrato swings; elasticity (0..1) is how far each swings past the start.</summary>
     public static Tween PunchScale(Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
         Punch(t, TweenKind.PunchScale, punch, duration, vibrato, elasticity, nameof(PunchScale));
@@ -228,6 +239,9 @@ public static class Tweens
         Log.Write(LogLevel.Error, "Tweens->" + what + ": " + e.GetType().Name + ": " + e.Message, e.StackTrace);
 
     // ---- making ----
+
+    private static Vector3 Even(Transform t, float strength) =>
+        EngineObject.IsAlive(t) && t.GetComponent<RectTransform>() is not null ? new Vector3(strength, strength, 0f) : new Vector3(strength);
 
     private static Tween LocalMoveAxis(Transform t, int axis, float to, float duration, string what)
     {

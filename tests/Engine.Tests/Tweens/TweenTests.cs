@@ -94,7 +94,7 @@ public class TweenTests : EngineTest
         Assert.Equal(new Vector2(10, 50), rect.AnchoredPosition);
 
         float farthest = 0;
-        Engine.Tweens.ShakePosition(rect.Transform, 0.5f, new Vector3(20, 20, 0), vibrato: 20);
+        Engine.Tweens.ShakePosition(rect.Transform, 0.5f, 20, vibrato: 20);
         for (int i = 0; i < 30; i++)
         {
             Host.Frame();
