@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Engine;
-using Game.Tests.LevelDesign;
+using Game.Tests.Gameplay.LevelDesign;
 using Game.Tests.Startup;
 
 namespace Game.Tests.Economy;
