@@ -27,10 +27,18 @@ public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
     public AnimationCurve flyingCurveLow { get => flightCurves.flyingCurveLow; set => flightCurves.flyingCurveLow = value; }
     public float valueCurveLow { get => flightCurves.valueCurveLow; set => flightCurves.valueCurveLow = value; }
 
-    // Tile materials by look (the scene sets them).
-    public Material? materialNormal, materialOthers, materialTheme7, materialBoderNormal, materialBorderTheme7;
-    public Material? materialCircleNormal, materialCircleOthers, materialCircleTheme7, materialCircleBoderNormal, materialCircleBorderTheme7;
+    // Disc images, and the images of themes, characters and rewards by index (the scene sets them).
+    public Sprite? defaultDics, uploadDics, sprtLocalDics, sprtThemeRandomDics, sprtThemeRandomUnactiveDics;
+    public Sprite[] sprtsThemeUnlock = Array.Empty<Sprite>(), sprtDiscs = Array.Empty<Sprite>(), sprtDiscsUnactive = Array.Empty<Sprite>(),
+        sprtBalls = Array.Empty<Sprite>(), sprtBallsUnactive = Array.Empty<Sprite>(), sprtCharacterReward = Array.Empty<Sprite>(),
+        sprtThemeReward = Array.Empty<Sprite>(), sprtBirdReward = Array.Empty<Sprite>();
     public Material[] materialBalls = Array.Empty<Material>();
+
+    // Tile looks: pictures and materials of rectangular and circle tiles (the scene sets them).
+    public Sprite? normalRoadSprite, brickRoadSprite, roadSprite, treeRoadSprite, stoneRoadSprite;
+    public Material? materialNormal, materialOthers, materialTheme7, materialBoderNormal, materialBorderTheme7;
+    public Sprite? normalCircleSprite, brickCircleSprite, roadCircleSprite, treeCircleSprite, stoneCircleSprite;
+    public Material? materialCircleNormal, materialCircleOthers, materialCircleTheme7, materialCircleBoderNormal, materialCircleBorderTheme7;
 
     // Test theme colours: three of each, used in test mode in place of the remote colour themes.
     public Color[] colorBg = new Color[3], colorBgTower = new Color[3], colorDetailTower = new Color[3], colorDetailGlow = new Color[3],
