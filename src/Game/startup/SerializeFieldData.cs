@@ -34,10 +34,8 @@ public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
         sprtThemeReward = Array.Empty<Sprite>(), sprtBirdReward = Array.Empty<Sprite>();
     public Material[] materialBalls = Array.Empty<Material>();
 
-    // Tile looks: pictures and materials of rectangular and circle tiles (the scene sets them).
-    public Sprite? normalRoadSprite, brickRoadSprite, roadSprite, treeRoadSprite, stoneRoadSprite;
+    // Tile materials by look (the scene sets them); the tiles' pictures are the road's (SerializeFieldData.RoadArt.cs).
     public Material? materialNormal, materialOthers, materialTheme7, materialBoderNormal, materialBorderTheme7;
-    public Sprite? normalCircleSprite, brickCircleSprite, roadCircleSprite, treeCircleSprite, stoneCircleSprite;
     public Material? materialCircleNormal, materialCircleOthers, materialCircleTheme7, materialCircleBoderNormal, materialCircleBorderTheme7;
 
     // Test theme colours: three of each, used in test mode in place of the remote colour themes.
