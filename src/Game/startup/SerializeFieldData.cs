@@ -69,6 +69,16 @@ public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
         ApplySwitches();
     }
 
+    /// <summary>In test mode the live test colours reach the scenery every frame, for tuning on a device.</summary>
+    public override void Update()
+    {
+        if (!isTestMode) return;
+        World.FindFirst<EffectDownBorderPooling>()?.ChangeColorRunTime(colorEffRuntime);
+        World.FindFirst<EffectDownCircleBorderPooling>()?.ChangeColorRunTime(colorEffRuntime);
+        if (World.FindFirst<LightControllIngame>() is { } lights && lights.light != null) lights.ChangeColorLightingRuntime(colorLighting);
+        if (EnvironmentManager.Instance != null) EnvironmentManager.Instance.ChangeColorFogAndCameraRuntime(colorBgRunTime);
+    }
+
     /// <summary>Applies the switches to the player data and fills the praise words.</summary>
     public void ApplySwitches()
     {
