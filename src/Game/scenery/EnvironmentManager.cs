@@ -1,0 +1,19 @@
+using Engine;
+
+/// <summary>The play scene's theme colours.</summary>
+public class EnvironmentManager : Behaviour
+{
+    public static EnvironmentManager? Instance;
+
+    static EnvironmentManager() => ProcessState.Register(() => Instance = null);
+
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Test mode's live fog and background colour; nothing changes here.</summary>
+    public void ChangeColorFogAndCameraRuntime(Color color) { }
+}
