@@ -1,6 +1,6 @@
-using BenchmarkDotNet.Attributes;
 using System.Globalization;
 using System.Text;
+using BenchmarkDotNet.Attributes;
 using Engine;
 using Quorvel.Utils;
 
