@@ -1,0 +1,6 @@
+/// <summary>One character of the character table.</summary>
+public class BallItem
+{
+    public int id;
+    public string typeValueBall = "";
+}

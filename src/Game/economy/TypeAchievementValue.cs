@@ -1,0 +1,7 @@
+/// <summary>What an achievement earns.</summary>
+public enum TypeAchievementValue
+{
+    DIAMOND = 0,
+    BALL = 1,
+    SONG = 2,
+}
