@@ -68,7 +68,7 @@ public sealed class Animator : Behaviour
         if (controller is null) return;
         foreach (var t in controller.transitions)
         {
-            if ((t.From != "Any" && t.From != CurrentState) || t.To == CurrentState) continue;
+            if (t.From != "Any" && t.From != CurrentState) continue;
             if (t.exitTime >= 0f && stateTime < t.exitTime) continue;
             bool all = true;
             foreach (var (p, c, v) in t.conditions)
@@ -86,6 +86,8 @@ public sealed class Animator : Behaviour
                 if (!ok) { all = false; break; }
             }
             if (!all) continue;
+            // The first transition that holds decides; one into the current state keeps it.
+            if (t.To == CurrentState) return;
             foreach (var (p, _, _) in t.conditions)
                 if (controller.parameters.TryGetValue(p, out var kind) && kind.Kind == AnimatorController.Kind.Trigger) values[p] = 0f;
             Enter(t.To);

@@ -83,6 +83,13 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>Music time at which a continued run resumes its notes.</summary>
     public float TimePlayMusic => _timePlayMusic;
 
+    static GameController() => ProcessState.Register(() =>
+    {
+        declineContinues = false;
+        LoadFailed = null;
+        ResultShown = null;
+    });
+
     public override void Awake()
     {
         if (Transform.Parent == null) SceneObject.KeepAcrossScenes();

@@ -90,6 +90,9 @@ public partial class PlayerController : Behaviour
     public bool LandingWasPerfect => _game != null && _game.perfectCount > _perfectBeforeLanding;
 
     public float Destination => _destination;
+    /// <summary>Where the current drag began on the screen, and the ball's x then.</summary>
+    public Vector2 DragStart => _mousePosition;
+    public float DragCenterX => _centerX;
     public float FingerSpeed => _fingerSpeed;
     public float FingerSensitivity => _fingerSensitivity;
     public float CameraDistanceZ => _cameradistanceZ;

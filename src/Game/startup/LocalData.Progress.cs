@@ -12,7 +12,7 @@ public partial class LocalData
     // An enumeration text of a table that names no member is logged once per text.
     private static readonly HashSet<string> _loggedBadNames = new(StringComparer.Ordinal);
 
-    static LocalData() => World.Resetting += ResetProgressState;
+    static LocalData() => ProcessState.Register(ResetProgressState);
 
     private static void ResetProgressState()
     {

@@ -1,0 +1,35 @@
+using Engine;
+
+/// <summary>
+/// The ball's animator table: its boolean parameters and the state each combination selects. The first
+/// condition that holds wins, so a death outranks a flight, a flight a flip, a flip a roll.
+/// </summary>
+public static class BallAnimation
+{
+    public const string Idle = "Idle", Run = "Run", Fall = "Fall", JumpShort = "JumpShort", JumpShortLeft = "JumpShortLeft",
+        FlipNormal = "FlipNormal", FlipNormalLeft = "FlipNormalLeft", FlipLong = "FlipLong", RollLong = "RollLong",
+        JumpCircle = "JumpCircle", Fly = "Fly", FlyLanding = "FlyLanding", Died = "Died";
+
+    private static readonly (string Flag, string State)[] Priority =
+    {
+        ("IsDied", Died), ("IsFlyingLanding", FlyLanding), ("IsFlying", Fly), ("IsJumpFlyingFeature", Fly),
+        ("IsJumpLongTile", FlipLong), ("IsJumpNormalTile", FlipNormal), ("IsJumpNormalTileLeft", FlipNormalLeft),
+        ("IsFallingToRollLongTile", RollLong), ("IsJumpShortTile", JumpShort), ("IsJumpShortTileLeft", JumpShortLeft),
+        ("IsJumpCircle", JumpCircle), ("IsRunning", Run),
+    };
+
+    public static AnimatorController Build()
+    {
+        var controller = new AnimatorController();
+        foreach (string flag in PlayerController.AnimationFlags) controller.AddBool(flag);
+        controller.AddState(Idle);
+        foreach (var (_, state) in Priority) controller.AddState(state);
+        controller.AddState(Fall);
+        controller.EntryState = Idle;
+        foreach (var (flag, state) in Priority) controller.AddTransition("Any", state).When(flag, AnimatorCondition.If);
+        // Every flag off after the run has begun: the ball is in the air.
+        var fall = controller.AddTransition("Any", Fall);
+        foreach (var (flag, _) in Priority) fall.When(flag, AnimatorCondition.IfNot);
+        return controller;
+    }
+}

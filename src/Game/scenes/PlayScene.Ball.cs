@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+public static partial class PlayScene
+{
+    /// <summary>Our ball's skins, by character index: body colour and band colour.</summary>
+    public static readonly (Color Body, Color Band)[] BallSkins =
+    {
+        (new Color(0.98f, 0.98f, 0.98f), new Color(0.95f, 0.3f, 0.45f)),
+        (new Color(1.0f, 0.45f, 0.3f), new Color(1.0f, 0.9f, 0.6f)),
+        (new Color(0.3f, 0.75f, 1.0f), new Color(0.1f, 0.2f, 0.5f)),
+        (new Color(0.55f, 0.9f, 0.4f), new Color(0.1f, 0.35f, 0.15f)),
+        (new Color(1.0f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)),
+        (new Color(0.75f, 0.5f, 1.0f), new Color(1.0f, 1.0f, 1.0f)),
+        (new Color(1.0f, 0.55f, 0.8f), new Color(0.45f, 0.1f, 0.35f)),
+        (new Color(0.2f, 0.9f, 0.85f), new Color(0.05f, 0.3f, 0.35f)),
+        (new Color(0.95f, 0.25f, 0.25f), new Color(0.15f, 0.15f, 0.15f)),
+        (new Color(0.25f, 0.25f, 0.3f), new Color(1.0f, 0.75f, 0.1f)),
+        (new Color(0.9f, 0.7f, 0.5f), new Color(0.4f, 0.25f, 0.15f)),
+        (new Color(0.6f, 0.95f, 1.0f), new Color(0.9f, 0.3f, 1.0f)),
+    };
+
+    /// <summary>
+    /// The ball and the run's own objects: the ball (a sphere with a band, skinned by character, posed from its
+    /// animator), the end gate with its marker, the run control, and the autoplayer when the game plays itself.
+    /// </summary>
+    static partial void AddBall(Scene scene, int theme)
+    {
+        GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
+        var data = SerializeFieldData.Instance;
+        if (data.materialBalls.Length == 0) data.materialBalls = BallSkins.Select((s, i) => new Material { Name = "Ball " + i, Color = s.Body }).ToArray();
+
+        var ball = new SceneObject("Player") { Tag = "Player" };
+        var collider = ball.AddComponent<BoxCollider>();
+        collider.Size = Vector3.One;
+        var body = MeshRenderer.Create(PrimitiveType.Sphere, Color.White, "Body", ball.Transform);
+        var band = MeshRenderer.Create(PrimitiveType.Cylinder, Color.White, "Band", body.Transform);
+        band.Transform.LocalScale = new Vector3(1.04f, 0.16f, 1.04f);
+        var animator = ball.AddComponent<Animator>();
+        animator.Controller = BallAnimation.Build();
+        var pose = ball.AddComponent<BallPose>();
+        pose.animator = animator;
+        pose.body = body.Transform;
+        ball.AddComponent<BallBand>().band = band;
+
+        var controller = ball.AddComponent<PlayerController>();
+        controller.animatorCharacter = animator;
+        controller.playerCollider = collider;
+        controller.skinnedMeshRenderer = body;
+
+        // The gate at the end of the road: passing its trigger wins the run.
+        var gate = new SceneObject("End Gate");
+        var endGame = gate.AddComponent<EndGameController>();
+        var line = new SceneObject("Finish Line", gate.Transform) { Tag = "Gate" };
+        line.AddComponent<CaroLineEndGame>();
+        var trigger = line.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(40f, 8f, 1f);
+        endGame.caroLine = line.Transform;
+
+        var level = DataController.Instance;
+        level.gate = gate;
+        level.MainPlayer = controller;
+
+        if (LaunchOptions.Current.Autoplay) new SceneObject("Autoplayer").AddComponent<Autoplayer>();
+    }
+}
