@@ -59,6 +59,8 @@ public static partial class PlayScene
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(40f, 8f, 1f);
         endGame.caroLine = line.Transform;
+        // Out of the way until the road is built and the marker placed above its last tile.
+        line.Transform.Position = new Vector3(0f, -10000f, 0f);
 
         var level = DataController.Instance;
         level.gate = gate;
