@@ -67,6 +67,12 @@ public partial class PlayerController
             p.X += Time.DeltaTime * (targetAutoPlay!.Position.X - p.X) / left;
             Transform.Position = p;
         }
+        else if (!isLockMove)
+        {
+            // A released drag still glides on to its last target.
+            _deltaMove = (_destination - Transform.Position.X) / _fingerSensitivity * 10f;
+            Transform.Position += new Vector3(_deltaMove, 0f, 0f);
+        }
         GetPos();
     }
 

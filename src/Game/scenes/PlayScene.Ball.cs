@@ -26,7 +26,10 @@ public static partial class PlayScene
     /// The ball and the run's own objects: the ball (a sphere with a band, skinned by character, posed from its
     /// animator), the end gate with its marker, the run control, and the autoplayer when the game plays itself.
     /// </summary>
-    static partial void AddBall(Scene scene, int theme)
+    static partial void AddBall(Scene scene, int theme) => BuildBall();
+
+    /// <summary>Builds the ball and the gate into the scene being built (or loaded); returns the ball.</summary>
+    public static PlayerController BuildBall()
     {
         GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
         var data = SerializeFieldData.Instance;
@@ -67,5 +70,6 @@ public static partial class PlayScene
         level.MainPlayer = controller;
 
         if (LaunchOptions.Current.Autoplay) new SceneObject("Autoplayer").AddComponent<Autoplayer>();
+        return controller;
     }
 }
