@@ -12,6 +12,9 @@ public static class Rng
 
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void Seed(int seed) => source = new Random(seed);
+
+    /// <summary>A private seeded sequence, for a part that must replay the same draws whatever else draws (particles).</summary>
+    public static Random Create(int seed) => new(seed);
 #pragma warning restore RS0030
 
     /// <summary>An integer in [min, max); returns min when max &lt;= min.</summary>

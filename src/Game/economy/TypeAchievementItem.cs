@@ -1,4 +1,4 @@
-/// <summary>The counter an achievement tests.</summary>
+/// <summary>What an achievement counts; stored by member name in <see cref="AchievementItem.Condition"/>.</summary>
 public enum TypeAchievementItem
 {
     FIRST_CONNECT_SOCIAL = 0,

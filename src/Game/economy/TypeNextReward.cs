@@ -1,4 +1,5 @@
-/// <summary>What a next-reward step grants.</summary>
+/// <summary>What a step of the next-reward road grants; stored by member name in
+/// <see cref="NextRewardData.typeNextReward"/>.</summary>
 public enum TypeNextReward
 {
     THEME = 0,

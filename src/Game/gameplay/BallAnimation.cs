@@ -26,7 +26,12 @@ public static class BallAnimation
         foreach (var (_, state) in Priority) controller.AddState(state);
         controller.AddState(Fall);
         controller.EntryState = Idle;
-        foreach (var (flag, state) in Priority) controller.AddTransition("Any", state).When(flag, AnimatorCondition.If);
+        // Each state's flag is on and every flag above it off, so at most one way holds at a time.
+        for (int i = 0; i < Priority.Length; i++)
+        {
+            var way = controller.AddTransition("Any", Priority[i].State).When(Priority[i].Flag, AnimatorCondition.If);
+            for (int j = 0; j < i; j++) way.When(Priority[j].Flag, AnimatorCondition.IfNot);
+        }
         // Every flag off after the run has begun: the ball is in the air.
         var fall = controller.AddTransition("Any", Fall);
         foreach (var (flag, _) in Priority) fall.When(flag, AnimatorCondition.IfNot);
