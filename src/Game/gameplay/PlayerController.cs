@@ -182,6 +182,9 @@ public partial class PlayerController : Behaviour
     public void ResetPlayer()
     {
         if (_game == null) StartUp();
+        // A revived ball has no death of the last attempt still to finish.
+        if (_deathStep != null) StopStep(_deathStep);
+        _deathStep = null;
         ApplySkin();
         ResetAnimator();
         if (playerCollider) playerCollider!.IsTrigger = false;
