@@ -32,9 +32,12 @@ public static class BallAnimation
             var way = controller.AddTransition("Any", Priority[i].State).When(Priority[i].Flag, AnimatorCondition.If);
             for (int j = 0; j < i; j++) way.When(Priority[j].Flag, AnimatorCondition.IfNot);
         }
-        // Every flag off after the run has begun: the ball is in the air.
-        var fall = controller.AddTransition("Any", Fall);
-        foreach (var (flag, _) in Priority) fall.When(flag, AnimatorCondition.IfNot);
+        // Every flag off after the run has begun: the ball is in the air. Before it has begun it waits in Idle.
+        foreach (string from in Priority.Select(p => p.State).Distinct())
+        {
+            var fall = controller.AddTransition(from, Fall);
+            foreach (var (flag, _) in Priority) fall.When(flag, AnimatorCondition.IfNot);
+        }
         return controller;
     }
 }
