@@ -5,22 +5,20 @@
 /// </summary>
 public static class MemberName
 {
-    public static bool Is<TEnum>(string? text) where TEnum : struct, Enum => text != null && Names<TEnum>.Members.ContainsKey(text);
+    // A name list a kind: a handful of names each, so a scan is as quick as a lookup, and no code has to be
+    // made for each kind the first time start-up decodes the tables.
+    public static bool Is<TEnum>(string? text) where TEnum : struct, Enum =>
+        text != null && Array.IndexOf(Enum.GetNames<TEnum>(), text) >= 0;
 
     public static bool TryParse<TEnum>(string? text, out TEnum value) where TEnum : struct, Enum
     {
         value = default;
-        return text != null && Names<TEnum>.Members.TryGetValue(text, out value);
+        if (!Is<TEnum>(text)) return false;
+        value = Enum.Parse<TEnum>(text!, ignoreCase: false);
+        return true;
     }
 
     /// <summary>Null when <paramref name="text"/> names a member; else the fault, naming the field.</summary>
     public static string? Fault<TEnum>(string field, string? text) where TEnum : struct, Enum =>
         Is<TEnum>(text) ? null : $"{field} {(text == null ? "null" : "\"" + text + "\"")} is not a {typeof(TEnum).Name} name";
-
-    // Built once per enumeration and never changed, so it is no state that a reset has to clear.
-    private static class Names<TEnum> where TEnum : struct, Enum
-    {
-        public static readonly Dictionary<string, TEnum> Members =
-            Enum.GetValues<TEnum>().ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
-    }
 }

@@ -26,8 +26,8 @@ public partial class DataController : SingletonMono<DataController>
 
     /// <summary>The run control's endless and flight state that the last set-up read and wrote.</summary>
     public RoadRunState runState = RoadRunState.Current;
-    /// <summary>The flight height profiles; the ball's flight follows the same ones.</summary>
-    public FlightCurves flightCurves = FlightCurves.CreateDefault();
+    /// <summary>The flight height profiles: the scene data's one set, which the ball's flight follows too.</summary>
+    public FlightCurves flightCurves => SerializeFieldData.Instance.flightCurves;
     /// <summary>Where the end-of-road marker goes: above the last tile, at its x before the x was cleared.</summary>
     public System.Numerics.Vector3 endMarkerPosition;
     /// <summary>Music position the endless rounds asked for when they were built, or null.</summary>
@@ -52,10 +52,11 @@ public partial class DataController : SingletonMono<DataController>
 
         runState = RoadRunState.Current;
         var settings = ReadSettings(remote, local);
-        _designer ??= new RoadDesigner(settings, runState, null, flightCurves);
+        var curves = flightCurves;
+        _designer ??= new RoadDesigner(settings, runState, null, curves);
         _designer.settings = settings;
         _designer.run = runState;
-        _designer.curves = flightCurves;
+        _designer.curves = curves;
         _designer.designs = LevelDesign.instance.designs;
         // The scene's sideways placement reads the tile settings; without them the plain range serves.
         _designer.randomX = remote.tileSettings != null ? SerializeFieldData.Instance.RandomX : null;

@@ -45,13 +45,15 @@ public partial class GameController : SingletonMono<GameController>
     public Transform? currentRoad;
     public int currentNumberRoadId;
     public int currentIdRoadPooling;
-    public int currentRoadTypeAnimation;
+    public TileTypeAnimation currentRoadTypeAnimation;
     public float playerOldPosY;
     public float currentSpeed;
     public int totalScore;
     public int scoreToAdd = 1;
     public int perfectCount, badCount;
     public int totalStarEat;
+    /// <summary>Stars placed on this run's road.</summary>
+    public int totalStar;
     public int totalCurrencyInPerGame;
     public float endlessModeSpeed = 1f;
     public float endlessModePercent;
@@ -532,7 +534,7 @@ public partial class GameController : SingletonMono<GameController>
     public void ClearOldRoad()
     {
         if (RoadPooling.instance) RoadPooling.instance!.ClearOldRoad(currentNumberRoadId + 1);
-        if (RoadCirclePooling.instance) RoadCirclePooling.instance!.ClearOldRoad(currentNumberRoadId + 1);
+        if (RoadCirclePooling.Instance) RoadCirclePooling.Instance!.ClearOldRoad(currentNumberRoadId + 1);
     }
 
     // ---- replay and resets ----

@@ -1,22 +1,24 @@
-using System.Numerics;
 using Engine;
 
-/// <summary>The play scene's camera; the ball moves it while it follows.</summary>
+/// <summary>The play camera object: the ball follows with it, and the end of the road tilts it.</summary>
 public class CameraController : Behaviour
 {
-    public static CameraController? instance;
+    private static CameraController? _instance;
+    public static CameraController? instance => _instance;
 
-    /// <summary>True stops the ball's camera follow.</summary>
+    /// <summary>While true the camera follow leaves the camera where it is.</summary>
     public bool isPause;
-    /// <summary>The sea object of theme 4.</summary>
+    public Camera? camera;
+    /// <summary>The sea of theme 4, lowered by the end-of-road tilt.</summary>
     public Transform? themeSea;
-    public Vector3 cameraFlyingOffset = new(0f, -6f, -4f);
-    public Vector3 cameraFlyingRotateOffset = new(20f, 0f, 0f);
+    /// <summary>How the camera swings out while the bird carries the ball: an offset and a turn (set in the scene).</summary>
+    public System.Numerics.Vector3 cameraFlyingOffset = new(0f, -6f, -4f);
+    public System.Numerics.Vector3 cameraFlyingRotateOffset = new(20f, 0f, 0f);
 
-    public override void Awake() => instance = this;
+    public override void Awake() => _instance = this;
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 }

@@ -1,16 +1,11 @@
-using Engine;
+using Quorvel.Utils;
 
-/// <summary>The background particle effect of a play scene.</summary>
-public class EffBackGround : Behaviour
+/// <summary>The particle field behind the road, which breathes with the ball's jumps and landings.</summary>
+public class EffBackGround : SingletonMono<EffBackGround>
 {
-    public static EffBackGround? instance;
+    /// <summary>Eases the field towards its excited form (a jump) or its calm form (a landing).</summary>
+    public void UpDownEmissionEff(bool isUp) { }
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
+    /// <summary>Stops the field (at the end of an attempt).</summary>
     public void StopEff() { }
 }

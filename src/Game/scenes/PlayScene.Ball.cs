@@ -53,21 +53,25 @@ public static partial class PlayScene
         controller.playerCollider = collider;
         controller.skinnedMeshRenderer = body;
 
-        // The gate at the end of the road: passing its trigger wins the run.
-        var gate = new SceneObject("End Gate");
-        var endGame = gate.AddComponent<EndGameController>();
-        var line = new SceneObject("Finish Line", gate.Transform) { Tag = "Gate" };
-        line.AddComponent<CaroLineEndGame>();
-        var trigger = line.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(40f, 8f, 1f);
-        endGame.caroLine = line.Transform;
-        // Out of the way until the road is built and the marker placed above its last tile.
-        line.Transform.Position = new Vector3(0f, -10000f, 0f);
-
-        var level = DataController.Instance;
-        level.gate = gate;
-        level.MainPlayer = controller;
+        // The gate at the end of the road (the road's layer makes it; a scene without the road gets one here).
+        var endGame = World.FindFirst<EndGameController>();
+        if (endGame == null)
+        {
+            var gate = new SceneObject("Gate");
+            endGame = gate.AddComponent<EndGameController>();
+            var made = new SceneObject("CaroLine", gate.Transform) { Tag = "Gate" };
+            var trigger = made.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(40f, 6f, 1f);
+            endGame.caroLine = made.Transform;
+            DataController.Instance.gate = gate;
+        }
+        if (endGame.caroLine is { } line)
+        {
+            if (line.GetComponent<CaroLineEndGame>() == null) line.SceneObject.AddComponent<CaroLineEndGame>();
+            // Out of the ball's way until the road is built and the marker placed above its last tile.
+            line.Position = new Vector3(0f, -10000f, 0f);
+        }
 
         if (LaunchOptions.Current.Autoplay) new SceneObject("Autoplayer").AddComponent<Autoplayer>();
         return controller;

@@ -41,7 +41,7 @@ public partial class RemoteConfigData
         giftData = Table<OrderedDictionary<int, GiftItem>>(RemoteKey.GiftData, jsonGiftData, ItemGift.TryJsonDecode);
         giftBallBonus = Table<OrderedDictionary<int, GifBallBonus>>(RemoteKey.GiftBallBonusData, jsonGiftBallBonus, ItemGiftBallBonus.TryJsonDecode);
         achievementData = Table<OrderedDictionary<int, AchievementItem>>(RemoteKey.AchievementData, jsonAchievementData, ItemAchievement.TryJsonDecode);
-        DecodeColorThemeData(RemoteCfg.GetString(RemoteKey.ColorThemeData));
+        DecodeColorThemeData();
         aDSControll = Table<ADSControll>(RemoteKey.ADSControl, jsonADSControlData, ReadADSControll);
         giftMenu = Table<GiftMenu>(RemoteKey.GiftMenuData, jsonGiftMenuData, ReadGiftMenu);
         valueDailyReward = Table<ValueDailyReward>(RemoteKey.DailyReward, jsonDailyRewardData, ReadDailyReward);
@@ -54,10 +54,10 @@ public partial class RemoteConfigData
 
     /// <summary>
     /// The colour-theme decoder plugs in here, in its own file of this class, setting <see cref="colorThemeData"/>
-    /// (<see cref="Table{T}"/> gives it the same fallback to <see cref="jsonColorThemeData"/>). Until then the
-    /// themes stay empty and the play scenes keep their own colours.
+    /// from <c>Table(RemoteKey.ColorThemeData, jsonColorThemeData, reader)</c>, which gives it the same fallback
+    /// as every other table. Until then the themes stay empty and the play scenes keep their own colours.
     /// </summary>
-    partial void DecodeColorThemeData(string? text);
+    partial void DecodeColorThemeData();
 
     /// <summary>The table read from the store's text of <paramref name="key"/>, else from its built-in text.</summary>
     private static T Table<T>(RemoteKey key, string builtIn, TableReader<T> read)

@@ -83,4 +83,34 @@ public sealed class DataControllerTests : IDisposable
         Assert.False(DataController.Instance.isReadyReadNotes);
         Assert.Same(previous, LocalData.Instance.roadsData);
     }
+
+    [Fact]
+    public void TheFlightDiamondsFollowTheSceneDataCurvesAndALongFlightRetimesThemThere()
+    {
+        var scene = SerializeFieldData.Instance;
+        // A flat high profile: every flight diamond sits at the take-off's height plus twice the flight's drop
+        // (less the ball's clearance).
+        scene.flyingCurve = new AnimationCurve(new Keyframe(0f, 2f), new Keyframe(0.2f, 2f), new Keyframe(0.8f, 2f), new Keyframe(1f, 2f));
+        scene.valueCurveLow = -1000f;
+        LocalData.Instance.BirdCurrentId = 0;
+        var controller = DataController.Instance;
+        Road Fly(float seconds)
+        {
+            RemoteConfigData.Instance.flyingFeatures = new FlyingFeatures("{\"Acceptance\":true,\"FlyingTime\":" +
+                seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"StartNodeTime\":0.3}");
+            LoadNotes(RoadFixture.Steady(80, 1f));
+            Assert.True(controller.SetUpDataRoad());
+            return Assert.Single(LocalData.Instance.roadsData, r => r.isStartFlyingFeature);
+        }
+
+        Road takeOff = Fly(9.5f);
+        Assert.NotEmpty(controller.diamondsFlyingFuture);
+        float drop = controller.distanceFromStartRoadFlyToEndRoadFly;
+        Assert.All(controller.diamondsFlyingFuture, d => Assert.Equal(takeOff.tmpPosition.Y + 2f * (drop - 0.75f), d.diamondPos.Y, 3));
+        Assert.Equal(0.8f, scene.flyingCurve[2].time);
+
+        // A 12 s flight moves the descent to its last second, in the curves the ball's flight reads.
+        Fly(12f);
+        Assert.Equal(1f - 1f / 12f, scene.flyingCurve[2].time, 5);
+    }
 }
