@@ -99,7 +99,7 @@ public class RoadCircleController : RoadManager
         var ball = PlayerController.instance;
         isMoving = false;
         isHitted = true;
-       
+
         SetPositionSuper(road);
         EffBackGround.Instance.UpDownEmissionEff(false);
         game.currentNumberRoadId = road.id;

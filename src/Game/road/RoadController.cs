@@ -97,7 +97,7 @@ public partial class RoadController : RoadManager
         isMoving = false;
         if (isHitted) return;
         isHitted = true;
-       
+
 
         game.playerOldPosY = contactPosition.Y;
         game.currentRoad = Holder;

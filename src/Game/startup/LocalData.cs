@@ -9,10 +9,12 @@ using Quorvel.Utils;
 /// </summary>
 public partial class LocalData : SingletonMono<LocalData>
 {
-    /// <summary>The player data lives for the whole process.</summary>
+    /// <summary>The player data lives for the whole process; when it is made the game asks for 60 frames a second without vertical synchronisation.</summary>
     public override void Awake()
     {
         if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
+        App.VSyncCount = 0;
+        App.TargetFrameRate = Time.FrameRate;
     }
 
     // Stored values.
