@@ -279,7 +279,7 @@ public partial class RoadController : RoadManager
         else
         {
             if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - (next.scaleZ / 2f + 2f);
+            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
         }
         game.currentSpeed = (aim - ballPosition.Z) / seconds;
         if (ball != null) ball.currentX = ballPosition.X;
