@@ -1,9 +1,10 @@
 using Engine;
 
-/// <summary>The play scene's theme colours.</summary>
+/// <summary>The play scene's environment: its base fog colour and the reactions to the run.</summary>
 public class EnvironmentManager : Behaviour
 {
     public static EnvironmentManager? Instance;
+    public Color baseColorFog = Color.White;
 
     static EnvironmentManager() => ProcessState.Register(() => Instance = null);
 
@@ -16,4 +17,6 @@ public class EnvironmentManager : Behaviour
 
     /// <summary>Test mode's live fog and background colour; nothing changes here.</summary>
     public void ChangeColorFogAndCameraRuntime(Color color) { }
+
+    public void ChangeColorEnviroment(int starCount) { }
 }
