@@ -17,13 +17,8 @@ public sealed class HomeFixture : IDisposable
         Host = HeadlessHost.StartFresh(seed: seed);
         Log.MessageLogged += Collect;
         beforeStart?.Invoke();
-        var remote = RemoteConfigData.Instance;
-        remote.songDataJson = BuiltInCatalogue.Text;
-        remote.BuildRecords();
-        remote.DecodeTables();
-        if (!SongManager.instance) new SceneObject("SongManager").AddComponent<SongManager>();
-        SongManager.instance!.GetSongList(null);
-        _ = GameController.Instance;
+        RunMode.StartUp();
+        RemoteConfigData.Instance.DecodeTables();
         GameScenes.RegisterAll();
         Scenes.LoadNow(MainScene.Name);
         Host.RunFrames(3);
@@ -49,12 +44,27 @@ public sealed class HomeFixture : IDisposable
         var rect = element.GetComponent<RectTransform>()!;
         var canvas = element.GetComponentInParent<Canvas>()!;
         Vector2 at = rect.WorldCenter * canvas.ScaleFactor;
-        Host.Tap(at);
+        // Up first: the run's autoplayer may have left the pointer held.
+        Host.Release();
+        Host.Frame();
+        Host.Press(at);
+        Host.Frame();
+        Host.Release();
         Host.RunFrames(3);
+    }
+
+    /// <summary>Runs until the result screen has revealed everything; false when no result came in time.</summary>
+    public bool PlayToResult(float maxSeconds = 200)
+    {
+        bool shown = Host.RunUntil(() => ResultPanel.instance != null && ResultPanel.instance.IsRevealFinished, maxSeconds);
+        // The end buttons rise for 0.8 s after the reveal.
+        Host.RunSeconds(1);
+        return shown;
     }
 
     public void Dispose()
     {
+        LaunchOptions.Current = new LaunchOptions();
         Log.MessageLogged -= Collect;
         Host.Dispose();
     }
