@@ -7,10 +7,12 @@ using RayColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: the main camera's view of the meshes (with their materials' colours and pictures) and
-/// lines, lit by the directional lights and fogged linearly, then every canvas on top with its images and
-/// texts in the game's font.
-/// Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
+/// Draws a frame: each camera's view of the meshes (built-in shapes and meshes of their own, with their
+/// materials' colours and pictures), lines and particles, lit by the directional lights and fogged linearly,
+/// then every canvas on top with its images and texts in the game's font, then the cameras that draw over the
+/// interface. Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
+/// Nothing is searched for or allocated per frame: the engine keeps the lists of switched-on drawables, and what
+/// lies outside the view or beyond the fog's end is skipped before its vertices are touched.
 /// </summary>
 internal sealed class SceneDrawing : IDisposable
 {
@@ -24,9 +26,12 @@ internal sealed class SceneDrawing : IDisposable
     private readonly bool ownsFont;
     private readonly Dictionary<string, Texture2D?> pictures = new();
     private readonly List<(Vector3 Towards, Vector3 Color)> lights = new();
+    private readonly List<Camera> cameras = new();
     private Vector3[] placed = [];
     private Vector3[] facing = [];
     private RayColor[] colours = [];
+    private Texture2D dot;
+    private RenderTexture2D overlay;
 
     public SceneDrawing(string fontPath)
     {
@@ -42,36 +47,149 @@ internal sealed class SceneDrawing : IDisposable
             font = GetFontDefault();
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        dot = MakeDot();
+    }
+
+    /// <summary>The particles' picture: a white disc that fades out to its rim, made here rather than loaded.</summary>
+    private static Texture2D MakeDot()
+    {
+        const int size = 32;
+        var image = GenImageColor(size, size, new RayColor(255, 255, 255, 0));
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float edge = 1 - MathF.Sqrt(dx * dx + dy * dy);
+                byte alpha = (byte)Math.Clamp((int)(MathF.Min(1, edge * 2.5f) * 255), 0, 255);
+                ImageDrawPixel(ref image, x, y, new RayColor((byte)255, (byte)255, (byte)255, alpha));
+            }
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public void Draw()
     {
-        var camera = Camera.Main;
-        ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
-        if (camera != null) DrawWorld(camera);
+        // The cameras in rising depth order (an insertion sort of a handful: no garbage).
+        cameras.Clear();
+        var enabled = Camera.AllEnabled;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            var c = enabled[i];
+            if (!c.IsActiveAndEnabled) continue;
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > c.Depth) at--;
+            cameras.Insert(at, c);
+        }
+        bool cleared = false;
+        foreach (var camera in cameras)
+        {
+            if (camera.DrawOverInterface) continue;
+            if (camera.ClearFlags == CameraClearFlags.SolidColor || !cleared) ClearBackground(ToRay(camera.BackgroundColor));
+            cleared = true;
+            DrawWorld(camera);
+        }
+        if (!cleared) ClearBackground(ToRay(EngineColor.Black));
         DrawInterface();
+        DrawOverlayCameras();
+    }
+
+    /// <summary>
+    /// Cameras over the interface draw into a picture of their own (with its own depth) that is then laid over
+    /// the frame, so the scene's depth cannot hide them and the interface stays beneath them.
+    /// </summary>
+    private void DrawOverlayCameras()
+    {
+        bool any = false;
+        foreach (var camera in cameras) any |= camera.DrawOverInterface;
+        if (!any) return;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (overlay.Id == 0 || overlay.Texture.Width != width || overlay.Texture.Height != height)
+        {
+            if (overlay.Id != 0) UnloadRenderTexture(overlay);
+            overlay = LoadRenderTexture(width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(overlay);
+        ClearBackground(new RayColor(0, 0, 0, 0));
+        foreach (var camera in cameras)
+        {
+            if (!camera.DrawOverInterface) continue;
+            if (camera.ClearFlags == CameraClearFlags.SolidColor) ClearBackground(ToRay(camera.BackgroundColor));
+            DrawWorld(camera);
+        }
+        EndTextureMode();
+        // Render targets are stored bottom row first.
+        DrawTextureRec(overlay.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
     }
 
     // ---- the 3D view ----
 
+    /// <summary>The view of one camera this frame: where it stands and what it can see.</summary>
+    private struct View
+    {
+        public Vector3 Eye, Forward, Right, Up;
+        public float Near, Far, TanX, TanY, HalfWidth, HalfHeight;
+        public bool Orthographic;
+        public float FogEnd;
+        public int Mask;
+
+        /// <summary>False when a sphere lies wholly outside the view, or wholly beyond the fog's end.</summary>
+        public readonly bool Sees(Vector3 centre, float radius)
+        {
+            var d = centre - Eye;
+            if (d.LengthSquared() > (FogEnd + radius) * (FogEnd + radius)) return false;
+            float z = Vector3.Dot(d, Forward);
+            if (z < Near - radius || z > Far + radius) return false;
+            float x = MathF.Abs(Vector3.Dot(d, Right)), y = MathF.Abs(Vector3.Dot(d, Up));
+            if (Orthographic) return x <= HalfWidth + radius && y <= HalfHeight + radius;
+            // Distance to a side plane through the eye: the plane's normal is (1, 0, -tan) normalised.
+            return (x - z * TanX) / MathF.Sqrt(1 + TanX * TanX) <= radius && (y - z * TanY) / MathF.Sqrt(1 + TanY * TanY) <= radius;
+        }
+    }
+
     private void DrawWorld(Camera camera)
     {
-        Vector3 eye = camera.Transform.Position;
-        var view = new Camera3D
+        var t = camera.Transform;
+        Vector3 eye = t.Position;
+        float aspect = GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
+        var view = new View
+        {
+            Eye = eye,
+            Forward = t.Forward,
+            Right = t.Right,
+            Up = t.Up,
+            Near = camera.NearClipPlane,
+            Far = camera.FarClipPlane,
+            TanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f),
+            Orthographic = camera.Orthographic,
+            HalfHeight = camera.OrthographicSize,
+            Mask = camera.CullingMask,
+            FogEnd = RenderSettings.Fog && RenderSettings.FogEndDistance > RenderSettings.FogStartDistance ? RenderSettings.FogEndDistance : float.MaxValue / 4,
+        };
+        view.TanX = view.TanY * aspect;
+        view.HalfWidth = view.HalfHeight * aspect;
+        var raylibView = new Camera3D
         {
             // The engine's world is left-handed (x right, y up, z forward); OpenGL's is right-handed. Mirroring
             // x on the way out keeps the picture the right way round.
             Position = Mirror(eye),
-            Target = Mirror(eye + camera.Transform.Forward),
-            Up = Mirror(camera.Transform.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
+            Target = Mirror(eye + view.Forward),
+            Up = Mirror(view.Up),
+            // An orthographic camera in Raylib takes the view's full height here.
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
 
         lights.Clear();
-        foreach (var light in World.FindAll<Light>())
+        var lit = DrawRegistry.Lights;
+        for (int i = 0; i < lit.Count; i++)
         {
-            if (!light.IsActiveAndEnabled) continue;
+            var light = lit[i];
+            if (!light.IsActiveAndEnabled || !camera.SeesLayer(light.SceneObject.Layer)) continue;
             var c = light.Color * light.Intensity;
             lights.Add((-light.Transform.Forward, new Vector3(c.r, c.g, c.b)));
         }
@@ -79,20 +197,25 @@ internal sealed class SceneDrawing : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        BeginMode3D(view);
+        BeginMode3D(raylibView);
         // Mirroring turns every face's winding inside out, so the GPU's culling is off; hidden faces of the
         // solid meshes are dropped before they are sent, and the depth test sorts the rest.
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var renderer in World.FindAll<MeshRenderer>())
+            var meshes = DrawRegistry.Meshes;
+            for (int i = 0; i < meshes.Count; i++)
             {
-                if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+                var renderer = meshes[i];
+                if (renderer.IsActiveAndEnabled && camera.SeesLayer(renderer.SceneObject.Layer)) DrawMesh(renderer, shading, view);
             }
-            foreach (var line in World.FindAll<LineRenderer>())
+            var lines = DrawRegistry.Lines;
+            for (int i = 0; i < lines.Count; i++)
             {
-                if (line.IsActiveAndEnabled) DrawLine(line, shading);
+                var line = lines[i];
+                if (line.IsActiveAndEnabled && camera.SeesLayer(line.SceneObject.Layer)) DrawLine(line, shading);
             }
+            DrawParticles(shading, view);
         }
         finally
         {
@@ -102,65 +225,115 @@ internal sealed class SceneDrawing : IDisposable
         }
     }
 
-    private void DrawMesh(MeshRenderer renderer, Shading shading, Vector3 eye)
+    private void DrawMesh(MeshRenderer renderer, Shading shading, in View view)
     {
-        var mesh = UnitMesh.For(renderer.Mesh);
         var t = renderer.Transform;
-        Matrix4x4 world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        var own = renderer.SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
+        Matrix4x4 world = t.LocalToWorldMatrix;
+        Vector3 scale = t.LossyScale;
+        float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (own != null)
+        {
+            if (own.VertexCount == 0 || !view.Sees(Vector3.Transform(own.BoundsCenter, world), own.BoundsRadius * grow)) return;
+        }
+        else if (!view.Sees(t.Position, UnitMesh.For(renderer.Mesh).Radius * grow))
+        {
+            return;
+        }
         Matrix4x4.Invert(world, out var inverse);
         Matrix4x4 normals = Matrix4x4.Transpose(inverse);
         var material = renderer.SharedMaterial;
+        Texture2D? picture = material.TexturePath.Length > 0 ? Picture(material.TexturePath) : null;
+        Vector2 tiling = material.MainTextureScale, offset = material.MainTextureOffset;
 
-        // Light each distinct vertex once, then hand the quads that face the camera to the batch.
-        int count = mesh.Positions.Length;
+        // Light each distinct vertex once, then hand the faces that turn to the camera to the batch.
+        Vector3[] positions, normalsIn;
+        Vector2[] uvs;
+        if (own != null)
+        {
+            positions = own.Vertices;
+            normalsIn = own.Normals;
+            uvs = own.Uv;
+        }
+        else
+        {
+            var unit = UnitMesh.For(renderer.Mesh);
+            positions = unit.Positions;
+            normalsIn = unit.Normals;
+            uvs = unit.Uvs;
+        }
+        int count = positions.Length;
         if (placed.Length < count)
         {
-            placed = new Vector3[count];
-            facing = new Vector3[count];
-            colours = new RayColor[count];
+            int size = Math.Max(count, placed.Length * 2);
+            placed = new Vector3[size];
+            facing = new Vector3[size];
+            colours = new RayColor[size];
         }
         for (int i = 0; i < count; i++)
         {
-            Vector3 p = Vector3.Transform(mesh.Positions[i], world);
-            Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normals));
+            Vector3 p = Vector3.Transform(positions[i], world);
+            Vector3 n = i < normalsIn.Length ? Vector3.TransformNormal(normalsIn[i], normals) : Vector3.UnitY;
+            n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
             placed[i] = p;
             facing[i] = n;
             colours[i] = shading.Shade(material.Color, material.EmissionColor, p, n);
         }
-        var corners = mesh.Corners;
-        // A picture repeats by the material's tiling; the batch starts a new draw for each picture.
-        Texture2D? picture = material.TexturePath.Length > 0 ? Picture(material.TexturePath) : null;
-        Vector2 tiling = material.MainTextureScale, offset = material.MainTextureOffset;
-        Rlgl.CheckRenderBatchLimit(corners.Length);
         if (picture is Texture2D bound) Rlgl.SetTexture(bound.Id);
+        if (own != null) SendTriangles(own, uvs, picture != null, tiling, offset, view.Eye);
+        else SendQuads(UnitMesh.For(renderer.Mesh), picture != null, tiling, offset, view.Eye);
+        if (picture != null) Rlgl.SetTexture(0);
+    }
+
+    private void SendQuads(UnitMesh mesh, bool textured, Vector2 tiling, Vector2 offset, Vector3 eye)
+    {
+        var corners = mesh.Corners;
+        Rlgl.CheckRenderBatchLimit(corners.Length);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int q = 0; q < corners.Length; q += 4)
         {
             // The solid meshes are convex, so a quad all of whose corners turn away is hidden: skip it here,
             // since the mirrored picture cannot use the GPU's own culling. Half the work for the same frame.
-            if (mesh.Closed && TurnsAway(corners, q, eye)) continue;
-            for (int k = q; k < q + 4; k++)
-            {
-                int i = corners[k];
-                var c = colours[i];
-                var p = placed[i];
-                if (picture != null)
-                {
-                    // Pictures are stored top row first; the meshes count v up from the bottom.
-                    var uv = mesh.Uvs[i] * tiling + offset;
-                    Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
-                }
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex3f(-p.X, p.Y, p.Z);
-            }
+            if (mesh.Closed && TurnsAway(corners, q, 4, eye)) continue;
+            for (int k = q; k < q + 4; k++) SendVertex(corners[k], mesh.Uvs, textured, tiling, offset);
         }
         Rlgl.End();
-        if (picture != null) Rlgl.SetTexture(0);
     }
 
-    private bool TurnsAway(int[] corners, int first, Vector3 eye)
+    private void SendTriangles(Mesh mesh, Vector2[] uvs, bool textured, Vector2 tiling, Vector2 offset, Vector3 eye)
     {
-        for (int k = first; k < first + 4; k++)
+        var corners = mesh.Triangles;
+        bool cull = !mesh.DoubleSided;
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int k = 0; k + 2 < corners.Length; k += 3)
+        {
+            // A long mesh goes out in several batches; checking every hundred triangles keeps the calls few.
+            if (k % 300 == 0) Rlgl.CheckRenderBatchLimit(300);
+            if (cull && TurnsAway(corners, k, 3, eye)) continue;
+            SendVertex(corners[k], uvs, textured, tiling, offset);
+            SendVertex(corners[k + 1], uvs, textured, tiling, offset);
+            SendVertex(corners[k + 2], uvs, textured, tiling, offset);
+        }
+        Rlgl.End();
+    }
+
+    private void SendVertex(int i, Vector2[] uvs, bool textured, Vector2 tiling, Vector2 offset)
+    {
+        var c = colours[i];
+        var p = placed[i];
+        if (textured)
+        {
+            // Pictures are stored top row first; the meshes count v up from the bottom.
+            var uv = (i < uvs.Length ? uvs[i] : Vector2.Zero) * tiling + offset;
+            Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
+        }
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+    }
+
+    private bool TurnsAway(int[] corners, int first, int size, Vector3 eye)
+    {
+        for (int k = first; k < first + size; k++)
         {
             int i = corners[k];
             if (Vector3.Dot(facing[i], placed[i] - eye) <= 0) return false;
@@ -170,12 +343,67 @@ internal sealed class SceneDrawing : IDisposable
 
     private static void DrawLine(LineRenderer line, Shading shading)
     {
-        Vector3? previous = null;
-        foreach (var point in line.WorldPositions())
+        int count = line.PositionCount;
+        for (int i = 1; i < count; i++)
         {
-            if (previous is Vector3 from) DrawLine3D(Mirror(from), Mirror(point), shading.Fogged(line.Color, point));
-            previous = point;
+            Vector3 from = line.GetPosition(i - 1), to = line.GetPosition(i);
+            if (!line.UseWorldSpace)
+            {
+                from = line.Transform.TransformPoint(from);
+                to = line.Transform.TransformPoint(to);
+            }
+            DrawLine3D(Mirror(from), Mirror(to), shading.Fogged(line.Color, to));
         }
+    }
+
+    /// <summary>Every live particle of every system as a quad facing the camera, unlit and fogged, in one batch.</summary>
+    private void DrawParticles(Shading shading, in View view)
+    {
+        var systems = DrawRegistry.Particles;
+        if (systems.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // Particles are see-through: they test against the solid scene but do not hide each other.
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vector3 right = view.Right, up = view.Up;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || (view.Mask & (1 << system.SceneObject.Layer)) == 0) continue;
+            var shape = system.QuadShape;
+            Matrix4x4 world = system.SimulateInWorldSpace ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
+            float u0 = system.Round ? 0 : 0.5f, u1 = system.Round ? 1 : 0.5f;
+            foreach (ref readonly var p in system.Particles)
+            {
+                Vector3 at = Vector3.Transform(p.position, world);
+                float half = p.size * 0.5f;
+                if (!view.Sees(at, half)) continue;
+                var c = shading.Fogged(system.ColorOf(p), at);
+                if (c.A == 0) continue;
+                Vector3 w = right * (half * shape.X), h = up * (half * shape.Y);
+                if (Rlgl.CheckRenderBatchLimit(4))
+                {
+                    Rlgl.SetTexture(dot.Id);
+                    Rlgl.Begin((int)DrawMode.Quads);
+                }
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(at - w - h, u0, u1);
+                Corner(at - w + h, u0, u0);
+                Corner(at + w + h, u1, u0);
+                Corner(at + w - h, u1, u1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
 
     /// <summary>The lights and fog of one frame, applied to a vertex.</summary>
@@ -204,54 +432,170 @@ internal sealed class SceneDrawing : IDisposable
 
     // ---- the interface layer ----
 
+    private readonly List<Canvas> canvases = new();
+    private readonly Vector2[] corners = new Vector2[4];
+
+    /// <summary>Milliseconds the last frame's interface took to draw (benchmarks report it).</summary>
+    public double InterfaceMilliseconds { get; private set; }
+
     private void DrawInterface()
     {
-        var canvases = World.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortingOrder).ToList();
-        foreach (var canvas in canvases)
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        canvases.Clear();
+        foreach (var canvas in World.FindAll<Canvas>())
+            if (canvas.IsActiveAndEnabled) canvases.Add(canvas);
+        // Stable, so canvases of one order draw in the order they are found (and hit-test the other way round).
+        var ordered = canvases.OrderBy(c => c.SortingOrder).ToList();
+        Rlgl.DrawRenderBatchActive();
+        // Turned or mirrored elements must not lose their faces to culling.
+        Rlgl.DisableBackfaceCulling();
+        try
         {
-            float scale = canvas.ScaleFactor;
-            foreach (var graphic in canvas.Graphics())
+            foreach (var canvas in ordered)
             {
-                switch (graphic)
+                float scale = canvas.ScaleFactor;
+                foreach (var graphic in canvas.Graphics())
                 {
-                    case UiImage image: DrawImage(image, scale); break;
-                    case UiText text: DrawText(text, scale); break;
+                    var color = graphic.DrawColor;
+                    if (color.a <= 0f) continue;
+                    if (!Clip(RectMask2D.ClipFor(graphic.Transform), scale)) continue;
+                    switch (graphic)
+                    {
+                        case UiImage image: DrawImage(image, scale, color); break;
+                        case UiText text: DrawText(text, scale, color); break;
+                    }
                 }
+            }
+        }
+        finally
+        {
+            Clip(null, 1f);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+        InterfaceMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+    }
+
+    private Rect? scissor;
+
+    /// <summary>
+    /// Draws what follows through a scroll view's clip (a scissor rectangle in window pixels), or unclipped for
+    /// null; false when the clip is empty and the graphic need not be drawn at all.
+    /// </summary>
+    private bool Clip(Rect? clip, float scale)
+    {
+        if (clip == scissor) return clip is not Rect same || (same.Width > 0 && same.Height > 0);
+        Rlgl.DrawRenderBatchActive();
+        scissor = clip;
+        if (clip is not Rect c)
+        {
+            EndScissorMode();
+            return true;
+        }
+        if (c.Width <= 0 || c.Height <= 0) return false;
+        int x = (int)MathF.Floor(c.X * scale), top = (int)MathF.Floor(GetScreenHeight() - (c.Y + c.Height) * scale);
+        BeginScissorMode(x, top, (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
+        return true;
+    }
+
+    /// <summary>A canvas point (y up from the bottom) in window pixels (y down from the top).</summary>
+    private static Vector2 ToScreen(Vector2 canvasPoint, float scale) => new(canvasPoint.X * scale, GetScreenHeight() - canvasPoint.Y * scale);
+
+    private void DrawImage(UiImage image, float scale, EngineColor color)
+    {
+        var (local, toCanvas) = image.RectTransform.Frame();
+        var part = image.FillPart(local);
+        if (part.Width == 0 || part.Height == 0) return;
+        var tint = ToRay(color);
+        Texture2D? picture = image.SpritePath.Length > 0 ? Picture(image.SpritePath) : null;
+        if (picture is null && image.Shape != ImageShape.Rectangle)
+        {
+            DrawShape(image.Shape, part, toCanvas, scale, tint);
+            return;
+        }
+        RectTransform.Corners(part, toCanvas, corners);
+        // A fill shows the matching part of the picture, not a squeezed whole (pictures are stored top row first).
+        float u0 = (part.X - local.X) / local.Width, u1 = (part.X + part.Width - local.X) / local.Width;
+        float v0 = 1 - (part.Y - local.Y) / local.Height, v1 = 1 - (part.Y + part.Height - local.Y) / local.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(picture is Texture2D t ? t.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Upper left, lower left, lower right, upper right: raylib's own order for a textured quad.
+        Corner(corners[1], u0, v1, scale);
+        Corner(corners[0], u0, v0, scale);
+        Corner(corners[3], u1, v0, scale);
+        Corner(corners[2], u1, v1, scale);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 canvasPoint, float u, float v, float scale)
+    {
+        var p = ToScreen(canvasPoint, scale);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Ellipses, stars and triangles as triangle fans from the centre of their rectangle.</summary>
+    private static void DrawShape(ImageShape shape, Rect part, Matrix3x2 toCanvas, float scale, RayColor tint)
+    {
+        Vector2 centre = part.Center, half = part.Size / 2;
+        int points = shape switch { ImageShape.Ellipse => 40, ImageShape.Star => 10, _ => 3 };
+        Rlgl.CheckRenderBatchLimit(points * 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var c = ToScreen(Vector2.Transform(centre, toCanvas), scale);
+        for (int i = 0; i < points; i++)
+        {
+            var a = ToScreen(Vector2.Transform(centre + ShapePoint(shape, i, points) * half, toCanvas), scale);
+            var b = ToScreen(Vector2.Transform(centre + ShapePoint(shape, (i + 1) % points, points) * half, toCanvas), scale);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Point i of a shape's outline on the unit square about the centre (-1..1 on each axis).</summary>
+    private static Vector2 ShapePoint(ImageShape shape, int i, int count)
+    {
+        switch (shape)
+        {
+            case ImageShape.Star:
+            {
+                // Five points up, the inner corners at 0.45 of the radius.
+                float angle = MathF.PI / 2 + i * MathF.PI / 5;
+                float radius = i % 2 == 0 ? 1f : 0.45f;
+                return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            }
+            case ImageShape.Triangle:
+                return i switch { 0 => new Vector2(1, 0), 1 => new Vector2(-1, 1), _ => new Vector2(-1, -1) };
+            default:
+            {
+                float angle = i * MathF.Tau / count;
+                return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             }
         }
     }
 
-    /// <summary>A canvas rectangle (y up from the bottom) in window pixels (y down from the top).</summary>
-    private static Rectangle ToScreen(Rect rect, float scale) =>
-        new(rect.X * scale, GetScreenHeight() - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale);
-
-    private void DrawImage(UiImage image, float scale)
-    {
-        var rect = ToScreen(image.DrawnRect, scale);
-        var tint = ToRay(image.Color);
-        if (image.SpritePath.Length > 0 && Picture(image.SpritePath) is Texture2D texture)
-        {
-            // A fill shows the matching part of the picture, not a squeezed whole.
-            var whole = image.RectTransform.WorldRect;
-            var drawn = image.DrawnRect;
-            var source = new Rectangle(0, texture.Height * (1 - drawn.Height / Math.Max(whole.Height, 1e-6f)),
-                texture.Width * drawn.Width / Math.Max(whole.Width, 1e-6f), texture.Height * drawn.Height / Math.Max(whole.Height, 1e-6f));
-            DrawTexturePro(texture, source, rect, Vector2.Zero, 0, tint);
-            return;
-        }
-        DrawRectangleRec(rect, tint);
-    }
-
-    private void DrawText(UiText text, float scale)
+    private void DrawText(UiText text, float scale, EngineColor color)
     {
         if (text.Text.Length == 0) return;
-        var rect = ToScreen(text.RectTransform.WorldRect, scale);
-        float size = text.FontSize * scale;
-        Vector2 measured = MeasureTextEx(font, text.Text, size, 0);
+        var (local, toCanvas) = text.RectTransform.Frame();
+        // The element's own scale and turn: the length and direction of its x axis on the canvas.
+        var axis = new Vector2(toCanvas.M11, toCanvas.M12);
+        float stretch = axis.Length();
+        if (stretch <= 1e-4f) return;
+        float size = text.FontSize * stretch * scale;
+        Vector2 measured = MeasureTextEx(font, text.Text, size, 0) / (stretch * scale);
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
-        float x = rect.X + (rect.Width - measured.X) * column / 2f;
-        float y = rect.Y + (rect.Height - measured.Y) * row / 2f;
-        DrawTextEx(font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, ToRay(text.Color));
+        // The text's upper-left corner in local units (y up), then on the screen.
+        var corner = new Vector2(local.X + (local.Width - measured.X) * column / 2f, local.Y + local.Height - (local.Height - measured.Y) * row / 2f);
+        var at = ToScreen(Vector2.Transform(corner, toCanvas), scale);
+        float degrees = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+        if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        DrawTextPro(font, text.Text, at, Vector2.Zero, degrees, size, 0, ToRay(color));
     }
 
     private Texture2D? Picture(string path)
@@ -286,6 +630,8 @@ internal sealed class SceneDrawing : IDisposable
             if (texture is Texture2D t) UnloadTexture(t);
         }
         pictures.Clear();
+        UnloadTexture(dot);
+        if (overlay.Id != 0) UnloadRenderTexture(overlay);
         if (ownsFont) UnloadFont(font);
     }
 }

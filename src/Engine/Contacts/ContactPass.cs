@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// Works out, once a physics step, which colliders overlap and raises enter, stay and exit handlers.
-/// Broad phase: sort-and-sweep along x over world bounds, skipping pairs where neither object has a behaviour
+/// Broad phase: sort-and-sweep over world bounds along the axis on which the colliders spread most, skipping pairs where neither object has a behaviour
 /// with contact handlers; narrow phase: the exact volume test. A contact that ends because a collider was
 /// switched off, its object deactivated or destroyed is dropped without exit handlers, on both sides: a picked-up
 /// object that hides itself gives no further contact. Exit handlers come first in a step, then enter, then stay.
@@ -31,6 +33,7 @@ internal static class ContactPass
     private static Dictionary<long, Pair> previous = new(), current = new();
     private static readonly List<(Pair Pair, Phase Phase)> events = new();
     private static readonly List<Behaviour> listeners = new();
+    private static readonly List<(Pair Pair, Phase Phase)> batch = new();
 
     public static void Run()
     {
@@ -46,11 +49,13 @@ internal static class ContactPass
         previous.Clear();
         current.Clear();
         events.Clear();
+        batch.Clear();
         listeners.Clear();
         Array.Clear(entries);
     }
 
-    // Live colliders with their world shapes, and the sweep keys.
+    // Live colliders with their world shapes, and the sweep keys along the axis on which they spread most: a road
+    // lies along z, and sweeping across it would test every pair.
     private static int Gather()
     {
         var all = World.colliders;
@@ -62,6 +67,8 @@ internal static class ContactPass
             order = new int[size];
         }
         int count = 0;
+        var low = new Vector3(float.PositiveInfinity);
+        var high = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -71,12 +78,24 @@ internal static class ContactPass
             e.Owner = c.SceneObject;
             c.ComputeShape(ref e.Shape);
             e.Listens = e.Owner.HasContactHandlers;
-            keys[count] = e.Shape.Min.X;
-            order[count] = count;
+            var centre = (e.Shape.Min + e.Shape.Max) * 0.5f;
+            low = Vector3.Min(low, centre);
+            high = Vector3.Max(high, centre);
             count++;
+        }
+        var spread = high - low;
+        axis = spread.Z > spread.X && spread.Z >= spread.Y ? 2 : spread.Y > spread.X ? 1 : 0;
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = Component(entries[i].Shape.Min, axis);
+            order[i] = i;
         }
         return count;
     }
+
+    private static int axis;
+
+    private static float Component(Vector3 v, int index) => index == 0 ? v.X : index == 1 ? v.Y : v.Z;
 
     private static void FindOverlaps(int count)
     {
@@ -85,12 +104,13 @@ internal static class ContactPass
         for (int i = 0; i < count; i++)
         {
             ref var a = ref entries[order[i]];
-            float maxX = a.Shape.Max.X;
-            for (int j = i + 1; j < count && keys[j] <= maxX; j++)
+            float max = Component(a.Shape.Max, axis);
+            for (int j = i + 1; j < count && keys[j] <= max; j++)
             {
                 ref var b = ref entries[order[j]];
                 if (!a.Listens && !b.Listens) continue;
                 if (ReferenceEquals(a.Owner, b.Owner)) continue;
+                if (a.Shape.Min.X > b.Shape.Max.X || b.Shape.Min.X > a.Shape.Max.X) continue;
                 if (a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y) continue;
                 if (a.Shape.Min.Z > b.Shape.Max.Z || b.Shape.Min.Z > a.Shape.Max.Z) continue;
                 if (!Overlap.Test(a.Shape, b.Shape)) continue;
@@ -122,7 +142,9 @@ internal static class ContactPass
     private static void Dispatch()
     {
         if (events.Count == 0) return;
-        var batch = events.ToArray();
+        // Handlers may raise no events of this step, but they run after the list is copied so it can be reused.
+        batch.Clear();
+        batch.AddRange(events);
         events.Clear();
         foreach (var (pair, phase) in batch)
         {
@@ -151,13 +173,22 @@ internal static class ContactPass
                     case (Phase.Enter, true): b.OnTriggerEnter(other); break;
                     case (Phase.Stay, true): b.OnTriggerStay(other); break;
                     case (Phase.Exit, true): b.OnTriggerExit(other); break;
-                    case (Phase.Enter, false): b.OnCollisionEnter(other); break;
+                    case (Phase.Enter, false): b.OnCollisionEnter(new Collision(other, FirstPoint(self, other))); break;
                     case (Phase.Stay, false): b.OnCollisionStay(other); break;
                     case (Phase.Exit, false): b.OnCollisionExit(other); break;
                 }
             }
             catch (Exception e) { Lifecycle.Fail(b, phase + " contact", e); }
         }
+    }
+
+    /// <summary>Where two touching volumes meet, worked out once as their contact begins.</summary>
+    internal static System.Numerics.Vector3 FirstPoint(Collider self, Collider other)
+    {
+        ContactShape a = default, b = default;
+        self.ComputeShape(ref a);
+        other.ComputeShape(ref b);
+        return Overlap.FirstPoint(a, b);
     }
 
     private static long Key(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;

@@ -14,6 +14,10 @@ public abstract class Behaviour : Component
     internal bool live;     // OnEnable has run and OnDisable has not
     internal bool started;
     internal List<Step>? steps;
+    /// <summary>Which per-frame handlers this type overrides; the frame loop calls only those.</summary>
+    internal readonly FrameHandlers frameHandlers;
+
+    protected Behaviour() => frameHandlers = HandlerTable.FrameHandlersOf(GetType());
 
     /// <summary>The behaviour's own switch; it runs only when this is on and its object is active.</summary>
     public bool Enabled
@@ -44,6 +48,8 @@ public abstract class Behaviour : Component
     public virtual void OnTriggerStay(Collider other) { }
     public virtual void OnTriggerExit(Collider other) { }
     public virtual void OnCollisionEnter(Collider other) { }
+    /// <summary>A collision's start with its first contact point; by default it calls <see cref="OnCollisionEnter(Collider)"/>.</summary>
+    public virtual void OnCollisionEnter(Collision collision) => OnCollisionEnter(collision.Collider);
     public virtual void OnCollisionStay(Collider other) { }
     public virtual void OnCollisionExit(Collider other) { }
     public virtual void OnApplicationPause(bool paused) { }
