@@ -26,9 +26,11 @@ public partial class PlayerController : Behaviour
     public Animator? animatorCharacter;
     public BoxCollider? playerCollider;
     public MeshRenderer? skinnedMeshRenderer;
-    /// <summary>Height curves of a long and a short jump: 0 at take-off, 1 at the landing height.</summary>
-    public AnimationCurve animationCurveY = JumpCurve(0.9f);
-    public AnimationCurve animationNearCurveY = JumpCurve(0.35f);
+    /// <summary>Height curves of a long and a short jump: 0 at take-off, 1 at the landing height (a drop that gathers speed).</summary>
+    public AnimationCurve animationCurveY = JumpCurve(0f);
+    public AnimationCurve animationNearCurveY = JumpCurve(0f);
+    /// <summary>How high the ball leaps above its path mid-jump, units: a long and a short jump.</summary>
+    public float leapHeight = 1.6f, nearLeapHeight = 0.5f;
 
     // The jump, written by the tiles at each take-off.
     public float startPosY, endPosY;
@@ -99,7 +101,7 @@ public partial class PlayerController : Behaviour
     public float CameraSpeed => _cameraSpeed;
     public Transform? CameraTransform => _cameraTransform;
 
-    /// <summary>A height curve from 0 to 1 that first rises by about a quarter of <paramref name="hop"/>: the ball leaps, then drops onto the tile.</summary>
+    /// <summary>A height curve from 0 to 1; a positive <paramref name="hop"/> makes it dip below 0 first.</summary>
     public static AnimationCurve JumpCurve(float hop) =>
         new(new Keyframe(0f, 0f, -hop, -hop), new Keyframe(1f, 1f, 2f + hop, 2f + hop));
 
@@ -250,8 +252,12 @@ public partial class PlayerController : Behaviour
             else
             {
                 distanceY = endPosY - startPosY;
-                var curve = T > _timerCircle ? animationCurveY : animationNearCurveY;
-                _playerMoveVector.Y = startPosY + curve.Evaluate(MathF.Min(t / T, 1f)) * distanceY;
+                bool near = T <= _timerCircle;
+                var curve = near ? animationNearCurveY : animationCurveY;
+                float p = MathF.Min(t / T, 1f);
+                // The leap over the path is its own small arc, so a long drop does not throw the ball up with it.
+                float leap = (near ? nearLeapHeight : leapHeight) * MathF.Min(T, 1f) * 4f * p * (1f - p);
+                _playerMoveVector.Y = startPosY + curve.Evaluate(p) * distanceY + leap;
             }
 
             // The camera drops back during long jumps.

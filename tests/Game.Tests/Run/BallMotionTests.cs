@@ -26,12 +26,14 @@ public sealed class BallMotionTests : IDisposable
         run.Ball.Transform.Position = Vector3.Zero;
         run.TakeOff(seconds, -2f);
         Steps(3);
-        float t = run.Ball.timeCoutY;
-        var curve = longCurve ? run.Ball.animationCurveY : run.Ball.animationNearCurveY;
-        var other = longCurve ? run.Ball.animationNearCurveY : run.Ball.animationCurveY;
-        float y = run.Ball.Transform.Position.Y;
-        Assert.Equal(curve.Evaluate(t / seconds) * -2f, y, 4);
-        Assert.NotEqual(other.Evaluate(t / seconds) * -2f, y, 3);
+        float t = run.Ball.timeCoutY, p = t / seconds;
+        var ball = run.Ball;
+        float Expected(bool isLong) =>
+            (isLong ? ball.animationCurveY : ball.animationNearCurveY).Evaluate(p) * -2f
+            + (isLong ? ball.leapHeight : ball.nearLeapHeight) * MathF.Min(seconds, 1f) * 4f * p * (1f - p);
+        float y = ball.Transform.Position.Y;
+        Assert.Equal(Expected(longCurve), y, 4);
+        Assert.NotEqual(Expected(!longCurve), y, 3);
         // Leaving the tile the ball rises a little before it drops: the jump reads as a leap.
         Assert.True(y > 0f, $"y {y} after {t} s");
     }
