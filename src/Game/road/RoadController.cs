@@ -155,7 +155,7 @@ public partial class RoadController : RoadManager
         isMoving = false;
         if (isHitted) return;
         isHitted = true;
-       
+
 
         game.playerOldPosY = contactPosition.Y;
         game.currentRoad = Holder;
@@ -327,12 +327,12 @@ public partial class RoadController : RoadManager
         if (NextTile != null)
         {
             if (ball != null) ball.targetAutoPlay = NextTile.Holder;
-            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f : NextTile.Holder.Position.Z;
+            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
         }
         else
         {
             if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - (next.scaleZ / 2f + 2f);
+            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
         }
         game.currentSpeed = (aim - ballPosition.Z) / seconds;
         if (ball != null) ball.currentX = ballPosition.X;
