@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The play camera object. The ball moves it (the camera follow); tiles tilt it at the end of the road; the sea theme
+/// hangs its sea and islands on it. <see cref="isPause"/> holds the follow.
+/// </summary>
+public class CameraController : Behaviour
+{
+    private static CameraController? _instance;
+
+    public static CameraController? instance => _instance;
+
+    public bool isPause;
+    public Camera? camera;
+    public SceneObject? themeSea, sea3d, isLandsGroup, cameraSea;
+    public float distancePlayerToSea, offsetDistanceSeaBase;
+    public Vector3 cameraFlyingOffset = new(0, 20, 15);
+    public Vector3 cameraFlyingRotateOffset = new(10, 0, 0);
+
+    static CameraController() => World.Resetting += () => _instance = null;
+
+    public override void Awake() => _instance = this;
+
+    public override void Start()
+    {
+        if (LocalData.Instance.ThemeID != 4 || sea3d == null) return;
+        float ballY = PlayerController.instance != null ? PlayerController.instance.Transform.Position.Y : Transform.Position.Y;
+        distancePlayerToSea = ballY - sea3d.Transform.Position.Y;
+        offsetDistanceSeaBase = Transform.Position.Y - sea3d.Transform.Position.Y;
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Screen effects of the play camera: there are none to switch.</summary>
+    public void EnableFX() { }
+
+    public void DisableFX() { }
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>One theme of the colour table as the JSON holds it: lists of colours as comma-separated texts.</summary>
+public class ColorThemeInGameItem
+{
+    public int Id;
+    public string ColorBg = "";
+    public string ColorBgTower = "";
+    public string ColorDetailTower = "";
+    public string ColorDetailGlow = "";
+    public string ColorLight = "";
+    public string ColorBgSquareTile = "";
+    public string ColorAfterEffBgSquareTile = "";
+    public string ColorBorderSquareTile = "";
+    public string ColorArrowSquareTile = "";
+    public string ColorAfterEffArrowSquareTile = "";
+    public string ColorBgCircleTile = "";
+    public string ColorAfterEffBgCircleTile = "";
+    public string ColorBorderCircleTile = "";
+    public string ColorEffect = "";
+    public string ColorTagEndBg = "";
+    public string ColorTagEndGlowBg = "";
+    public string ColorTagEndStripes = "";
+    public string ColorTagEndBorder = "";
+    public string ColorTagEndText = "";
+    public string ColorTextScore = "";
+    public float TimeEffect;
+    public string TimeChangePerColor = "";
+}
+
+/// <summary>One theme of the colour table after decoding: each list split into its colour texts.</summary>
+public class ColorThemeInGameSpilitData
+{
+    public int Id;
+    public string[] ColorBg = [], ColorBgTower = [], ColorDetailTower = [], ColorDetailGlow = [], ColorLight = [],
+        ColorBgSquareTile = [], ColorAfterEffBgSquareTile = [], ColorBorderSquareTile = [], ColorArrowSquareTile = [],
+        ColorAfterEffArrowSquareTile = [], ColorBgCircleTile = [], ColorAfterEffBgCircleTile = [], ColorBorderCircleTile = [],
+        ColorEffect = [];
+    public string ColorTagEndBg = "", ColorTagEndGlowBg = "", ColorTagEndStripes = "", ColorTagEndBorder = "", ColorTagEndText = "", ColorTextScore = "";
+    public float TimeEffect;
+    public float[] TimeChangePerColor = [];
+}
+
+/// <summary>The colour table in its array form; nothing reads it.</summary>
+public class ColorThemeInGameData
+{
+    public ColorThemeInGameItem[] colorThemeIngames = [];
+}
+
+/// <summary>
+/// The colour-theme table's codec: the JSON object { "colorThemeIngames": [ theme, … ] }. Decoding fills the one
+/// dictionary it owns (<see cref="colorThemeSpilitList"/>), emptied first, so every holder sees the latest table.
+/// A table that does not read (bad JSON, a duration that is not a number) decodes to an empty dictionary, logged,
+/// and every scene keeps its own colours.
+/// </summary>
+public class ItemColorTheme
+{
+    public List<ColorThemeInGameItem>? colorThemeIngames;
+
+    /// <summary>The encoder's working list.</summary>
+    public static readonly List<ColorThemeInGameItem> items = new();
+
+    /// <summary>The decoder's result, the same instance for the whole process.</summary>
+    public static readonly Dictionary<int, ColorThemeInGameSpilitData> colorThemeSpilitList = new();
+
+    private static bool decodedOnce;
+
+    static ItemColorTheme() => World.Resetting += () =>
+    {
+        items.Clear();
+        colorThemeSpilitList.Clear();
+        decodedOnce = false;
+    };
+
+    public ItemColorTheme() { }
+
+    public ItemColorTheme(List<ColorThemeInGameItem> list) => colorThemeIngames = list;
+
+    public static Dictionary<int, ColorThemeInGameSpilitData> JsonDecode(string? json)
+    {
+        decodedOnce = true;
+        colorThemeSpilitList.Clear();
+        if (string.IsNullOrWhiteSpace(json)) return colorThemeSpilitList;
+        if (!JsonFields.TryFromJson<ItemColorTheme>(json, out var table, out string error))
+        {
+            Log.Error("ItemColorTheme->JsonDecode: the colour table does not read, keeping the scene colours: " + error);
+            return colorThemeSpilitList;
+        }
+        if (table.colorThemeIngames is null) return colorThemeSpilitList;
+        foreach (var item in table.colorThemeIngames)
+        {
+            if (item is null) continue;
+            if (colorThemeSpilitList.ContainsKey(item.Id))
+            {
+                Log.Warning("Duplicate: " + item.Id);
+                continue;
+            }
+            if (!TryTimes(item.TimeChangePerColor, out var times))
+            {
+                // One bad number makes the table unusable: every scene keeps its own look.
+                Log.Error($"ItemColorTheme->JsonDecode: theme {item.Id} has a TimeChangePerColor that is not numbers ('{item.TimeChangePerColor}'); keeping the scene colours");
+                colorThemeSpilitList.Clear();
+                return colorThemeSpilitList;
+            }
+            colorThemeSpilitList[item.Id] = new ColorThemeInGameSpilitData
+            {
+                Id = item.Id,
+                ColorBg = Split(item.ColorBg),
+                ColorBgTower = Split(item.ColorBgTower),
+                ColorDetailTower = Split(item.ColorDetailTower),
+                ColorDetailGlow = Split(item.ColorDetailGlow),
+                ColorLight = Split(item.ColorLight),
+                ColorBgSquareTile = Split(item.ColorBgSquareTile),
+                ColorAfterEffBgSquareTile = Split(item.ColorAfterEffBgSquareTile),
+                ColorBorderSquareTile = Split(item.ColorBorderSquareTile),
+                ColorArrowSquareTile = Split(item.ColorArrowSquareTile),
+                ColorAfterEffArrowSquareTile = Split(item.ColorAfterEffArrowSquareTile),
+                ColorBgCircleTile = Split(item.ColorBgCircleTile),
+                ColorAfterEffBgCircleTile = Split(item.ColorAfterEffBgCircleTile),
+                ColorBorderCircleTile = Split(item.ColorBorderCircleTile),
+                ColorEffect = Split(item.ColorEffect),
+                ColorTagEndBg = item.ColorTagEndBg ?? "",
+                ColorTagEndGlowBg = item.ColorTagEndGlowBg ?? "",
+                ColorTagEndStripes = item.ColorTagEndStripes ?? "",
+                ColorTagEndBorder = item.ColorTagEndBorder ?? "",
+                ColorTagEndText = item.ColorTagEndText ?? "",
+                ColorTextScore = item.ColorTextScore ?? "",
+                TimeEffect = item.TimeEffect,
+                TimeChangePerColor = times,
+            };
+        }
+        return colorThemeSpilitList;
+    }
+
+    /// <summary>The table as the play scenes see it: the decoded dictionary, decoded from the configuration once if start-up has not.</summary>
+    public static Dictionary<int, ColorThemeInGameSpilitData> Current
+    {
+        get
+        {
+            if (!decodedOnce) JsonDecode(RemoteCfg.GetString(RemoteKey.ColorThemeData));
+            return colorThemeSpilitList;
+        }
+    }
+
+    public static string JsonEncode(Dictionary<string, ColorThemeInGameItem> themes)
+    {
+        items.Clear();
+        foreach (var value in themes.Values) items.Add(value);
+        return JsonFields.ToJson(new ItemColorTheme(items));
+    }
+
+    // No trimming here: the theme set-up trims each colour as it uses it.
+    private static string[] Split(string? text) => (text ?? "").Split(',');
+
+    private static bool TryTimes(string? text, out float[] times)
+    {
+        var pieces = (text ?? "").Split(',');
+        times = new float[pieces.Length];
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            times = [];
+            return true;
+        }
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (!float.TryParse(pieces[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out times[i]) || !float.IsFinite(times[i])) return false;
+        }
+        return true;
+    }
+}

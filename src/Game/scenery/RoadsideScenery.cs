@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// What roadside objects share: the ball they are placed by, the retirement trigger that recycles them, and the height
+/// pulse (grow by a random amount, shrink back, again until told to return).
+/// </summary>
+public abstract class RoadsideObject : Behaviour
+{
+    public float originScaleY;
+    public bool isReturnOrigin;
+    public bool isLeft;
+    protected float _posX, _posY, _posZ;
+    protected Vector3 _vector;
+    private Step? pulse;
+
+    public abstract void RandomPos(bool isFirst);
+
+    /// <summary>The ball's position, or where the scene starts when there is no ball yet.</summary>
+    protected static Vector3 Ball => PlayerController.instance != null ? PlayerController.instance.Transform.Position : Vector3.Zero;
+
+    protected static EnvironmentManager? Marks => EnvironmentManager.Instance;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("DeactivePooling")) RandomPos(false);
+    }
+
+    /// <summary>Places the object on its side at least 30 units beyond the side's mark, and moves the mark.</summary>
+    protected void PlaceAhead(float aheadOfBall)
+    {
+        var marks = Marks;
+        _posZ = Ball.Z + aheadOfBall;
+        _posX = isLeft ? Rng.Range(-15, 0) : Rng.Range(0, 15);
+        if (marks is null) return;
+        float mark = isLeft ? marks.leftControlPosZ : marks.rightControlPosZ;
+        if (_posZ < mark + 30) _posZ = mark + 30;
+        if (isLeft) marks.leftControlPosZ = _posZ;
+        else marks.rightControlPosZ = _posZ;
+    }
+
+    protected float SideMark
+    {
+        get
+        {
+            var marks = Marks;
+            return marks is null ? _posZ : isLeft ? marks.leftControlPosZ : marks.rightControlPosZ;
+        }
+    }
+
+    protected void SetPlace()
+    {
+        _vector = new Vector3(_posX, Ball.Y - _posY, _posZ);
+        Transform.LocalPosition = _vector;
+    }
+
+    // ---- height pulse ----
+
+    public void ScaleFollowMusic(float value, float duration)
+    {
+        isReturnOrigin = false;
+        originScaleY = Transform.LocalScale.Y;
+        if (pulse != null) StopStep(pulse);
+        pulse = StartStep(Pulse(Rng.Range(0.001f, value), duration));
+    }
+
+    public void ReturnScale() => isReturnOrigin = true;
+
+    private IEnumerator Pulse(float grow, float duration)
+    {
+        do
+        {
+            yield return ScaleTo(originScaleY + grow, duration);
+            yield return ScaleTo(originScaleY, duration);
+        }
+        while (!isReturnOrigin);
+        pulse = null;
+    }
+
+    // The y scale eased out over the duration.
+    private IEnumerator ScaleTo(float target, float duration)
+    {
+        float from = Transform.LocalScale.Y, t = 0;
+        while (t < 1)
+        {
+            t = duration > 0 ? Math.Min(1, t + Time.DeltaTime / duration) : 1;
+            float eased = 1 - (1 - t) * (1 - t);
+            var s = Transform.LocalScale;
+            Transform.LocalScale = new Vector3(s.X, from + (target - from) * eased, s.Z);
+            if (t < 1) yield return null;
+        }
+    }
+}
+
+/// <summary>A building or tree beside the road that leaps ahead when the ball's retirement trigger passes it.</summary>
+public class BuildingEnviromentController : RoadsideObject
+{
+    public bool isTree;
+    public int[] posYForRandom = [290, 280, 270, 250, 240, 230];
+
+    public override void RandomPos(bool isFirst)
+    {
+        _posY = posYForRandom[Rng.Range(0, posYForRandom.Length)];
+        if (isFirst)
+        {
+            _posZ = SideMark;
+            _posY = posYForRandom[Rng.Range(0, posYForRandom.Length)];
+        }
+        else
+        {
+            PlaceAhead(150);
+        }
+        if (isTree) Transform.LocalEulerAngles = new Vector3(0, Rng.Range(0, 180), 0);
+        SetPlace();
+    }
+}
+
+/// <summary>A stone column beside the road, recycled like the buildings but further ahead and deeper.</summary>
+public class ColumnEnviromentController : RoadsideObject
+{
+    public int[] posYForRandom = [725, 750, 875, 800, 850];
+
+    public override void RandomPos(bool isFirst)
+    {
+        _posY = posYForRandom[Rng.Range(0, posYForRandom.Length)];
+        if (isFirst) _posZ = SideMark;
+        else PlaceAhead(210);
+        Transform.LocalEulerAngles = new Vector3(0, Rng.Range(0, 45), 0);
+        SetPlace();
+    }
+}
+
+/// <summary>The island group of the sea theme: it rides with the sea object at the distance it started at.</summary>
+public class IsLandController : Behaviour
+{
+    public float offsetWaterY, offsetWaterZ;
+    private Transform? _cameraTransfor;
+    private Vector3 tmp;
+
+    /// <summary>Whether the continue offer is up (the islands hold still then); the in-play screens answer it.</summary>
+    public static Func<bool> ContinueOfferShowing = () => false;
+
+    static IsLandController() => World.Resetting += () => ContinueOfferShowing = () => false;
+
+    public override void Start()
+    {
+        var sea = CameraController.instance?.sea3d;
+        if (sea == null) return;
+        _cameraTransfor = sea.Transform;
+        offsetWaterY = _cameraTransfor.Position.Y - Transform.Position.Y;
+        offsetWaterZ = _cameraTransfor.Position.Z - Transform.Position.Z;
+    }
+
+    public override void Update()
+    {
+        if (ContinueOfferShowing() || _cameraTransfor == null) return;
+        tmp = new Vector3(Transform.Position.X, _cameraTransfor.Position.Y - offsetWaterY, _cameraTransfor.Position.Z - offsetWaterZ);
+        Transform.Position = tmp;
+    }
+}
+
+/// <summary>One island: it drifts towards the camera as the ball descends, 200 units closer at the end of the road.</summary>
+public class IsLandElementController : Behaviour
+{
+    public float distanceIslandToPlayer;
+    public float originPosZ;
+    public bool isSetUp;
+    private PlayerController? _player;
+    private Vector3 tmp;
+
+    public override void Start() => StartStep(WaitForBall());
+
+    private IEnumerator WaitForBall()
+    {
+        while (PlayerController.instance == null) yield return null;
+        _player = PlayerController.instance;
+        distanceIslandToPlayer = _player.Transform.Position.Z - Transform.Position.Z;
+        originPosZ = Transform.LocalPosition.Z;
+        isSetUp = true;
+    }
+
+    public override void Update()
+    {
+        if (!isSetUp || IsLandController.ContinueOfferShowing() || _player == null) return;
+        float target = TargetZ(originPosZ, _player.Transform.Position.Y, LocalData.Instance.DistanceStartToEndY);
+        var local = Transform.LocalPosition;
+        tmp = new Vector3(local.X, local.Y, target);
+        Transform.LocalPosition = Vector3.Lerp(local, tmp, Math.Min(1, Time.DeltaTime));
+    }
+
+    /// <summary>
+    /// The island's z for the ball's height: 200 units closer over the road's whole descent. A road that does not
+    /// descend (its height unknown or 0) leaves the island where it started, rather than dividing by zero.
+    /// </summary>
+    public static float TargetZ(float originZ, float ballY, float distanceStartToEndY)
+    {
+        float descent = MathF.Abs(distanceStartToEndY);
+        if (!(descent > 0) || !float.IsFinite(descent)) return originZ;
+        return originZ - 200 * MathF.Abs(ballY) / descent;
+    }
+}
+
+/// <summary>
+/// Merges the meshes of its object and its active descendants into one mesh on its own filter when it starts, and
+/// switches the parts off: one draw instead of many. Each part is carried into the group's own space (the group's
+/// world-to-local times the part's local-to-world), so the merged mesh, drawn through the group, stands where the
+/// parts stood.
+/// </summary>
+public class CombineMesh : Behaviour
+{
+    public override void Start() => Combine();
+
+    public void Combine()
+    {
+        var filters = SceneObject.GetComponentsInChildren<MeshFilter>();
+        var own = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
+        var toLocal = Transform.WorldToLocalMatrix;
+        var parts = new List<CombineInstance>(filters.Length);
+        foreach (var filter in filters)
+        {
+            if (filter.SharedMesh is null) continue;
+            parts.Add(new CombineInstance(filter.SharedMesh, filter.Transform.LocalToWorldMatrix * toLocal));
+            if (filter.SceneObject != SceneObject) filter.SceneObject.SetActive(false);
+        }
+        var merged = new Mesh { Name = SceneObject.Name + " (merged)" };
+        merged.CombineMeshes(parts);
+        own.SharedMesh = merged;
+        if (GetComponent<MeshRenderer>() is null)
+        {
+            var renderer = SceneObject.AddComponent<MeshRenderer>();
+            var first = filters.Length > 0 ? filters[0].GetComponent<MeshRenderer>() : null;
+            if (first != null) renderer.SharedMaterial = first.SharedMaterial;
+        }
+        SceneObject.SetActive(true);
+    }
+}
