@@ -27,8 +27,6 @@ internal sealed class SceneDrawing : IDisposable
     private readonly Dictionary<string, Texture2D?> pictures = new();
     private readonly List<(Vector3 Towards, Vector3 Color)> lights = new();
     private readonly List<Camera> cameras = new();
-    private readonly List<Canvas> canvases = new();
-    private readonly List<UiGraphic> graphics = new();
     private Vector3[] placed = [];
     private Vector3[] facing = [];
     private RayColor[] colours = [];
@@ -434,88 +432,146 @@ internal sealed class SceneDrawing : IDisposable
 
     // ---- the interface layer ----
 
+    private readonly List<Canvas> canvases = new();
+    private readonly Vector2[] corners = new Vector2[4];
+
+    /// <summary>Milliseconds the last frame's interface took to draw (benchmarks report it).</summary>
+    public double InterfaceMilliseconds { get; private set; }
+
     private void DrawInterface()
     {
-        // The canvases in sorting order (stable, as the search found them), and each one's graphics in drawing
-        // order, gathered into lists kept from frame to frame.
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         canvases.Clear();
-        var scenes = World.LoadedScenes;
-        for (int i = 0; i < scenes.Count; i++)
-            foreach (var root in scenes[i].roots) CollectCanvases(root);
-        foreach (var canvas in canvases)
+        foreach (var canvas in World.FindAll<Canvas>())
+            if (canvas.IsActiveAndEnabled) canvases.Add(canvas);
+        // Stable, so canvases of one order draw in the order they are found (and hit-test the other way round).
+        var ordered = canvases.OrderBy(c => c.SortingOrder).ToList();
+        Rlgl.DrawRenderBatchActive();
+        // Turned or mirrored elements must not lose their faces to culling.
+        Rlgl.DisableBackfaceCulling();
+        try
         {
-            float scale = canvas.ScaleFactor;
-            graphics.Clear();
-            CollectGraphics(canvas.Transform);
-            foreach (var graphic in graphics)
+            foreach (var canvas in ordered)
             {
-                switch (graphic)
+                float scale = canvas.ScaleFactor;
+                foreach (var graphic in canvas.Graphics())
                 {
-                    case UiImage image: DrawImage(image, scale); break;
-                    case UiText text: DrawText(text, scale); break;
+                    var color = graphic.DrawColor;
+                    if (color.a <= 0f) continue;
+                    switch (graphic)
+                    {
+                        case UiImage image: DrawImage(image, scale, color); break;
+                        case UiText text: DrawText(text, scale, color); break;
+                    }
                 }
             }
         }
-    }
-
-    private void CollectCanvases(Transform node)
-    {
-        var o = node.SceneObject;
-        if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.components)
+        finally
         {
-            if (c is Canvas canvas && canvas.IsActiveAndEnabled)
-            {
-                int at = canvases.Count;
-                while (at > 0 && canvases[at - 1].SortingOrder > canvas.SortingOrder) at--;
-                canvases.Insert(at, canvas);
-            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
         }
-        for (int i = 0; i < node.ChildCount; i++) CollectCanvases(node.GetChild(i));
+        InterfaceMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
-    private void CollectGraphics(Transform node)
-    {
-        var o = node.SceneObject;
-        if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.components)
-        {
-            if (c is UiGraphic graphic && graphic.IsActiveAndEnabled) graphics.Add(graphic);
-        }
-        for (int i = 0; i < node.ChildCount; i++) CollectGraphics(node.GetChild(i));
-    }
+    /// <summary>A canvas point (y up from the bottom) in window pixels (y down from the top).</summary>
+    private static Vector2 ToScreen(Vector2 canvasPoint, float scale) => new(canvasPoint.X * scale, GetScreenHeight() - canvasPoint.Y * scale);
 
-    /// <summary>A canvas rectangle (y up from the bottom) in window pixels (y down from the top).</summary>
-    private static Rectangle ToScreen(Rect rect, float scale) =>
-        new(rect.X * scale, GetScreenHeight() - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale);
-
-    private void DrawImage(UiImage image, float scale)
+    private void DrawImage(UiImage image, float scale, EngineColor color)
     {
-        var rect = ToScreen(image.DrawnRect, scale);
-        var tint = ToRay(image.Color);
-        if (image.SpritePath.Length > 0 && Picture(image.SpritePath) is Texture2D texture)
+        var (local, toCanvas) = image.RectTransform.Frame();
+        var part = image.FillPart(local);
+        if (part.Width == 0 || part.Height == 0) return;
+        var tint = ToRay(color);
+        Texture2D? picture = image.SpritePath.Length > 0 ? Picture(image.SpritePath) : null;
+        if (picture is null && image.Shape != ImageShape.Rectangle)
         {
-            // A fill shows the matching part of the picture, not a squeezed whole.
-            var whole = image.RectTransform.WorldRect;
-            var drawn = image.DrawnRect;
-            var source = new Rectangle(0, texture.Height * (1 - drawn.Height / Math.Max(whole.Height, 1e-6f)),
-                texture.Width * drawn.Width / Math.Max(whole.Width, 1e-6f), texture.Height * drawn.Height / Math.Max(whole.Height, 1e-6f));
-            DrawTexturePro(texture, source, rect, Vector2.Zero, 0, tint);
+            DrawShape(image.Shape, part, toCanvas, scale, tint);
             return;
         }
-        DrawRectangleRec(rect, tint);
+        RectTransform.Corners(part, toCanvas, corners);
+        // A fill shows the matching part of the picture, not a squeezed whole (pictures are stored top row first).
+        float u0 = (part.X - local.X) / local.Width, u1 = (part.X + part.Width - local.X) / local.Width;
+        float v0 = 1 - (part.Y - local.Y) / local.Height, v1 = 1 - (part.Y + part.Height - local.Y) / local.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(picture is Texture2D t ? t.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Upper left, lower left, lower right, upper right: raylib's own order for a textured quad.
+        Corner(corners[1], u0, v1, scale);
+        Corner(corners[0], u0, v0, scale);
+        Corner(corners[3], u1, v0, scale);
+        Corner(corners[2], u1, v1, scale);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private void DrawText(UiText text, float scale)
+    private static void Corner(Vector2 canvasPoint, float u, float v, float scale)
+    {
+        var p = ToScreen(canvasPoint, scale);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Ellipses, stars and triangles as triangle fans from the centre of their rectangle.</summary>
+    private static void DrawShape(ImageShape shape, Rect part, Matrix3x2 toCanvas, float scale, RayColor tint)
+    {
+        Vector2 centre = part.Center, half = part.Size / 2;
+        int points = shape switch { ImageShape.Ellipse => 40, ImageShape.Star => 10, _ => 3 };
+        Rlgl.CheckRenderBatchLimit(points * 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var c = ToScreen(Vector2.Transform(centre, toCanvas), scale);
+        for (int i = 0; i < points; i++)
+        {
+            var a = ToScreen(Vector2.Transform(centre + ShapePoint(shape, i, points) * half, toCanvas), scale);
+            var b = ToScreen(Vector2.Transform(centre + ShapePoint(shape, (i + 1) % points, points) * half, toCanvas), scale);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Point i of a shape's outline on the unit square about the centre (-1..1 on each axis).</summary>
+    private static Vector2 ShapePoint(ImageShape shape, int i, int count)
+    {
+        switch (shape)
+        {
+            case ImageShape.Star:
+            {
+                // Five points up, the inner corners at 0.45 of the radius.
+                float angle = MathF.PI / 2 + i * MathF.PI / 5;
+                float radius = i % 2 == 0 ? 1f : 0.45f;
+                return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            }
+            case ImageShape.Triangle:
+                return i switch { 0 => new Vector2(1, 0), 1 => new Vector2(-1, 1), _ => new Vector2(-1, -1) };
+            default:
+            {
+                float angle = i * MathF.Tau / count;
+                return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            }
+        }
+    }
+
+    private void DrawText(UiText text, float scale, EngineColor color)
     {
         if (text.Text.Length == 0) return;
-        var rect = ToScreen(text.RectTransform.WorldRect, scale);
-        float size = text.FontSize * scale;
-        Vector2 measured = MeasureTextEx(font, text.Text, size, 0);
+        var (local, toCanvas) = text.RectTransform.Frame();
+        // The element's own scale and turn: the length and direction of its x axis on the canvas.
+        var axis = new Vector2(toCanvas.M11, toCanvas.M12);
+        float stretch = axis.Length();
+        if (stretch <= 1e-4f) return;
+        float size = text.FontSize * stretch * scale;
+        Vector2 measured = MeasureTextEx(font, text.Text, size, 0) / (stretch * scale);
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
-        float x = rect.X + (rect.Width - measured.X) * column / 2f;
-        float y = rect.Y + (rect.Height - measured.Y) * row / 2f;
-        DrawTextEx(font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, ToRay(text.Color));
+        // The text's upper-left corner in local units (y up), then on the screen.
+        var corner = new Vector2(local.X + (local.Width - measured.X) * column / 2f, local.Y + local.Height - (local.Height - measured.Y) * row / 2f);
+        var at = ToScreen(Vector2.Transform(corner, toCanvas), scale);
+        float degrees = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+        if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        DrawTextPro(font, text.Text, at, Vector2.Zero, degrees, size, 0, ToRay(color));
     }
 
     private Texture2D? Picture(string path)

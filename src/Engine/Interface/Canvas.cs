@@ -59,15 +59,16 @@ public sealed class Canvas : Behaviour
         UiGraphic? hit = null;
         foreach (var graphic in Graphics())
         {
-            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.Contains(point)) hit = graphic;
+            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.Contains(point) && CanvasGroup.BlocksAt(graphic.Transform)) hit = graphic;
         }
         return hit;
     }
 
-    /// <summary>The topmost graphic under a screen point over every canvas (the highest sorting order first).</summary>
+    /// <summary>The topmost graphic under a screen point over every canvas (the highest sorting order first; among
+    /// equal orders the one found later, as it draws later).</summary>
     public static UiGraphic? RaycastAll(Vector2 screen)
     {
-        var canvases = World.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.SortingOrder);
+        var canvases = World.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortingOrder).Reverse();
         foreach (var canvas in canvases)
         {
             if (canvas.Raycast(screen) is { } hit) return hit;

@@ -25,7 +25,7 @@ public sealed class ParticleSystem : Behaviour
     public ParticleSystem()
     {
         seed = 7331;
-        random = new Random(seed);
+        random = Rng.Create(seed);
     }
 
     // ---- main settings ----
@@ -58,7 +58,7 @@ public sealed class ParticleSystem : Behaviour
     public int RandomSeed
     {
         get => seed;
-        set { seed = value; random = new Random(value); }
+        set { seed = value; random = Rng.Create(value); }
     }
 
     // ---- emission and shape ----
@@ -264,7 +264,7 @@ public sealed class ParticleSystem : Behaviour
         base.ResetEngineStateForCopy();
         particles = [];
         count = 0;
-        random = new Random(seed);
+        random = Rng.Create(seed);
         emitting = playing = false;
         Bursts = (ParticleBurst[])Bursts.Clone();
     }
