@@ -18,7 +18,7 @@ public class CameraController : Behaviour
     public Vector3 cameraFlyingOffset = new(0, 20, 15);
     public Vector3 cameraFlyingRotateOffset = new(10, 0, 0);
 
-    static CameraController() => World.Resetting += () => _instance = null;
+    static CameraController() => ProcessState.Register(() => _instance = null);
 
     public override void Awake() => _instance = this;
 

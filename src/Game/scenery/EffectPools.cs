@@ -10,7 +10,7 @@ internal static class EffectPoolRule
 {
     private static readonly HashSet<string> warned = new();
 
-    static EffectPoolRule() => World.Resetting += warned.Clear;
+    static EffectPoolRule() => ProcessState.Register(warned.Clear);
 
     public static DeActiveEffDown? Take<T>(List<T> list, Transform pool, Func<T, DeActiveEffDown?> effectOf, Func<DeActiveEffDown, T> entryOf, string poolName)
     {

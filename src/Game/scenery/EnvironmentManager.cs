@@ -50,7 +50,7 @@ public class EnvironmentManager : Behaviour
 
     public int CurrentThemeId => _currentThemeId;
 
-    static EnvironmentManager() => World.Resetting += () => Instance = null;
+    static EnvironmentManager() => ProcessState.Register(() => Instance = null);
 
     public override void Awake()
     {

@@ -66,12 +66,12 @@ public class ItemColorTheme
 
     private static bool decodedOnce;
 
-    static ItemColorTheme() => World.Resetting += () =>
+    static ItemColorTheme() => ProcessState.Register(() =>
     {
         items.Clear();
         colorThemeSpilitList.Clear();
         decodedOnce = false;
-    };
+    });
 
     public ItemColorTheme() { }
 

@@ -9,7 +9,7 @@ public class LightControllIngame : SingletonMono<LightControllIngame>
     private Color _tmpColor;
     private float _ini, _rate;
 
-    static LightControllIngame() => World.Resetting += () => singleton = null;
+    static LightControllIngame() => ProcessState.Register(() => singleton = null);
 
     public override void Awake() => singleton = this;
 

@@ -13,7 +13,6 @@ public abstract class RoadsideObject : Behaviour
     public bool isLeft;
     protected float _posX, _posY, _posZ;
     protected Vector3 _vector;
-    private Step? pulse;
 
     public abstract void RandomPos(bool isFirst);
 
@@ -61,36 +60,26 @@ public abstract class RoadsideObject : Behaviour
     {
         isReturnOrigin = false;
         originScaleY = Transform.LocalScale.Y;
-        if (pulse != null) StopStep(pulse);
-        pulse = StartStep(Pulse(Rng.Range(0.001f, value), duration));
+        ScaleGrow(Rng.Range(0.001f, value), duration);
     }
 
+    public void ScaleGrow(float grow, float duration)
+    {
+        var s = Transform.LocalScale;
+        Tweens.Scale(Transform, new Vector3(s.X, originScaleY + grow, s.Z), duration).OnComplete(() => ScaleOrigin(grow, duration));
+    }
+
+    public void ScaleOrigin(float grow, float duration)
+    {
+        var s = Transform.LocalScale;
+        Tweens.Scale(Transform, new Vector3(s.X, originScaleY, s.Z), duration).OnComplete(() =>
+        {
+            if (!isReturnOrigin) ScaleGrow(grow, duration);
+        });
+    }
+
+    /// <summary>Ends the pulse at the end of its next shrink, back at its starting height.</summary>
     public void ReturnScale() => isReturnOrigin = true;
-
-    private IEnumerator Pulse(float grow, float duration)
-    {
-        do
-        {
-            yield return ScaleTo(originScaleY + grow, duration);
-            yield return ScaleTo(originScaleY, duration);
-        }
-        while (!isReturnOrigin);
-        pulse = null;
-    }
-
-    // The y scale eased out over the duration.
-    private IEnumerator ScaleTo(float target, float duration)
-    {
-        float from = Transform.LocalScale.Y, t = 0;
-        while (t < 1)
-        {
-            t = duration > 0 ? Math.Min(1, t + Time.DeltaTime / duration) : 1;
-            float eased = 1 - (1 - t) * (1 - t);
-            var s = Transform.LocalScale;
-            Transform.LocalScale = new Vector3(s.X, from + (target - from) * eased, s.Z);
-            if (t < 1) yield return null;
-        }
-    }
 }
 
 /// <summary>A building or tree beside the road that leaps ahead when the ball's retirement trigger passes it.</summary>
@@ -141,7 +130,7 @@ public class IsLandController : Behaviour
     /// <summary>Whether the continue offer is up (the islands hold still then); the in-play screens answer it.</summary>
     public static Func<bool> ContinueOfferShowing = () => false;
 
-    static IsLandController() => World.Resetting += () => ContinueOfferShowing = () => false;
+    static IsLandController() => ProcessState.Register(() => ContinueOfferShowing = () => false);
 
     public override void Start()
     {
@@ -175,6 +164,9 @@ public class IsLandElementController : Behaviour
     {
         while (PlayerController.instance == null) yield return null;
         _player = PlayerController.instance;
+        // How far the road descends, from its first tile to its last, once the road is known.
+        var road = LocalData.Instance.roadsData;
+        if (road.Count > 1) LocalData.Instance.DistanceStartToEndY = road[0].tmpPosition.Y - road[^1].tmpPosition.Y;
         distanceIslandToPlayer = _player.Transform.Position.Z - Transform.Position.Z;
         originPosZ = Transform.LocalPosition.Z;
         isSetUp = true;
