@@ -13,7 +13,8 @@ public class CameraController : Behaviour
 
     public bool isPause;
     public Camera? camera;
-    public SceneObject? themeSea, sea3d, isLandsGroup, cameraSea;
+    public Transform? themeSea;
+    public SceneObject? sea3d, isLandsGroup, cameraSea;
     public float distancePlayerToSea, offsetDistanceSeaBase;
     public Vector3 cameraFlyingOffset = new(0, 20, 15);
     public Vector3 cameraFlyingRotateOffset = new(10, 0, 0);
@@ -25,7 +26,7 @@ public class CameraController : Behaviour
     public override void Start()
     {
         if (LocalData.Instance.ThemeID != 4 || sea3d == null) return;
-        float ballY = PlayerController.instance != null ? PlayerController.instance.Transform.Position.Y : Transform.Position.Y;
+        float ballY = SceneryBall.Current?.Position.Y ?? Transform.Position.Y;
         distancePlayerToSea = ballY - sea3d.Transform.Position.Y;
         offsetDistanceSeaBase = Transform.Position.Y - sea3d.Transform.Position.Y;
     }

@@ -79,7 +79,7 @@ public class EnvironmentManager : Behaviour
         _currentThemeId = themeId;
         bool test = LocalData.Instance.IsTestMode;
         var serialized = test ? SerializeFieldData.Instance : null;
-        ItemColorTheme.Current.TryGetValue(themeId, out var entry);
+        RemoteConfigData.Instance.colorThemeData.TryGetValue(themeId, out var entry);
         if (!test && entry is null) Log.Info($"EnvironmentManager->SetUpTheme: no colour table entry for theme {themeId}; the scene's colours stand");
 
         for (int i = 0; i < 3; i++)
@@ -178,7 +178,7 @@ public class EnvironmentManager : Behaviour
     public void ResetPosBuildingTheme1()
     {
         if (deepCamera != null) deepCamera.ClearFlags = CameraClearFlags.SolidColor;
-        float ballZ = PlayerController.instance != null ? PlayerController.instance.Transform.Position.Z : 0f;
+        float ballZ = SceneryBall.Current?.Position.Z ?? 0f;
         leftControlPosZ = rightControlPosZ = ballZ + 120;
     }
 

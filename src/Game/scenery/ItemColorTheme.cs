@@ -51,8 +51,8 @@ public class ColorThemeInGameData
 /// <summary>
 /// The colour-theme table's codec: the JSON object { "colorThemeIngames": [ theme, … ] }. Decoding fills the one
 /// dictionary it owns (<see cref="colorThemeSpilitList"/>), emptied first, so every holder sees the latest table.
-/// A table that does not read (bad JSON, a duration that is not a number) decodes to an empty dictionary, logged,
-/// and every scene keeps its own colours.
+/// A table that does not read (bad JSON, a duration that is not a number) decodes to an empty dictionary; start-up
+/// then takes the built-in table, and a scene without an entry keeps its own colours.
 /// </summary>
 public class ItemColorTheme
 {
@@ -64,13 +64,10 @@ public class ItemColorTheme
     /// <summary>The decoder's result, the same instance for the whole process.</summary>
     public static readonly Dictionary<int, ColorThemeInGameSpilitData> colorThemeSpilitList = new();
 
-    private static bool decodedOnce;
-
     static ItemColorTheme() => ProcessState.Register(() =>
     {
         items.Clear();
         colorThemeSpilitList.Clear();
-        decodedOnce = false;
     });
 
     public ItemColorTheme() { }
@@ -79,15 +76,26 @@ public class ItemColorTheme
 
     public static Dictionary<int, ColorThemeInGameSpilitData> JsonDecode(string? json)
     {
-        decodedOnce = true;
+        if (!TryJsonDecode(json, out var table, out string fault)) Log.Error("ItemColorTheme->JsonDecode: " + fault + "; the scenes keep their own colours");
+        return table;
+    }
+
+    /// <summary>
+    /// Decodes into the shared dictionary; false with the fault when the text is not a colour table (not JSON, or a
+    /// duration that is not a number), the dictionary then empty. An empty text is an empty table.
+    /// </summary>
+    public static bool TryJsonDecode(string? json, out Dictionary<int, ColorThemeInGameSpilitData> result, out string fault)
+    {
+        result = colorThemeSpilitList;
+        fault = "";
         colorThemeSpilitList.Clear();
-        if (string.IsNullOrWhiteSpace(json)) return colorThemeSpilitList;
+        if (string.IsNullOrWhiteSpace(json)) return true;
         if (!JsonFields.TryFromJson<ItemColorTheme>(json, out var table, out string error))
         {
-            Log.Error("ItemColorTheme->JsonDecode: the colour table does not read, keeping the scene colours: " + error);
-            return colorThemeSpilitList;
+            fault = "the colour table does not read: " + error;
+            return false;
         }
-        if (table.colorThemeIngames is null) return colorThemeSpilitList;
+        if (table.colorThemeIngames is null) return true;
         foreach (var item in table.colorThemeIngames)
         {
             if (item is null) continue;
@@ -98,10 +106,10 @@ public class ItemColorTheme
             }
             if (!TryTimes(item.TimeChangePerColor, out var times))
             {
-                // One bad number makes the table unusable: every scene keeps its own look.
-                Log.Error($"ItemColorTheme->JsonDecode: theme {item.Id} has a TimeChangePerColor that is not numbers ('{item.TimeChangePerColor}'); keeping the scene colours");
+                // One bad number makes the table unusable.
+                fault = $"theme {item.Id} has a TimeChangePerColor that is not numbers ('{item.TimeChangePerColor}')";
                 colorThemeSpilitList.Clear();
-                return colorThemeSpilitList;
+                return false;
             }
             colorThemeSpilitList[item.Id] = new ColorThemeInGameSpilitData
             {
@@ -130,17 +138,7 @@ public class ItemColorTheme
                 TimeChangePerColor = times,
             };
         }
-        return colorThemeSpilitList;
-    }
-
-    /// <summary>The table as the play scenes see it: the decoded dictionary, decoded from the configuration once if start-up has not.</summary>
-    public static Dictionary<int, ColorThemeInGameSpilitData> Current
-    {
-        get
-        {
-            if (!decodedOnce) JsonDecode(RemoteCfg.GetString(RemoteKey.ColorThemeData));
-            return colorThemeSpilitList;
-        }
+        return true;
     }
 
     public static string JsonEncode(Dictionary<string, ColorThemeInGameItem> themes)

@@ -16,8 +16,16 @@ public abstract class RoadsideObject : Behaviour
 
     public abstract void RandomPos(bool isFirst);
 
+    /// <summary>Keeps the object's depth below the ball but measures it from the given road height instead of the start's.</summary>
+    public void SettleAt(float roadY)
+    {
+        var p = Transform.LocalPosition;
+        float depth = -p.Y;
+        Transform.LocalPosition = new Vector3(p.X, roadY - depth, p.Z);
+    }
+
     /// <summary>The ball's position, or where the scene starts when there is no ball yet.</summary>
-    protected static Vector3 Ball => PlayerController.instance != null ? PlayerController.instance.Transform.Position : Vector3.Zero;
+    protected static Vector3 Ball => SceneryBall.Current?.Position ?? Vector3.Zero;
 
     protected static EnvironmentManager? Marks => EnvironmentManager.Instance;
 
@@ -155,19 +163,19 @@ public class IsLandElementController : Behaviour
     public float distanceIslandToPlayer;
     public float originPosZ;
     public bool isSetUp;
-    private PlayerController? _player;
+    private Transform? _player;
     private Vector3 tmp;
 
     public override void Start() => StartStep(WaitForBall());
 
     private IEnumerator WaitForBall()
     {
-        while (PlayerController.instance == null) yield return null;
-        _player = PlayerController.instance;
+        while (SceneryBall.Current == null) yield return null;
+        _player = SceneryBall.Current;
         // How far the road descends, from its first tile to its last, once the road is known.
         var road = LocalData.Instance.roadsData;
         if (road.Count > 1) LocalData.Instance.DistanceStartToEndY = road[0].tmpPosition.Y - road[^1].tmpPosition.Y;
-        distanceIslandToPlayer = _player.Transform.Position.Z - Transform.Position.Z;
+        distanceIslandToPlayer = _player.Position.Z - Transform.Position.Z;
         originPosZ = Transform.LocalPosition.Z;
         isSetUp = true;
     }
@@ -175,7 +183,7 @@ public class IsLandElementController : Behaviour
     public override void Update()
     {
         if (!isSetUp || IsLandController.ContinueOfferShowing() || _player == null) return;
-        float target = TargetZ(originPosZ, _player.Transform.Position.Y, LocalData.Instance.DistanceStartToEndY);
+        float target = TargetZ(originPosZ, _player.Position.Y, LocalData.Instance.DistanceStartToEndY);
         var local = Transform.LocalPosition;
         tmp = new Vector3(local.X, local.Y, target);
         Transform.LocalPosition = Vector3.Lerp(local, tmp, Math.Min(1, Time.DeltaTime));
@@ -225,5 +233,40 @@ public class CombineMesh : Behaviour
             if (first != null) renderer.SharedMaterial = first.SharedMaterial;
         }
         SceneObject.SetActive(true);
+    }
+}
+
+/// <summary>
+/// The roadside objects' first placement, once the road is known: each object stands at the depth it would have been
+/// given had it been recycled when the ball was 150 units before it, so a steep road finds its scenery below and
+/// ahead from the first jump instead of towering over it.
+/// </summary>
+public class RoadsideStart : Behaviour
+{
+    public float aheadOfBall = 150;
+    private bool placed;
+
+    public override void Update()
+    {
+        if (placed) return;
+        var road = LocalData.Instance.roadsData;
+        if (road.Count < 2 || SceneryBall.Current == null) return;
+        placed = true;
+        foreach (var o in World.FindAll<RoadsideObject>()) o.SettleAt(RoadHeightAt(road, o.Transform.Position.Z - aheadOfBall));
+    }
+
+    /// <summary>The road's height at a z, between the tiles either side (the first or last tile's beyond them).</summary>
+    public static float RoadHeightAt(IReadOnlyList<Road> road, float z)
+    {
+        if (z <= road[0].tmpPosition.Z) return road[0].tmpPosition.Y;
+        for (int i = 1; i < road.Count; i++)
+        {
+            var a = road[i - 1].tmpPosition;
+            var b = road[i].tmpPosition;
+            if (z > b.Z) continue;
+            float t = b.Z > a.Z ? (z - a.Z) / (b.Z - a.Z) : 1;
+            return a.Y + (b.Y - a.Y) * t;
+        }
+        return road[^1].tmpPosition.Y;
     }
 }

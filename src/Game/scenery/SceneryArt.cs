@@ -7,13 +7,16 @@ using Engine;
 /// </summary>
 public static class SceneryArt
 {
-    /// <summary>Every roadside object has a tall trigger wide enough to meet the ball's retirement trigger on the road.</summary>
-    private static void RecycleVolume(SceneObject o, float height)
+    /// <summary>
+    /// Every roadside object has a trigger wide enough to reach the road and tall enough to meet the ball's retirement
+    /// trigger however far the road has descended since the object was placed (a steep road drops hundreds of units
+    /// while the ball covers the distance), above its base or below it.
+    /// </summary>
+    private static void RecycleVolume(SceneObject o, float reach)
     {
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(100, height, 100);
-        box.Center = new Vector3(0, height / 2, 0);
+        box.Size = new Vector3(100, reach * 2, 100);
     }
 
     private static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 at)
@@ -46,7 +49,7 @@ public static class SceneryArt
         var windows = new Mesh();
         windows.CombineMeshes(parts);
         Part("Windows", o.Transform, windows, detail, Vector3.Zero);
-        RecycleVolume(o, 1200);
+        RecycleVolume(o, 1500);
         return building;
     }
 
@@ -61,7 +64,7 @@ public static class SceneryArt
         float height = 190 + (float)random.NextDouble() * 60;
         Part("Trunk", o.Transform, MeshBuilder.Prism(6, 2.2f, height, 1.2f), trunk, new Vector3(0, height / 2, 0));
         var parts = new List<CombineInstance>();
-        float radius = 13 + (float)random.NextDouble() * 4;
+        float radius = 8 + (float)random.NextDouble() * 3;
         for (int tier = 0; tier < 4; tier++)
         {
             float r = radius * (1 - tier * 0.2f), h = 26 - tier * 3;
@@ -70,7 +73,7 @@ public static class SceneryArt
         var crown = new Mesh();
         crown.CombineMeshes(parts);
         Part("Leaves", o.Transform, crown, leaves, Vector3.Zero);
-        RecycleVolume(o, 1200);
+        RecycleVolume(o, 1500);
         return tree;
     }
 
@@ -93,7 +96,7 @@ public static class SceneryArt
         var capital = new Mesh();
         capital.CombineMeshes(parts);
         Part("Capital", o.Transform, capital, trim, Vector3.Zero);
-        RecycleVolume(o, 1800);
+        RecycleVolume(o, 2000);
         return column;
     }
 
@@ -108,7 +111,7 @@ public static class SceneryArt
         float height = 150 + (float)random.NextDouble() * 60, radius = 3 + (float)random.NextDouble() * 3;
         Part("Shaft", o.Transform, MeshBuilder.Prism(5, radius, height, radius * 0.6f), body, new Vector3(0, height / 2, 0));
         Part("Tip", o.Transform, MeshBuilder.Cone(radius * 0.6f, 14, 5), glow, new Vector3(0, height + 7, 0));
-        RecycleVolume(o, 1200);
+        RecycleVolume(o, 1500);
         return crystal;
     }
 

@@ -11,7 +11,7 @@ public sealed class ThemePalette
     public Color[] CirclePad = new Color[3], CirclePadAfter = new Color[3], CircleBorder = new Color[3], Effect = new Color[3];
     public Color TagBg, TagGlow, TagStripes, TagBorder, TagText, ScoreText;
     public Color Field;
-    public float FogStart = 90, FogEnd = 340;
+    public float FogStart = 140, FogEnd = 560;
 
     private static Color C(string html) => ColorText.TryParseHtml(html, out var c) ? c : Color.Magenta;
 
@@ -51,7 +51,7 @@ public sealed class ThemePalette
                 p.SquarePad = Same("#E9F1FF"); p.SquareBorder = Same("#4FE3FF"); p.Arrow = Same("#3C5BD9");
                 p.CirclePad = Same("#E0E8FF"); p.CircleBorder = Same("#FF5FD2"); p.Effect = Same("#4FE3FF");
                 p.Field = C("#9FE8FF");
-                p.FogStart = 80; p.FogEnd = 360;
+                p.FogStart = 120; p.FogEnd = 560;
                 break;
             case 4: // the sea under a bright sky
                 p.Sky = Steps("#8CCBF0", "#9AD6EE", "#F2C59A");
@@ -59,7 +59,7 @@ public sealed class ThemePalette
                 p.SquarePad = Same("#FFFFFF"); p.SquareBorder = Same("#1F6FB2"); p.Arrow = Same("#FF8A3D");
                 p.CirclePad = Same("#FFFDF2"); p.CircleBorder = Same("#1F6FB2"); p.Effect = Same("#FFFFFF");
                 p.Field = C("#FFFFFF");
-                p.FogStart = 150; p.FogEnd = 700;
+                p.FogStart = 180; p.FogEnd = 800;
                 break;
             case 5: // trees: a misty forest
                 p.Sky = Steps("#A6D9B8", "#BCE3C0", "#D7E8B0");
@@ -83,7 +83,7 @@ public sealed class ThemePalette
                 p.SquarePad = Same("#DCE6F2"); p.SquareBorder = Same("#F2C14E"); p.Arrow = Same("#4D6A8C");
                 p.CirclePad = Same("#D2DEEC"); p.CircleBorder = Same("#F2C14E"); p.Effect = Same("#E8F0FF");
                 p.Field = C("#D8E4F4");
-                p.FogStart = 60; p.FogEnd = 300;
+                p.FogStart = 90; p.FogEnd = 480;
                 break;
             default: // plain: a violet night
                 p.Sky = Steps("#2A2160", "#3A1F66", "#1F2D6B");
@@ -113,4 +113,24 @@ public sealed class ThemePalette
     }
 
     private static void Copy(Color[] from, Color[] to) => Array.Copy(from, to, 3);
+
+    /// <summary>The palette as an entry of the colour table (the shipped table holds each scene's palette).</summary>
+    public ColorThemeInGameItem ToItem(int id)
+    {
+        static string One(Color c) => c.a < 1 ? "#" + ColorText.ToHtmlRGBA(c) : "#" + ColorText.ToHtmlRGB(c);
+        static string Three(Color[] c) => string.Join(",", c.Select(One));
+        return new ColorThemeInGameItem
+        {
+            Id = id,
+            ColorBg = Three(Sky), ColorBgTower = Three(TowerBody), ColorDetailTower = Three(TowerDetail), ColorDetailGlow = Three(Glow),
+            ColorLight = Three(Light), ColorBgSquareTile = Three(SquarePad), ColorAfterEffBgSquareTile = Three(SquarePadAfter),
+            ColorBorderSquareTile = Three(SquareBorder), ColorArrowSquareTile = Three(Arrow), ColorAfterEffArrowSquareTile = Three(ArrowAfter),
+            ColorBgCircleTile = Three(CirclePad), ColorAfterEffBgCircleTile = Three(CirclePadAfter), ColorBorderCircleTile = Three(CircleBorder),
+            ColorEffect = Three(Effect),
+            ColorTagEndBg = One(TagBg), ColorTagEndGlowBg = One(TagGlow), ColorTagEndStripes = One(TagStripes), ColorTagEndBorder = One(TagBorder),
+            ColorTagEndText = One(TagText), ColorTextScore = One(ScoreText),
+            TimeEffect = 0.3f,
+            TimeChangePerColor = "1.5,2",
+        };
+    }
 }

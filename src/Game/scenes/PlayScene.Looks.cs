@@ -119,6 +119,7 @@ public static partial class PlayScene
     private static void LayOutBoth(List<RoadsideObject> left, List<RoadsideObject> right, float reach, int seed)
     {
         var random = Rng.Create(seed);
+        if (left.Count > 0 && left[0].GetComponentInParent<RoadsideStart>() is null) new SceneObject("RoadsideStart").AddComponent<RoadsideStart>();
         SceneryArt.LayOut(left, reach, random);
         SceneryArt.LayOut(right, reach - 15, random);
     }
@@ -222,7 +223,7 @@ public static partial class PlayScene
         sea.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Plane(3000, 2200, 30, 44);
         sea.AddComponent<MeshRenderer>().SharedMaterial = new Material { Name = "Sea", Color = new Color(0.12f, 0.45f, 0.68f) };
         var seaCamera = new SceneObject("SeaCamera", rig.Transform);
-        controller.themeSea = rig;
+        controller.themeSea = rig.Transform;
         controller.sea3d = sea;
         controller.cameraSea = seaCamera;
 
