@@ -50,6 +50,9 @@ public static partial class PlayScene
 
         AddBackground(eye.Transform, palette);
         AddEffectPools(palette);
+        AddBirds();
+        CharacterArt.Stage<ModelAnimation>("ModelAnimation", ModelLayer, new Vector3(0, 5000, 0));
+        CharacterArt.Stage<ModelAnimationReward>("ModelAnimationReward", ModelLayer, new Vector3(100, 5000, 0));
         switch (theme)
         {
             case 3: AddTowers(env, palette, 3); break;
@@ -59,6 +62,25 @@ public static partial class PlayScene
             case 7: AddTowers(env, palette, 7); break;
             default: AddCrystals(env, palette, theme); break;
         }
+    }
+
+    /// <summary>Bird colours by bird id: body and wings.</summary>
+    public static readonly (Color Body, Color Wing)[] BirdLooks =
+    {
+        (new Color(0.95f, 0.95f, 0.98f), new Color(0.6f, 0.75f, 0.95f)),
+        (new Color(1f, 0.55f, 0.3f), new Color(0.95f, 0.3f, 0.25f)),
+        (new Color(0.3f, 0.8f, 0.55f), new Color(0.15f, 0.5f, 0.6f)),
+        (new Color(0.35f, 0.3f, 0.55f), new Color(1f, 0.8f, 0.3f)),
+    };
+
+    private static void AddBirds()
+    {
+        var holder = new SceneObject("Birds");
+        var birds = holder.AddComponent<BirdController>();
+        birds.birdModel = new SceneObject[BirdLooks.Length];
+        birds.animatorBird = new Animator[BirdLooks.Length];
+        for (int i = 0; i < BirdLooks.Length; i++)
+            (birds.birdModel[i], birds.animatorBird[i]) = CharacterArt.Bird(holder.Transform, BirdLooks[i].Body, BirdLooks[i].Wing, i);
     }
 
     private static void AddBackground(Transform eye, ThemePalette palette)
