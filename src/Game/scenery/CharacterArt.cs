@@ -137,11 +137,14 @@ public static class CharacterArt
         lamp.Transform.LocalEulerAngles = new Vector3(30, 20, 0);
         lamp.AddComponent<Light>();
 
+        // Set up before it wakes, so it finds its parts (outside a scene build it would wake at once).
+        root.SetActive(false);
         var stage = root.AddComponent<T>();
         stage.skinnedMeshRenderer = body;
         stage.animator = animator;
         stage.ModelPlayer = player;
         stage.CameraModel = eye;
+        root.SetActive(true);
         return stage;
     }
 }
