@@ -15,6 +15,12 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
+          --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
+          --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --song NAME           after start-up, play one run of that song (catalogue name or file stem)
+          --autoplay            the game plays itself (with the ball's own drag steering)
+          --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
           --help                show this
         """;
 
@@ -24,10 +30,16 @@ public sealed class LaunchOptions
     public float? QuitAfter;
     public bool Pacing = true;
     public string? CheckScreenshot;
-    /// <summary>Read now for the one-run mode to come (<c>--autoplay --song NAME</c>); nothing acts on them yet.</summary>
+    /// <summary>The game plays itself: an autoplayer feeds the pointer.</summary>
     public bool Autoplay;
+    /// <summary>The one-run mode: a run of this song right after start-up.</summary>
     public string? Song;
+    public string? RunLog;
     public bool Help;
+    /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
+    public string? RoadPreview;
+    public string? RoadShots;
+    public string? CheckRoadShot;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -54,7 +66,11 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
                 case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
+                case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
+                case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
                     string? text = Value();
                     if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0) || float.IsInfinity(seconds))
@@ -69,6 +85,11 @@ public sealed class LaunchOptions
         if (options.Screenshot != null && options.QuitAfter is null)
         {
             error = "--screenshot needs --quit-after (the screenshot is the last frame)";
+            return null;
+        }
+        if (options.RunLog != null && options.Song is null)
+        {
+            error = "--run-log needs --song (it logs that run)";
             return null;
         }
         return options;
@@ -102,7 +123,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
-        if (options.Autoplay || options.Song != null) Log.Warning("Program->Run: --autoplay and --song do nothing yet");
+        if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
         LaunchOptions.Current = options;
 
         try
@@ -136,22 +157,106 @@ public static class Program
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,
         };
-        return RaylibHost.Run(host, () => Scenes.LoadNow(GameScenes.First));
+        RunMode? run = null;
+        Item? song = null;
+        if (options.Song != null && (song = FindSong(options.Song)) == null) return 2;
+        void Tick() => run?.Tick();
+        World.FrameEnded += Tick;
+        try
+        {
+            int code = RaylibHost.Run(host, () =>
+            {
+                if (options.RoadPreview != null)
+                {
+                    StartRoadPreview(options);
+                    return;
+                }
+                Scenes.LoadNow(GameScenes.First);
+                if (song == null) return;
+                run = new RunMode(options.RunLog);
+                run.Start(song);
+            });
+            if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut) Console.Error.WriteLine("Beat Hop: " + run.Message);
+            return code != 0 ? code : run?.State == RunMode.Outcome.LoadFailed ? 1 : 0;
+        }
+        finally
+        {
+            World.FrameEnded -= Tick;
+            run?.Dispose();
+        }
     }
 
-    /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever).</summary>
+    /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever), or the one run's end.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
-        float started = Time.UnscaledSinceStart;
-        while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
+        RunMode? run = null;
+        try
         {
-            World.Frame(HeadlessHost.FrameSeconds);
+            if (options.Song != null && !StartRun(options, out run)) return 2;
+            float started = Time.UnscaledSinceStart;
+            while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
+            {
+                World.Frame(HeadlessHost.FrameSeconds);
+                if (run == null) continue;
+                run.Tick();
+                if (run.State == RunMode.Outcome.Running) continue;
+                if (run.State == RunMode.Outcome.Result) return 0;
+                Console.Error.WriteLine("Beat Hop: " + run.Message);
+                return run.State == RunMode.Outcome.LoadFailed ? 1 : 3;
+            }
+            return 0;
         }
-        World.SendApplicationQuit();
-        World.Reset();
-        return 0;
+        finally
+        {
+            run?.Dispose();
+            World.SendApplicationQuit();
+            World.Reset();
+        }
+    }
+
+    /// <summary>The one-run mode's start: false (the songs listed on stderr) when the song is not in the catalogue.</summary>
+    private static bool StartRun(LaunchOptions options, out RunMode? run)
+    {
+        run = null;
+        var song = FindSong(options.Song!);
+        if (song == null) return false;
+        run = new RunMode(options.RunLog);
+        run.Start(song);
+        return true;
+    }
+
+    /// <summary>Readies the start-up and finds the song; an unknown name lists the songs on stderr.</summary>
+    private static Item? FindSong(string name)
+    {
+        RunMode.StartUp();
+        var song = RunMode.FindSong(name);
+        if (song != null) return song;
+        Console.Error.WriteLine($"Beat Hop: no song named '{name}'. The songs are:");
+        Console.Error.WriteLine(RunMode.SongList());
+        return null;
+    }
+
+    /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
+    private static void StartRoadPreview(LaunchOptions options)
+    {
+        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true);
+        if (options.RoadShots == null) return;
+        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotPrefix = options.RoadShots;
+    }
+
+    private static int CheckRoadShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
     }
 
     private static int CheckScreenshot(string path)

@@ -13,6 +13,9 @@ public class BirdController : SingletonMono<BirdController>
     public Vector3 birdPreFlyingOffset = new(0, 0, 6);
     public float birdPreFlyingSpeed = 5;
 
+    /// <summary>The scene's birds, or none: asking never makes an empty holder the ball would keep.</summary>
+    public static new BirdController? instance => singleton != null ? singleton : World.FindFirst<BirdController>();
+
     public override void Awake() => singleton = this;
 
     public override void OnDestroy()

@@ -25,6 +25,17 @@ public class CaroLineEndGame : SingletonMono<CaroLineEndGame>
         ChangeColorEndBg();
     }
 
+    /// <summary>Whether the celebration is on (any of its particle systems playing).</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            foreach (var system in particleSystems)
+                if (system != null && system.IsPlaying) return true;
+            return false;
+        }
+    }
+
     public void PlayEffect()
     {
         SoundController.Play(SoundKey.VICTORY);
