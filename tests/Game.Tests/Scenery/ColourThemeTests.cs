@@ -119,3 +119,22 @@ public sealed class ColourThemeTests : IDisposable
         Assert.Equal(m.colorBg[2], m.deepCamera.BackgroundColor);
     }
 }
+
+public sealed class ShippedColourTableTests
+{
+    [Fact]
+    public void TheShippedTableHoldsEachScenesOwnPalette()
+    {
+        using var host = HeadlessHost.StartFresh();
+        var shipped = ItemColorTheme.JsonDecode(File.ReadAllText(Path.Combine(App.AssetsPath, "data", "ColorThemeData.json")));
+        Assert.Equal(Enumerable.Range(1, 7), shipped.Keys.Order());
+        foreach (var (id, theme) in shipped)
+        {
+            var own = ThemePalette.For(id).ToItem(id);
+            Assert.Equal(own.ColorBg.Split(','), theme.ColorBg);
+            Assert.Equal(own.ColorBgSquareTile.Split(','), theme.ColorBgSquareTile);
+            Assert.Equal(own.ColorEffect.Split(','), theme.ColorEffect);
+            Assert.Equal(own.ColorTagEndBg, theme.ColorTagEndBg);
+        }
+    }
+}
