@@ -21,6 +21,10 @@ public sealed class LaunchOptions
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
+          --home                check harness: start at the home screen (until the start-up loader leads there)
+          --home-after-result   with --song: press the result's Home 1 s after its reveal
+          --check-home-shot PATH    exit 0 when a home screenshot shows five distinct song rows, 1 otherwise
+          --check-result-shot PATH  print the lit star marks of a result screenshot; exit 1 when unreadable
           --help                show this
         """;
 
@@ -40,6 +44,8 @@ public sealed class LaunchOptions
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    public bool Home, HomeAfterResult;
+    public string? CheckHomeShot, CheckResultShot;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -69,6 +75,10 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--home": options.Home = true; break;
+                case "--home-after-result": options.HomeAfterResult = true; break;
+                case "--check-home-shot": options.CheckHomeShot = Value(); if (options.CheckHomeShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-result-shot": options.CheckResultShot = Value(); if (options.CheckResultShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -124,6 +134,8 @@ public static class Program
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckHomeShot != null) return MenuShotCheck.CheckHome(options.CheckHomeShot);
+        if (options.CheckResultShot != null) return MenuShotCheck.CheckResult(options.CheckResultShot);
         LaunchOptions.Current = options;
 
         try
@@ -185,10 +197,16 @@ public static class Program
                     StartRoadPreview(options);
                     return;
                 }
+                if (options.Home && song == null)
+                {
+                    MenuShotCheck.StartAtHome();
+                    return;
+                }
                 Scenes.LoadNow(GameScenes.First);
                 if (song == null) return;
                 run = new RunMode(options.RunLog);
                 run.Start(song);
+                if (options.HomeAfterResult) MenuShotCheck.PressHomeAfterResult();
             });
             if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut) Console.Error.WriteLine("Beat Hop: " + run.Message);
             return code != 0 ? code : run?.State == RunMode.Outcome.LoadFailed ? 1 : 0;

@@ -17,12 +17,12 @@ public partial class HomePanel
         var home = root.AddComponent<HomePanel>();
         var t = root.Transform;
 
-        home.btnSetting = Round("btnSetting", t, TopLeft, new Vector2(95, -230), "⚙", UiLayout.PanelColor);
-        home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), "●", UiLayout.Warm);
-        home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), "★", UiLayout.Gold);
-        home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), "▣", UiLayout.Warm);
+        home.btnSetting = Round("btnSetting", t, TopLeft, new Vector2(95, -230), ImageShape.Ellipse, UiLayout.PanelColor);
+        home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), ImageShape.Ellipse, UiLayout.Warm);
+        home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), ImageShape.Star, UiLayout.Gold);
+        home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), ImageShape.Rectangle, UiLayout.Warm);
         home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -310), new Vector2(200, 50), FreeText, 38);
-        home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), "♛", UiLayout.Accent);
+        home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), ImageShape.Triangle, UiLayout.Accent);
         var badge = UiLayout.Image("objNumberAchievementAvaiable", home.btnAchievement.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 50), new Color(0.95f, 0.2f, 0.25f), ImageShape.Ellipse);
         badge.RaycastTarget = false;
         home.objNumberAchievementAvaiable = badge.SceneObject;
@@ -74,10 +74,13 @@ public partial class HomePanel
         home.BindButtons();
     });
 
-    private static UiButton Round(string name, Transform parent, Vector2 anchor, Vector2 position, string label, Color face)
+    /// <summary>A round button with a white icon shape in it.</summary>
+    private static UiButton Round(string name, Transform parent, Vector2 anchor, Vector2 position, ImageShape icon, Color face)
     {
-        var button = UiLayout.Button(name, parent, anchor, position, new Vector2(110, 110), label, face, 56);
+        var button = UiLayout.Button(name, parent, anchor, position, new Vector2(110, 110), "", face, 56);
         if (button.GetComponent<UiImage>() is { } image) image.Shape = ImageShape.Ellipse;
+        var mark = UiLayout.Image("Icon", button.Transform, Mid, Vector2.Zero, new Vector2(54, 54), Color.White, icon);
+        mark.RaycastTarget = false;
         return button;
     }
 
@@ -116,7 +119,7 @@ public partial class HomePanel
         var locked = UiLayout.Stretch("contentLock", t).SceneObject;
         e.contentLock = locked;
         (e.textNameSongLockGroupHorital, e.textNameSongLock, e.textNameSongLockSecond) = Title("textNameSongLockGroupHorital", locked.Transform, 0);
-        e.btnPlayLock = UiLayout.Button("btnPlayLock", locked.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "", UiLayout.Accent);
+        e.btnPlayLock = UiLayout.Button("btnPlayLock", locked.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "", e.sprtLockDiamond);
         var diamond = TopLayout.DiamondIcon(e.btnPlayLock.Transform, new Vector2(-50, 0));
         e.iconCurrencyLock = diamond.SceneObject;
         e.textLabelBtnLock = UiLayout.Text("textLabelBtnLock", e.btnPlayLock.Transform, Mid, new Vector2(30, 0), new Vector2(110, 70), "0", 46);

@@ -105,7 +105,7 @@ public partial class ResultPanel
         var marks2 = new SceneObject[2][];
         for (int i = 0; i < 2; i++)
         {
-            var card = UiLayout.Image("nextSongGroupType2_" + i, pair.Transform, Mid, new Vector2(i == 0 ? -250 : 250, 0), new Vector2(470, 290), MenuArt.Row);
+            var card = UiLayout.Image("nextSongGroupType2_" + i, pair.Transform, Mid, new Vector2(i == 0 ? -250 : 250, 0), new Vector2(470, 260), MenuArt.Row);
             r.nextSongGroupType2[i] = card.SceneObject;
             r.imgThemeType2[i] = MenuArt.Disc("imgThemeType2", card.Transform, Mid, new Vector2(-150, 60), 120);
             r.imgThemeType2[i]!.RaycastTarget = false;
@@ -135,19 +135,19 @@ public partial class ResultPanel
         var bottom = UiLayout.Rect("btnBottom", t, Bottom, new Vector2(0, 25), new Vector2(1080, 200));
         bottom.Pivot = new Vector2(0.5f, 0);
         r.btnBottom = bottom;
-        r.btnHome = UiLayout.Button("btnHome", bottom.Transform, new Vector2(0.5f, 0), new Vector2(-220, 5), new Vector2(300, 130), "HOME", UiLayout.PanelColor);
+        r.btnHome = UiLayout.Button("btnHome", bottom.Transform, new Vector2(0.5f, 0), new Vector2(-220, 5), new Vector2(300, 120), "HOME", UiLayout.PanelColor);
         r.btnHome.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
         r.btnReplay = UiLayout.Button("btnReplay", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 5), new Vector2(300, 130), "REPLAY", MenuArt.Play);
         r.btnReplay.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        r.btnShare = UiLayout.Button("btnShare", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 192), new Vector2(300, 130), "SHARE", UiLayout.Accent);
+        r.btnShare = UiLayout.Button("btnShare", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 192), new Vector2(300, 120), "SHARE", UiLayout.Accent);
         r.btnShare.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
         r.btnHome3 = UiLayout.Button("btnHome3", bottom.Transform, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(300, 130), "HOME", UiLayout.PanelColor);
         r.btnHome3.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        var under = new Vector2(0, -780);
-        r.btnRePlayNew = UiLayout.Button("btnRePlayNew", t, Mid, under, new Vector2(360, 120), "REPLAY", MenuArt.Play);
-        r.btnEndlessMode = UiLayout.Button("btnEndlessMode", t, Mid, under, new Vector2(360, 120), "ENDLESS", new Color(0.6f, 0.35f, 0.95f));
-        r.btnReplay3 = UiLayout.Button("btnReplay3", t, Mid, under, new Vector2(360, 120), "REPLAY", MenuArt.Play);
-        r.btnEndLess3 = UiLayout.Button("btnEndLess3", t, Mid, under, new Vector2(360, 120), "ENDLESS", new Color(0.6f, 0.35f, 0.95f));
+        var under = new Vector2(0, -725);
+        r.btnRePlayNew = UiLayout.Button("btnRePlayNew", t, Mid, under, new Vector2(360, 100), "REPLAY", MenuArt.Play);
+        r.btnEndlessMode = UiLayout.Button("btnEndlessMode", t, Mid, under, new Vector2(360, 100), "ENDLESS", new Color(0.6f, 0.35f, 0.95f));
+        r.btnReplay3 = UiLayout.Button("btnReplay3", t, Mid, under, new Vector2(360, 100), "REPLAY", MenuArt.Play);
+        r.btnEndLess3 = UiLayout.Button("btnEndLess3", t, Mid, under, new Vector2(360, 100), "ENDLESS", new Color(0.6f, 0.35f, 0.95f));
         r.BindButtons();
     });
 }

@@ -32,7 +32,7 @@ public partial class ResultPanel : AnimatedPanel
     public OrderedDictionary<int, NextRewardData> _nextRewardData = new();
 
     public UiText? textNotifyGame, textNotifyUnlockNewSong, textSong, textScore, textDiamond;
-    public Color sprt3Star = new(0.99f, 0.82f, 0.3f), sprtAnotherStar = new(0.45f, 0.5f, 0.7f);
+    public Color sprt3Star = new(0.55f, 0.42f, 0.16f), sprtAnotherStar = new(0.2f, 0.22f, 0.4f);
     public RectTransform? starFlyGroup, bgScore, diamondGroup, btnBottom;
     public SceneObject[] starSong = Array.Empty<SceneObject>(), starSongUnactive = Array.Empty<SceneObject>();
     public SceneObject[] starEff = Array.Empty<SceneObject>();

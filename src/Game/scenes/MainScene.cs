@@ -51,8 +51,9 @@ public static class MainScene
         back.Transform.LocalScale = new Vector3(9, 4.2f, 1);
         show.bgImage = back.AddComponent<SpriteRenderer>();
         var layer = new SceneObject("bgBug", stage.Transform);
-        layer.Transform.LocalPosition = new Vector3(0, -0.9f, 2.5f);
-        layer.Transform.LocalScale = new Vector3(3.6f, 0.5f, 1);
+        // A floor under the character, within the backdrop.
+        layer.Transform.LocalPosition = new Vector3(0, -0.5f, 2.5f);
+        layer.Transform.LocalScale = new Vector3(2.2f, 0.12f, 1);
         show.bgBug = layer.AddComponent<SpriteRenderer>();
         var (animator, body) = CharacterModel.Build(stage.Transform);
         animator.SceneObject.AddComponent<ListenEventAnimationHome>();

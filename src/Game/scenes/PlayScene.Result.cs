@@ -37,11 +37,13 @@ public static partial class PlayScene
         camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
         camera.Depth = 50;
         var picture = new SceneObject("spriteRendererResult", stage.Transform);
-        picture.Transform.LocalScale = new Vector3(7, 7, 1);
-        picture.Transform.LocalPosition = new Vector3(0, 0, 2);
+        // A soft glow behind the stars (the result's picture): gold after three stars, blue otherwise.
+        picture.Transform.LocalScale = new Vector3(4.2f, 1.6f, 1);
+        picture.Transform.LocalPosition = new Vector3(0, 1.55f, 2);
         var result = picture.AddComponent<SpriteRenderer>();
         var holder = new SceneObject("ResultModel", stage.Transform);
-        holder.Transform.LocalPosition = new Vector3(-2.7f, -0.1f, 0);
+        holder.Transform.LocalPosition = new Vector3(-1.85f, -0.25f, 0);
+        holder.Transform.LocalScale = Vector3.One * 0.9f;
         var (animator, body) = CharacterModel.Build(holder.Transform);
         var show = animator.SceneObject.AddComponent<ShowAnimationResult>();
         show.animator = animator;

@@ -46,7 +46,7 @@ public class SongElementUI : Behaviour
     public SceneObject? iconAdsLock, iconCurrencyLock;
     public UiText? textLabelBtnLock;
     public UiButton? btnPlayLock;
-    public Color sprtLockDiamond = UiLayout.Accent, sprtLockVideo = MenuArt.Video;
+    public Color sprtLockDiamond = new(0.2f, 0.42f, 0.85f), sprtLockVideo = MenuArt.Video;
 
     public UiText? textNameSongLockStar, textNameSongLockStarSecond;
     public HorizontalLayoutGroup? textNameSongLockStarGroupHorital;

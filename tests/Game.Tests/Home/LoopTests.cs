@@ -25,6 +25,11 @@ public class LoopTests
         Assert.Equal("+" + game.totalCurrencyInPerGame.ToString(System.Globalization.CultureInfo.InvariantCulture), result.textDiamond!.Text);
         Assert.Equal(game.totalStarEat, Prefs.GetInt("KeyPlayerStar" + "Morning Steps"));
         Assert.Equal(1, result.SetUpCount);
+        // The reward road's first entry (one song passed, 50 diamonds) is reached and paid with the run.
+        Assert.True(result.nextRewardGroup!.ActiveSelf);
+        Assert.Equal("Unlock 1 Songs", result.textLabelNextReward!.Text);
+        Assert.Equal(1, LocalData.Instance.NextRewardPass);
+        Assert.Equal(game.totalCurrencyInPerGame + 50, LocalData.Instance.Currency);
 
         // Replay runs the same song again, to a second result of its own.
         int score = game.totalScore;
