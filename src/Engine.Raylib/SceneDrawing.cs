@@ -7,10 +7,12 @@ using RayColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: the main camera's view of the meshes (with their materials' colours and pictures) and
-/// lines, lit by the directional lights and fogged linearly, then every canvas on top with its images and
-/// texts in the game's font.
-/// Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
+/// Draws a frame: each camera's view of the meshes (built-in shapes and meshes of their own, with their
+/// materials' colours and pictures), lines and particles, lit by the directional lights and fogged linearly,
+/// then every canvas on top with its images and texts in the game's font, then the cameras that draw over the
+/// interface. Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
+/// Nothing is searched for or allocated per frame: the engine keeps the lists of switched-on drawables, and what
+/// lies outside the view or beyond the fog's end is skipped before its vertices are touched.
 /// </summary>
 internal sealed class SceneDrawing : IDisposable
 {
@@ -24,9 +26,12 @@ internal sealed class SceneDrawing : IDisposable
     private readonly bool ownsFont;
     private readonly Dictionary<string, Texture2D?> pictures = new();
     private readonly List<(Vector3 Towards, Vector3 Color)> lights = new();
+    private readonly List<Camera> cameras = new();
     private Vector3[] placed = [];
     private Vector3[] facing = [];
     private RayColor[] colours = [];
+    private Texture2D dot;
+    private RenderTexture2D overlay;
 
     public SceneDrawing(string fontPath)
     {
@@ -42,36 +47,149 @@ internal sealed class SceneDrawing : IDisposable
             font = GetFontDefault();
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        dot = MakeDot();
+    }
+
+    /// <summary>The particles' picture: a white disc that fades out to its rim, made here rather than loaded.</summary>
+    private static Texture2D MakeDot()
+    {
+        const int size = 32;
+        var image = GenImageColor(size, size, new RayColor(255, 255, 255, 0));
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float edge = 1 - MathF.Sqrt(dx * dx + dy * dy);
+                byte alpha = (byte)Math.Clamp((int)(MathF.Min(1, edge * 2.5f) * 255), 0, 255);
+                ImageDrawPixel(ref image, x, y, new RayColor((byte)255, (byte)255, (byte)255, alpha));
+            }
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public void Draw()
     {
-        var camera = Camera.Main;
-        ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
-        if (camera != null) DrawWorld(camera);
+        // The cameras in rising depth order (an insertion sort of a handful: no garbage).
+        cameras.Clear();
+        var enabled = Camera.AllEnabled;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            var c = enabled[i];
+            if (!c.IsActiveAndEnabled) continue;
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > c.Depth) at--;
+            cameras.Insert(at, c);
+        }
+        bool cleared = false;
+        foreach (var camera in cameras)
+        {
+            if (camera.DrawOverInterface) continue;
+            if (camera.ClearFlags == CameraClearFlags.SolidColor || !cleared) ClearBackground(ToRay(camera.BackgroundColor));
+            cleared = true;
+            DrawWorld(camera);
+        }
+        if (!cleared) ClearBackground(ToRay(EngineColor.Black));
         DrawInterface();
+        DrawOverlayCameras();
+    }
+
+    /// <summary>
+    /// Cameras over the interface draw into a picture of their own (with its own depth) that is then laid over
+    /// the frame, so the scene's depth cannot hide them and the interface stays beneath them.
+    /// </summary>
+    private void DrawOverlayCameras()
+    {
+        bool any = false;
+        foreach (var camera in cameras) any |= camera.DrawOverInterface;
+        if (!any) return;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (overlay.Id == 0 || overlay.Texture.Width != width || overlay.Texture.Height != height)
+        {
+            if (overlay.Id != 0) UnloadRenderTexture(overlay);
+            overlay = LoadRenderTexture(width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(overlay);
+        ClearBackground(new RayColor(0, 0, 0, 0));
+        foreach (var camera in cameras)
+        {
+            if (!camera.DrawOverInterface) continue;
+            if (camera.ClearFlags == CameraClearFlags.SolidColor) ClearBackground(ToRay(camera.BackgroundColor));
+            DrawWorld(camera);
+        }
+        EndTextureMode();
+        // Render targets are stored bottom row first.
+        DrawTextureRec(overlay.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
     }
 
     // ---- the 3D view ----
 
+    /// <summary>The view of one camera this frame: where it stands and what it can see.</summary>
+    private struct View
+    {
+        public Vector3 Eye, Forward, Right, Up;
+        public float Near, Far, TanX, TanY, HalfWidth, HalfHeight;
+        public bool Orthographic;
+        public float FogEnd;
+        public int Mask;
+
+        /// <summary>False when a sphere lies wholly outside the view, or wholly beyond the fog's end.</summary>
+        public readonly bool Sees(Vector3 centre, float radius)
+        {
+            var d = centre - Eye;
+            if (d.LengthSquared() > (FogEnd + radius) * (FogEnd + radius)) return false;
+            float z = Vector3.Dot(d, Forward);
+            if (z < Near - radius || z > Far + radius) return false;
+            float x = MathF.Abs(Vector3.Dot(d, Right)), y = MathF.Abs(Vector3.Dot(d, Up));
+            if (Orthographic) return x <= HalfWidth + radius && y <= HalfHeight + radius;
+            // Distance to a side plane through the eye: the plane's normal is (1, 0, -tan) normalised.
+            return (x - z * TanX) / MathF.Sqrt(1 + TanX * TanX) <= radius && (y - z * TanY) / MathF.Sqrt(1 + TanY * TanY) <= radius;
+        }
+    }
+
     private void DrawWorld(Camera camera)
     {
-        Vector3 eye = camera.Transform.Position;
-        var view = new Camera3D
+        var t = camera.Transform;
+        Vector3 eye = t.Position;
+        float aspect = GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
+        var view = new View
+        {
+            Eye = eye,
+            Forward = t.Forward,
+            Right = t.Right,
+            Up = t.Up,
+            Near = camera.NearClipPlane,
+            Far = camera.FarClipPlane,
+            TanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f),
+            Orthographic = camera.Orthographic,
+            HalfHeight = camera.OrthographicSize,
+            Mask = camera.CullingMask,
+            FogEnd = RenderSettings.Fog && RenderSettings.FogEndDistance > RenderSettings.FogStartDistance ? RenderSettings.FogEndDistance : float.MaxValue / 4,
+        };
+        view.TanX = view.TanY * aspect;
+        view.HalfWidth = view.HalfHeight * aspect;
+        var raylibView = new Camera3D
         {
             // The engine's world is left-handed (x right, y up, z forward); OpenGL's is right-handed. Mirroring
             // x on the way out keeps the picture the right way round.
             Position = Mirror(eye),
-            Target = Mirror(eye + camera.Transform.Forward),
-            Up = Mirror(camera.Transform.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
+            Target = Mirror(eye + view.Forward),
+            Up = Mirror(view.Up),
+            // An orthographic camera in Raylib takes the view's full height here.
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
 
         lights.Clear();
-        foreach (var light in World.FindAll<Light>())
+        var lit = DrawRegistry.Lights;
+        for (int i = 0; i < lit.Count; i++)
         {
-            if (!light.IsActiveAndEnabled) continue;
+            var light = lit[i];
+            if (!light.IsActiveAndEnabled || !camera.SeesLayer(light.SceneObject.Layer)) continue;
             var c = light.Color * light.Intensity;
             lights.Add((-light.Transform.Forward, new Vector3(c.r, c.g, c.b)));
         }
@@ -79,20 +197,25 @@ internal sealed class SceneDrawing : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        BeginMode3D(view);
+        BeginMode3D(raylibView);
         // Mirroring turns every face's winding inside out, so the GPU's culling is off; hidden faces of the
         // solid meshes are dropped before they are sent, and the depth test sorts the rest.
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var renderer in World.FindAll<MeshRenderer>())
+            var meshes = DrawRegistry.Meshes;
+            for (int i = 0; i < meshes.Count; i++)
             {
-                if (renderer.IsActiveAndEnabled) DrawMesh(renderer, shading, eye);
+                var renderer = meshes[i];
+                if (renderer.IsActiveAndEnabled && camera.SeesLayer(renderer.SceneObject.Layer)) DrawMesh(renderer, shading, view);
             }
-            foreach (var line in World.FindAll<LineRenderer>())
+            var lines = DrawRegistry.Lines;
+            for (int i = 0; i < lines.Count; i++)
             {
-                if (line.IsActiveAndEnabled) DrawLine(line, shading);
+                var line = lines[i];
+                if (line.IsActiveAndEnabled && camera.SeesLayer(line.SceneObject.Layer)) DrawLine(line, shading);
             }
+            DrawParticles(shading, view);
         }
         finally
         {
@@ -102,65 +225,115 @@ internal sealed class SceneDrawing : IDisposable
         }
     }
 
-    private void DrawMesh(MeshRenderer renderer, Shading shading, Vector3 eye)
+    private void DrawMesh(MeshRenderer renderer, Shading shading, in View view)
     {
-        var mesh = UnitMesh.For(renderer.Mesh);
         var t = renderer.Transform;
-        Matrix4x4 world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        var own = renderer.SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
+        Matrix4x4 world = t.LocalToWorldMatrix;
+        Vector3 scale = t.LossyScale;
+        float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (own != null)
+        {
+            if (own.VertexCount == 0 || !view.Sees(Vector3.Transform(own.BoundsCenter, world), own.BoundsRadius * grow)) return;
+        }
+        else if (!view.Sees(t.Position, UnitMesh.For(renderer.Mesh).Radius * grow))
+        {
+            return;
+        }
         Matrix4x4.Invert(world, out var inverse);
         Matrix4x4 normals = Matrix4x4.Transpose(inverse);
         var material = renderer.SharedMaterial;
+        Texture2D? picture = material.TexturePath.Length > 0 ? Picture(material.TexturePath) : null;
+        Vector2 tiling = material.MainTextureScale, offset = material.MainTextureOffset;
 
-        // Light each distinct vertex once, then hand the quads that face the camera to the batch.
-        int count = mesh.Positions.Length;
+        // Light each distinct vertex once, then hand the faces that turn to the camera to the batch.
+        Vector3[] positions, normalsIn;
+        Vector2[] uvs;
+        if (own != null)
+        {
+            positions = own.Vertices;
+            normalsIn = own.Normals;
+            uvs = own.Uv;
+        }
+        else
+        {
+            var unit = UnitMesh.For(renderer.Mesh);
+            positions = unit.Positions;
+            normalsIn = unit.Normals;
+            uvs = unit.Uvs;
+        }
+        int count = positions.Length;
         if (placed.Length < count)
         {
-            placed = new Vector3[count];
-            facing = new Vector3[count];
-            colours = new RayColor[count];
+            int size = Math.Max(count, placed.Length * 2);
+            placed = new Vector3[size];
+            facing = new Vector3[size];
+            colours = new RayColor[size];
         }
         for (int i = 0; i < count; i++)
         {
-            Vector3 p = Vector3.Transform(mesh.Positions[i], world);
-            Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normals));
+            Vector3 p = Vector3.Transform(positions[i], world);
+            Vector3 n = i < normalsIn.Length ? Vector3.TransformNormal(normalsIn[i], normals) : Vector3.UnitY;
+            n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
             placed[i] = p;
             facing[i] = n;
             colours[i] = shading.Shade(material.Color, material.EmissionColor, p, n);
         }
-        var corners = mesh.Corners;
-        // A picture repeats by the material's tiling; the batch starts a new draw for each picture.
-        Texture2D? picture = material.TexturePath.Length > 0 ? Picture(material.TexturePath) : null;
-        Vector2 tiling = material.MainTextureScale, offset = material.MainTextureOffset;
-        Rlgl.CheckRenderBatchLimit(corners.Length);
         if (picture is Texture2D bound) Rlgl.SetTexture(bound.Id);
+        if (own != null) SendTriangles(own, uvs, picture != null, tiling, offset, view.Eye);
+        else SendQuads(UnitMesh.For(renderer.Mesh), picture != null, tiling, offset, view.Eye);
+        if (picture != null) Rlgl.SetTexture(0);
+    }
+
+    private void SendQuads(UnitMesh mesh, bool textured, Vector2 tiling, Vector2 offset, Vector3 eye)
+    {
+        var corners = mesh.Corners;
+        Rlgl.CheckRenderBatchLimit(corners.Length);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int q = 0; q < corners.Length; q += 4)
         {
             // The solid meshes are convex, so a quad all of whose corners turn away is hidden: skip it here,
             // since the mirrored picture cannot use the GPU's own culling. Half the work for the same frame.
-            if (mesh.Closed && TurnsAway(corners, q, eye)) continue;
-            for (int k = q; k < q + 4; k++)
-            {
-                int i = corners[k];
-                var c = colours[i];
-                var p = placed[i];
-                if (picture != null)
-                {
-                    // Pictures are stored top row first; the meshes count v up from the bottom.
-                    var uv = mesh.Uvs[i] * tiling + offset;
-                    Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
-                }
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex3f(-p.X, p.Y, p.Z);
-            }
+            if (mesh.Closed && TurnsAway(corners, q, 4, eye)) continue;
+            for (int k = q; k < q + 4; k++) SendVertex(corners[k], mesh.Uvs, textured, tiling, offset);
         }
         Rlgl.End();
-        if (picture != null) Rlgl.SetTexture(0);
     }
 
-    private bool TurnsAway(int[] corners, int first, Vector3 eye)
+    private void SendTriangles(Mesh mesh, Vector2[] uvs, bool textured, Vector2 tiling, Vector2 offset, Vector3 eye)
     {
-        for (int k = first; k < first + 4; k++)
+        var corners = mesh.Triangles;
+        bool cull = !mesh.DoubleSided;
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int k = 0; k + 2 < corners.Length; k += 3)
+        {
+            // A long mesh goes out in several batches; checking every hundred triangles keeps the calls few.
+            if (k % 300 == 0) Rlgl.CheckRenderBatchLimit(300);
+            if (cull && TurnsAway(corners, k, 3, eye)) continue;
+            SendVertex(corners[k], uvs, textured, tiling, offset);
+            SendVertex(corners[k + 1], uvs, textured, tiling, offset);
+            SendVertex(corners[k + 2], uvs, textured, tiling, offset);
+        }
+        Rlgl.End();
+    }
+
+    private void SendVertex(int i, Vector2[] uvs, bool textured, Vector2 tiling, Vector2 offset)
+    {
+        var c = colours[i];
+        var p = placed[i];
+        if (textured)
+        {
+            // Pictures are stored top row first; the meshes count v up from the bottom.
+            var uv = (i < uvs.Length ? uvs[i] : Vector2.Zero) * tiling + offset;
+            Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
+        }
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(-p.X, p.Y, p.Z);
+    }
+
+    private bool TurnsAway(int[] corners, int first, int size, Vector3 eye)
+    {
+        for (int k = first; k < first + size; k++)
         {
             int i = corners[k];
             if (Vector3.Dot(facing[i], placed[i] - eye) <= 0) return false;
@@ -170,12 +343,67 @@ internal sealed class SceneDrawing : IDisposable
 
     private static void DrawLine(LineRenderer line, Shading shading)
     {
-        Vector3? previous = null;
-        foreach (var point in line.WorldPositions())
+        int count = line.PositionCount;
+        for (int i = 1; i < count; i++)
         {
-            if (previous is Vector3 from) DrawLine3D(Mirror(from), Mirror(point), shading.Fogged(line.Color, point));
-            previous = point;
+            Vector3 from = line.GetPosition(i - 1), to = line.GetPosition(i);
+            if (!line.UseWorldSpace)
+            {
+                from = line.Transform.TransformPoint(from);
+                to = line.Transform.TransformPoint(to);
+            }
+            DrawLine3D(Mirror(from), Mirror(to), shading.Fogged(line.Color, to));
         }
+    }
+
+    /// <summary>Every live particle of every system as a quad facing the camera, unlit and fogged, in one batch.</summary>
+    private void DrawParticles(Shading shading, in View view)
+    {
+        var systems = DrawRegistry.Particles;
+        if (systems.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // Particles are see-through: they test against the solid scene but do not hide each other.
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vector3 right = view.Right, up = view.Up;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || (view.Mask & (1 << system.SceneObject.Layer)) == 0) continue;
+            var shape = system.QuadShape;
+            Matrix4x4 world = system.SimulateInWorldSpace ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
+            float u0 = system.Round ? 0 : 0.5f, u1 = system.Round ? 1 : 0.5f;
+            foreach (ref readonly var p in system.Particles)
+            {
+                Vector3 at = Vector3.Transform(p.position, world);
+                float half = p.size * 0.5f;
+                if (!view.Sees(at, half)) continue;
+                var c = shading.Fogged(system.ColorOf(p), at);
+                if (c.A == 0) continue;
+                Vector3 w = right * (half * shape.X), h = up * (half * shape.Y);
+                if (Rlgl.CheckRenderBatchLimit(4))
+                {
+                    Rlgl.SetTexture(dot.Id);
+                    Rlgl.Begin((int)DrawMode.Quads);
+                }
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(at - w - h, u0, u1);
+                Corner(at - w + h, u0, u0);
+                Corner(at + w + h, u1, u0);
+                Corner(at + w - h, u1, u1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(-p.X, p.Y, p.Z);
     }
 
     /// <summary>The lights and fog of one frame, applied to a vertex.</summary>
@@ -378,6 +606,8 @@ internal sealed class SceneDrawing : IDisposable
             if (texture is Texture2D t) UnloadTexture(t);
         }
         pictures.Clear();
+        UnloadTexture(dot);
+        if (overlay.Id != 0) UnloadRenderTexture(overlay);
         if (ownsFont) UnloadFont(font);
     }
 }

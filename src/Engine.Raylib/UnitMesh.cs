@@ -22,6 +22,9 @@ internal sealed class UnitMesh
     /// <summary>Four vertex indices a quad.</summary>
     public int[] Corners { get; }
 
+    /// <summary>Distance from the centre to the furthest vertex.</summary>
+    public float Radius { get; }
+
     /// <summary>A closed convex solid (not a flat plane or quad), seen from outside only.</summary>
     public bool Closed { get; private init; } = true;
 
@@ -51,6 +54,7 @@ internal sealed class UnitMesh
         Normals = n.ToArray();
         Uvs = t.ToArray();
         Corners = corners;
+        Radius = p.Count == 0 ? 0 : p.Max(v => v.Length());
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));

@@ -42,6 +42,7 @@ internal static class Copying
                 try { original.template.Build(copy); }
                 catch (Exception e) { Log.Write(LogLevel.Error, "Template->Build: '" + original.template.Name + "': " + e.Message, e.StackTrace); }
                 copy.Tag = original.Tag;
+                copy.Layer = original.Layer;
                 copy.Transform.LocalPosition = original.Transform.LocalPosition;
                 copy.Transform.LocalRotation = original.Transform.LocalRotation;
                 copy.Transform.LocalScale = original.Transform.LocalScale;
@@ -67,7 +68,7 @@ internal static class Copying
 
     private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<Component> made)
     {
-        var copy = new SceneObject(source.Name, parent) { Tag = source.Tag };
+        var copy = new SceneObject(source.Name, parent) { Tag = source.Tag, Layer = source.Layer };
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;

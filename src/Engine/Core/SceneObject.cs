@@ -32,6 +32,14 @@ public sealed class SceneObject : EngineObject
     /// <summary>The object's tag ("Untagged" unless set); contact handlers and finds recognise objects by it.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's drawing layer (0 to 31); each camera draws the layers of its culling mask.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = Math.Clamp(value, 0, 31);
+    }
+    private int layer;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; private set; } = true;
 

@@ -168,6 +168,19 @@ public sealed class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Local space to world space as one matrix (row vectors: scale, then rotation, then translation, then the parents').</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return parent is null ? local : local * parent.LocalToWorldMatrix;
+        }
+    }
+
+    /// <summary>World space to this transform's local space (zero for a transform squashed flat).</summary>
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : default;
+
     /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {

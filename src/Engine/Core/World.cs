@@ -117,7 +117,7 @@ public static class World
 
     /// <summary>
     /// Empties the world without running any handler: every object reads as destroyed, scenes, steps, delayed
-    /// calls and contacts are dropped. Time, input and the scene registry are left alone.
+    /// calls, tweens and contacts are dropped. Time, input and the scene registry are left alone.
     /// </summary>
     public static void Reset()
     {
@@ -140,6 +140,7 @@ public static class World
         delayedDestroys.Clear();
         StepRunner.Reset();
         DelayedCalls.Reset();
+        Tweens.Reset();
         ContactPass.Reset();
         Scenes.ResetPending();
     }

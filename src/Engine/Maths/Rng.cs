@@ -6,10 +6,16 @@ namespace Engine;
 /// </summary>
 public static class Rng
 {
+    // The one place allowed to make a System.Random (src/BannedSymbols.txt keeps it out of everywhere else).
+#pragma warning disable RS0030
     private static Random source = new();
 
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void Seed(int seed) => source = new Random(seed);
+
+    /// <summary>A private seeded sequence, for a part that must replay the same draws whatever else draws (particles).</summary>
+    public static Random Create(int seed) => new(seed);
+#pragma warning restore RS0030
 
     /// <summary>An integer in [min, max); returns min when max &lt;= min.</summary>
     public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);

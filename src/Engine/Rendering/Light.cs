@@ -6,4 +6,8 @@ public sealed class Light : Behaviour
     public Color Color { get; set; } = Color.White;
 
     public float Intensity { get; set; } = 1f;
+
+    public override void OnEnable() => DrawRegistry.Lights.Add(this);
+
+    public override void OnDisable() => DrawRegistry.Lights.Remove(this);
 }

@@ -12,6 +12,10 @@ public sealed class LineRenderer : Behaviour
     /// <summary>When false the points are in the object's own space and follow its transform.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    public override void OnEnable() => DrawRegistry.Lines.Add(this);
+
+    public override void OnDisable() => DrawRegistry.Lines.Remove(this);
+
     public int PositionCount
     {
         get => positions.Length;

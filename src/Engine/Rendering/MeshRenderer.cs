@@ -42,6 +42,10 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    public override void OnEnable() => DrawRegistry.Meshes.Add(this);
+
+    public override void OnDisable() => DrawRegistry.Meshes.Remove(this);
+
     /// <summary>Makes a scene object carrying a renderer of the given mesh.</summary>
     public static MeshRenderer Create(PrimitiveType mesh, Color color, string? name = null, Transform? parent = null)
     {

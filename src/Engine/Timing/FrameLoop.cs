@@ -8,8 +8,9 @@ namespace Engine;
 /// <item>Start for behaviours that are on and have not started (those woken since the last frame), then the
 ///   pointer goes to the interface (presses, drags, clicks: <see cref="PointerEvents"/>).</item>
 /// <item>Physics steps, as many fixed steps as scaled time owes (several when behind, capped): each runs
-///   FixedUpdate, then contacts (exits, then enters, then stays), then the steps waiting for a physics step.</item>
-/// <item>Update (Start first for behaviours woken during the physics steps).</item>
+///   FixedUpdate, then contacts (exits, then enters, then stays), then the steps waiting for a physics step, then
+///   the tweens on physics steps.</item>
+/// <item>Update (Start first for behaviours woken during the physics steps), then the tweens on scaled and unscaled time.</item>
 /// <item>Resumable steps (next frame, seconds, conditions, waitables, nested steps), then delayed calls by name,
 ///   then destroys whose delay has run out are queued for the end of the frame.</item>
 /// <item>LateUpdate.</item>
@@ -76,6 +77,7 @@ public static class FrameLoop
                 RunFixedUpdates();
                 ContactPass.Run();
                 StepRunner.ResumePhysics();
+                Tweens.TickPhysics((float)step);
             }
             finally
             {
@@ -86,9 +88,10 @@ public static class FrameLoop
         }
         PhysicsStepsLastFrame = steps;
 
-        // 5. frame handlers
+        // 5. frame handlers, then the tweens on frame time
         RunStarts();
         RunUpdates();
+        Tweens.TickFrame(Time.deltaTime, Time.unscaledDeltaTime);
 
         // 6. steps, delayed calls, due destroys
         StepRunner.ResumeFrame();

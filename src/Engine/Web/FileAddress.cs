@@ -44,6 +44,6 @@ internal static class FileAddress
         yield return rest;
         yield return Uri.UnescapeDataString(rest);
         int cut = rest.IndexOfAny(['#', '?']);
-        if (cut > 0) yield return Uri.UnescapeDataString(rest.Substring(0, cut));
+        if (cut > 0) yield return Uri.UnescapeDataString(rest.AsSpan(0, cut));
     }
 }

@@ -10,6 +10,8 @@ namespace Engine;
 /// A download (<see cref="Download"/>) is written to a temporary file beside its target and moved into place
 /// only when the whole body arrived (all the bytes the server announced); on any failure the old file stays.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
+    "The one disposable field is disposed when the transfer ends; callers poll a request and let it go, as the game's scripts do.")]
 public sealed class WebRequest : IWait
 {
     private const int BufferSize = 64 * 1024;
@@ -242,6 +244,8 @@ public sealed class WebRequest : IWait
         {
             response?.Dispose();
             if (temporary != null) TryDelete(temporary);
+            // The request is done by now, so Abort (which checks that under the same lock) no longer touches it.
+            lock (gate) aborted.Dispose();
         }
     }
 

@@ -135,4 +135,6 @@ public class TopLayout : Behaviour
 
     /// <summary>Set by the home screen: what the diamond group's buttons open.</summary>
     public static Action? OpenShopCurrency;
+
+    static TopLayout() => ProcessState.Register(() => OpenShopCurrency = null);
 }

@@ -11,7 +11,7 @@ public static partial class PlayScene
     /// </summary>
     static partial void AddScreens(Scene scene, int theme)
     {
-        new SceneObject("GameplayParent");
+        _ = new SceneObject("GameplayParent");
 
         PanelLayers.AddRegistry([GamePanel.Template], PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();

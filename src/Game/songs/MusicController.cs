@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Quorvel.Utils;
 using Quorvel.Data;
+using Quorvel.Utils;
 
 /// <summary>
 /// The one entry point through which the game loads a song's notes and controls its music. Notes are published

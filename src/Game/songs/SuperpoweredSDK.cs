@@ -238,9 +238,9 @@ public class SuperpoweredSDK : Behaviour
 
     public static bool CheckUsing_audioSource() => true;
 
-    public override void OnApplicationPause(bool pause)
+    public override void OnApplicationPause(bool paused)
     {
-        if (pause)
+        if (paused)
         {
             if (_pausedByApplication) return;
             _lastPositon = GetPosition();

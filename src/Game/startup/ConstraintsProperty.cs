@@ -16,9 +16,9 @@ public static class ConstraintsProperty
     public const string ExtendMp3 = ".mp3";
 
     /// <summary>Look-ahead of the tile clock, seconds; the level design changes it during a flight.</summary>
-    public static float OffsetActiveSecond = 3.5f;
+    public static float OffsetActiveSecond { get; set; } = OffsetTimeActiveSecondOrigin;
     public const float OffsetTimeActiveSecondOrigin = 3.5f;
-    public static int idSongActive = 1;
+    public static int idSongActive { get; set; } = 1;
     public const string LabelGroupStar = "/";
     public static string PathLocalSong => PathData + "localsong.json";
     public static string PathFilterSong => PathData + "filtersong.json";
@@ -200,5 +200,12 @@ public static class ConstraintsProperty
             Log.Error(where + ": ERRORRR " + target + ": " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>The active offset and song as a new process starts them (see <see cref="ProcessState"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        OffsetActiveSecond = OffsetTimeActiveSecondOrigin;
+        idSongActive = 1;
     }
 }

@@ -8,8 +8,6 @@ public class CoreData : Singleton<CoreData>
 
     private static PlayerData? _playerData;
 
-    static CoreData() => Engine.World.Resetting += ResetProcessState;
-
     /// <summary>The loaded note cache; the file is read once per process.</summary>
     public static PlayerData GetPlayerData()
     {
@@ -35,6 +33,6 @@ public class CoreData : Singleton<CoreData>
 
     public override void OnApplicationQuit() => SaveData();
 
-    /// <summary>Forgets the loaded cache, as a new process would start (the world's reset calls it).</summary>
+    /// <summary>Forgets the loaded cache, as a new process would start (see <see cref="ProcessState"/>).</summary>
     internal static void ResetProcessState() => _playerData = null;
 }

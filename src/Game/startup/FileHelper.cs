@@ -8,7 +8,7 @@ using Engine;
 public static class FileHelper
 {
     /// <summary>Shows a save failure on screen; the panel registry sets it once the error pop-up exists.</summary>
-    public static Action<string>? ShowError;
+    public static Action<string>? ShowError { get; set; }
 
     public static string LocalPath(string fileName) => App.PersistentDataPath + "/" + fileName;
 

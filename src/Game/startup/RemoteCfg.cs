@@ -95,8 +95,6 @@ public partial class RemoteCfg : Behaviour
     private static RemoteConfigService? nextService;
     private static Func<double>? nextClock;
 
-    static RemoteCfg() => World.Resetting += ResetProcessState;
-
     /// <summary>
     /// The first store of the process stays for its whole life, fills the defaults and the cache and starts
     /// waiting for the service; a later copy (the first scene loaded again) removes itself.
@@ -330,16 +328,13 @@ public partial class RemoteCfg : Behaviour
         }
     }
 
-    /// <summary>Forgets the process's load, as a new process would start (the world's reset calls it).</summary>
-    internal static void ResetForTests() => ResetProcessState();
-
+    /// <summary>Forgets the process's load, as a new process would start (see <see cref="ProcessState"/>).</summary>
     internal static void ResetProcessState()
     {
         instance = null;
         remoteDict = null;
         nextService = null;
         nextClock = null;
-        RemoteConfigService.DefaultInstance = new RemoteConfigService();
         isLoaded = false;
         endRequested = false;
         mainThreadId = 0;
@@ -355,7 +350,7 @@ public partial class RemoteCfg : Behaviour
         order.AddRange(Enumerable.Range(19, 3));
         order.Add(49);
         order.AddRange(Enumerable.Range(22, 14));
-        order.AddRange(new[] { 37, 36 });
+        order.AddRange([37, 36]);
         order.AddRange(Enumerable.Range(38, 6));
         order.AddRange(Enumerable.Range(45, 4));
         order.AddRange(Enumerable.Range(50, 28));

@@ -45,7 +45,8 @@ internal static class StoreWriterChild
         {
             Console.In.ReadToEnd();
             Environment.Exit(2);
-        }) { IsBackground = true }.Start();
+        })
+        { IsBackground = true }.Start();
 
         using var store = new SettingsStore(path);
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };

@@ -8,17 +8,9 @@ public sealed class DataControllerTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.StartFresh(seed: 5);
 
-    public DataControllerTests()
-    {
-        RemoteConfigData.Instance.BuildRecords();
-        RoadRunState.Current = new RoadRunState();
-    }
+    public DataControllerTests() => RemoteConfigData.Instance.BuildRecords();
 
-    public void Dispose()
-    {
-        ConstraintsProperty.OffsetActiveSecond = ConstraintsProperty.OffsetTimeActiveSecondOrigin;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private static void LoadNotes(List<NoteData> notes, List<NoteData>? diamonds = null)
     {

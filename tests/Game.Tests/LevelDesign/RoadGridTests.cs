@@ -32,22 +32,22 @@ public class RoadGridTests
         var (notes, diamonds) = Load(song);
         var table = LevelContainer.DataDecode(BuiltInLevelDesign.Json);
         foreach (bool stageDesign in new[] { false, true })
-        foreach (bool endless in new[] { false, true })
-        foreach (int seed in new[] { 1, 2, 3, 4, 5 })
-        {
-            // The seeds also walk through the player's progress: levels of the table, moving tiles, a bird.
-            var settings = new RoadDesignSettings
-            {
-                enableLevelDesign = stageDesign ? 1 : 0,
-                totalSongPass = seed - 1,
-                birdCurrentId = seed % 2 == 1 ? 0 : -1,
-                flyingAcceptance = true,
-                endlessAcceptance = true,
-                isNewReadNotes = seed == 4,
-            };
-            var run = new RoadRunState { onEndlessMode = endless };
-            var roads = RoadFixture.Design(notes, settings, run, stageDesign ? table : null, diamonds, seed);
-            RoadFixture.AssertValid(roads, endless, $"{song}, {(stageDesign ? "stages" : "notes")}, endless {endless}, seed {seed}");
-        }
+            foreach (bool endless in new[] { false, true })
+                foreach (int seed in new[] { 1, 2, 3, 4, 5 })
+                {
+                    // The seeds also walk through the player's progress: levels of the table, moving tiles, a bird.
+                    var settings = new RoadDesignSettings
+                    {
+                        enableLevelDesign = stageDesign ? 1 : 0,
+                        totalSongPass = seed - 1,
+                        birdCurrentId = seed % 2 == 1 ? 0 : -1,
+                        flyingAcceptance = true,
+                        endlessAcceptance = true,
+                        isNewReadNotes = seed == 4,
+                    };
+                    var run = new RoadRunState { onEndlessMode = endless };
+                    var roads = RoadFixture.Design(notes, settings, run, stageDesign ? table : null, diamonds, seed);
+                    RoadFixture.AssertValid(roads, endless, $"{song}, {(stageDesign ? "stages" : "notes")}, endless {endless}, seed {seed}");
+                }
     }
 }

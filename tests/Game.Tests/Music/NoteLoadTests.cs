@@ -9,13 +9,8 @@ namespace Game.Tests.Music;
 public class NoteLoadTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.StartFresh();
-    private readonly RoadRunState _run = RoadRunState.Current;
 
-    public void Dispose()
-    {
-        RoadRunState.Current = _run;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     /// <summary>A song file of road-line notes every 0.3 s from 0.3 s: all survive the filter, none gets a lead-in.</summary>
     private static byte[] RoadNotes(int count) => CryptoHelper.EnCryptContentFile(

@@ -15,7 +15,6 @@ public class NoteCacheTests
     public void TheCacheSurvivesASaveAndANewProcess()
     {
         using var store = new StoreFixture();
-        CoreData.ResetProcessState();
         var cache = CoreData.GetPlayerData();
         Assert.Empty(cache.GetSongsNotes());
         Assert.Contains(store.Logged, e => e.Message == "[LoadData] Error PlayerData NOT found");

@@ -175,7 +175,7 @@ public class PathsAndNamesTests
         Assert.Equal("a.Mp3", ConstraintsProperty.FileNameToTitle("a.Mp3", 100));
         Assert.Equal(new[] { "00", "05", "123", "-05" }, new[] { 0, 5, 123, -5 }.Select(ConstraintsProperty.StringFormatIntTo00));
         Assert.Equal(new Color(1f, 0f, 16f / 255f, 1f), ConstraintsProperty.ConvertColorHexToRbga("#FF0010"));
-        Assert.Equal(Color.Clear, ConstraintsProperty.ConvertColorHexToRbga("#FF00"  + "1"));
+        Assert.Equal(Color.Clear, ConstraintsProperty.ConvertColorHexToRbga("#FF00" + "1"));
         Assert.Equal(Color.Clear, ConstraintsProperty.ConvertColorHexToRbga("not a colour"));
         Assert.Equal(86400.5, ConstraintsProperty.DTimeToUTime(new DateTime(1970, 1, 2, 0, 0, 0, 500, DateTimeKind.Local)));
     }

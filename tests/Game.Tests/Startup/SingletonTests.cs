@@ -8,18 +8,13 @@ public sealed class SingletonTests : IDisposable
     private readonly HeadlessHost host = HeadlessHost.StartFresh();
     private readonly List<LogEntry> logged = new();
 
-    public SingletonTests()
-    {
-        RemoteCfg.ResetProcessState();
-        Log.MessageLogged += Collect;
-    }
+    public SingletonTests() => Log.MessageLogged += Collect;
 
     public void Dispose()
     {
         Log.MessageLogged -= Collect;
         host.Dispose();
         App.IsPlaying = true;
-        RemoteCfg.ResetProcessState();
     }
 
     private void Collect(LogEntry e)

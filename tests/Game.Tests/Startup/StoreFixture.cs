@@ -1,5 +1,4 @@
 using Engine;
-using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 
@@ -14,21 +13,16 @@ public sealed class StoreFixture : IDisposable
     public StoreFixture()
     {
         Host = HeadlessHost.StartFresh();
-        RemoteCfg.ResetProcessState();
-        CoreData.ResetProcessState();
-        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
         Log.MessageLogged += Collect;
     }
 
-    /// <summary>Closes the store and opens it again from its file, as a second launch would.</summary>
+    /// <summary>Closes the store and opens it again from its file, as a second launch would (the world's reset
+    /// puts the process state back).</summary>
     public void Relaunch()
     {
         Prefs.Close();
         World.Reset();
         Prefs.Open(Path.Combine(DataPath, SettingsStore.FileName));
-        RemoteCfg.ResetProcessState();
-        CoreData.ResetProcessState();
-        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
     }
 
     public IEnumerable<string> Errors => Logged.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
@@ -42,7 +36,5 @@ public sealed class StoreFixture : IDisposable
     {
         Log.MessageLogged -= Collect;
         Host.Dispose();
-        RemoteCfg.ResetProcessState();
-        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
     }
 }

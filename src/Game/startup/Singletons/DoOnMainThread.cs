@@ -38,4 +38,11 @@ public class DoOnMainThread : SingletonMono<DoOnMainThread>
             task();
         }
     }
+
+    /// <summary>Drops tasks a finished run left queued (see <see cref="ProcessState"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        lock (tasks) tasks.Clear();
+        singleton = null;
+    }
 }

@@ -18,4 +18,7 @@ public class GlobalData : Behaviour
         }
         cache[Name] = SceneObject;
     }
+
+    /// <summary>Forgets the kept objects' names (see <see cref="ProcessState"/>).</summary>
+    internal static void ResetProcessState() => cache.Clear();
 }

@@ -19,4 +19,7 @@ public class KeepOnLoadObjects : Behaviour
     }
 
     public override void Start() => SceneObject.KeepAcrossScenes();
+
+    /// <summary>Forgets the kept objects' names (see <see cref="ProcessState"/>).</summary>
+    internal static void ResetProcessState() => kept.Clear();
 }
