@@ -21,7 +21,6 @@ public static partial class PlayScene
         PausePanel.Create(controls.Transform);
         var offer = UiLayout.Stretch("CountinutePanel", controls.Transform).SceneObject;
         offer.AddComponent<CountinutePanel>();
-        offer.SetActive(false);
 
         FadePanel.Create();
         new SceneObject("PlayScreenStarter").AddComponent<PlayScreenStarter>();

@@ -12,7 +12,11 @@ public class CountinutePanel : AnimatedPanel
     public bool showing;
     private Action<bool>? _finishCallback;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        Hide(null);
+    }
 
     public static void ShowContinue(float timer, Action<bool>? onFinish)
     {
