@@ -24,6 +24,12 @@ public sealed class RaylibHostOptions
 
     /// <summary>Called once a frame after drawing, with the seconds the frame took (benchmarks measure with it).</summary>
     public Action<double>? FrameDrawn;
+
+    /// <summary>Called each frame after the devices are read and before the frame runs (a ui script's input).</summary>
+    public Action? BeforeFrame;
+
+    /// <summary>Asked after each frame: an exit code ends the run with it (a finished ui script).</summary>
+    public Func<int?>? ExitRequested;
 }
 
 /// <summary>
@@ -59,6 +65,7 @@ public static class RaylibHost
 
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
+        UiScript.RealPointerClick = XPointer.Click;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -79,6 +86,7 @@ public static class RaylibHost
 
                 UpdateScreenSize();
                 input.Feed();
+                options.BeforeFrame?.Invoke();
                 World.Frame(delta);
                 Audio.Device.Update();
 
@@ -99,6 +107,11 @@ public static class RaylibHost
 
                 options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
                 if (last) break;
+                if (options.ExitRequested?.Invoke() is int requested)
+                {
+                    exitCode = requested;
+                    break;
+                }
             }
             World.SendApplicationQuit();
         }
@@ -106,6 +119,7 @@ public static class RaylibHost
         {
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
+            UiScript.RealPointerClick = null;
             World.Reset();
             drawing.Dispose();
             if (sound != null)

@@ -15,6 +15,8 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --ui-script FILE      run a JSON Lines script of waits, clicks, keys, focus changes and screenshots,
+                                then quit (exit 3 when a step fails)
           --help                show this
         """;
 
@@ -27,6 +29,7 @@ public sealed class LaunchOptions
     /// <summary>Read now for the one-run mode to come (<c>--autoplay --song NAME</c>); nothing acts on them yet.</summary>
     public bool Autoplay;
     public string? Song;
+    public string? UiScript;
     public bool Help;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
@@ -54,6 +57,7 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
                 case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--ui-script": options.UiScript = Value(); if (options.UiScript is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--quit-after":
                     string? text = Value();
@@ -116,9 +120,20 @@ public static class Program
         }
         Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
         GameScenes.RegisterAll();
+        UiScript? script = null;
+        if (options.UiScript != null)
+        {
+            script = UiScript.Load(options.UiScript, out string scriptError);
+            if (script is null)
+            {
+                Console.Error.WriteLine("Beat Hop: " + scriptError);
+                Prefs.Close();
+                return 2;
+            }
+        }
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
         }
         finally
         {
@@ -126,7 +141,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, UiScript? script)
     {
         App.LaunchUrls = true;
         var host = new RaylibHostOptions
@@ -135,23 +150,32 @@ public static class Program
             Pacing = options.Pacing,
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,
+            BeforeFrame = script is null ? null : script.Tick,
+            ExitRequested = script is null ? null : () => script.Finished ? script.ExitCode : null,
         };
         return RaylibHost.Run(host, () => Scenes.LoadNow(GameScenes.First));
     }
 
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever).</summary>
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, UiScript? script)
     {
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
         float started = Time.UnscaledSinceStart;
+        int exitCode = 0;
         while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
         {
+            script?.Tick();
             World.Frame(HeadlessHost.FrameSeconds);
+            if (script is { Finished: true })
+            {
+                exitCode = script.ExitCode;
+                break;
+            }
         }
         World.SendApplicationQuit();
         World.Reset();
-        return 0;
+        return exitCode;
     }
 
     private static int CheckScreenshot(string path)

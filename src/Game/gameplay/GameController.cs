@@ -19,8 +19,10 @@ public class GameController : SingletonMono<GameController>
     public bool isLocalSong;
     public bool onEndlessMode;
 
+    private bool _attemptEnded;
+
     /// <summary>True from the end of an attempt (win, fall or quit) until the next run is reset.</summary>
-    public bool isAttemptOver;
+    public bool AttemptEnded => _attemptEnded;
 
     /// <summary>One run control serves every scene of the process.</summary>
     public override void Awake()
@@ -30,7 +32,7 @@ public class GameController : SingletonMono<GameController>
 
     public void ResetData()
     {
-        isPlay = isDied = isReadyContinue = isAttemptOver = false;
+        isPlay = isDied = isReadyContinue = _attemptEnded = false;
         currentIdRoadPooling = 0;
         totalScore = 0;
         totalCurrencyInPerGame = 0;
@@ -43,9 +45,10 @@ public class GameController : SingletonMono<GameController>
         ResetData();
     }
 
+    /// <summary>Ends the attempt; a win keeps playing until its result comes up.</summary>
     public void EndGame(bool isWinner, float songTimer, bool isQuitGame)
     {
-        isAttemptOver = true;
-        isPlay = false;
+        _attemptEnded = true;
+        if (!isWinner) isPlay = false;
     }
 }

@@ -40,7 +40,7 @@ public class PauseTests : IDisposable
         Scenes.LoadNow(PlayScene.NameOf(1));
         if (PlayerController.instance == null) new SceneObject("Ball").AddComponent<PlayerController>();
         if (RoadPooling.instance == null) new SceneObject("RoadPooling").AddComponent<RoadPooling>();
-        Assert.True(host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.IsReady, 15f));
+        Assert.True(host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 15f));
         Tap(GamePanel.instance!.btnSlideTotu!.GetComponent<UiGraphic>()!);
         host.RunSeconds(2);
         Assert.True(Run.isPlay);
@@ -57,7 +57,7 @@ public class PauseTests : IDisposable
     {
         var offer = CountinutePanel.instance;
         if (offer != null && offer.showing) return "offer";
-        if (Run.isAttemptOver && !Run.isPlay) return "ended";
+        if (Run.AttemptEnded && !Run.isPlay) return "ended";
         if (Pause.IsPaused) return Time.TimeScale == 0 ? "menu" : "menu-running";
         if (CountDown.IsCounting) return "counting";
         return Time.TimeScale == 0 ? "frozen" : "running";
@@ -76,7 +76,7 @@ public class PauseTests : IDisposable
                 CountinutePanel.instance!.showing = true;
                 break;
             case "notification": _ = new SceneObject("Notification").AddComponent<NotificationPanel>(); break;
-            case "won": Run.isAttemptOver = true; break; // the run control keeps isPlay on until the result
+            case "won": Run.EndGame(true, 10f, false); break; // the run control keeps isPlay on until the result
             case "died": Run.isDied = true; break;
         }
         host.Frame();
@@ -99,7 +99,7 @@ public class PauseTests : IDisposable
     public void EachEventInEachStateDoesWhatThePlayerExpects(string state, string happening, string expected)
     {
         Enter(state);
-        int quitsBefore = Run.isAttemptOver ? 1 : 0;
+        bool endedBefore = Run.AttemptEnded;
         switch (happening)
         {
             case "back": host.Back(); break;
@@ -111,7 +111,7 @@ public class PauseTests : IDisposable
         Assert.Equal(expected, Seen());
         // The offer declined by the back key answers no (the run control then ends the run).
         if (state == "offer" && happening == "back") Assert.False(CountinutePanel.instance!.showing);
-        Assert.True(quitsBefore == 0 || Run.isAttemptOver);
+        Assert.True(!endedBefore || Run.AttemptEnded);
     }
 
     [Fact]
@@ -152,11 +152,10 @@ public class PauseTests : IDisposable
         Assert.True(Pause.IsPaused);
         host.Back();
         host.RunFrames(2);
-        Assert.True(Run.isAttemptOver);
+        Assert.True(Run.AttemptEnded);
         Assert.False(Pause.IsPaused);
         Assert.Equal(1, Time.TimeScale);
         // Later back keys (the result screen) neither pause nor quit again.
-        Run.isAttemptOver = true;
         host.Back();
         host.RunFrames(2);
         Assert.False(Pause.IsPaused);

@@ -32,7 +32,7 @@ public class PlayScreenTests : IDisposable
     private GamePanel StartRun(string song = Song, bool endless = false)
     {
         var panel = OpenScene(song, endless);
-        Assert.True(host.RunUntil(() => panel.IsReady, 15f), string.Join("\n", log.Lines));
+        Assert.True(host.RunUntil(() => panel.isReady, 15f), string.Join("\n", log.Lines));
         return panel;
     }
 
@@ -68,10 +68,10 @@ public class PlayScreenTests : IDisposable
         var run = GameController.Instance;
         host.RunFrames(3);
         Tap(Hint(panel));
-        Assert.False(panel.IsReady);
+        Assert.False(panel.isReady);
         Assert.False(run.isPlay);
         Assert.True(panel.btnSlideTotu!.SceneObject.ActiveSelf);
-        Assert.True(host.RunUntil(() => panel.IsReady, 15f));
+        Assert.True(host.RunUntil(() => panel.isReady, 15f));
         Assert.Equal("0", panel.textScore!.Text);
         Assert.False(panel.textRound!.SceneObject.ActiveSelf);
         Assert.True(panel.sliderProgress!.SceneObject.ActiveSelf);
@@ -135,7 +135,7 @@ public class PlayScreenTests : IDisposable
         File.Delete(Path.Combine(ConstraintsProperty.PathSong, Song + ".mp3"));
         var panel = OpenScene();
         Assert.True(host.RunUntil(() => ErrorPanel.instance != null && ErrorPanel.instance.IsShowing, 15f));
-        Assert.False(panel.IsReady);
+        Assert.False(panel.isReady);
         var error = ErrorPanel.instance!;
         Assert.Contains(error.titleLabel!.Text, new[] { "Loading Fail !", "Please Check Your Connection !" });
         // The pop-up is on top of everything a player could press.

@@ -43,7 +43,10 @@ public class GamePanel : AnimatedPanel
     private Vector2 _tmpStarVector;
 
     /// <summary>True once the loading step has finished and a tap starts the run.</summary>
-    public bool IsReady => _isReady;
+    public bool isReady => _isReady;
+
+    /// <summary>The tap-to-start hint is up.</summary>
+    public bool isShowTuto => btnSlideTotu != null && btnSlideTotu.SceneObject.ActiveSelf;
 
     public static readonly Template Template = PanelTemplates.Screen("GamePanel", Build);
 

@@ -55,7 +55,7 @@ public class PausePanel : AnimatedPanel
     public bool IsPaused => PauseObject != null && PauseObject.ActiveSelf;
 
     /// <summary>A run is on and may be paused: playing, not fallen, not ended.</summary>
-    private bool RunIsOn => _gameController.isPlay && !_gameController.isDied && !_gameController.isAttemptOver;
+    private bool RunIsOn => _gameController.isPlay && !_gameController.isDied && !_gameController.AttemptEnded;
 
     private static bool OfferIsUp => CountinutePanel.instance != null && CountinutePanel.instance.showing;
 
@@ -116,7 +116,7 @@ public class PausePanel : AnimatedPanel
         CoutDownPausePanel.instance?.StopCoutDown();
         btnPause?.SceneObject.SetActive(true);
         Time.TimeScale = 1;
-        if (_gameController.isAttemptOver) return;
+        if (_gameController.AttemptEnded) return;
         var music = Music;
         _gameController.EndGame(false, music != null ? music.GetPosition() : 0f, true);
     }
