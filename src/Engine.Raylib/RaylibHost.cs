@@ -65,7 +65,7 @@ public static class RaylibHost
 
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
-        UiScript.RealPointerClick = XPointer.Click;
+        UiScript.RealPointerButton = XPointer.Button;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -119,7 +119,7 @@ public static class RaylibHost
         {
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
-            UiScript.RealPointerClick = null;
+            UiScript.RealPointerButton = null;
             World.Reset();
             drawing.Dispose();
             if (sound != null)
@@ -194,6 +194,46 @@ public static class RaylibHost
             }
             detail = $"{image.Width} x {image.Height}, {colours.Count} colours";
             return colours.Count > 1;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Brightness figures of a rectangle of a PNG (window pixels, origin top left) for window checks: the mean and
+    /// the spread (brightest minus darkest) of the luminance, 0..1, and the number of distinct colours. Null for a
+    /// missing or unreadable file or a rectangle outside the picture. Needs no window.
+    /// </summary>
+    public static (float Mean, float Spread, int Colours)? RegionStats(string path, Rect region)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!File.Exists(path)) return null;
+        var image = LoadImage(path);
+        try
+        {
+            int x0 = Math.Max(0, (int)region.X), y0 = Math.Max(0, (int)region.Y);
+            int x1 = Math.Min(image.Width, (int)(region.X + region.Width)), y1 = Math.Min(image.Height, (int)(region.Y + region.Height));
+            if (x1 <= x0 || y1 <= y0) return null;
+            double sum = 0;
+            float low = 1, high = 0;
+            int count = 0;
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = y0; y < y1; y += 2)
+            {
+                for (int x = x0; x < x1; x += 2)
+                {
+                    var c = GetImageColor(image, x, y);
+                    float luminance = (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
+                    sum += luminance;
+                    low = Math.Min(low, luminance);
+                    high = Math.Max(high, luminance);
+                    colours.Add((c.R, c.G, c.B));
+                    count++;
+                }
+            }
+            return ((float)(sum / count), high - low, colours.Count);
         }
         finally
         {

@@ -15,6 +15,8 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --shot-regions PNG [RECTS]  print the brightness of each named rectangle of a ui script's screenshot
+                                (RECTS defaults to PNG.json) and of the whole picture
           --ui-script FILE      run a JSON Lines script of waits, clicks, keys, focus changes and screenshots,
                                 then quit (exit 3 when a step fails)
           --help                show this
@@ -30,6 +32,8 @@ public sealed class LaunchOptions
     public bool Autoplay;
     public string? Song;
     public string? UiScript;
+    public string? ShotRegions;
+    public string? ShotRects;
     public bool Help;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
@@ -57,6 +61,11 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
                 case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--shot-regions":
+                    options.ShotRegions = Value();
+                    if (options.ShotRegions is null) return Fail(arg, "needs a picture", out error);
+                    options.ShotRects = Value();
+                    break;
                 case "--ui-script": options.UiScript = Value(); if (options.UiScript is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--quit-after":
@@ -106,6 +115,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
+        if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
         if (options.Autoplay || options.Song != null) Log.Warning("Program->Run: --autoplay and --song do nothing yet");
         LaunchOptions.Current = options;
 
@@ -176,6 +186,30 @@ public static class Program
         World.SendApplicationQuit();
         World.Reset();
         return exitCode;
+    }
+
+    /// <summary>One line a region, "NAME mean=M spread=S colours=C" ("NAME none" when it was not on screen), then "whole ...".</summary>
+    private static int PrintShotRegions(string picture, string rectsPath)
+    {
+        Dictionary<string, float[]?>? rects;
+        try { rects = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, float[]?>>(File.ReadAllText(rectsPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"Beat Hop: cannot read the rectangles '{rectsPath}': {e.Message}");
+            return 1;
+        }
+        var all = new List<(string, Rect?)>();
+        foreach (var (name, r) in rects ?? new())
+            all.Add((name, r is { Length: 4 } ? new Rect(r[0], r[1], r[2], r[3]) : null));
+        all.Add(("whole", new Rect(0, 0, 1e6f, 1e6f)));
+        foreach (var (name, rect) in all)
+        {
+            var stats = rect is Rect area ? RaylibHost.RegionStats(picture, area) : null;
+            Console.WriteLine(stats is var (mean, spread, colours)
+                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours}")
+                : name + " none");
+        }
+        return File.Exists(picture) ? 0 : 1;
     }
 
     private static int CheckScreenshot(string path)

@@ -38,13 +38,14 @@ public sealed class UiScript
     private float waited;
     private int phase;
     private Vector2 clickAt;
+    private bool realPointer;
     private Key heldKey;
     private int settleFrames;
 
     private UiScript(string source) => this.source = source;
 
-    /// <summary>Clicks the real pointer at a window pixel (origin top left); false when the host cannot.</summary>
-    public static Func<Vector2, bool>? RealPointerClick { get; set; }
+    /// <summary>Presses (true) or releases the real pointer at a window pixel (origin top left); false when the host cannot.</summary>
+    public static Func<Vector2, bool, bool>? RealPointerButton { get; set; }
 
     public bool Finished { get; private set; }
 
@@ -85,6 +86,9 @@ public sealed class UiScript
     public void Tick()
     {
         if (Finished) return;
+        // A scripted press holds the pointer where it went down, whatever the real mouse does meanwhile.
+        if (phase == 1 && !realPointer && next < commands.Count && commands[next].Command.TryGetProperty("click", out _))
+            Input.SetPointerPosition(clickAt);
         // A click or key is split over frames (press, release), as a person's would be.
         if (settleFrames > 0)
         {
@@ -131,7 +135,12 @@ public sealed class UiScript
             World.SendApplicationFocus(focus.GetBoolean());
             return true;
         }
-        if (c.TryGetProperty("screenshot", out var shot)) return Screenshot(c, shot.GetString() ?? "");
+        if (c.TryGetProperty("screenshot", out var shot))
+        {
+            // The picture is of the frame about to run: nothing later in the script may change it.
+            settleFrames = 1;
+            return Screenshot(c, shot.GetString() ?? "");
+        }
         Fail(line, "unknown command " + c.GetRawText());
         return false;
     }
@@ -149,6 +158,7 @@ public sealed class UiScript
 
     private bool Click(int line, JsonElement c, string name)
     {
+        // The press and the release come frames apart, like a finger's.
         if (phase == 0)
         {
             var rect = WindowRect(name);
@@ -159,26 +169,39 @@ public sealed class UiScript
             }
             // Window pixels from the top left; the engine's input counts from the bottom left.
             Vector2 centre = rect.Value.Center;
-            bool real = c.TryGetProperty("pointer", out var p) && p.GetString() == "x";
-            if (real)
+            realPointer = c.TryGetProperty("pointer", out var p) && p.GetString() == "x";
+            if (realPointer)
             {
-                if (RealPointerClick is null || !RealPointerClick(centre))
+                if (RealPointerButton is null || !RealPointerButton(centre, true))
                 {
                     Fail(line, $"the real pointer cannot click '{name}' here (no X display or no xdotool)");
                     return false;
                 }
-                Log.Info($"UiScript: clicked '{name}' with the X pointer at {centre.X:0},{centre.Y:0}");
-                settleFrames = 3;
-                return true;
+                Log.Info($"UiScript: pressed '{name}' with the X pointer at {centre.X:0},{centre.Y:0}");
+                clickAt = centre;
             }
-            clickAt = new Vector2(centre.X, Screen.Height - centre.Y);
-            Input.SetPointer(true, clickAt);
+            else
+            {
+                clickAt = new Vector2(centre.X, Screen.Height - centre.Y);
+                Input.SetPointer(true, clickAt);
+            }
             phase = 1;
-            settleFrames = 1;
+            settleFrames = 2;
             return false;
         }
-        Input.SetPointer(false, clickAt);
-        settleFrames = 1;
+        if (realPointer)
+        {
+            if (RealPointerButton is null || !RealPointerButton(clickAt, false))
+            {
+                Fail(line, $"the real pointer cannot release over '{name}'");
+                return false;
+            }
+        }
+        else
+        {
+            Input.SetPointer(false, clickAt);
+        }
+        settleFrames = 2;
         return true;
     }
 

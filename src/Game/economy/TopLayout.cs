@@ -48,6 +48,8 @@ public class TopLayout : Behaviour
         bar.starsLayout = stars.SceneObject;
         bar.imgStar = UiLayout.Image("imgStar", stars.Transform, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(-85, 0), new System.Numerics.Vector2(70, 70), UiLayout.Gold, ImageShape.Star);
         bar.textStar = UiLayout.Text("textStar", stars.Transform, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(30, 0), new System.Numerics.Vector2(170, 80), "0", 52);
+        // The star group waits for the home screen to show it.
+        stars.SceneObject.SetActive(false);
         // Awake ran before the fields were set (outside a build); show the stored balance now.
         bar.ChangeValueTextCurrencuNoWait(LocalData.Instance.Currency);
         return bar;

@@ -359,7 +359,7 @@ public class GamePanel : AnimatedPanel
 
         // The tap-to-start hint over the whole screen.
         var hint = UiLayout.Cover("btnSlideTotu", t, new Color(0, 0, 0, 0.35f));
-        UiLayout.Text("Text", hint.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 120), "TAP TO START", 84);
+        UiLayout.Text("HintText", hint.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 120), "TAP TO START", 84);
         UiLayout.Text("Hint", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, -110), new Vector2(1000, 80), "then drag left and right", 48, new Color(1, 1, 1, 0.8f));
         UiLayout.Image("Arrow", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, 150), new Vector2(90, 90), UiLayout.Accent, ImageShape.Triangle).RaycastTarget = false;
         panel.btnSlideTotu = hint.SceneObject.AddComponent<UiButton>();
