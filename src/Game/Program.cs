@@ -19,6 +19,9 @@ public sealed class LaunchOptions
                                 (RECTS defaults to PNG.json) and of the whole picture
           --ui-script FILE      run a JSON Lines script of waits, clicks, keys, focus changes and screenshots,
                                 then quit (exit 3 when a step fails)
+          --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
+          --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
+          --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
           --help                show this
         """;
 
@@ -35,6 +38,10 @@ public sealed class LaunchOptions
     public string? ShotRegions;
     public string? ShotRects;
     public bool Help;
+    /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
+    public string? RoadPreview;
+    public string? RoadShots;
+    public string? CheckRoadShot;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -67,6 +74,9 @@ public sealed class LaunchOptions
                     options.ShotRects = Value();
                     break;
                 case "--ui-script": options.UiScript = Value(); if (options.UiScript is null) return Fail(arg, "needs a file", out error); break;
+                case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
+                case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--quit-after":
                     string? text = Value();
@@ -116,6 +126,7 @@ public static class Program
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
+        if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
         if (options.Autoplay || options.Song != null) Log.Warning("Program->Run: --autoplay and --song do nothing yet");
         LaunchOptions.Current = options;
 
@@ -163,7 +174,11 @@ public static class Program
             BeforeFrame = script is null ? null : script.Tick,
             ExitRequested = script is null ? null : () => script.Finished ? script.ExitCode : null,
         };
-        return RaylibHost.Run(host, () => Scenes.LoadNow(GameScenes.First));
+        return RaylibHost.Run(host, () =>
+        {
+            if (options.RoadPreview != null) StartRoadPreview(options);
+            else Scenes.LoadNow(GameScenes.First);
+        });
     }
 
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever).</summary>
@@ -210,6 +225,27 @@ public static class Program
                 : name + " none");
         }
         return File.Exists(picture) ? 0 : 1;
+    }
+
+    /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
+    private static void StartRoadPreview(LaunchOptions options)
+    {
+        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true);
+        if (options.RoadShots == null) return;
+        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotPrefix = options.RoadShots;
+    }
+
+    private static int CheckRoadShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
     }
 
     private static int CheckScreenshot(string path)

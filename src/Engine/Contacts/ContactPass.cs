@@ -31,6 +31,7 @@ internal static class ContactPass
     private static Dictionary<long, Pair> previous = new(), current = new();
     private static readonly List<(Pair Pair, Phase Phase)> events = new();
     private static readonly List<Behaviour> listeners = new();
+    private static readonly List<(Pair Pair, Phase Phase)> batch = new();
 
     public static void Run()
     {
@@ -46,6 +47,7 @@ internal static class ContactPass
         previous.Clear();
         current.Clear();
         events.Clear();
+        batch.Clear();
         listeners.Clear();
         Array.Clear(entries);
     }
@@ -122,7 +124,9 @@ internal static class ContactPass
     private static void Dispatch()
     {
         if (events.Count == 0) return;
-        var batch = events.ToArray();
+        // Handlers may raise no events of this step, but they run after the list is copied so it can be reused.
+        batch.Clear();
+        batch.AddRange(events);
         events.Clear();
         foreach (var (pair, phase) in batch)
         {
@@ -151,13 +155,22 @@ internal static class ContactPass
                     case (Phase.Enter, true): b.OnTriggerEnter(other); break;
                     case (Phase.Stay, true): b.OnTriggerStay(other); break;
                     case (Phase.Exit, true): b.OnTriggerExit(other); break;
-                    case (Phase.Enter, false): b.OnCollisionEnter(other); break;
+                    case (Phase.Enter, false): b.OnCollisionEnter(new Collision(other, FirstPoint(self, other))); break;
                     case (Phase.Stay, false): b.OnCollisionStay(other); break;
                     case (Phase.Exit, false): b.OnCollisionExit(other); break;
                 }
             }
             catch (Exception e) { Lifecycle.Fail(b, phase + " contact", e); }
         }
+    }
+
+    /// <summary>Where two touching volumes meet, worked out once as their contact begins.</summary>
+    internal static System.Numerics.Vector3 FirstPoint(Collider self, Collider other)
+    {
+        ContactShape a = default, b = default;
+        self.ComputeShape(ref a);
+        other.ComputeShape(ref b);
+        return Overlap.FirstPoint(a, b);
     }
 
     private static long Key(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;

@@ -18,6 +18,31 @@ internal static class Overlap
         return BoxBox(a, b, depth);
     }
 
+    /// <summary>A point where the volumes touch: on the box nearest the sphere's centre, on the line between two spheres, or the middle of two boxes' overlapping bounds.</summary>
+    public static Vector3 FirstPoint(in ContactShape a, in ContactShape b)
+    {
+        if (a.IsSphere && b.IsSphere)
+        {
+            var d = b.Center - a.Center;
+            float length = d.Length();
+            return length > 1e-6f ? a.Center + d * (MathF.Min(a.Radius, length) / length) : a.Center;
+        }
+        if (a.IsSphere) return ClosestOnBox(a.Center, b);
+        if (b.IsSphere) return ClosestOnBox(b.Center, a);
+        var min = Vector3.Max(a.Min, b.Min);
+        var max = Vector3.Min(a.Max, b.Max);
+        return (min + max) * 0.5f;
+    }
+
+    private static Vector3 ClosestOnBox(Vector3 point, in ContactShape box)
+    {
+        var d = point - box.Center;
+        float x = Math.Clamp(Vector3.Dot(d, box.AxisX), -box.HalfExtents.X, box.HalfExtents.X);
+        float y = Math.Clamp(Vector3.Dot(d, box.AxisY), -box.HalfExtents.Y, box.HalfExtents.Y);
+        float z = Math.Clamp(Vector3.Dot(d, box.AxisZ), -box.HalfExtents.Z, box.HalfExtents.Z);
+        return box.Center + box.AxisX * x + box.AxisY * y + box.AxisZ * z;
+    }
+
     private static bool SphereBox(in ContactShape sphere, in ContactShape box, float depth)
     {
         // Closest point of the box to the sphere's centre, in the box's own axes.

@@ -44,6 +44,8 @@ public abstract class Behaviour : Component
     public virtual void OnTriggerStay(Collider other) { }
     public virtual void OnTriggerExit(Collider other) { }
     public virtual void OnCollisionEnter(Collider other) { }
+    /// <summary>A collision's start with its first contact point; by default it calls <see cref="OnCollisionEnter(Collider)"/>.</summary>
+    public virtual void OnCollisionEnter(Collision collision) => OnCollisionEnter(collision.Collider);
     public virtual void OnCollisionStay(Collider other) { }
     public virtual void OnCollisionExit(Collider other) { }
     public virtual void OnApplicationPause(bool paused) { }

@@ -19,6 +19,8 @@ internal static class HandlerTable
             {
                 var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(Collider) });
                 if (m is not null && m.DeclaringType != typeof(Behaviour)) { has = true; break; }
+                var withPoint = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(Collision) });
+                if (withPoint is not null && withPoint.DeclaringType != typeof(Behaviour)) { has = true; break; }
             }
             contactHandlers[type] = has;
             return has;

@@ -141,6 +141,7 @@ public static class World
         StepRunner.Reset();
         DelayedCalls.Reset();
         Tweens.Reset();
+        AnimatorRunner.Reset();
         ContactPass.Reset();
         Scenes.ResetPending();
     }

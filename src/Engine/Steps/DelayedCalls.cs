@@ -81,7 +81,7 @@ internal static class DelayedCalls
         due.Clear();
     }
 
-    private static MethodInfo? Lookup(Type type, string name)
+    internal static MethodInfo? Lookup(Type type, string name)
     {
         lock (methods)
         {

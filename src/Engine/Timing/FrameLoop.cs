@@ -10,7 +10,7 @@ namespace Engine;
 /// <item>Physics steps, as many fixed steps as scaled time owes (several when behind, capped): each runs
 ///   FixedUpdate, then contacts (exits, then enters, then stays), then the steps waiting for a physics step, then
 ///   the tweens on physics steps.</item>
-/// <item>Update (Start first for behaviours woken during the physics steps), then the tweens on scaled and unscaled time.</item>
+/// <item>Update (Start first for behaviours woken during the physics steps), then the tweens on scaled and unscaled time, then the animators.</item>
 /// <item>Resumable steps (next frame, seconds, conditions, waitables, nested steps), then delayed calls by name,
 ///   then destroys whose delay has run out are queued for the end of the frame.</item>
 /// <item>LateUpdate.</item>
@@ -88,10 +88,11 @@ public static class FrameLoop
         }
         PhysicsStepsLastFrame = steps;
 
-        // 5. frame handlers, then the tweens on frame time
+        // 5. frame handlers, then the tweens on frame time and the animators
         RunStarts();
         RunUpdates();
         Tweens.TickFrame(Time.deltaTime, Time.unscaledDeltaTime);
+        AnimatorRunner.Run(Time.deltaTime);
 
         // 6. steps, delayed calls, due destroys
         StepRunner.ResumeFrame();

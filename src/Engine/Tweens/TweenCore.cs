@@ -184,10 +184,13 @@ internal sealed class TweenCore
     private void Begin()
     {
         started = true;
+        // An interface element is placed by its anchored position, not its transform's: local moves move that.
+        if (kind is TweenKind.LocalMoveAxis or TweenKind.LocalMove or TweenKind.ShakePosition or TweenKind.PunchPosition)
+            rect = transform!.GetComponent<RectTransform>();
         switch (kind)
         {
-            case TweenKind.LocalMoveAxis: from.X = Axis(transform!.LocalPosition, axis); break;
-            case TweenKind.LocalMove: from = Four(transform!.LocalPosition); break;
+            case TweenKind.LocalMoveAxis: from.X = Axis(LocalPosition, axis); break;
+            case TweenKind.LocalMove: from = Four(LocalPosition); break;
             case TweenKind.Move: from = Four(transform!.Position); break;
             case TweenKind.Scale: from = Four(transform!.LocalScale); break;
             case TweenKind.RotateZ:
@@ -209,7 +212,7 @@ internal sealed class TweenCore
             case TweenKind.GraphicAlpha: from.X = graphic!.Color.a; break;
             case TweenKind.MaterialColor: from = Four(material!.Color); break;
             case TweenKind.Fill: from.X = image!.FillAmount; break;
-            case TweenKind.ShakePosition or TweenKind.PunchPosition: from = Four(transform!.LocalPosition); break;
+            case TweenKind.ShakePosition or TweenKind.PunchPosition: from = Four(LocalPosition); break;
             case TweenKind.ShakeScale or TweenKind.PunchScale: from = Four(transform!.LocalScale); break;
             case TweenKind.ShakeRotation or TweenKind.PunchRotation: startRotation = transform!.LocalRotation; break;
             case TweenKind.Path: from = Four(transform!.Position); break;
@@ -231,12 +234,12 @@ internal sealed class TweenCore
         {
             case TweenKind.LocalMoveAxis:
             {
-                var p = transform!.LocalPosition;
+                var p = LocalPosition;
                 if (axis == 0) p.X = v.X; else if (axis == 1) p.Y = v.X; else p.Z = v.X;
-                transform.LocalPosition = p;
+                LocalPosition = p;
                 break;
             }
-            case TweenKind.LocalMove: transform!.LocalPosition = Three(v); break;
+            case TweenKind.LocalMove: LocalPosition = Three(v); break;
             case TweenKind.Move: transform!.Position = Three(v); break;
             case TweenKind.Scale: transform!.LocalScale = Three(v); break;
             case TweenKind.RotateZ or TweenKind.LocalRotate: transform!.LocalEulerAngles = Three(v); break;
@@ -250,7 +253,7 @@ internal sealed class TweenCore
             case TweenKind.MaterialColor: material!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenKind.Fill: image!.FillAmount = v.X; break;
             case TweenKind.ShakePosition or TweenKind.PunchPosition:
-                transform!.LocalPosition = u >= 1f ? Three(from) : Three(from) + TweenShapes.Offset(this, eased);
+                LocalPosition = u >= 1f ? Three(from) : Three(from) + TweenShapes.Offset(this, eased);
                 break;
             case TweenKind.ShakeScale or TweenKind.PunchScale:
                 transform!.LocalScale = u >= 1f ? Three(from) : Three(from) + TweenShapes.Offset(this, eased);
@@ -259,6 +262,25 @@ internal sealed class TweenCore
                 transform!.LocalRotation = u >= 1f ? startRotation : startRotation * Euler.ToQuaternion(TweenShapes.Offset(this, eased));
                 break;
             case TweenKind.Path: transform!.Position = TweenShapes.PathPoint(this, eased); break;
+        }
+    }
+
+    /// <summary>The local position a local move works on: an interface element's anchored position (and its transform's z).</summary>
+    private Vector3 LocalPosition
+    {
+        get
+        {
+            var local = transform!.LocalPosition;
+            return rect is null ? local : new Vector3(rect.AnchoredPosition, local.Z);
+        }
+        set
+        {
+            if (rect is not null)
+            {
+                rect.AnchoredPosition = new Vector2(value.X, value.Y);
+                if (transform!.LocalPosition.Z == value.Z) return;
+            }
+            transform!.LocalPosition = rect is null ? value : transform.LocalPosition with { Z = value.Z };
         }
     }
 

@@ -7,7 +7,8 @@ namespace Engine;
 /// delayed and looped. The frame loop ticks scaled and unscaled tweens after Update and physics tweens in each
 /// physics step. A tween takes its start value when it first plays and advances from the tick after it is made.
 /// Tweens on a component end silently when it (or its object) is destroyed. The tweens' state is pooled, so a
-/// steady run allocates nothing; making a tween allocates only its small handle.
+/// steady run allocates nothing; making a tween allocates only its small handle. On an interface element (an object
+/// with a RectTransform) local moves, position shakes and punches move the anchored position, which places it.
 /// </summary>
 public static class Tweens
 {
@@ -67,6 +68,17 @@ public static class Tweens
     /// <summary>Shakes the local rotation by up to strength degrees about each axis.</summary>
     public static Tween ShakeRotation(Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         Shake(t, TweenKind.ShakeRotation, duration, strength, vibrato, randomness, fadeOut, nameof(ShakeRotation));
+
+    /// <summary>A shake as strong on every axis; on an interface element only on x and y, the axes it shows.</summary>
+    public static Tween ShakePosition(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        ShakePosition(t, duration, Even(t, strength), vibrato, randomness, fadeOut);
+
+    public static Tween ShakeScale(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        ShakeScale(t, duration, Even(t, strength), vibrato, randomness, fadeOut);
+
+    /// <summary>Turns about every axis; on an interface element only about z, the one it shows.</summary>
+    public static Tween ShakeRotation(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        ShakeRotation(t, duration, EngineObject.IsAlive(t) && t.GetComponent<RectTransform>() is not null ? new Vector3(0, 0, strength) : new Vector3(strength), vibrato, randomness, fadeOut);
 
     /// <summary>Pushes the local scale by punch and lets it spring back in vibrato swings; elasticity (0..1) is how far each swings past the start.</summary>
     public static Tween PunchScale(Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
@@ -227,6 +239,9 @@ public static class Tweens
         Log.Write(LogLevel.Error, "Tweens->" + what + ": " + e.GetType().Name + ": " + e.Message, e.StackTrace);
 
     // ---- making ----
+
+    private static Vector3 Even(Transform t, float strength) =>
+        EngineObject.IsAlive(t) && t.GetComponent<RectTransform>() is not null ? new Vector3(strength, strength, 0f) : new Vector3(strength);
 
     private static Tween LocalMoveAxis(Transform t, int axis, float to, float duration, string what)
     {

@@ -26,8 +26,8 @@ public partial class DataController : SingletonMono<DataController>
 
     /// <summary>The run control's endless and flight state that the last set-up read and wrote.</summary>
     public RoadRunState runState = RoadRunState.Current;
-    /// <summary>The flight height profiles; the ball's flight follows the same ones.</summary>
-    public FlightCurves flightCurves = FlightCurves.CreateDefault();
+    /// <summary>The flight height profiles: the scene data's one set, which the ball's flight follows too.</summary>
+    public FlightCurves flightCurves => SerializeFieldData.Instance.flightCurves;
     /// <summary>Where the end-of-road marker goes: above the last tile, at its x before the x was cleared.</summary>
     public System.Numerics.Vector3 endMarkerPosition;
     /// <summary>Music position the endless rounds asked for when they were built, or null.</summary>
@@ -36,8 +36,7 @@ public partial class DataController : SingletonMono<DataController>
     private RoadDesigner? _designer;
 
     /// <summary>Whether a note list can make a road at all; the note load should fail for lists that cannot.</summary>
-    public static bool CanMakeRoad(IReadOnlyList<NoteData>? notes, bool endlessMode) =>
-        notes != null && notes.Count(n => n != null && float.IsFinite(n.timeAppear) && n.timeAppear >= 0f) >= RoadDesigner.MinimumNotes(endlessMode);
+    public static bool CanMakeRoad(IReadOnlyList<NoteData>? notes, bool endlessMode) => RoadNoteRule.CanMakeRoad(notes, endlessMode);
 
     /// <summary>
     /// Builds the road description from the loaded notes and publishes it. False (with nothing published and
@@ -53,36 +52,38 @@ public partial class DataController : SingletonMono<DataController>
 
         runState = RoadRunState.Current;
         var settings = ReadSettings(remote, local);
-        _designer ??= new RoadDesigner(settings, runState, null, flightCurves);
+        var curves = flightCurves;
+        _designer ??= new RoadDesigner(settings, runState, null, curves);
         _designer.settings = settings;
         _designer.run = runState;
-        _designer.curves = flightCurves;
+        _designer.curves = curves;
         _designer.designs = LevelDesign.instance.designs;
         // The scene's sideways placement reads the tile settings; without them the plain range serves.
         _designer.randomX = remote.tileSettings != null ? SerializeFieldData.Instance.RandomX : null;
 
-        var roads = _designer.SetUpDataRoad(local.originDataMidi, local.dataDiamond);
-        if (roads == null)
+        var design = _designer.Design(local.originDataMidi, local.dataDiamond);
+        if (design == null)
         {
             RoadSetUpFailed?.Invoke(this);
             return false;
         }
 
-        local.dataMidi = _designer.dataMidi;
+        var roads = design.roads;
+        local.dataMidi = design.dataMidi;
         local.roadsData = roads;
-        gateData = _designer.gateData;
-        percentGemsInGame = _designer.percentGemsInGame;
-        timeAddPerEndRoundEndlessMode = _designer.timeAddPerEndRoundEndlessMode;
-        startFlyingTimeFirst = _designer.startFlyingTimeFirst;
-        idRoadStartFlying = _designer.idRoadStartFlying;
-        idRoadStartFlyingEndlessMode = _designer.idRoadStartFlyingEndlessMode;
-        diamondsFlyingFuture = _designer.diamondsFlyingFuture;
-        distanceFromStartRoadFlyToEndRoadFly = _designer.distanceFromStartRoadFlyToEndRoadFly;
-        endMarkerPosition = _designer.endMarkerPosition;
-        musicStartPosition = _designer.musicStartPosition;
-        ConstraintsProperty.OffsetActiveSecond = _designer.offsetActiveSecond;
+        gateData = design.gateData;
+        percentGemsInGame = design.percentGemsInGame;
+        timeAddPerEndRoundEndlessMode = design.timeAddPerEndRoundEndlessMode;
+        startFlyingTimeFirst = design.startFlyingTimeFirst;
+        idRoadStartFlying = design.idRoadStartFlying;
+        idRoadStartFlyingEndlessMode = design.idRoadStartFlyingEndlessMode;
+        diamondsFlyingFuture = design.diamondsFlyingFuture;
+        distanceFromStartRoadFlyToEndRoadFly = design.distanceFromStartRoadFlyToEndRoadFly;
+        endMarkerPosition = design.endMarkerPosition;
+        musicStartPosition = design.musicStartPosition;
+        ConstraintsProperty.OffsetActiveSecond = design.offsetActiveSecond;
         // The stage-based design sets the flight's length to that of the flight it laid out.
-        if (flyingFeatures != null && _designer.usedStageDesign) flyingFeatures.flyingTime = _designer.flyingTime;
+        if (flyingFeatures != null && design.usedStageDesign) flyingFeatures.flyingTime = design.flyingTime;
         local.offsetMusicTime = roads[0].timeAppear;
         // Endless rounds start the music just before their first note, without stopping it.
         if (musicStartPosition is float position && SuperpoweredSDK.instance != null) SuperpoweredSDK.instance.SetPosition(position);

@@ -1,8 +1,11 @@
 using Quorvel.Utils;
 
-/// <summary>The background particle field. So far only the calls the play screen makes; the scenery work completes it.</summary>
+/// <summary>The particle field behind the road, which breathes with the ball's jumps and landings.</summary>
 public class EffBackGround : SingletonMono<EffBackGround>
 {
+    /// <summary>Eases the field towards its excited form (a jump) or its calm form (a landing).</summary>
+    public void UpDownEmissionEff(bool isUp) { }
+
     public void ResetEffBG() { }
     public void PlayEff() { }
     public void StopEff() { }

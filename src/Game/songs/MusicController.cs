@@ -37,7 +37,7 @@ public class MusicController : SingletonMono<MusicController>
                 return;
             }
             // The cache is a file on the device: hold its list to the same rule as a song file's.
-            if (!DataController.CanMakeRoad(cached, RoadRunState.Current.onEndlessMode))
+            if (!RoadNoteRule.CanMakeRoad(cached, RoadRunState.Current.onEndlessMode))
             {
                 Log.Error("MusicController->LoadMidiMusic: " + cached.Count + " cached notes cannot make a road");
                 callBack?.Invoke(false);
@@ -96,7 +96,7 @@ public class MusicController : SingletonMono<MusicController>
         _leghtNote = generated.Count;
         var filtered = NotePostFilter.Apply(generated, localData.isNewReadNotes, out var diamonds, out var leadIn);
         // The same rule the road design applies, so a list published here always makes a road.
-        if (!DataController.CanMakeRoad(filtered, RoadRunState.Current.onEndlessMode))
+        if (!RoadNoteRule.CanMakeRoad(filtered, RoadRunState.Current.onEndlessMode))
         {
             Log.Error("MusicController->LoadContent: " + filtered.Count + " notes left after filtering cannot make a road");
             return false;

@@ -1,6 +1,11 @@
 /// <summary>Endless mode: whether it is offered and how much each loop speeds up.</summary>
 public class EndlessMode
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptance\":false,\"Percent\":0.2,\"TestMode\":false}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "EndlessMode";
+
     /// <summary>The run control's endless loop count, which scales the stored percent.</summary>
     public const int DefaultCountLoopEndless = 4;
 
@@ -17,8 +22,7 @@ public class EndlessMode
 
     public EndlessMode(string? json, int countLoopEndless)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(EndlessMode), json, () => data.endlessMode, t => data.endlessMode = t, LocalData.DefaultEndlessMode, r =>
+        RecordText.Build(nameof(EndlessMode), json, CacheKey, BuiltInText, r =>
         {
             float percentValue = r.TuningFloat("Percent");
             bool acceptance = r.Bool("Acceptance");

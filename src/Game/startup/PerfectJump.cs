@@ -1,6 +1,11 @@
 /// <summary>What counts as a perfect landing and how many points a landing can add.</summary>
 public class PerfectJump
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"PercentWidthPerfect\":10,\"MaxPoint\":10}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "PerfectJump";
+
     private float _percentWidthPerfect;
     private int _maxPoint;
 
@@ -9,8 +14,7 @@ public class PerfectJump
 
     public PerfectJump(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(PerfectJump), json, () => data.perfectJump, t => data.perfectJump = t, LocalData.DefaultPerfectJump, r =>
+        RecordText.Build(nameof(PerfectJump), json, CacheKey, BuiltInText, r =>
         {
             _percentWidthPerfect = r.TuningFloat("PercentWidthPerfect");
             _maxPoint = r.TuningInt("MaxPoint");

@@ -1,6 +1,11 @@
 /// <summary>How fast the ball rolls and falls, and the gravity of its jumps.</summary>
 public class PlayerSpeed
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"OnCircleTile\":28,\"OnShortTile\":30,\"OnLongTile\":30,\"Falling\":30,\"GravityForLongTile\":-30,\"GravityForShortTile\":-30,\"GravityForCircleTile\":-30}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "PlayerSpeed";
+
     private int _onCircleTile;
     private int _onShortTile;
     private int _onLongTile;
@@ -19,8 +24,7 @@ public class PlayerSpeed
 
     public PlayerSpeed(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(PlayerSpeed), json, () => data.PlayerSpeed, t => data.PlayerSpeed = t, LocalData.DefaultPlayerSpeed, r =>
+        RecordText.Build(nameof(PlayerSpeed), json, CacheKey, BuiltInText, r =>
         {
             _onCircleTile = r.TuningInt("OnCircleTile");
             _onShortTile = r.TuningInt("OnShortTile");

@@ -1,6 +1,11 @@
 /// <summary>A tile timing feature; carried for remote texts, read by nothing in the game.</summary>
 public class RealTileSetting
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptance\":false,\"UnlockNumber\":3,\"TimeTurnOn\":1,\"TimeScale\":3}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "RealTileSetting";
+
     private bool _acceptance;
     private int _unlockNumber;
     private float _TimeTurnOn;
@@ -13,8 +18,7 @@ public class RealTileSetting
 
     public RealTileSetting(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(RealTileSetting), json, () => data.RealTileSetting, t => data.RealTileSetting = t, LocalData.DefaultRealTileSetting, r =>
+        RecordText.Build(nameof(RealTileSetting), json, CacheKey, BuiltInText, r =>
         {
             _acceptance = r.Bool("Acceptance");
             _unlockNumber = r.TuningInt("UnlockNumber");

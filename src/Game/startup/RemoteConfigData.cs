@@ -107,7 +107,8 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     public string jsonNextRewardData = BuiltIn("NextRewardData");
     public string jsonIAPData = BuiltIn("IAPData");
     public string jsonSongData = BuiltInCatalogue.Text;
-    public string jsonBallData = BuiltIn("BallData");
+    /// <summary>The key "BallData" has no reader; it carries the character table, so the two cannot drift apart.</summary>
+    public string jsonBallData = BuiltIn("CharacterData");
     public string jsonCharacterData = BuiltIn("CharacterData");
     public string jsonGiftData = BuiltIn("GiftData");
     public string jsonBonusCoinData = BuiltIn("BonusCoinData");

@@ -1,6 +1,12 @@
 /// <summary>The tile scaling feature.</summary>
 public class ScaleByJump
 {
+    // "Acceptane" is the key remote texts use; it must stay spelled so.
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptane\":false,\"UnlockNumber\":2,\"Count\":5,\"Percent\":5,\"MinScale\":0.8,\"MaxScale\":1.5,\"Duration\":0.1,\"AllowCircleTile\":true}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "ScaleByJump";
+
     private bool _acceptance;
     private int _unlockNumber;
     private int _count;
@@ -22,8 +28,7 @@ public class ScaleByJump
 
     public ScaleByJump(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(ScaleByJump), json, () => data.scaleByJump, t => data.scaleByJump = t, LocalData.DefaultScaleByJump, r =>
+        RecordText.Build(nameof(ScaleByJump), json, CacheKey, BuiltInText, r =>
         {
             // Spelled "Acceptane" in every remote text; correcting it would stop them parsing.
             _acceptance = r.Bool("Acceptane");

@@ -17,10 +17,15 @@ public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
     public AnimationCurve DistanceTileCurve = AnimationCurve.Constant(0f, 1f, 1f);
     /// <summary>Motion of animated stage tiles.</summary>
     public AnimationCurve animateTileCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-    /// <summary>Height profile of the flying feature, and its lower form.</summary>
-    public AnimationCurve flyingCurve = AnimationCurve.Constant(0f, 1f, 0f);
-    public AnimationCurve flyingCurveLow = AnimationCurve.Constant(0f, 1f, 0f);
-    public float valueCurveLow;
+    /// <summary>
+    /// The flight's height profiles: the one set the level design lays the flight diamonds along (and retimes
+    /// for a long flight) and the ball's flight follows.
+    /// </summary>
+    public FlightCurves flightCurves = FlightCurves.CreateDefault();
+    /// <summary>Height profile of the flying feature, and its lower form (the profiles of <see cref="flightCurves"/>).</summary>
+    public AnimationCurve flyingCurve { get => flightCurves.flyingCurve; set => flightCurves.flyingCurve = value; }
+    public AnimationCurve flyingCurveLow { get => flightCurves.flyingCurveLow; set => flightCurves.flyingCurveLow = value; }
+    public float valueCurveLow { get => flightCurves.valueCurveLow; set => flightCurves.valueCurveLow = value; }
 
     // Tile materials by look (the scene sets them).
     public Material? materialNormal, materialOthers, materialTheme7, materialBoderNormal, materialBorderTheme7;

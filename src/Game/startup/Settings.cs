@@ -1,9 +1,23 @@
+using Engine;
+
 /// <summary>
 /// The settings screen's credit line and web addresses. Addresses that are not absolute https (mailto for
 /// support) are ignored in favour of the built-in ones.
 /// </summary>
 public class Settings
 {
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "Setting";
+
+    /// <summary>The record's text when neither the remote service nor the store has one: the build's addresses.</summary>
+    public static string BuiltInText => JsonTree.Serialize(new OrderedDictionary<string, object?>
+    {
+        ["Credit"] = "1.0.0",
+        ["Policy"] = GameSettings.PrivacyPolicyUrl,
+        ["Support"] = GameSettings.SupportUrl,
+        ["UpdateVersion"] = GameSettings.StorePageUrl,
+    });
+
     private string? _credit;
     private string? _policy;
     private string? _support;
@@ -16,8 +30,7 @@ public class Settings
 
     public Settings(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(Settings), json, () => data.Setting, t => data.Setting = t, LocalData.DefaultSetting, r =>
+        RecordText.Build(nameof(Settings), json, CacheKey, BuiltInText, r =>
         {
             _credit = r.Text("Credit");
             _policy = r.Text("Policy");

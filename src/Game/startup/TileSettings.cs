@@ -1,6 +1,11 @@
 /// <summary>How note gaps map to tile kinds and widths, and the sideways range of tiles.</summary>
 public class TileSettings
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"TimerCircleTile\":0.35,\"TimerShortTile\":2,\"WidthCircleTile\":2.2,\"WidthRetangleTile\":5,\"PercentRollingShort\":0.4,\"PercentRollingLong\":0.2,\"DistanceLeftRight\":4,\"CurveAcceptance\":true,\"DistanceLeftRightMin\":4,\"DistanceLeftRightMax\":5.5,\"SongCountAcceptMax\":1}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "TileSettings";
+
     private float _timerCircleTile;
     private float _timerShortTile;
     private float _widthCircleTile;
@@ -27,8 +32,7 @@ public class TileSettings
 
     public TileSettings(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(TileSettings), json, () => data.TileSettings, t => data.TileSettings = t, LocalData.DefaultTileSettings, r =>
+        RecordText.Build(nameof(TileSettings), json, CacheKey, BuiltInText, r =>
         {
             _timerCircleTile = r.TuningFloat("TimerCircleTile");
             _timerShortTile = r.TuningFloat("TimerShortTile");

@@ -84,6 +84,27 @@ public class TweenTests : EngineTest
         Assert.Equal(new Vector3(1, 7, 3), t.LocalPosition);
     }
 
+    [Fact]
+    public void Local_moves_shakes_and_punches_of_an_interface_element_move_its_anchored_position()
+    {
+        var rect = new SceneObject("button").AddComponent<RectTransform>();
+        rect.AnchoredPosition = new Vector2(10, 20);
+        Engine.Tweens.LocalMoveY(rect.Transform, 50, 0.5f);
+        Host.RunFrames(30);
+        Assert.Equal(new Vector2(10, 50), rect.AnchoredPosition);
+
+        float farthest = 0;
+        Engine.Tweens.ShakePosition(rect.Transform, 0.5f, 20, vibrato: 20);
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Frame();
+            farthest = MathF.Max(farthest, Vector2.Distance(rect.AnchoredPosition, new Vector2(10, 50)));
+        }
+        Assert.True(farthest > 2f);
+        Assert.Equal(new Vector2(10, 50), rect.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, rect.Transform.LocalPosition);
+    }
+
     public static TheoryData<Ease, float> EaseMiddles => new()
     {
         { Ease.Linear, 0.5f }, { Ease.InQuad, 0.25f }, { Ease.OutQuad, 0.75f }, { Ease.InOutQuad, 0.5f },
@@ -143,6 +164,18 @@ public class TweenTests : EngineTest
         Host.RunFrames(15);
         Assert.Equal(1f, scaled, 3);
         Assert.Equal(1f, physics, 3);
+    }
+
+    [Fact]
+    public void Frame_tweens_run_between_Update_and_LateUpdate_and_physics_tweens_after_the_step_s_contacts()
+    {
+        new SceneObject("r").AddComponent<Recorder>();
+        Host.Frame();
+        Recorder.Take();
+        Engine.Tweens.Value(0, 1, 1, _ => { }).OnUpdate(() => Recorder.Journal.Add("frame tween"));
+        Engine.Tweens.Value(0, 1, 1, _ => { }).SetUpdate(TweenUpdate.Physics).OnUpdate(() => Recorder.Journal.Add("physics tween"));
+        Host.Frame();
+        Assert.Equal(["r.FixedUpdate", "physics tween", "r.Update", "frame tween", "r.LateUpdate"], Recorder.Take());
     }
 
     [Fact]
@@ -427,6 +460,13 @@ public class TweenTests : EngineTest
         Assert.True(t.Position.X > 2f, "Catmull-Rom bends out past the corner");
         Host.RunFrames(15);
         Assert.Equal(new Vector3(2, 0, 2), t.Position);
+
+        // A path that names its start again (as callers that place the object first do) runs the same way.
+        var again = Thing("again");
+        again.Position = new Vector3(2, 0, 2);
+        Engine.Tweens.Path(again, [new Vector3(2, 0, 2), new Vector3(2, 0, 3), new Vector3(2, 0, 4)], 1).SetEase(Ease.Linear);
+        Host.RunFrames(30);
+        Assert.Equal(new Vector3(2, 0, 3), again.Position, new Near3());
     }
 
     [Fact]

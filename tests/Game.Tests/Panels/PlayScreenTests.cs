@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Music;
+using Game.Tests.Songs;
 
 namespace Game.Tests.Panels;
 

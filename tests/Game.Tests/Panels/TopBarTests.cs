@@ -1,5 +1,5 @@
 using Engine;
-using Game.Tests.Music;
+using Game.Tests.Songs;
 
 namespace Game.Tests.Panels;
 

@@ -79,6 +79,17 @@ public class RecordTests
         Assert.Equal(10, new PerfectJump("{\"MaxPoint\":3}").maxPoint);
     }
 
+    [Fact]
+    public void BuildingARoadRecordCachesItsTextUnderItsKeyAndMakesNoSceneObject()
+    {
+        using var store = new StoreFixture();
+        const string text = "{\"Acceptance\":false,\"MovingStartSong\":1,\"MovingFrequency\":2,\"MovingMaxNumber\":3,\"MovingSpeed\":4,\"MinTimeAccept\":0.5}";
+        Assert.Equal(2, new MovingTile(text).frequency);
+        Assert.Equal(text, Prefs.GetString(MovingTile.CacheKey));
+        Assert.Equal(2, new MovingTile("").frequency);
+        Assert.Empty(World.FindAll<LocalData>(includeInactive: true));
+    }
+
     public static readonly object[][] Conversions =
     {
         // Tuning integers round halves to even; road integers too, and may come as text.

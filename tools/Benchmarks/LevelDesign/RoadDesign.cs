@@ -45,7 +45,7 @@ public sealed class RoadDesign : IBenchmark
             endlessAcceptance = true,
         };
         var designer = new RoadDesigner(settings, new RoadRunState { onEndlessMode = true }, table, FlightCurves.CreateDefault());
-        return designer.SetUpDataRoad(notes, diamonds) ?? throw new InvalidOperationException("no road");
+        return designer.Design(notes, diamonds)?.roads ?? throw new InvalidOperationException("no road");
     }
 
     /// <summary>Runs of fast notes between ordinary beats, 0.2 s apart on average, with a diamond every sixth note.</summary>

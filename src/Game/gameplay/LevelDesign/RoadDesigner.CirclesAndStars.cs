@@ -65,16 +65,16 @@ public partial class RoadDesigner
         int next = count / 3;
         for (int i = 0; i < count; i++)
         {
-            if (i == next && _countGem < percentGemsInGame.Length)
+            if (i == next && _countGem < _design.percentGemsInGame.Length)
             {
                 tiles[i].isHadStar = true;
-                percentGemsInGame[_countGem] = lastTime > 0f ? tiles[i].timeAppear / lastTime : 0f;
+                _design.percentGemsInGame[_countGem] = lastTime > 0f ? tiles[i].timeAppear / lastTime : 0f;
                 _countGem += 1;
                 next = 2 * i;
             }
             else tiles[i].isHadStar = false;
         }
-        percentGemsInGame[2] = 1f;
+        _design.percentGemsInGame[2] = 1f;
         tiles[^1].isHadStar = true;
         tiles[^1].tmpPosition.X = 0f;
     }

@@ -20,7 +20,7 @@ public partial class RoadDesigner
 
         run.TimerEndless.Add(0f);
         int rounds = Math.Max(0, run.countLoopEndless);
-        if (timeAddPerEndRoundEndlessMode.Length != rounds) timeAddPerEndRoundEndlessMode = new float[rounds];
+        if (_design.timeAddPerEndRoundEndlessMode.Length != rounds) _design.timeAddPerEndRoundEndlessMode = new float[rounds];
         var copies = new List<NoteData>(rounds * m);
         float roundEnd = 0f;
         for (int r = 0; r < rounds; r++)
@@ -28,13 +28,13 @@ public partial class RoadDesigner
             for (int i = 0; i <= m - 2; i++)
                 copies.Add(new NoteData { stringIndex = notes[i].stringIndex, timeAppear = r == 0 ? notes[i].timeAppear : roundEnd + notes[i].timeAppear });
             roundEnd = copies[^1].timeAppear + NoteRoundBreakSeconds;
-            timeAddPerEndRoundEndlessMode[r] = r == 0 ? 3f : r * 2.2f;
+            _design.timeAddPerEndRoundEndlessMode[r] = r == 0 ? 3f : r * 2.2f;
             copies.Add(new NoteData { stringIndex = 0, timeAppear = roundEnd });
             run.TimerEndless.Add(roundEnd);
         }
 
         _dataMidi = copies;
-        if (copies.Count > 0) musicStartPosition = copies[0].timeAppear - 0.1f;
+        if (copies.Count > 0) _design.musicStartPosition = copies[0].timeAppear - 0.1f;
     }
 
     /// <summary>Walks one round's notes to find where its flight takes off; the notes under it get no tile in any round.</summary>
@@ -44,29 +44,29 @@ public partial class RoadDesigner
         float last = u[m - 1].timeAppear;
         for (int s = 0; s + 2 < m; s++)
         {
-            _percentMidi = last > 0f ? u[s + 1].timeAppear / last : 0f;
+            _flight.percentMidi = last > 0f ? u[s + 1].timeAppear / last : 0f;
             float gap = u[s + 2].timeAppear - u[s + 1].timeAppear;
-            if (!_isHadFlyingFuture)
+            if (!_flight.isHadFlyingFuture)
             {
-                if (_percentMidi >= 0.4f && _percentMidi <= 0.6f) _isCheckFlyingFuture = true;
+                if (_flight.percentMidi >= 0.4f && _flight.percentMidi <= 0.6f) _flight.isCheckFlyingFuture = true;
             }
-            else if (!_isEndFlyingFuture)
+            else if (!_flight.isEndFlyingFuture)
             {
-                _timeCaculatorFlying = u[s + 1].timeAppear - _startTimeFlying;
-                if (_timeCaculatorFlying >= flyingTime && gap > settings.timerCircleTile) _isEndFlyingFuture = true;
+                _flight.timeCaculatorFlying = u[s + 1].timeAppear - _flight.startTimeFlying;
+                if (_flight.timeCaculatorFlying >= _design.flyingTime && gap > settings.timerCircleTile) _flight.isEndFlyingFuture = true;
                 else _listNeedClear.Add(u[s + 1]);
                 continue;
             }
 
             float share = gap <= settings.timerCircleTile ? 0f : settings.percentRollingShort;
-            int landing = _idGetTileShortOrLongFlyingFeature;
-            if (_isCheckFlyingFuture && landing >= 0 && landing < m && !_isHadFlyingFuture
+            int landing = _flight.idGetTileShortOrLongFlyingFeature;
+            if (_flight.isCheckFlyingFuture && landing >= 0 && landing < m && !_flight.isHadFlyingFuture
                 && settings.startNodeTime < gap * (1f - share)
-                && flyingTime <= u[landing].timeAppear - (u[s + 1].timeAppear + gap * share))
+                && _design.flyingTime <= u[landing].timeAppear - (u[s + 1].timeAppear + gap * share))
             {
-                _isHadFlyingFuture = true;
-                _idRoadStartFlyEndLessMode = s + 2;
-                _startTimeFlying = u[s + 1].timeAppear + gap * share;
+                _flight.isHadFlyingFuture = true;
+                _endless.idRoadStartFlyEndLessMode = s + 2;
+                _flight.startTimeFlying = u[s + 1].timeAppear + gap * share;
             }
         }
         if (_listNeedClear.Count > 0) run.countMidiEndlessMode = m - _listNeedClear.Count;
@@ -80,16 +80,16 @@ public partial class RoadDesigner
     {
         int perRound = run.countMidiEndlessMode;
         if (perRound <= 0) return 0f;
-        _round = idRoad / perRound + 1;
-        if (idRoad % perRound == 0) _timeStartPerRound = timeStartCheck;
-        if (_round > _oldRound)
+        _endless.round = idRoad / perRound + 1;
+        if (idRoad % perRound == 0) _endless.timeStartPerRound = timeStartCheck;
+        if (_endless.round > _endless.oldRound)
         {
-            _oldRound = _round;
+            _endless.oldRound = _endless.round;
             _diamondDatas = new List<NoteData>(_dataDiamond);
-            int index = _round - 2;
-            if (index >= 0 && index < timeAddPerEndRoundEndlessMode.Length) _timeStartPerRound += timeAddPerEndRoundEndlessMode[index];
+            int index = _endless.round - 2;
+            if (index >= 0 && index < _design.timeAddPerEndRoundEndlessMode.Length) _endless.timeStartPerRound += _design.timeAddPerEndRoundEndlessMode[index];
         }
-        return _timeStartPerRound;
+        return _endless.timeStartPerRound;
     }
 
     /// <summary>Stage-based design: repeats the designed tiles once per round, each round followed by a round-end tile.</summary>
@@ -100,8 +100,8 @@ public partial class RoadDesigner
         run.TimerEndless.Clear();
         run.TimerEndless.Add(0f);
         int rounds = Math.Max(0, run.countLoopEndless);
-        idRoadStartFlyingEndlessMode = new int[rounds];
-        timeAddPerEndRoundEndlessMode = new float[rounds];
+        _design.idRoadStartFlyingEndlessMode = new int[rounds];
+        _design.timeAddPerEndRoundEndlessMode = new float[rounds];
 
         var copies = new List<Road>(rounds * (c + 1));
         float roundEnd = 0f;

@@ -11,17 +11,17 @@ public partial class RoadDesigner
         ReSetUpCurveFlying();
         int n = _leght;
         for (int k = n - 3; k >= n - 9 && k >= 1; k--)
-            if (Time(k) - Time(k - 1) > settings.timerCircleTile) _idGetTileShortOrLongFlyingFeature = k;
+            if (Time(k) - Time(k - 1) > settings.timerCircleTile) _flight.idGetTileShortOrLongFlyingFeature = k;
     }
 
     /// <summary>Note-driven design, per note: only the middle of the song may start a flight.</summary>
     private void CheckFlyingNote(int k)
     {
-        _isCheckFlyingFuture = false;
+        _flight.isCheckFlyingFuture = false;
         float songEnd = Time(_leght - 1);
-        _percentMidi = songEnd > 0f ? Time(k) / songEnd : 0f;
-        if (run.enableFlyingFeature && !_isHadFlyingFuture && !run.onEndlessMode && settings.birdCurrentId >= 0)
-            _isCheckFlyingFuture = _percentMidi >= 0.4f && _percentMidi <= 0.6f;
+        _flight.percentMidi = songEnd > 0f ? Time(k) / songEnd : 0f;
+        if (run.enableFlyingFeature && !_flight.isHadFlyingFuture && !run.onEndlessMode && settings.birdCurrentId >= 0)
+            _flight.isCheckFlyingFuture = _flight.percentMidi >= 0.4f && _flight.percentMidi <= 0.6f;
     }
 
     /// <summary>
@@ -35,58 +35,58 @@ public partial class RoadDesigner
         float leaveTime = Time(k) + gapAfter * _percenRolling;
         if (!run.onEndlessMode)
         {
-            if (_isCheckFlyingFuture && _idGetTileShortOrLongFlyingFeature >= 0 && LeavesRoomToLand(k)
+            if (_flight.isCheckFlyingFuture && _flight.idGetTileShortOrLongFlyingFeature >= 0 && LeavesRoomToLand(k)
                 && settings.startNodeTime < gapAfter * (1f - _percenRolling)
-                && flyingTime <= Time(_idGetTileShortOrLongFlyingFeature) - leaveTime)
+                && _design.flyingTime <= Time(_flight.idGetTileShortOrLongFlyingFeature) - leaveTime)
             {
                 road.isStartFlyingFeature = true;
-                _isHadFlyingFuture = true;
-                idRoadStartFlying = road.id;
-                _startTimeFlying = leaveTime;
-                if (startFlyingTimeFirst <= 0f) startFlyingTimeFirst = _startTimeFlying;
+                _flight.isHadFlyingFuture = true;
+                _design.idRoadStartFlying = road.id;
+                _flight.startTimeFlying = leaveTime;
+                if (_design.startFlyingTimeFirst <= 0f) _design.startFlyingTimeFirst = _flight.startTimeFlying;
             }
             return;
         }
 
         // Endless mode: one take-off per round, at the same place in every round.
         int perRound = run.countMidiEndlessMode;
-        if (_idGetTileShortOrLongFlyingFeature < 0 || !run.enableFlyingFeature || !settings.endlessAcceptance
-            || settings.birdCurrentId < 0 || _idRoadStartFlyEndLessMode < 0 || perRound <= 0 || !LeavesRoomToLand(k))
+        if (_flight.idGetTileShortOrLongFlyingFeature < 0 || !run.enableFlyingFeature || !settings.endlessAcceptance
+            || settings.birdCurrentId < 0 || _endless.idRoadStartFlyEndLessMode < 0 || perRound <= 0 || !LeavesRoomToLand(k))
             return;
-        bool samePlace = k + 1 == _idRoadStartFlyEndLessMode
-                         || _idRoadStartFlyEndLessMode + road.id / perRound * perRound == road.id;
+        bool samePlace = k + 1 == _endless.idRoadStartFlyEndLessMode
+                         || _endless.idRoadStartFlyEndLessMode + road.id / perRound * perRound == road.id;
         if (!samePlace) return;
-        _isEndFlyingFuture = false;
+        _flight.isEndFlyingFuture = false;
         road.isStartFlyingFeature = true;
         int round = road.id / perRound;
-        if (round < idRoadStartFlyingEndlessMode.Length) idRoadStartFlyingEndlessMode[round] = road.id;
-        _startTimeFlying = leaveTime;
-        if (startFlyingTimeFirst <= 0f) startFlyingTimeFirst = _startTimeFlying;
-        _diamondFlyingDatas.Clear();
+        if (round < _design.idRoadStartFlyingEndlessMode.Length) _design.idRoadStartFlyingEndlessMode[round] = road.id;
+        _flight.startTimeFlying = leaveTime;
+        if (_design.startFlyingTimeFirst <= 0f) _design.startFlyingTimeFirst = _flight.startTimeFlying;
+        _flight.diamondFlyingDatas.Clear();
     }
 
     /// <summary>A note passed in the air: a flight diamond, or the landing tile once the flight has lasted long enough.</summary>
     private void FlyOverNote(int k, Road takeOff, float gapAfter, float gapBefore)
     {
-        _timeCaculatorFlying = Time(k) - _startTimeFlying;
+        _flight.timeCaculatorFlying = Time(k) - _flight.startTimeFlying;
         _distanceOffsetZ += gapAfter * settings.falling;
-        _diamondFlyingDatas.Add(new DiamondFlyingData
+        _flight.diamondFlyingDatas.Add(new DiamondFlyingData
         {
             timeShow = Time(k + 1),
             diamondFlyingRawPosZ = _distanceOffsetZ,
-            timeMoveYEstimateTotalFlying = _timeCaculatorFlying,
+            timeMoveYEstimateTotalFlying = _flight.timeCaculatorFlying,
             distancePosZtoStartPosFly = _distanceOffsetZ - takeOff.tmpPosition.Z,
         });
 
-        bool longEnough = gapAfter > settings.timerCircleTile && _timeCaculatorFlying >= flyingTime;
+        bool longEnough = gapAfter > settings.timerCircleTile && _flight.timeCaculatorFlying >= _design.flyingTime;
         // Land in time for one tile to follow the landing, whatever the notes ahead look like.
         bool lastChance = k >= _leght - 4;
         if (!longEnough && !lastChance) return;
 
-        _isEndFlyingFuture = true;
+        _flight.isEndFlyingFuture = true;
         var landing = BuildSquareTile(k, takeOff, gapAfter, gapBefore, isLanding: true);
         landing.isEndFlyingFuture = true;
-        landing.fallingTimer = _timeCaculatorFlying;
+        landing.fallingTimer = _flight.timeCaculatorFlying;
         _localRoadList.Add(landing);
         CaculatorDiamondFlyingFeature(_localRoadList, settings.distanceLeftRightMax);
     }
@@ -98,7 +98,7 @@ public partial class RoadDesigner
         Road start = caculatorRoad[^2];
         Road end = caculatorRoad[^1];
         float height = end.tmpPosition.Y - start.tmpPosition.Y;
-        distanceFromStartRoadFlyToEndRoadFly = height;
+        _design.distanceFromStartRoadFlyToEndRoadFly = height;
 
         bool low = height < curves.valueCurveLow;
         float k1 = curves.KeyTime(low, 1), k2 = curves.KeyTime(low, 2), k3 = curves.KeyTime(low, 3);
@@ -108,16 +108,16 @@ public partial class RoadDesigner
         float descent = open * k3 - climb - cruise;
         float startZ = start.tmpPosition.Z + start.scaleZ * 0.5f;
 
-        foreach (var note in _diamondFlyingDatas)
+        foreach (var note in _flight.diamondFlyingDatas)
         {
-            float p = _timeCaculatorFlying > 0f ? note.timeMoveYEstimateTotalFlying / _timeCaculatorFlying : 1f;
+            float p = _flight.timeCaculatorFlying > 0f ? note.timeMoveYEstimateTotalFlying / _flight.timeCaculatorFlying : 1f;
             float offsetZ = p <= k1 ? climb * Share(p, 0f, k1)
                 : p < k2 ? climb + cruise * Share(p, k1, k2)
                 : climb + cruise + descent * Share(p, k2, k3);
             float r = Rng.Range(-distanceLeftRight, distanceLeftRight);
             float x = p >= k1 && p < k2 ? r * 0.5f : p < k1 ? start.tmpPosition.X : end.tmpPosition.X;
             float y = start.tmpPosition.Y + curves.Evaluate(low, p) * (height - 0.75f);
-            diamondsFlyingFuture.Add(new Diamond { diamondPos = new Vector3(x, y, startZ + offsetZ), timeShow = note.timeShow });
+            _design.diamondsFlyingFuture.Add(new Diamond { diamondPos = new Vector3(x, y, startZ + offsetZ), timeShow = note.timeShow });
         }
     }
 
@@ -127,12 +127,12 @@ public partial class RoadDesigner
     /// <summary>Stage-based flights know their notes' times only: their distances are measured back from the landing.</summary>
     public void ReCaculatorDiamondFlyingFeature(Road roadStart, float tmpDistanceZ)
     {
-        foreach (var note in _diamondFlyingDatas)
+        foreach (var note in _flight.diamondFlyingDatas)
             note.distancePosZtoStartPosFly = (note.timeShow - roadStart.timeAppear) * settings.falling + tmpDistanceZ - roadStart.tmpPosition.Z;
     }
 
     /// <summary>Retimes the flight curves so that the descent of a long flight lasts one second.</summary>
-    public void ReSetUpCurveFlying() => curves.Retime(flyingTime);
+    public void ReSetUpCurveFlying() => curves.Retime(_design.flyingTime);
 
     /// <summary>Stage-based design: the flight's size comes from the option's flying stage.</summary>
     private void CheckFlyingFeatureLevelDesign(List<Stage> stages, float percentStartCheck, bool isReCheck)
@@ -140,9 +140,9 @@ public partial class RoadDesigner
         foreach (var stage in stages)
         {
             if (stage.stage != StageEnum.FLYING) continue;
-            _maxTileFlyingLevelDesign = stage.maxTiles;
-            _minTileFlyingLevelDesign = stage.minTiles;
-            _distanceLeftRightDiamond = stage.distanceXMax;
+            _flight.maxTileFlyingLevelDesign = stage.maxTiles;
+            _flight.minTileFlyingLevelDesign = stage.minTiles;
+            _flight.distanceLeftRightDiamond = stage.distanceXMax;
         }
         SetFlyingFeatureLevelDesign(stages, percentStartCheck, isReCheck);
     }
@@ -150,8 +150,8 @@ public partial class RoadDesigner
     /// <summary>Stage-based design: marks a run of tiles as a flight, clear of big circle groups.</summary>
     private void SetFlyingFeatureLevelDesign(List<Stage> stages, float percentCheck, bool isReCheck)
     {
-        int n = Rng.Range(_minTileFlyingLevelDesign, _maxTileFlyingLevelDesign + 1);
-        _tileNumberFlyingLevelDesign = n;
+        int n = Rng.Range(_flight.minTileFlyingLevelDesign, _flight.maxTileFlyingLevelDesign + 1);
+        _flight.tileNumberFlyingLevelDesign = n;
         var tiles = _localRoadList;
         int count = tiles.Count;
         if (count >= 3)
@@ -188,24 +188,24 @@ public partial class RoadDesigner
         Road takeOff = tiles[a];
         takeOff.isStartFlyingFeature = true;
         takeOff.stageEnum = StageEnum.FLYING;
-        _startTimeFlying = takeOff.timeAppear + takeOff.runningTimer;
-        if (startFlyingTimeFirst <= 0f) startFlyingTimeFirst = _startTimeFlying;
+        _flight.startTimeFlying = takeOff.timeAppear + takeOff.runningTimer;
+        if (_design.startFlyingTimeFirst <= 0f) _design.startFlyingTimeFirst = _flight.startTimeFlying;
         for (int i = a + 1; i <= a + n - 1; i++)
         {
             tiles[i].stageEnum = StageEnum.FLYING;
-            _diamondFlyingDatas.Add(new DiamondFlyingData
+            _flight.diamondFlyingDatas.Add(new DiamondFlyingData
             {
                 timeShow = tiles[i].timeAppear,
-                timeMoveYEstimateTotalFlying = tiles[i].timeAppear - _startTimeFlying,
+                timeMoveYEstimateTotalFlying = tiles[i].timeAppear - _flight.startTimeFlying,
             });
         }
         Road landing = tiles[a + n];
         landing.isEndFlyingFuture = true;
         landing.stageEnum = StageEnum.FLYING;
-        _timeCaculatorFlying = landing.timeAppear - _startTimeFlying;
-        flyingTime = _timeCaculatorFlying;
+        _flight.timeCaculatorFlying = landing.timeAppear - _flight.startTimeFlying;
+        _design.flyingTime = _flight.timeCaculatorFlying;
         run.enableFlyingFeature = true;
-        _isHadFlyingFuture = true;
+        _flight.isHadFlyingFuture = true;
     }
 
     /// <summary>
@@ -226,9 +226,9 @@ public partial class RoadDesigner
             road.isStartFlyingFeature = false;
             road.isEndFlyingFuture = false;
             if (road.stageEnum == StageEnum.FLYING) road.stageEnum = StageEnum.RUNNING;
-            if (idRoadStartFlying == road.id) idRoadStartFlying = -1;
-            for (int r = 0; r < idRoadStartFlyingEndlessMode.Length; r++)
-                if (idRoadStartFlyingEndlessMode[r] == road.id) idRoadStartFlyingEndlessMode[r] = 0;
+            if (_design.idRoadStartFlying == road.id) _design.idRoadStartFlying = -1;
+            for (int r = 0; r < _design.idRoadStartFlyingEndlessMode.Length; r++)
+                if (_design.idRoadStartFlyingEndlessMode[r] == road.id) _design.idRoadStartFlyingEndlessMode[r] = 0;
         }
     }
 }

@@ -14,8 +14,8 @@ public partial class RoadDesigner
 
         BuildFirstTile();
 
-        _isHadFlyingFuture = false;
-        _isEndFlyingFuture = false;
+        _flight.isHadFlyingFuture = false;
+        _flight.isEndFlyingFuture = false;
         // The last two notes only close gaps.
         for (int k = 1; k <= n - 3; k++)
         {
@@ -26,7 +26,7 @@ public partial class RoadDesigner
 
             CheckFlyingNote(k);
 
-            if (previous.isStartFlyingFeature && !_isEndFlyingFuture) FlyOverNote(k, previous, gapAfter, gapBefore);
+            if (previous.isStartFlyingFeature && !_flight.isEndFlyingFuture) FlyOverNote(k, previous, gapAfter, gapBefore);
             else if (gapAfter <= settings.timerCircleTile) AddCircleTile(k, previous, gapAfter, gapBefore);
             else _localRoadList.Add(BuildSquareTile(k, previous, gapAfter, gapBefore, isLanding: false));
 
@@ -59,7 +59,7 @@ public partial class RoadDesigner
                 road.type = TileType.Short;
                 _percenRolling = settings.percentRollingShort;
                 _speedRolling = settings.onShortTile;
-                length = _percenRolling * (gap * settings.onShortTile) + 2.5f;
+                length = _percenRolling * (gap * settings.onShortTile) + FirstTileExtraLength;
                 y = t0 * (1f - pRLT) * settings.gravityForShortTile + _distanceOffsetY;
             }
             else
@@ -67,8 +67,8 @@ public partial class RoadDesigner
                 road.type = TileType.Long;
                 _percenRolling = settings.percentRollingLong;
                 _speedRolling = settings.onLongTile;
-                length = _percenRolling * (gap * settings.onLongTile) + 2.5f;
-                y = MathF.Pow(t0 * (1f - pRLT), 1.7f) * settings.gravityForLongTile + _distanceOffsetY;
+                length = _percenRolling * (gap * settings.onLongTile) + FirstTileExtraLength;
+                y = MathF.Pow(t0 * (1f - pRLT), LongDropPower) * settings.gravityForLongTile + _distanceOffsetY;
             }
             z = t0 * settings.falling + length * 0.5f;
             _distanceOffsetZ = length + t0 * settings.falling;
@@ -90,8 +90,8 @@ public partial class RoadDesigner
     private float Roll(TileType kind, NoteData note, bool closesRound)
     {
         float basic = kind == TileType.Long ? settings.percentRollingLong : settings.percentRollingShort;
-        if (settings.isNewReadNotes) return note.stringIndex != 0 ? 0.9f : basic;
-        return run.onEndlessMode && closesRound ? 0.8f : basic;
+        if (settings.isNewReadNotes) return note.stringIndex != 0 ? NewReadRollShare : basic;
+        return run.onEndlessMode && closesRound ? RoundEndRollShare : basic;
     }
 
     private bool ClosesRound(int k, int id) =>
@@ -118,7 +118,7 @@ public partial class RoadDesigner
             float rollTime, speed;
             if (isLong)
             {
-                y = MathF.Pow(gapBefore * (1f - pRLT), 1.7f) * settings.gravityForLongTile + _distanceOffsetY;
+                y = MathF.Pow(gapBefore * (1f - pRLT), LongDropPower) * settings.gravityForLongTile + _distanceOffsetY;
                 // The short-tile speed in the numerator, after a long tile too.
                 rollTime = pRLT * gapBefore * settings.onShortTile / settings.onLongTile;
                 speed = settings.onLongTile;
@@ -280,7 +280,7 @@ public partial class RoadDesigner
     private void CheckDiamond(Road road, float timeStartCheck, float timeEndCheck, float percentRolling, float speedInTile, Vector3 roadPos, int idRoad)
     {
         float window = (timeEndCheck - timeStartCheck) * percentRolling;
-        float height = roadPos.Y + 1.5f;
+        float height = roadPos.Y + DiamondHeight;
         float offset = run.onEndlessMode ? RoundOffset(idRoad, timeStartCheck) : 0f;
 
         _diamonds.Clear();

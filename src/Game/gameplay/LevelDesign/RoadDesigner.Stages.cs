@@ -27,7 +27,7 @@ public partial class RoadDesigner
     /// <summary>Walks the stages of the level drawn for the player over the preliminary tiles, then rebuilds the road.</summary>
     public void DesignStage()
     {
-        if (!usedStageDesign || designs == null || designs.Count == 0) return;
+        if (!_design.usedStageDesign || designs == null || designs.Count == 0) return;
 
         // The level for the songs passed (the last match wins), else the table's last level.
         Level level = designs[^1];
@@ -37,8 +37,8 @@ public partial class RoadDesigner
         // A copy, so shuffling between passes leaves the table as it was.
         var stages = new List<Stage>(option.stages);
 
-        _diamondFlyingDatas.Clear();
-        _isHadFlyingFuture = false;
+        _flight.diamondFlyingDatas.Clear();
+        _flight.isHadFlyingFuture = false;
         if (settings.birdCurrentId >= 0)
         {
             int lastFlying = stages.FindLastIndex(s => s.stage == StageEnum.FLYING);
@@ -54,7 +54,7 @@ public partial class RoadDesigner
             int passStart = i;
             foreach (var stage in stages)
             {
-                int count = stage.stage == StageEnum.FLYING ? _tileNumberFlyingLevelDesign : Rng.Range(stage.minTiles, stage.maxTiles + 1);
+                int count = stage.stage == StageEnum.FLYING ? _flight.tileNumberFlyingLevelDesign : Rng.Range(stage.minTiles, stage.maxTiles + 1);
                 int f = 0;
                 while (f < count && i < tiles.Count)
                 {
@@ -249,18 +249,18 @@ public partial class RoadDesigner
             result.Add(road);
             if (takeOff)
             {
-                idRoadStartFlying = road.id;
+                _design.idRoadStartFlying = road.id;
                 if (run.onEndlessMode && run.countMidiEndlessMode > 0)
                 {
                     int round = road.id / run.countMidiEndlessMode;
-                    if (round < idRoadStartFlyingEndlessMode.Length) idRoadStartFlyingEndlessMode[round] = road.id;
+                    if (round < _design.idRoadStartFlyingEndlessMode.Length) _design.idRoadStartFlyingEndlessMode[round] = road.id;
                 }
                 UpdateLookAhead();
             }
-            if (road.isEndFlyingFuture && _diamondFlyingDatas.Count > 0)
+            if (road.isEndFlyingFuture && _flight.diamondFlyingDatas.Count > 0)
             {
                 ReCaculatorDiamondFlyingFeature(road, _distanceOffsetZ);
-                CaculatorDiamondFlyingFeature(result, _distanceLeftRightDiamond);
+                CaculatorDiamondFlyingFeature(result, _flight.distanceLeftRightDiamond);
             }
         }
         return result;
@@ -276,7 +276,7 @@ public partial class RoadDesigner
         {
             float t = _diamondDatas[end].timeAppear;
             if (t > timeStartCheck + timeRolling) break;
-            _diamonds.Add(new Diamond { diamondPos = new Vector3(roadPos.X, roadPos.Y + 1.5f, roadPos.Z - scale * 0.5f + (t - timeStartCheck) * speedInTile) });
+            _diamonds.Add(new Diamond { diamondPos = new Vector3(roadPos.X, roadPos.Y + DiamondHeight, roadPos.Z - scale * 0.5f + (t - timeStartCheck) * speedInTile) });
         }
         _diamondDatas.RemoveRange(first, end - first);
         if (_diamonds.Count > 0)

@@ -11,7 +11,18 @@ public partial class RoadDesigner
 {
     /// <summary>Note time appended after the song's last note so its tile gets a long final gap.</summary>
     public const float EndNoteGapSeconds = 15f;
+    /// <summary>Power of the fall time in a stage-based tile's drop (the ball's arc bends with it too).</summary>
     private const float PowGravity = 1.2f;
+    /// <summary>Road units the first tile is longer than its rolling stretch, so the ball starts on solid road.</summary>
+    private const float FirstTileExtraLength = 2.5f;
+    /// <summary>Power of the fall time in the drop after a long tile: a long jump falls faster than it climbs.</summary>
+    private const float LongDropPower = 1.7f;
+    /// <summary>Height of a diamond above its tile, road units.</summary>
+    private const float DiamondHeight = 1.5f;
+    /// <summary>Rolling share of a tile whose note is on a string other than the first, when the notes are read the new way.</summary>
+    private const float NewReadRollShare = 0.9f;
+    /// <summary>Rolling share of the tile that closes an endless round, a short pause before the next round.</summary>
+    private const float RoundEndRollShare = 0.8f;
 
     // Inputs.
     public RoadDesignSettings settings;
@@ -21,26 +32,8 @@ public partial class RoadDesigner
     /// <summary>Sideways range of a new tile: (position in song, notes less one, previous x, previous jump time).</summary>
     public Func<int, int, float, float, float>? randomX;
 
-    // Results published by the set-up.
-    public List<NoteData> dataMidi = new();
-    public List<Road> roads = new();
-    public Gate gateData = new();
-    public float[] percentGemsInGame = new float[3];
-    public float[] timeAddPerEndRoundEndlessMode = Array.Empty<float>();
-    public float startFlyingTimeFirst;
-    public int idRoadStartFlying = -1;
-    public int[] idRoadStartFlyingEndlessMode = Array.Empty<int>();
-    public List<Diamond> diamondsFlyingFuture = new();
-    public float distanceFromStartRoadFlyToEndRoadFly;
-    public float offsetActiveSecond;
-    /// <summary>Length of the flight in use; the stage-based design overwrites it with its own flight's length.</summary>
-    public float flyingTime;
-    /// <summary>Where the end-of-road marker stands: above the last tile, at its x before the x is cleared.</summary>
-    public Vector3 endMarkerPosition;
-    /// <summary>Music position the endless rounds ask for, or null when the music stays where it is.</summary>
-    public float? musicStartPosition;
-    /// <summary>Whether the last set-up used the stage-based design.</summary>
-    public bool usedStageDesign;
+    /// <summary>The road under construction; a new one each set-up, handed out whole by <see cref="Design"/>.</summary>
+    private RoadDesign _design = new();
 
     // Working state.
     private List<NoteData> _dataMidi = new();
@@ -49,22 +42,15 @@ public partial class RoadDesigner
     private List<NoteData> _diamondDatas = new();
     private List<NoteData> _dataDiamond = new();
     private readonly List<Diamond> _diamonds = new();
-    private readonly List<DiamondFlyingData> _diamondFlyingDatas = new();
     private float _distanceOffsetY, _distanceOffsetZ;
     private float _randomPosX;
     private float _percenRolling, _percentRollingLastTile, _speedRolling;
     private int _tmpMoving, _tmpMovingAccept, _addMoving, _tmpAddMoving;
     private readonly List<int> _numberOfCircle = new();
     private int _countGem;
-    private int _oldRound, _round;
-    private float _timeStartPerRound;
-    private int _idRoadStartFlyEndLessMode = -1;
     private readonly List<NoteData> _listNeedClear = new();
-    private bool _isCheckFlyingFuture, _isHadFlyingFuture, _isEndFlyingFuture;
-    private float _startTimeFlying, _timeCaculatorFlying, _percentMidi;
-    private int _idGetTileShortOrLongFlyingFeature = -1;
-    private float _distanceLeftRightDiamond;
-    private int _maxTileFlyingLevelDesign, _minTileFlyingLevelDesign, _tileNumberFlyingLevelDesign;
+    private readonly FlightDesignState _flight = new();
+    private readonly EndlessDesignState _endless = new();
 
     public RoadDesigner(RoadDesignSettings settings, RoadRunState run, List<Level>? designs = null, FlightCurves? curves = null)
     {
@@ -74,17 +60,14 @@ public partial class RoadDesigner
         this.curves = curves ?? FlightCurves.CreateDefault();
     }
 
-    /// <summary>
-    /// The fewest notes a road can be made from: the road needs two tiles; in endless mode the last two notes make
-    /// no tile (there are no end notes), so four.
-    /// </summary>
-    public static int MinimumNotes(bool endlessMode) => endlessMode ? 4 : 2;
+    /// <summary>The fewest notes a road can be made from (<see cref="RoadNoteRule"/>).</summary>
+    public static int MinimumNotes(bool endlessMode) => RoadNoteRule.MinimumNotes(endlessMode);
 
     /// <summary>
-    /// Designs the road from the song's notes and its diamond notes. Returns the road, or null when the notes
-    /// cannot make a road (fewer than <see cref="MinimumNotes"/> usable notes); the load then fails.
+    /// Designs the road from the song's notes and its diamond notes. Returns the road design, or null when the
+    /// notes cannot make a road (fewer than <see cref="MinimumNotes"/> usable notes); the load then fails.
     /// </summary>
-    public List<Road>? SetUpDataRoad(IReadOnlyList<NoteData>? originDataMidi, IReadOnlyList<NoteData>? dataDiamond)
+    public RoadDesign? Design(IReadOnlyList<NoteData>? originDataMidi, IReadOnlyList<NoteData>? dataDiamond)
     {
         ClearData(originDataMidi, dataDiamond);
         if (_dataMidi.Count < MinimumNotes(run.onEndlessMode))
@@ -99,11 +82,11 @@ public partial class RoadDesigner
         }
 
         // An empty level table leaves nothing to design stages from: the notes drive the road then.
-        usedStageDesign = settings.enableLevelDesign == 1 && designs is { Count: > 0 };
-        if (settings.enableLevelDesign == 1 && !usedStageDesign)
+        _design.usedStageDesign = settings.enableLevelDesign == 1 && designs is { Count: > 0 };
+        if (settings.enableLevelDesign == 1 && !_design.usedStageDesign)
             Log.Warning("DataController->SetUpDataRoad: the level-design table is empty; the road follows the notes");
 
-        if (usedStageDesign)
+        if (_design.usedStageDesign)
         {
             _leght = _dataMidi.Count;
             DecideTypeOfTiles(_dataMidi);
@@ -127,21 +110,21 @@ public partial class RoadDesigner
         CheckFlights();
         CloseRoad();
 
-        dataMidi = _dataMidi;
-        roads = _localRoadList;
-        return roads;
+        _design.dataMidi = _dataMidi;
+        _design.roads = _localRoadList;
+        return _design;
     }
 
-    private List<Road>? Refuse(string why)
+    private static RoadDesign? Refuse(string why)
     {
         Log.Error("DataController->SetUpDataRoad: no road can be made: " + why);
-        roads = new List<Road>();
         return null;
     }
 
     /// <summary>Starts a set-up afresh; the song's notes are copied, cleaned and sorted here, at the door.</summary>
     private void ClearData(IReadOnlyList<NoteData>? originDataMidi, IReadOnlyList<NoteData>? dataDiamond)
     {
+        _design = new RoadDesign();
         _dataDiamond = CleanNotes(dataDiamond, "diamond notes");
         _diamondDatas = new List<NoteData>(_dataDiamond);
         _localRoadList = new List<Road>();
@@ -153,34 +136,16 @@ public partial class RoadDesigner
         _distanceOffsetZ = 0f;
         _countGem = 0;
         _tmpMovingAccept = settings.movingFrequency;
-        gateData = new Gate();
         _dataMidi = CleanNotes(originDataMidi, "notes");
 
-        _isCheckFlyingFuture = false;
-        _isHadFlyingFuture = false;
-        _isEndFlyingFuture = false;
-        _startTimeFlying = 0f;
-        _timeCaculatorFlying = 0f;
-        startFlyingTimeFirst = 0f;
-        _percentMidi = 0f;
-        idRoadStartFlying = -1;
+        _flight.Restart();
+        _endless.Restart();
         run.enableFlyingFeature = false;
-        _maxTileFlyingLevelDesign = 0;
-        _minTileFlyingLevelDesign = 0;
-        _tileNumberFlyingLevelDesign = 0;
-        // No endless take-off until the walk before the rounds finds one (0 would match round boundaries).
-        _idRoadStartFlyEndLessMode = -1;
-
-        diamondsFlyingFuture = new List<Diamond>();
-        _diamondFlyingDatas.Clear();
-        distanceFromStartRoadFlyToEndRoadFly = 0f;
-        flyingTime = settings.flyingTime;
-        offsetActiveSecond = settings.offsetTimeActiveSecondOrigin;
-        musicStartPosition = null;
-        endMarkerPosition = Vector3.Zero;
+        _design.flyingTime = settings.flyingTime;
+        _design.offsetActiveSecond = settings.offsetTimeActiveSecondOrigin;
         // Fresh round arrays every set-up, so readers never meet a missing array or an old round's take-off.
-        idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
-        timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
+        _design.idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
+        _design.timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
     }
 
     /// <summary>
@@ -195,7 +160,7 @@ public partial class RoadDesigner
         int dropped = 0;
         foreach (var note in notes)
         {
-            if (note == null || !float.IsFinite(note.timeAppear) || note.timeAppear < 0f)
+            if (!RoadNoteRule.IsUsable(note))
             {
                 dropped++;
                 continue;
@@ -220,9 +185,9 @@ public partial class RoadDesigner
         last.willMove = false;
         last.followCircleBefore = false;
         last.stageEnum = StageEnum.RUNNING;
-        endMarkerPosition = new Vector3(last.tmpPosition.X, last.tmpPosition.Y + 1f, last.tmpPosition.Z);
+        _design.endMarkerPosition = new Vector3(last.tmpPosition.X, last.tmpPosition.Y + 1f, last.tmpPosition.Z);
         // The road aims the ball at the gate after the last tile, so the gate record carries the marker's place.
-        gateData.gatePos = endMarkerPosition;
+        _design.gateData.gatePos = _design.endMarkerPosition;
         last.tmpPosition.X = 0f;
     }
 
@@ -240,5 +205,5 @@ public partial class RoadDesigner
     public static float DistanceYFallingFormula(float gravity, float timer, float pow) => MathF.Pow(timer, pow) * gravity;
 
     private void UpdateLookAhead() =>
-        offsetActiveSecond = _timeCaculatorFlying > 0f ? _timeCaculatorFlying + 1f : settings.offsetTimeActiveSecondOrigin;
+        _design.offsetActiveSecond = _flight.timeCaculatorFlying > 0f ? _flight.timeCaculatorFlying + 1f : settings.offsetTimeActiveSecondOrigin;
 }

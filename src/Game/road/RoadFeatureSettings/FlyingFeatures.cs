@@ -1,6 +1,11 @@
 /// <summary>Flying sections of the road.</summary>
 public class FlyingFeatures
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptance\":false,\"FlyingTime\":10,\"StartNodeTime\":0.3}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "flyingFeatures";
+
     private bool _acceptance;
     private float _flyingTime;
     private float _startNodeTime;
@@ -12,8 +17,7 @@ public class FlyingFeatures
 
     public FlyingFeatures(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(FlyingFeatures), json, () => data.flyingFeatures, t => data.flyingFeatures = t, LocalData.DefaultFlyingFeatures, r =>
+        RecordText.Build(nameof(FlyingFeatures), json, CacheKey, BuiltInText, r =>
         {
             _acceptance = r.Bool("Acceptance");
             _flyingTime = r.Float("FlyingTime");

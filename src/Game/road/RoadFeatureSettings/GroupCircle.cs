@@ -1,6 +1,11 @@
 /// <summary>Swinging groups of circle tiles.</summary>
 public class GroupCircle
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptance\":true,\"Moving\":true,\"StartSong\":3,\"MinimumToAccept\":5,\"MinimumTilesAcceptMoving\":5,\"TimeToAllowMoving\":0.2,\"DistanceLeftRight\":3,\"TimeToAllowDistanceLeftRightMin\":0.3,\"DistanceLeftRightMin\":1}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "GroupCircle";
+
     private bool _acceptance;
     private bool _moving;
     private int _startSong;
@@ -23,8 +28,7 @@ public class GroupCircle
 
     public GroupCircle(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(GroupCircle), json, () => data.GroupCircle, t => data.GroupCircle = t, LocalData.DefaultGroupCircle, r =>
+        RecordText.Build(nameof(GroupCircle), json, CacheKey, BuiltInText, r =>
         {
             _acceptance = r.Bool("Acceptance");
             _moving = r.Bool("Moving");

@@ -1,6 +1,11 @@
 /// <summary>Sideways-swinging square tiles.</summary>
 public class MovingTile
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptance\":true,\"MovingStartSong\":3,\"MovingFrequency\":25,\"MovingMaxNumber\":10,\"MovingSpeed\":2.5,\"MinTimeAccept\":0.2}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "MovingTile";
+
     private bool _acceptance;
     private int _startSong;
     private int _frequency;
@@ -17,8 +22,7 @@ public class MovingTile
 
     public MovingTile(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(MovingTile), json, () => data.MovingTile, t => data.MovingTile = t, LocalData.DefaultMovingTile, r =>
+        RecordText.Build(nameof(MovingTile), json, CacheKey, BuiltInText, r =>
         {
             _acceptance = r.Bool("Acceptance");
             _startSong = r.Int("MovingStartSong");

@@ -1,6 +1,11 @@
 /// <summary>Animated stages whose blocks fly in.</summary>
 public class StageAnimate
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"Acceptance\":false,\"FallingTimer\":0.1,\"Distance\":15,\"DistanceCamera\":60,\"Speed\":3,\"DistanceY\":15,\"SpeedY\":1}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "StageAnimate";
+
     /// <summary>The camera distance when a text has no "DistanceCamera".</summary>
     public const float AbsentDistanceCamera = 50f;
 
@@ -22,8 +27,7 @@ public class StageAnimate
 
     public StageAnimate(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(StageAnimate), json, () => data.stageAnimate, t => data.stageAnimate = t, LocalData.DefaultStageAnimate, r =>
+        RecordText.Build(nameof(StageAnimate), json, CacheKey, BuiltInText, r =>
         {
             _acceptance = r.Bool("Acceptance");
             _timer = r.Float("FallingTimer");

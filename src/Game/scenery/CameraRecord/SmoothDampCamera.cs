@@ -1,6 +1,11 @@
 /// <summary>The distances, pitch and smoothing of the camera follow.</summary>
 public class SmoothDampCamera
 {
+    /// <summary>The record's text when neither the remote service nor the store has one.</summary>
+    public const string BuiltInText = "{\"DistanceY\":15,\"DistanceYSmooth\":17,\"DistanceZ\":7,\"DistanceZSmooth\":9,\"Rotation\":48,\"Speed\":15}";
+    /// <summary>The settings-store key of the last remote text that parsed.</summary>
+    public const string CacheKey = "Camera";
+
     private int _distanceY;
     private int _distanceYSmooth;
     private int _distanceZ;
@@ -23,8 +28,7 @@ public class SmoothDampCamera
 
     public SmoothDampCamera(string? json)
     {
-        var data = LocalData.Instance;
-        RecordText.Build(nameof(SmoothDampCamera), json, () => data.SmoothCamera, t => data.SmoothCamera = t, LocalData.DefaultSmoothCamera, r =>
+        RecordText.Build(nameof(SmoothDampCamera), json, CacheKey, BuiltInText, r =>
         {
             _distanceY = r.Int("DistanceY");
             _distanceYSmooth = r.Int("DistanceYSmooth");

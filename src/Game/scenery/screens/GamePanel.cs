@@ -62,6 +62,11 @@ public class GamePanel : AnimatedPanel
         GameplayParent ??= SceneObject.Find("GameplayParent")?.Transform;
     }
 
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void PanelWillShow()
     {
         _isReady = false;
@@ -148,6 +153,11 @@ public class GamePanel : AnimatedPanel
         {
             Fail("the notes were not ready within " + LoadWaitSeconds + " s");
             yield break;
+        }
+        if (design.gate != null)
+        {
+            design.gate.Transform.Position = design.gateData.gatePos;
+            design.gate.SetActive(true);
         }
         yield return new WaitPhysicsStep();
 

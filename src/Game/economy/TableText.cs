@@ -1,0 +1,81 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+/// <summary>
+/// What every economy table text must be before its records are read: not blank, no larger than
+/// <see cref="MaxBytes"/>, valid JSON, and an object at the top. The one-object tables are then read whole in
+/// field-name form; the list tables go on through <see cref="EconomyTable{T}"/>.
+/// </summary>
+public static class TableText
+{
+    /// <summary>Largest table text read (UTF-8 bytes): our largest built-in table is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 64,
+    };
+
+    /// <summary>The parsed text, or null with the fault.</summary>
+    internal static JsonDocument? Open(string? text, out string fault)
+    {
+        fault = "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            fault = "empty text";
+            return null;
+        }
+        // Counting the characters first spares the byte count of every ordinary text.
+        if (text.Length > MaxBytes / 3 && Encoding.UTF8.GetByteCount(text) > MaxBytes)
+        {
+            fault = $"text over the limit of {MaxBytes} bytes";
+            return null;
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException e)
+        {
+            fault = "not valid JSON: " + e.Message;
+            return null;
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document.Dispose();
+            fault = "not a JSON object";
+            return null;
+        }
+        return document;
+    }
+
+    /// <summary>
+    /// Reads a one-object table in field-name form. <paramref name="check"/> gives the fault of a record that
+    /// must not be used (null when it is sound).
+    /// </summary>
+    public static bool TryReadRecord<T>(string? text, Func<T, string?> check, out T record, out string fault) where T : new()
+    {
+        record = new T();
+        using var document = Open(text, out fault);
+        if (document == null) return false;
+        try
+        {
+            record = JsonFields.FromJson<T>(document.RootElement.GetRawText());
+        }
+        catch (FormatException e)
+        {
+            fault = e.Message;
+            record = new T();
+            return false;
+        }
+        string? problem = check(record);
+        if (problem == null) return true;
+        fault = problem;
+        record = new T();
+        return false;
+    }
+}

@@ -1,0 +1,128 @@
+using Engine;
+
+/// <summary>
+/// The base of square and circle tiles: what the pools set on every placed tile, and the three operations that
+/// keep the road in step with the music (the music position on a landing, the flight time to the next tile,
+/// endless progress). The component sits on a direct child of the tile's holder object.
+/// </summary>
+public abstract class RoadManager : Behaviour
+{
+    /// <summary>The shortest flight handed to the ball: a flight of no time would divide the distance by zero.</summary>
+    public const float ShortestFlightSeconds = 0.01f;
+
+    public Road? road;
+    public bool isMoving;
+    public RoadManager? NextTile;
+    public bool isHitted;
+    public bool willSetAudioPosition;
+    public StageEnum stage;
+
+    /// <summary>The holder object the pools switch, move and scale.</summary>
+    public Transform Holder => Transform.Parent ?? Transform;
+
+    protected virtual void SetupStage() { }
+
+    /// <summary>Moves the music on the first landing, on the tile a continue puts the ball on and at endless loop ends.</summary>
+    public void SetPositionSuper(Road record)
+    {
+        var game = GameController.Instance;
+        if (!game.isPlay) return;
+        var player = SuperpoweredSDK.instance;
+        var roads = LocalData.Instance.roadsData;
+        bool levelDesign = RemoteConfigData.Instance.enableLevelDesign;
+
+        // The first tile puts the music at its own time.
+        if (record.id < 2)
+        {
+            player?.SetPosition(record.timeAppear);
+            return;
+        }
+
+        // A continue restarts the music at this tile.
+        if (willSetAudioPosition)
+        {
+            float position;
+            if (levelDesign) position = record.baseTimeAppear;
+            else
+            {
+                int index = record.id - 1;
+                if (game.onEndlessMode && game.countMidiEndlessMode > 0) index %= game.countMidiEndlessMode;
+                if (index < 0) index = 0;
+                position = index < roads.Count ? roads[index].timeAppear : record.timeAppear;
+            }
+            player?.SetPosition(position);
+            player?.SmoothPlay(0.2f);
+            return;
+        }
+
+        if (!game.onEndlessMode) return;
+        int n = game.countMidiEndlessMode;
+        if (n <= 0) return;
+        if (record.id % n == 0)
+        {
+            // The last tile of a loop: the song starts again.
+            player?.SetPosition(levelDesign ? record.baseTimeAppear : 0f);
+            player?.SmoothPlay(0.2f);
+            game.currentRoundEndless = record.id / n + 1;
+            var flying = RemoteConfigData.Instance.flyingFeatures;
+            if ((flying != null && flying.acceptance) || levelDesign) PlayerController.instance?.ResetFlyingFeature();
+            GamePanel.instance?.UpdateRound(-1);
+        }
+        else if ((record.id + 1) % n == 0) GamePanel.instance?.UpdateRound((record.id + 1) / n + 1);
+        else GamePanel.instance?.UpdateRound(-1);
+    }
+
+    /// <summary>Seconds left on the music clock until the landing on <paramref name="next"/>; may be 0 or negative.</summary>
+    public float GetFallingTime(Road next)
+    {
+        var game = GameController.Instance;
+        float p = SuperpoweredSDK.instance?.GetPosition() ?? 0f;
+        if (game.onEndlessMode && game.countMidiEndlessMode > 0)
+        {
+            int n = game.countMidiEndlessMode;
+            var timers = game.TimerEndless;
+            if (RemoteConfigData.Instance.enableLevelDesign)
+            {
+                if (next.id % n == 0) return next.fallingTimer;
+                p += Element(timers, (next.id - 1) / n);
+            }
+            else
+            {
+                if ((next.id - 1) % n == 0) return next.fallingTimer;
+                p += Element(timers, (next.id - 1) / n + 1);
+            }
+        }
+        return next.timeAppear - p;
+    }
+
+    public float GetEndlessmodePercent(int roadID)
+    {
+        int count = LocalData.Instance.roadsData.Count;
+        return count > 0 ? (float)roadID / count : 0f;
+    }
+
+    /// <summary>The record after this tile's, or none at the end of the road.</summary>
+    protected Road? NextRecord()
+    {
+        var roads = LocalData.Instance.roadsData;
+        return road != null && road.id >= 0 && road.id < roads.Count ? roads[road.id] : null;
+    }
+
+    protected bool IsLastRecord => road != null && road.id >= LocalData.Instance.roadsData.Count;
+
+    /// <summary>A flight time as the ball may take it: its size, at least one physics step.</summary>
+    public static float FlightSeconds(float t)
+    {
+        float size = MathF.Abs(t);
+        return float.IsFinite(size) ? MathF.Max(size, MathF.Max(Time.FixedDeltaTime, ShortestFlightSeconds)) : MathF.Max(Time.FixedDeltaTime, ShortestFlightSeconds);
+    }
+
+    private static float Element(List<float> list, int index) => index >= 0 && index < list.Count ? list[index] : 0f;
+
+    /// <summary>Kills the ball for a road cause of death, only while it lives.</summary>
+    protected static void KillBall()
+    {
+        if (GameController.Instance.isDied) return;
+        PlayerController.instance?.Die();
+    }
+}

@@ -1,0 +1,71 @@
+namespace Game.Tests.Songs;
+
+public class CatalogueTests
+{
+    private const string Good = """{"path":"good.mp3","name":"Good"}""";
+
+    public static TheoryData<string, string> BadRecords => new()
+    {
+        { """{"name":"No path"}""", "no path" },
+        { """{"path":"","name":"Empty path"}""", "no path" },
+        { """{"path":"gold.mp3","type":"GOLD"}""", "unknown type" },
+        { """{"path":"number.mp3","type":"1"}""", "unknown type" },
+        { """{"path":"lower.mp3","type":"open"}""", "unknown type" },
+        { """{"path":"kind.mp3","theme":"three"}""", "skipped record" },
+        { """{"path":["a.mp3"]}""", "skipped record" },
+        { "42", "not an object" },
+        { """{"path":"../escape.mp3"}""", "plain song file name" },
+        { """{"path":"sub/dir.mp3"}""", "plain song file name" },
+        { """{"path":"..mp3"}""", "plain song file name" },
+        { """{"path":"/etc/passwd"}""", "plain song file name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void BadRecordIsSkippedWithALogLineAndTheRestStillDecodes(string bad, string reason)
+    {
+        using var log = new LogCapture();
+        var items = ItemContainer.JsonDecode($$"""{"songs":[{{bad}},{{Good}}]}""");
+        Assert.Equal(["good.mp3"], items.Keys);
+        Assert.Equal(1, log.Count(reason));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("""["songs"]""")]
+    [InlineData("""{"songs":{"path":"a.mp3"}}""")]
+    [InlineData("""{"songs":[""")]
+    public void TextThatIsNoCatalogueGivesAnEmptyListAndALogLine(string text)
+    {
+        using var log = new LogCapture();
+        Assert.Empty(ItemContainer.JsonDecode(text));
+        Assert.Contains(log.Lines, l => l.StartsWith("ItemContainer->JsonDecode:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DuplicatePathKeepsTheFirstAndIsLoggedOnce()
+    {
+        using var log = new LogCapture();
+        var items = ItemContainer.JsonDecode("""{"songs":[{"path":"a.mp3","name":"First"},{"path":"a.mp3","name":"Second"}]}""");
+        Assert.Equal("First", Assert.Single(items.Values).name);
+        Assert.Equal(1, log.Count("Duplicate: a.mp3"));
+    }
+
+    [Fact]
+    public void ImportedSongsKeepTheirDevicePaths()
+    {
+        var items = ItemContainer.JsonDecode("""{"songs":[{"path":"/home/me/Music/My song #1.mp3","isLocalSong":true}]}""");
+        Assert.Equal("/home/me/Music/My song #1.mp3", Assert.Single(items.Keys));
+    }
+
+    [Fact]
+    public void EncodeThenDecodeKeepsEveryFieldAndWritesNullTextsAsEmpty()
+    {
+        var decoded = ItemContainer.JsonDecode("""{"songs":[{"path":"a.mp3","name":null,"starUnlock":7,"versionBin":3,"createdDate":12345678901,"isNew":true}]}""");
+        string text = ItemContainer.JsonEncode(decoded);
+        Assert.Contains("\"name\":\"\"", text);
+        var again = Assert.Single(ItemContainer.JsonDecode(text).Values);
+        Assert.Equal(("a.mp3", "", 7, 3, 12345678901L, true, -1, 100f, "OPEN"),
+            (again.path, again.name, again.starUnlock, again.versionBin, again.createdDate, again.isNew, again.theme, again.bmp, again.type));
+    }
+}
