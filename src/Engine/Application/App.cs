@@ -36,6 +36,15 @@ public static class App
     /// <summary>Raised when the game asks to open an address; the window host hands it to the desktop.</summary>
     public static event Action<string>? UrlOpened;
 
+    /// <summary>
+    /// Frames a second the game asks the window host to hold to; -1 leaves the host its own pace. The headless
+    /// host ignores it (its frames are fixed), and the window host's unpaced mode (benchmarks) overrides it.
+    /// </summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Screen refreshes a frame waits for; 0, the game's choice, leaves vertical synchronisation off.</summary>
+    public static int VSyncCount { get; set; }
+
     /// <summary>When false (headless, tests) addresses are only reported through <see cref="UrlOpened"/>.</summary>
     public static bool LaunchUrls { get; set; }
 

@@ -97,7 +97,7 @@ public partial class RoadController : RoadManager
         isMoving = false;
         if (isHitted) return;
         isHitted = true;
-       
+
 
         game.playerOldPosY = contactPosition.Y;
         game.currentRoad = Holder;
@@ -274,7 +274,7 @@ public partial class RoadController : RoadManager
         if (NextTile != null)
         {
             if (ball != null) ball.targetAutoPlay = NextTile.Holder;
-            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f : NextTile.Holder.Position.Z;
+            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
         }
         else
         {

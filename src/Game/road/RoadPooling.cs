@@ -11,6 +11,8 @@ public class RoadPooling : Behaviour
 {
     /// <summary>The endless loops from the third on look further ahead, by this factor at most.</summary>
     public const float EndlessLookAheadFactor = 2f;
+    /// <summary>World units of a tile's length outside its box: the one-unit margins and the ball's half depth at each end.</summary>
+    public const float RollMargin = 3f;
 
     private static RoadPooling? _instance;
     public static RoadPooling? Instance => _instance;
@@ -163,6 +165,13 @@ public class RoadPooling : Behaviour
         var s = tile.Transform.LocalScale;
         tile.Transform.LocalScale = new Vector3(width, s.Y, record.scaleZ);
         tile.SetUpRoadSprite(width, record.scaleZ);
+        // The ball rolls the tile less its one-unit margin at each end: the box spans that roll less the ball's
+        // half depth, so the ball leaves it (and takes off) where the roll ends, on time for the next note.
+        if (tile.roadCollider != null && record.scaleZ > 0f)
+        {
+            var box = tile.roadCollider.Size;
+            tile.roadCollider.Size = new Vector3(box.X, box.Y, MathF.Max(0.05f, (record.scaleZ - RollMargin) / record.scaleZ));
+        }
 
         // Position: straight and still after a continue.
         float x = record.tmpPosition.X;

@@ -6,7 +6,12 @@ public class EffBackGround : SingletonMono<EffBackGround>
     /// <summary>Eases the field towards its excited form (a jump) or its calm form (a landing).</summary>
     public void UpDownEmissionEff(bool isUp) { }
 
+    /// <summary>Back to the calm field, hidden (the play screen before a run and before a continue's tap).</summary>
     public void ResetEffBG() { }
+
+    /// <summary>Shows and starts the field for a run (the first tap).</summary>
     public void PlayEff() { }
+
+    /// <summary>Stops the field (at the end of an attempt).</summary>
     public void StopEff() { }
 }

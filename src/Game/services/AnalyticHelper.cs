@@ -14,6 +14,8 @@ public partial class AnalyticHelper : Behaviour
     public int sessionID { get; private set; }
     public int sessionDuration;
     public int playDuration;
+    /// <summary>What the last load reported: the device's first game; the attribution's first-open event follows it.</summary>
+    public bool isFirstGame { get; private set; }
 
     public override void Awake()
     {
@@ -29,6 +31,7 @@ public partial class AnalyticHelper : Behaviour
     /// <summary>Called once when loading has ended: continues the stored session count with a new session.</summary>
     public void GameLoaded(bool isFirstGame)
     {
+        this.isFirstGame = isFirstGame;
         sessionID = Prefs.GetInt(SessionIdKey, 0);
         IncreaseSession();
     }

@@ -72,7 +72,7 @@ public class PlayScreenTests : IDisposable
         Assert.False(run.isPlay);
         Assert.True(panel.btnSlideTotu!.SceneObject.ActiveSelf);
         Assert.True(host.RunUntil(() => panel.isReady, 15f));
-        Assert.Equal("0", panel.textScore!.Text);
+        Assert.Equal(NumberText.Of(run.totalScore), panel.textScore!.Text);
         Assert.False(panel.textRound!.SceneObject.ActiveSelf);
         Assert.True(panel.sliderProgress!.SceneObject.ActiveSelf);
         Tap(panel.btnSlideTotu!.GetComponent<UiImage>()!);

@@ -27,8 +27,14 @@ public class CountinutePanel : AnimatedPanel
             return;
         }
         instance.showing = true;
-        instance._finishCallback = onFinish;
-        instance.OnButtonCancelClick();
+        instance._Show(timer, onFinish);
+    }
+
+    /// <summary>Opens the offer; until advertisements exist it declines at once.</summary>
+    public virtual void _Show(float timer, Action<bool>? onFinish)
+    {
+        _finishCallback = onFinish;
+        OnButtonCancelClick();
     }
 
     public void OnButtonCancelClick()
