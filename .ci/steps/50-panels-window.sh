@@ -7,7 +7,8 @@ command -v xdotool >/dev/null 2>&1 || { export DEBIAN_FRONTEND=noninteractive; a
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-shots="$work/shots"
+# PANELS_SHOTS=DIR keeps the screenshots there to look at.
+shots="${PANELS_SHOTS:-$work/shots}"
 mkdir -p "$shots"
 sed "s|SHOTS|$shots|g" .ci/steps/panels-window.jsonl > "$work/script.jsonl"
 game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }

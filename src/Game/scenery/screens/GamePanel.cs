@@ -154,11 +154,9 @@ public class GamePanel : AnimatedPanel
             Fail("the notes were not ready within " + LoadWaitSeconds + " s");
             yield break;
         }
-        if (design.gate != null)
-        {
-            design.gate.Transform.Position = design.gateData.gatePos;
-            design.gate.SetActive(true);
-        }
+        // The set-up has already put the gate's marker at the road's end (in world space); moving the gate's
+        // root there as well would carry the marker past it, so the screen only switches it on.
+        design.gate?.SetActive(true);
         yield return new WaitPhysicsStep();
 
         // 5. the opening tiles, in a burst with two more seconds of look-ahead
