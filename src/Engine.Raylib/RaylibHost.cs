@@ -102,6 +102,7 @@ public static class RaylibHost
                 try
                 {
                     drawing.Draw();
+                    LastInterfaceMilliseconds = drawing.InterfaceMilliseconds;
                 }
                 catch (Exception e)
                 {
@@ -138,6 +139,9 @@ public static class RaylibHost
         }
         return exitCode;
     }
+
+    /// <summary>Milliseconds the last frame's interface layer took to draw (benchmarks report it).</summary>
+    public static double LastInterfaceMilliseconds { get; private set; }
 
     private static void UpdateScreenSize()
     {
