@@ -149,7 +149,18 @@ public static class Program
             Console.Error.WriteLine($"Beat Hop: cannot use the data folder: {e.Message}");
             return 1;
         }
-        Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        try
+        {
+            Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        }
+        catch (SettingsStoreException e)
+        {
+            // In use by another copy, or unusable (read-only, full, a folder in its place): the file is untouched.
+            Console.Error.WriteLine("Beat Hop: " + e.Message);
+            return 1;
+        }
+        Prefs.WriteFailed -= ShowSaveFailure;
+        Prefs.WriteFailed += ShowSaveFailure;
         GameScenes.RegisterAll();
         UiScript? script = null;
         if (options.UiScript != null)
@@ -171,6 +182,9 @@ public static class Program
             Prefs.Close();
         }
     }
+
+    // A later write the disk refuses: the player hears of it once; play goes on with the values held.
+    private static void ShowSaveFailure(string message) => FileHelper.ShowError?.Invoke(message);
 
     private static int RunWindow(LaunchOptions options, UiScript? script)
     {
