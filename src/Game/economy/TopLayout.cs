@@ -110,6 +110,8 @@ public class TopLayout : Behaviour
 
     public void HideStarsLayout() { }
 
+    public void SetTotalStars() => CurrencyCounter.Show(textStar, _localData.TotalStars);
+
 
     public void ChangeValueTextCurrencuNoWait(int value)
     {

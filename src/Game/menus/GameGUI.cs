@@ -10,7 +10,7 @@ public class GameGUI : PanelStack
 {
     private static GameGUI? _instance;
 
-    /// <summary>The registry of the running scene; set when its object starts, not when it is made.</summary>
+    /// <summary>The registry of the running scene.</summary>
     public static GameGUI? instance => _instance;
 
     /// <summary>The cached full-screen panels in order of creation; a destroyed one stays and counts as absent.</summary>
@@ -29,6 +29,9 @@ public class GameGUI : PanelStack
 
     public Transform? HiddenTransform;
     public Transform? PopupTransform;
+
+    // Set as soon as the registry exists, so code running at creation finds it too; starting sets it again.
+    public override void Awake() => _instance = this;
 
     public override void Start()
     {

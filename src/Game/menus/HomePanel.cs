@@ -296,7 +296,7 @@ public partial class HomePanel : AnimatedPanel
         AddLoadingPercent(percent);
     }
 
-    public static void AddLoadingPercent(int percent) => LoadingPanel.instance?.AddPercent(percent);
+    public static void AddLoadingPercent(int percent) => LoadingPanel.AddPercent(percent);
 
     /// <summary>Starts a run of the song: checks or fetches its files; the run control loads the play scene.</summary>
     public void OnClickChoseSong(string pathSong, string songName)

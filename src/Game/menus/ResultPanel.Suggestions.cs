@@ -42,7 +42,7 @@ public partial class ResultPanel
             IsAddLocalSong = Remote.isAddLocalSong == 1,
             TotalAddMoreSong = SongManager.instance != null ? SongManager.instance.totalAddMoreSong : 0,
             CurrentIndex = Game.currentIndexSong,
-            Range = Rng.Range,
+            Range = (low, high) => high <= low ? low : RandomRange(low, high),
         });
         _idNextSong = result.First;
         _idNextSong2 = NextSongSuggestion.TwoSuggestions(Style) ? result.Second : -1;
@@ -249,7 +249,7 @@ public partial class ResultPanel
     {
         var song = SongAtPosition(ChosenPosition);
         if (song == null) return;
-        LoadingPanel.instance?.AddPercent(5);
+        HomePanel.AddLoadingPercent(5);
         LoadingPanel.Show(null);
         Local.isInTutorial = false;
         Local.contentHomeSong += new System.Numerics.Vector2(0, Local.heightPerSongElementHomePanel);
@@ -313,8 +313,8 @@ public partial class ResultPanel
     {
         var song = SongAtPosition(ChosenPosition);
         if (song == null) return;
-        LoadingPanel.instance?.AddPercent(5);
-        LoadingPanel.Show(_ => LoadingPanel.instance?.AddPercent(10));
+        HomePanel.AddLoadingPercent(5);
+        LoadingPanel.Show(_ => HomePanel.AddLoadingPercent(10));
         SongManager.UnlockSong(song, "Song", 0, Currency.ADS);
         NextSong();
     }

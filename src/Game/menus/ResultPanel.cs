@@ -48,6 +48,12 @@ public partial class ResultPanel : AnimatedPanel
     public float distanceMoveYBestScore = 20f, timeDiamondRunShow = 0.3f, timeNextSongFadeShow = 0.5f, timeMoveNextSongGroup = 0.6f;
     public float distanceMoveYNextSongGroups = 50f, timeMoveYBottomBtnGroup = 0.8f, distanceMoveYBottomBtnGroups = 500f;
 
+    /// <summary>
+    /// The screen's draws (the defeat pose, random suggestions): its own source, so showing a result leaves the
+    /// shared one, which lays the roads, as the run left it. Tests set it.
+    /// </summary>
+    public Func<int, int, int> RandomRange = Rng.Create(Environment.TickCount).Next;
+
     public float _ini, _rate;
     public int _aValue;
     public bool _isFinishShow;
@@ -166,7 +172,7 @@ public partial class ResultPanel : AnimatedPanel
         {
             SetText(textNotifyGame, LoseText);
             if (spriteRendererResult != null) spriteRendererResult.Color = sprtAnotherStar;
-            if (Rng.Range(0, 3) == 1) ShowAnimationResult.instance?.ChangeDefeat1();
+            if (RandomRange(0, 3) == 1) ShowAnimationResult.instance?.ChangeDefeat1();
             else ShowAnimationResult.instance?.ChangeDefeat2();
         }
 
@@ -396,7 +402,7 @@ public partial class ResultPanel : AnimatedPanel
         TrackCurrencyInGame();
         if (!Game.onEndlessMode) Game.onEndlessMode = Game.totalStarEat >= 3 && Remote.endlessMode != null && Remote.endlessMode.acceptance;
         Game.Replay();
-        LoadingPanel.instance?.AddPercent(0);
+        HomePanel.AddLoadingPercent(0);
         LoadingPanel.Show(null);
     }
 

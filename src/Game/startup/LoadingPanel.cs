@@ -15,10 +15,7 @@ public class LoadingPanel : AnimatedPanel
         instance.Show((Action?)null);
     }
 
-    /// <summary>Adds to the shown progress (0 to 100).</summary>
-    public void AddPercent(int percent) => this.percent = Math.Min(100, this.percent + percent);
-
-    public int percent;
+    public static void AddPercent(float percent) { }
 
     public static void Hide(Action<bool>? onFinish)
     {
