@@ -281,7 +281,7 @@ public static class Program
         return null;
     }
 
-    /// <summary>One line a region, "NAME mean=M spread=S colours=C" ("NAME none" when it was not on screen), then "whole ...".</summary>
+    /// <summary>One line a region, "NAME mean=M spread=S colours=C white=W gold=G" ("NAME none" when it was not on screen), then "whole ...".</summary>
     private static int PrintShotRegions(string picture, string rectsPath)
     {
         Dictionary<string, float[]?>? rects;
@@ -298,8 +298,8 @@ public static class Program
         foreach (var (name, rect) in all)
         {
             var stats = rect is Rect area ? RaylibHost.RegionStats(picture, area) : null;
-            Console.WriteLine(stats is var (mean, spread, colours)
-                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours}")
+            Console.WriteLine(stats is var (mean, spread, colours, white, gold)
+                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours} white={white:0.000} gold={gold:0.000}")
                 : name + " none");
         }
         return File.Exists(picture) ? 0 : 1;
