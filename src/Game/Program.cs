@@ -22,6 +22,8 @@ public sealed class LaunchOptions
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
+          --road-decoys         with --road-preview: a decoy beside every fourth still square tile
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -47,6 +49,9 @@ public sealed class LaunchOptions
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
+    public int RoadTheme = 1;
+    public bool RoadDecoys;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -82,6 +87,12 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--road-theme":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme) || theme < 1 || theme > 7)
+                        return Fail(arg, "needs a theme from 1 to 7", out error);
+                    options.RoadTheme = theme;
+                    break;
+                case "--road-decoys": options.RoadDecoys = true; break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -308,7 +319,8 @@ public static class Program
     /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
     private static void StartRoadPreview(LaunchOptions options)
     {
-        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true);
+        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
+        if (options.RoadDecoys) preview.decoyEvery = 4;
         if (options.RoadShots == null) return;
         preview.shotTimes = new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
