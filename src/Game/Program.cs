@@ -15,6 +15,7 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --setting KEY=VALUE   store the setting KEY (for example RemoteConfigUrl) before start-up; repeatable
           --help                show this
         """;
 
@@ -28,6 +29,8 @@ public sealed class LaunchOptions
     public bool Autoplay;
     public string? Song;
     public bool Help;
+    /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
+    public List<KeyValuePair<string, string>> Settings = new();
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -55,6 +58,12 @@ public sealed class LaunchOptions
                 case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
+                case "--setting":
+                    string? pair = i + 1 < args.Count ? args[++i] : null;
+                    int equals = pair?.IndexOf('=', StringComparison.Ordinal) ?? -1;
+                    if (pair is null || equals <= 0) return Fail(arg, "needs KEY=VALUE", out error);
+                    options.Settings.Add(new(pair[..equals], pair[(equals + 1)..]));
+                    break;
                 case "--quit-after":
                     string? text = Value();
                     if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0) || float.IsInfinity(seconds))
@@ -115,6 +124,7 @@ public static class Program
             return 1;
         }
         Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
         try
         {

@@ -14,6 +14,9 @@ public class LaunchTests
         { ["--quit-after", "NaN"], "--quit-after needs a number of seconds above 0" },
         { ["--screenshot", "a.png"], "--screenshot needs --quit-after (the screenshot is the last frame)" },
         { ["--song"], "--song needs a song name" },
+        { ["--setting"], "--setting needs KEY=VALUE" },
+        { ["--setting", "=x"], "--setting needs KEY=VALUE" },
+        { ["--setting", "NoEquals"], "--setting needs KEY=VALUE" },
     };
 
     [Theory]
@@ -38,6 +41,10 @@ public class LaunchTests
         Assert.False(options.Pacing);
         Assert.True(options.Autoplay);
         Assert.Equal("Tutorial", options.Song);
+
+        // A value may be empty or hold '=' and a leading "--"; only the first '=' splits.
+        var set = LaunchOptions.Parse(["--setting", "RemoteConfigUrl=http://127.0.0.1:1/a?b=c", "--setting", "AnalyticsUrl=", "--setting", "X=--y"], out _)!;
+        Assert.Equal([new("RemoteConfigUrl", "http://127.0.0.1:1/a?b=c"), new("AnalyticsUrl", ""), new KeyValuePair<string, string>("X", "--y")], set.Settings);
 
         var plain = LaunchOptions.Parse([], out _)!;
         Assert.False(plain.Headless);
