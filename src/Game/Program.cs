@@ -16,6 +16,9 @@ public sealed class LaunchOptions
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
           --setting KEY=VALUE   store the setting KEY (for example RemoteConfigUrl) before start-up; repeatable
+          --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
+          --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
+          --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
           --help                show this
         """;
 
@@ -31,6 +34,10 @@ public sealed class LaunchOptions
     public bool Help;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
+    /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
+    public string? RoadPreview;
+    public string? RoadShots;
+    public string? CheckRoadShot;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -57,6 +64,9 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
                 case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
+                case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--setting":
                     string? pair = i + 1 < args.Count ? args[++i] : null;
@@ -111,6 +121,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
+        if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
         if (options.Autoplay || options.Song != null) Log.Warning("Program->Run: --autoplay and --song do nothing yet");
         LaunchOptions.Current = options;
 
@@ -146,7 +157,11 @@ public static class Program
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,
         };
-        return RaylibHost.Run(host, () => Scenes.LoadNow(GameScenes.First));
+        return RaylibHost.Run(host, () =>
+        {
+            if (options.RoadPreview != null) StartRoadPreview(options);
+            else Scenes.LoadNow(GameScenes.First);
+        });
     }
 
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever).</summary>
@@ -162,6 +177,27 @@ public static class Program
         World.SendApplicationQuit();
         World.Reset();
         return 0;
+    }
+
+    /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
+    private static void StartRoadPreview(LaunchOptions options)
+    {
+        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true);
+        if (options.RoadShots == null) return;
+        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotPrefix = options.RoadShots;
+    }
+
+    private static int CheckRoadShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
     }
 
     private static int CheckScreenshot(string path)

@@ -130,6 +130,6 @@ public class PreviewFollow : Behaviour
         var ball = GameController.Instance.player;
         if (ball == null) return;
         var p = ball.Position;
-        Transform.Position = new Vector3(Math.Clamp(p.X, -9f, 9f) * 0.5f, p.Y + 15f, p.Z - 7f - 8f);
+        Transform.Position = new Vector3(Math.Clamp(p.X, -9f, 9f), p.Y + 11f, p.Z - 10f);
     }
 }

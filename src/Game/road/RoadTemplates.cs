@@ -128,7 +128,7 @@ public static class RoadTemplates
         diamond.Tag = "Diamond";
         var mesh = MeshRenderer.Create(PrimitiveType.Cube, RoadArt.Diamond, "Gem", diamond.Transform);
         mesh.SharedMaterial = DiamondLook;
-        mesh.Transform.LocalScale = new Vector3(0.42f, 0.42f, 0.42f);
+        mesh.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         mesh.Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
         var trigger = diamond.AddComponent<SphereCollider>();
         trigger.Radius = 0.45f;
