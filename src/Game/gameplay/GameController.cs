@@ -5,7 +5,7 @@ using Quorvel.Utils;
 /// The run control: the run's state, the road clock, endless progress and scoring that the tiles read and write.
 /// The endless-mode fields are kept in <see cref="RoadRunState.Current"/>, which the level design shares.
 /// </summary>
-public class GameController : SingletonMono<GameController>
+public partial class GameController : SingletonMono<GameController>
 {
     // Run state.
     public bool isPlay;
