@@ -19,6 +19,9 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
 
     private static int status;
     private static int started;
+    // Counts process resets, so a worker of a process the world has since reset (a finished test) changes nothing.
+    private static int generation;
+    private int initGeneration;
 
     /// <summary>INIT while the services start, READY once they can be used, FAILED when they cannot.</summary>
     public static FirebaseStatus firebaseStatus
@@ -51,6 +54,7 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     static FirebaseManager() => ProcessState.Register(() =>
     {
         started = 0;
+        Interlocked.Increment(ref generation);
         onCheckFirebaseDependencyFinish = null;
         onRemoteConfigFetchComplete = null;
         DependencyCheck = () => RemoteConfigService.DefaultInstance != null;
@@ -63,8 +67,11 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
         _ = DoOnMainThread.Instance;
-        Task.Run(DependencyCheck).ContinueWith(task =>
+        int ours = initGeneration = Volatile.Read(ref generation);
+        var check = DependencyCheck;
+        Task.Run(check).ContinueWith(task =>
         {
+            if (ours != Volatile.Read(ref generation)) return;
             bool available = task.Status == TaskStatus.RanToCompletion && task.Result;
             dependencyStatus = available ? "Available" : "UnavailableOther";
             if (available) InitializeFirebase();
@@ -81,13 +88,12 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     {
         Development.Log("Quorvel InitializeFirebase", LogKind.Log);
         firebaseStatus = FirebaseStatus.READY;
-        var queue = DoOnMainThread.Instance;
         if (enableFirebaseAnalytic)
         {
             isFirebaseAnalyticInitSuccess = true;
             Development.Log("Enabling FIREBASE ANALYTIC.", LogKind.Log);
             LogEvent("fb_analytics_initialize");
-            queue.QueueOnMainThread(() =>
+            OnMain(() =>
             {
                 int opens = Prefs.GetInt(qvlSession, 0) + 1;
                 Prefs.SetInt(qvlSession, opens);
@@ -102,10 +108,20 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
         if (enableFirebaseRemoteConfig)
         {
             // The remote-configuration service is used from the main thread only.
-            queue.QueueOnMainThread(() => FetchRemoteDataData(false));
+            OnMain(() => FetchRemoteDataData(false));
             Development.Log("RemoteConfig configured and ready!", LogKind.Log);
         }
-        queue.QueueOnMainThread(() => onCheckFirebaseDependencyFinish?.Invoke(true));
+        OnMain(() => onCheckFirebaseDependencyFinish?.Invoke(true));
+    }
+
+    /// <summary>Hands work to the main thread; dropped if the process state was reset in between.</summary>
+    private void OnMain(Action work)
+    {
+        int ours = initGeneration;
+        DoOnMainThread.Instance.QueueOnMainThread(() =>
+        {
+            if (ours == Volatile.Read(ref generation)) work();
+        });
     }
 
     public void FetchRemoteDataData(bool isTest)
@@ -122,13 +138,13 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
         Task.Run(() => FetchRemoteComplete(fetch));
     }
 
-    private static void FetchRemoteComplete(RemoteConfigFetch task)
+    private void FetchRemoteComplete(RemoteConfigFetch task)
     {
         bool error = true;
         if (task.IsCanceled) Development.Log("RemoteConfig Fetch canceled.", LogKind.Log);
         else if (task.IsFaulted) Development.Log("RemoteConfig Fetch encountered an error.", LogKind.Log);
         else error = false;
-        DoOnMainThread.Instance.QueueOnMainThread(() =>
+        OnMain(() =>
         {
             if (error)
             {
