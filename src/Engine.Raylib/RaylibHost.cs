@@ -32,6 +32,10 @@ public sealed class RaylibHostOptions
 /// </summary>
 public static class RaylibHost
 {
+    // Frames a second to hold to: the game's request, else the engine's rate; 0 (unpaced) runs flat out.
+    private static int Pace(RaylibHostOptions options) =>
+        !options.Pacing ? 0 : App.TargetFrameRate > 0 ? App.TargetFrameRate : Time.FrameRate;
+
     /// <summary>Runs the game in a window until it closes (or the options say to quit); <paramref name="start"/> builds the first scene.</summary>
     public static int Run(RaylibHostOptions options, Action start)
     {
@@ -51,7 +55,8 @@ public static class RaylibHost
             return 1;
         }
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Pacing ? Time.FrameRate : 0);
+        int pace = Pace(options);
+        SetTargetFPS(pace);
 
         var sound = RaylibAudio.TryOpen();
         if (sound is null) Log.Warning("RaylibHost->Run: no sound device; playing silently");
@@ -80,6 +85,8 @@ public static class RaylibHost
                 UpdateScreenSize();
                 input.Feed();
                 World.Frame(delta);
+                // The game may ask for another frame rate at any time (the player data does when it is made).
+                if (Pace(options) != pace) SetTargetFPS(pace = Pace(options));
                 Audio.Device.Update();
 
                 bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart - started >= quit;

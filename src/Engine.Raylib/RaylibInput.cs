@@ -21,10 +21,14 @@ internal sealed class RaylibInput
         // Raylib's pixels run down from the top; the engine's run up from the bottom.
         Vector2 mouse = GetMousePosition();
         var pointer = new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
-        // A press and a release inside one frame both reach the engine, one after the other.
-        if (IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, pointer);
-        if (IsMouseButtonReleased(MouseButton.Left)) Input.SetPointer(false, pointer);
-        Input.SetPointerPosition(pointer);
+        // A press and a release inside one frame both reach the engine, one after the other. While the game
+        // feeds its own pointer (autoplay), the real mouse is left out.
+        if (!Input.PointerInjected)
+        {
+            if (IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, pointer);
+            if (IsMouseButtonReleased(MouseButton.Left)) Input.SetPointer(false, pointer);
+            Input.SetPointerPosition(pointer);
+        }
 
         foreach (var (key, raylib) in Keys)
         {

@@ -458,6 +458,7 @@ internal sealed class SceneDrawing : IDisposable
                 {
                     var color = graphic.DrawColor;
                     if (color.a <= 0f) continue;
+                    if (!Clip(RectMask2D.ClipFor(graphic.Transform), scale)) continue;
                     switch (graphic)
                     {
                         case UiImage image: DrawImage(image, scale, color); break;
@@ -468,10 +469,33 @@ internal sealed class SceneDrawing : IDisposable
         }
         finally
         {
+            Clip(null, 1f);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
         InterfaceMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+    }
+
+    private Rect? scissor;
+
+    /// <summary>
+    /// Draws what follows through a scroll view's clip (a scissor rectangle in window pixels), or unclipped for
+    /// null; false when the clip is empty and the graphic need not be drawn at all.
+    /// </summary>
+    private bool Clip(Rect? clip, float scale)
+    {
+        if (clip == scissor) return clip is not Rect same || (same.Width > 0 && same.Height > 0);
+        Rlgl.DrawRenderBatchActive();
+        scissor = clip;
+        if (clip is not Rect c)
+        {
+            EndScissorMode();
+            return true;
+        }
+        if (c.Width <= 0 || c.Height <= 0) return false;
+        int x = (int)MathF.Floor(c.X * scale), top = (int)MathF.Floor(GetScreenHeight() - (c.Y + c.Height) * scale);
+        BeginScissorMode(x, top, (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
+        return true;
     }
 
     /// <summary>A canvas point (y up from the bottom) in window pixels (y down from the top).</summary>

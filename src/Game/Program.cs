@@ -19,6 +19,9 @@ public sealed class LaunchOptions
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --song NAME           after start-up, play one run of that song (catalogue name or file stem)
+          --autoplay            the game plays itself (with the ball's own drag steering)
+          --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
           --help                show this
         """;
 
@@ -28,9 +31,11 @@ public sealed class LaunchOptions
     public float? QuitAfter;
     public bool Pacing = true;
     public string? CheckScreenshot;
-    /// <summary>Read now for the one-run mode to come (<c>--autoplay --song NAME</c>); nothing acts on them yet.</summary>
+    /// <summary>The game plays itself: an autoplayer feeds the pointer.</summary>
     public bool Autoplay;
+    /// <summary>The one-run mode: a run of this song right after start-up.</summary>
     public string? Song;
+    public string? RunLog;
     public bool Help;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
@@ -74,6 +79,7 @@ public sealed class LaunchOptions
                     if (pair is null || equals <= 0) return Fail(arg, "needs KEY=VALUE", out error);
                     options.Settings.Add(new(pair[..equals], pair[(equals + 1)..]));
                     break;
+                case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
                     string? text = Value();
                     if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0) || float.IsInfinity(seconds))
@@ -88,6 +94,11 @@ public sealed class LaunchOptions
         if (options.Screenshot != null && options.QuitAfter is null)
         {
             error = "--screenshot needs --quit-after (the screenshot is the last frame)";
+            return null;
+        }
+        if (options.RunLog != null && options.Song is null)
+        {
+            error = "--run-log needs --song (it logs that run)";
             return null;
         }
         return options;
@@ -122,7 +133,6 @@ public static class Program
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
-        if (options.Autoplay || options.Song != null) Log.Warning("Program->Run: --autoplay and --song do nothing yet");
         LaunchOptions.Current = options;
 
         try
@@ -134,7 +144,18 @@ public static class Program
             Console.Error.WriteLine($"Beat Hop: cannot use the data folder: {e.Message}");
             return 1;
         }
-        Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        try
+        {
+            Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        }
+        catch (SettingsStoreException e)
+        {
+            // In use by another copy, or unusable (read-only, full, a folder in its place): the file is untouched.
+            Console.Error.WriteLine("Beat Hop: " + e.Message);
+            return 1;
+        }
+        Prefs.WriteFailed -= ShowSaveFailure;
+        Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
         try
@@ -147,6 +168,9 @@ public static class Program
         }
     }
 
+    // A later write the disk refuses: the player hears of it once; play goes on with the values held.
+    private static void ShowSaveFailure(string message) => FileHelper.ShowError?.Invoke(message);
+
     private static int RunWindow(LaunchOptions options)
     {
         App.LaunchUrls = true;
@@ -157,26 +181,87 @@ public static class Program
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,
         };
-        return RaylibHost.Run(host, () =>
+        RunMode? run = null;
+        Item? song = null;
+        if (options.Song != null && (song = FindSong(options.Song)) == null) return 2;
+        void Tick() => run?.Tick();
+        World.FrameEnded += Tick;
+        try
         {
-            if (options.RoadPreview != null) StartRoadPreview(options);
-            else Scenes.LoadNow(GameScenes.First);
-        });
+            int code = RaylibHost.Run(host, () =>
+            {
+                if (options.RoadPreview != null)
+                {
+                    StartRoadPreview(options);
+                    return;
+                }
+                Scenes.LoadNow(GameScenes.First);
+                if (song == null) return;
+                run = new RunMode(options.RunLog);
+                var mode = run;
+                LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
+            });
+            if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut) Console.Error.WriteLine("Beat Hop: " + run.Message);
+            return code != 0 ? code : run?.State == RunMode.Outcome.LoadFailed ? 1 : 0;
+        }
+        finally
+        {
+            World.FrameEnded -= Tick;
+            run?.Dispose();
+        }
     }
 
-    /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever).</summary>
+    /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever), or the one run's end.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
-        float started = Time.UnscaledSinceStart;
-        while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
+        RunMode? run = null;
+        try
         {
-            World.Frame(HeadlessHost.FrameSeconds);
+            if (options.Song != null && !StartRun(options, out run)) return 2;
+            float started = Time.UnscaledSinceStart;
+            while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
+            {
+                World.Frame(HeadlessHost.FrameSeconds);
+                if (run == null) continue;
+                run.Tick();
+                if (run.State == RunMode.Outcome.Running) continue;
+                if (run.State == RunMode.Outcome.Result) return 0;
+                Console.Error.WriteLine("Beat Hop: " + run.Message);
+                return run.State == RunMode.Outcome.LoadFailed ? 1 : 3;
+            }
+            return 0;
         }
-        World.SendApplicationQuit();
-        World.Reset();
-        return 0;
+        finally
+        {
+            run?.Dispose();
+            World.SendApplicationQuit();
+            World.Reset();
+        }
+    }
+
+    /// <summary>The one-run mode's start: false (the songs listed on stderr) when the song is not in the catalogue.</summary>
+    private static bool StartRun(LaunchOptions options, out RunMode? run)
+    {
+        run = null;
+        var song = FindSong(options.Song!);
+        if (song == null) return false;
+        var mode = run = new RunMode(options.RunLog);
+        // The run starts once start-up has applied the configuration, in place of the home screen.
+        LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
+        return true;
+    }
+
+    /// <summary>Readies the start-up and finds the song; an unknown name lists the songs on stderr.</summary>
+    private static Item? FindSong(string name)
+    {
+        RunMode.StartUp();
+        var song = RunMode.FindSong(name);
+        if (song != null) return song;
+        Console.Error.WriteLine($"Beat Hop: no song named '{name}'. The songs are:");
+        Console.Error.WriteLine(RunMode.SongList());
+        return null;
     }
 
     /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>

@@ -27,14 +27,29 @@ public static class App
     /// <summary>The read-only assets folder shipped beside the program.</summary>
     public static string AssetsPath { get; private set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>A folder for throw-away files.</summary>
+    /// <summary>
+    /// A folder for throw-away files: "cache" inside the data folder when one was given (so the game writes
+    /// nothing outside it), else the XDG cache home's folder for the game.
+    /// </summary>
     public static string TemporaryCachePath => temporaryCachePath ??= DefaultCachePath();
+
+    /// <summary>False when the cache folder could not be made (reported once); the game goes on without it.</summary>
+    public static bool CacheAvailable { get; private set; } = true;
 
     /// <summary>True while the game runs in a host (always, outside editing tools; kept for the scripts that ask).</summary>
     public static bool IsPlaying { get; set; } = true;
 
     /// <summary>Raised when the game asks to open an address; the window host hands it to the desktop.</summary>
     public static event Action<string>? UrlOpened;
+
+    /// <summary>
+    /// Frames a second the game asks the window host to hold to; -1 leaves the host its own pace. The headless
+    /// host ignores it (its frames are fixed), and the window host's unpaced mode (benchmarks) overrides it.
+    /// </summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Screen refreshes a frame waits for; 0, the game's choice, leaves vertical synchronisation off.</summary>
+    public static int VSyncCount { get; set; }
 
     /// <summary>When false (headless, tests) addresses are only reported through <see cref="UrlOpened"/>.</summary>
     public static bool LaunchUrls { get; set; }
@@ -51,18 +66,32 @@ public static class App
     /// </summary>
     public static string DeviceUniqueIdentifier => deviceId ??= ReadDeviceId();
 
-    /// <summary>Points the folders somewhere; null keeps the current choice. Creates the folders.</summary>
+    /// <summary>
+    /// Points the folders somewhere; null keeps the current choice (a data folder given without a cache folder
+    /// brings the cache inside it). Creates the folders: a data folder that cannot be made throws; a cache
+    /// folder that cannot be made is logged once and <see cref="CacheAvailable"/> turns false.
+    /// </summary>
     public static void Configure(string? dataPath = null, string? assetsPath = null, string? cachePath = null)
     {
         if (dataPath != null)
         {
             persistentDataPath = Path.GetFullPath(dataPath);
             deviceId = null; // may be kept in the data folder
+            if (cachePath == null) temporaryCachePath = Path.Combine(persistentDataPath, "cache");
         }
         if (assetsPath != null) AssetsPath = Path.GetFullPath(assetsPath);
         if (cachePath != null) temporaryCachePath = Path.GetFullPath(cachePath);
         Directory.CreateDirectory(PersistentDataPath);
-        Directory.CreateDirectory(TemporaryCachePath);
+        try
+        {
+            Directory.CreateDirectory(TemporaryCachePath);
+            CacheAvailable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CacheAvailable = false;
+            Log.Warning("App->Configure: no cache folder, going on without one: " + TemporaryCachePath + ": " + e.Message);
+        }
     }
 
     /// <summary>Asks the desktop to open an address. Callers check the address first.</summary>

@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
     public string DataPath { get; }
 
     /// <summary>
-    /// Empties the world, restarts time, input, drawing settings and the picture size, seeds the shared random
+    /// Empties the world, restarts time, input, drawing settings, the picture size and the frame-rate request, seeds the shared random
     /// source when a seed is given, points the application folders at dataPath (a new temporary folder when null)
     /// and opens the settings store there.
     /// </summary>
@@ -40,6 +40,8 @@ public sealed class HeadlessHost : IDisposable
         Time.Reset();
         Input.Reset();
         RenderSettings.Reset();
+        App.TargetFrameRate = -1;
+        App.VSyncCount = 0;
         Screen.Width = Screen.DefaultWidth;
         Screen.Height = Screen.DefaultHeight;
         if (seed.HasValue) Rng.Seed(seed.Value);

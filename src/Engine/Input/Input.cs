@@ -67,6 +67,12 @@ public static class Input
 
     public static bool AnyKeyDown => down.Count > 0 || PointerDown;
 
+    /// <summary>
+    /// True while the game itself feeds the pointer (an autoplayer): hosts then leave the pointer state alone
+    /// and feed only the keys and the window's events.
+    /// </summary>
+    public static bool PointerInjected { get; set; }
+
     // ---- host side ----
 
     /// <summary>Host: the pointer's button state and position now.</summary>
@@ -97,6 +103,7 @@ public static class Input
     /// <summary>Forgets every press and position (tests start over with it).</summary>
     public static void Reset()
     {
+        PointerInjected = false;
         deviceHeld = pendingDown = pendingUp = false;
         devicePosition = lastPosition = Vector2.Zero;
         deviceKeys.Clear(); pendingKeyDown.Clear(); pendingKeyUp.Clear();

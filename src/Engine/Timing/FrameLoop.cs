@@ -133,7 +133,7 @@ public static class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.ShouldRun) continue;
+            if (!b.ShouldRun || (b.frameHandlers & FrameHandlers.FixedUpdate) == 0) continue;
             try { b.FixedUpdate(); }
             catch (Exception e) { Lifecycle.Fail(b, "FixedUpdate", e); }
         }
@@ -146,7 +146,7 @@ public static class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.ShouldRun) continue;
+            if (!b.ShouldRun || (b.frameHandlers & FrameHandlers.Update) == 0) continue;
             try { b.Update(); }
             catch (Exception e) { Lifecycle.Fail(b, "Update", e); }
         }
@@ -159,7 +159,7 @@ public static class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.ShouldRun) continue;
+            if (!b.ShouldRun || (b.frameHandlers & FrameHandlers.LateUpdate) == 0) continue;
             try { b.LateUpdate(); }
             catch (Exception e) { Lifecycle.Fail(b, "LateUpdate", e); }
         }

@@ -2,19 +2,25 @@ using System.Numerics;
 using Engine;
 using Quorvel.Utils;
 
-/// <summary>The end marker of the road: put above the last tile when the level design has built the road.</summary>
+/// <summary>The end of the road: places the end marker once the level design has built the road.</summary>
 public class EndGameController : SingletonMono<EndGameController>
 {
     /// <summary>The end marker (set in the scene).</summary>
     public Transform? caroLine;
+    private Vector3 _tmpVector3;
 
+    /// <summary>Puts the marker half a unit above the given point; a modelled road scales it to its tiles.</summary>
     public void SetUpEndGameSprite(Vector3 caroLinePos)
     {
-        if (caroLine == null) return;
-        caroLine.Position = new Vector3(caroLinePos.X, caroLinePos.Y + 0.5f, caroLinePos.Z);
+        if (!caroLine) return;
+        _tmpVector3 = new Vector3(caroLinePos.X, caroLinePos.Y + 0.5f, caroLinePos.Z);
+        caroLine!.Position = _tmpVector3;
         var model = RemoteConfigData.Instance.tileWithModel;
         if (model != null && model.acceptance) caroLine.LocalScale = new Vector3(model.scale, 1f, model.scale);
     }
 
-    public void StopEffectCaroLight() { }
+    public void StopEffectCaroLight()
+    {
+        if (caroLine && caroLine!.GetComponent<CaroLineEndGame>() is { } line) line.StopEffect();
+    }
 }

@@ -1,48 +1,309 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The ball: its flight state that the tiles hand over on leaving, and the animations and death they trigger.
+/// The ball. It does not plan its jumps: the tile it leaves says how long the coming jump lasts and where it
+/// ends, and the ball follows a height curve for that time while it travels forward at the road's speed. The
+/// camera follows it. Input, contacts and death, the flying section and the animations are in the other parts.
 /// </summary>
-public class PlayerController : Behaviour
+public partial class PlayerController : Behaviour
 {
-    public static PlayerController? instance;
+    private static PlayerController? _instance;
+    public static PlayerController? Instance => _instance;
+    /// <summary>The same instance, under the name the tiles use.</summary>
+    public static PlayerController? instance => _instance;
 
-    // Written by the tiles.
-    public bool isLockMove;
-    public bool isCollisionTile;
-    public bool isCircle;
-    public bool isFlyingFuture;
+    /// <summary>Raised at each landing once the tile has recorded it: the music time as the landing began.</summary>
+    public static event Action<PlayerController, float>? Landed;
+
+    // Drag input.
+    private Vector2 _mousePosition;
+    private float _centerX, _destination;
+    private float _fingerSpeed = 30f, _fingerSensitivity = 40f;
+    private float _deltaMove;
+
+    // Scene references.
+    public Animator? animatorCharacter;
+    public BoxCollider? playerCollider;
+    public MeshRenderer? skinnedMeshRenderer;
+    /// <summary>Height curves of a long and a short jump: 0 at take-off, 1 at the landing height (a drop that gathers speed).</summary>
+    public AnimationCurve animationCurveY = JumpCurve(0f);
+    public AnimationCurve animationNearCurveY = JumpCurve(0f);
+    /// <summary>How high the ball leaps above its path mid-jump, units: a long and a short jump.</summary>
+    public float leapHeight = 1.6f, nearLeapHeight = 0.5f;
+
+    // The jump, written by the tiles at each take-off.
+    public float startPosY, endPosY;
+    public float timeCoutY;
     public float timeTotalMoveY;
-    public float startPosY;
-    public float endPosY;
     public float distanceY;
     public float distanceYFly;
-    public float timeCoutY;
+    private bool _isCollisionTile;
+    public bool isGotMousePos;
+    public bool isFlyingFuture;
+    public bool isLockMove;
+    public bool isCircle;
     public Transform? targetAutoPlay;
     public float currentX;
-    public bool isGotMousePos;
 
-    public override void Awake() => instance = this;
+    // Camera.
+    private float _cameradistanceY, _cameradistanceZ;
+    private float _cameraRotation;
+    private float _cameraSpeed;
+    public Vector3 velocity = Vector3.One;
+    private float _remoteCameraSpeed = 15f, _remoteDistanceY = 15f, _remoteDistanceYSmooth = 17f, _remoteDistanceZ = 7f, _remoteDistanceZSmooth = 9f;
+    private float _smoothZ, _smoothSpeedCamera;
+    private Vector3 _playerMoveVector, _cameraMoveVector, _cameraRotationVector;
+
+    private CameraController? _camera;
+    private Transform? _cameraTransform;
+    private GameController _game = null!;
+    private DataController? _data;
+    private SerializeFieldData _serializeFieldData = null!;
+    private LocalData _localData = null!;
+    private BirdController? _bird;
+
+    private float _timerCircle = 0.35f;
+    private float _distanceRoadDown = 0.4f;
+    private bool _started;
+
+    // A landing seen but not yet recorded by the tile (its road id comes at the end of the tile's handler).
+    private bool _landingPending;
+    private float _landingMusicTime;
+    private int _perfectBeforeLanding;
+
+    /// <summary>The ball is on a tile (set by the tiles at landing, cleared at take-off).</summary>
+    public bool isCollisionTile
+    {
+        get => _isCollisionTile;
+        set
+        {
+            if (value && !_isCollisionTile && _game != null)
+            {
+                _landingPending = true;
+                _landingMusicTime = MusicController.Instance.GetTimeAudioSource();
+                _perfectBeforeLanding = _game.perfectCount;
+            }
+            _isCollisionTile = value;
+        }
+    }
+
+    /// <summary>Whether the landing being recorded was a perfect one (the tile's scoring raised the perfect count).</summary>
+    public bool LandingWasPerfect => _game != null && _game.perfectCount > _perfectBeforeLanding;
+
+    public float Destination => _destination;
+    /// <summary>Where the current drag began on the screen, and the ball's x then.</summary>
+    public Vector2 DragStart => _mousePosition;
+    public float DragCenterX => _centerX;
+    public float FingerSpeed => _fingerSpeed;
+    public float FingerSensitivity => _fingerSensitivity;
+    public float CameraDistanceZ => _cameradistanceZ;
+    public float CameraSpeed => _cameraSpeed;
+    public Transform? CameraTransform => _cameraTransform;
+
+    /// <summary>A height curve from 0 to 1; a positive <paramref name="hop"/> makes it dip below 0 first.</summary>
+    public static AnimationCurve JumpCurve(float hop) =>
+        new(new Keyframe(0f, 0f, -hop, -hop), new Keyframe(1f, 1f, 2f + hop, 2f + hop));
+
+    public override void Awake()
+    {
+        _instance = this;
+        var remote = RemoteConfigData.Instance;
+        _fingerSpeed = remote.fingerSpeed;
+        _fingerSensitivity = remote.fingerSensitivity;
+    }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
-    /// <summary>Marks the run's ball dead.</summary>
-    public void Die() => GameController.Instance.isDied = true;
+    public override void OnEnable()
+    {
+        if (_started) return;
+        _started = true;
+        StartUp();
+    }
 
-    public void ResetPlayer() { }
-    public void ResetFlyingFeature() { }
-    public void SetUpPosFlyingFeature() { }
-    public void SetAnimationJumpToFly() { }
-    public void SetAnimationCharacterRun() { }
-    public void SetAnimationCharacterFall() { }
-    public void SetAnimationCharacterJumpFlipLongTile() { }
-    public void SetAnimationCharacterJumpFlipNormalTile() { }
-    public void SetAnimationCharacterJumpFlipNormalTileLeft() { }
-    public void SetAnimationCharacterJumpShortTile() { }
-    public void SetAnimationCharacterJumpShortTileLeft() { }
-    public void SetAnimationCharacterFallingRollLongTile() { }
-    public void SetAnimationSpeed(float speed) { }
+    private void StartUp()
+    {
+        _destination = timeCoutY = _deltaMove = _oldPosX = _timeCheckX = 0f;
+        isGotMousePos = false;
+
+        _localData = LocalData.Instance;
+        _serializeFieldData = SerializeFieldData.Instance;
+        _game = GameController.Instance;
+        _data = DataController.instance;
+        _bird = BirdController.instance;
+        FindCamera();
+
+        ApplySkin();
+        var remote = RemoteConfigData.Instance;
+        if (remote.tileSettings != null) _timerCircle = remote.tileSettings.timerCircleTile;
+        _distanceRoadDown = remote.distanceRoadDown + 0.2f;
+
+        if (remote.smoothDampCamera is { } record)
+        {
+            _cameradistanceY = _remoteDistanceY = record.distanceY;
+            _remoteDistanceYSmooth = record.distanceYSmooth;
+            _cameradistanceZ = _remoteDistanceZ = record.distanceZ;
+            _remoteDistanceZSmooth = record.distanceZSmooth;
+            _cameraRotation = record.rotation;
+            _cameraSpeed = _remoteCameraSpeed = record.speed;
+        }
+        else
+        {
+            _cameradistanceY = _remoteDistanceY;
+            _cameradistanceZ = _remoteDistanceZ;
+            _cameraRotation = 48f;
+            _cameraSpeed = _remoteCameraSpeed;
+        }
+        PlaceCamera();
+        var p = Transform.Position;
+        _mousePosition = new Vector2(p.X, p.Y);
+    }
+
+    private void FindCamera()
+    {
+        _camera = CameraController.instance;
+        _cameraTransform = _camera ? _camera!.Transform : Camera.Main?.Transform;
+    }
+
+    // The skin is the material at the stored character index; an index outside the list wears the first.
+    private void ApplySkin()
+    {
+        if (!skinnedMeshRenderer) return;
+        var skins = _serializeFieldData.materialBalls;
+        if (skins.Length == 0) return;
+        int index = Prefs.GetInt("KeyPlayerActive", 0);
+        if (index < 0 || index >= skins.Length) index = 0;
+        skinnedMeshRenderer!.SharedMaterial = skins[index];
+    }
+
+    /// <summary>Skin, animator, a solid collider and the camera back as at the start of a run.</summary>
+    public void ResetPlayer()
+    {
+        if (_game == null) StartUp();
+        // A revived ball has no death of the last attempt still to finish.
+        if (_deathStep != null) StopStep(_deathStep);
+        _deathStep = null;
+        ApplySkin();
+        ResetAnimator();
+        if (playerCollider) playerCollider!.IsTrigger = false;
+        ResetCamera();
+    }
+
+    public void ResetCamera()
+    {
+        _cameradistanceY = _remoteDistanceY;
+        _cameradistanceZ = _remoteDistanceZ;
+        _cameraSpeed = _remoteCameraSpeed;
+        _cameraRotation = RemoteConfigData.Instance.smoothDampCamera?.rotation ?? 48f;
+        PlaceCamera();
+    }
+
+    private void PlaceCamera()
+    {
+        if (!_cameraTransform) FindCamera();
+        var ball = Transform.Position;
+        if (_cameraTransform)
+        {
+            _cameraTransform!.EulerAngles = new Vector3(_cameraRotation, 0f, 0f);
+            _cameraTransform.Position = new Vector3(ball.X, ball.Y + _remoteDistanceY + 3f, ball.Z - _remoteDistanceZ - 3f);
+        }
+        _smoothZ = _remoteDistanceZSmooth - _remoteDistanceZ;
+        _smoothSpeedCamera = _remoteCameraSpeed - 3f;
+        if (_camera) _camera!.isPause = false;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (_game == null || !_game.isPlay) return;
+        FinishLanding();
+        MoveY();
+    }
+
+    /// <summary>One physics step of motion: forward travel, the jump arc, the fall, and the camera follow.</summary>
+    public void MoveY()
+    {
+        float dt = Time.DeltaTime;
+        var position = Transform.Position;
+
+        // A dead ball drops away; the camera stays.
+        if (_game.isDied)
+        {
+            Transform.Position = position + new Vector3(0f, -60f * dt, 40f * dt);
+            return;
+        }
+
+        _playerMoveVector = position;
+        _playerMoveVector.Z += _game.currentSpeed * dt;
+
+        SetUpFlyingFeature();
+        if (isHadFlyingFuture && isPreFlying && !isContinueInTileFlyingFuture) FlyingPre();
+
+        float T = timeTotalMoveY;
+        if (timeCoutY < T && !_isCollisionTile)
+        {
+            // The jump. The span is signed (end − start) so one 0-to-1 curve lands on the end height above or below 0.
+            timeCoutY += dt;
+            float t = timeCoutY;
+            if (isFlyingFuture) _playerMoveVector.Y = FlyingHeight(t, T);
+            else
+            {
+                distanceY = endPosY - startPosY;
+                bool near = T <= _timerCircle;
+                var curve = near ? animationNearCurveY : animationCurveY;
+                float p = MathF.Min(t / T, 1f);
+                // The leap over the path is its own small arc, so a long drop does not throw the ball up with it.
+                float leap = (near ? nearLeapHeight : leapHeight) * MathF.Min(T, 1f) * 4f * p * (1f - p);
+                _playerMoveVector.Y = startPosY + curve.Evaluate(p) * distanceY + leap;
+            }
+
+            // The camera drops back during long jumps.
+            if (isCircle) _cameraSpeed = _remoteCameraSpeed;
+            else
+            {
+                if (_cameraSpeed > 3f)
+                {
+                    float r = T > 2f * (1f - _game.endlessModePercent) ? _smoothSpeedCamera / T : T;
+                    _cameraSpeed -= r * dt;
+                }
+                if (_cameradistanceZ < _remoteDistanceZSmooth)
+                    _cameradistanceZ += _smoothZ / T * dt * _game.endlessModeSpeed;
+            }
+            if (T - t <= 0.05f) _cameraSpeed = _remoteCameraSpeed;
+        }
+        else
+        {
+            // On a tile, or the jump is over: the camera closes in; with nothing under the ball it falls.
+            _cameraSpeed = _remoteCameraSpeed;
+            if (_cameradistanceZ > _remoteDistanceZ) _cameradistanceZ -= 2f * dt;
+            if (!_isCollisionTile)
+            {
+                _playerMoveVector.Y -= 60f * dt;
+                _playerMoveVector.Z = position.Z + 20f * dt;
+            }
+        }
+        Transform.Position = _playerMoveVector;
+
+        if (_camera && _camera!.isPause) return;
+        if (!_cameraTransform) return;
+        var ball = _playerMoveVector;
+        _cameraMoveVector = new Vector3(ball.X, ball.Y + _cameradistanceY, ball.Z - _cameradistanceZ);
+        float smoothing = _cameraSpeed;
+        if (isFlyingFuture) smoothing = FlyingCamera(ref _cameraMoveVector, smoothing, dt);
+        _cameraMoveVector.X = GameMath.Clamp(_cameraMoveVector.X, -9f, 9f);
+        _cameraTransform!.Position = GameMath.SmoothDamp(_cameraTransform.Position, _cameraMoveVector, ref velocity, smoothing * dt, dt);
+    }
+
+    /// <summary>Reports a landing once the tile has recorded its road id and score.</summary>
+    private void FinishLanding()
+    {
+        if (!_landingPending) return;
+        _landingPending = false;
+        Landed?.Invoke(this, _landingMusicTime);
+    }
+
+    public override void LateUpdate() => FinishLanding();
 }

@@ -99,7 +99,7 @@ public class RoadCircleController : RoadManager
         var ball = PlayerController.instance;
         isMoving = false;
         isHitted = true;
-       
+
         SetPositionSuper(road);
         EffBackGround.Instance.UpDownEmissionEff(false);
         game.currentNumberRoadId = road.id;
@@ -197,12 +197,12 @@ public class RoadCircleController : RoadManager
         if (NextTile != null)
         {
             if (ball != null) ball.targetAutoPlay = NextTile.Holder;
-            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f : NextTile.Holder.Position.Z;
+            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
         }
         else
         {
             if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - (next.scaleZ / 2f + 2f);
+            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
         }
         game.currentSpeed = (aim - ballPosition.Z) / seconds;
     }

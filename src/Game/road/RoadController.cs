@@ -12,8 +12,10 @@ public partial class RoadController : RoadManager
     public int counts;
     public bool isStartFlyingFeature;
     public bool isEndFlyingFuture;
+    /// <summary>The record id that the hidden debug label shows; the text is made only when read.</summary>
+    public int textTimeShowId;
     /// <summary>Debug label with the record id; hidden.</summary>
-    public string textTimeShow = "";
+    public string textTimeShow => textTimeShowId > 0 ? textTimeShowId.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     public bool isWillShowEff = true;
     private Vector3 _tmpEnd;
     private int _scale;
@@ -52,7 +54,7 @@ public partial class RoadController : RoadManager
             roadCollider.Size = new Vector3(addition.addition + 1.2f, 3f, 1.3f);
         _roadDownDistance = remote.distanceRoadDown + 0.5f;
         _roadDownTimer = remote.timeRoadDown * 0.5f;
-        textTimeShow = "";
+        textTimeShowId = 0;
     }
 
     public override void OnEnable()
@@ -97,7 +99,7 @@ public partial class RoadController : RoadManager
         isMoving = false;
         if (isHitted) return;
         isHitted = true;
-       
+
 
         game.playerOldPosY = contactPosition.Y;
         game.currentRoad = Holder;
@@ -274,12 +276,12 @@ public partial class RoadController : RoadManager
         if (NextTile != null)
         {
             if (ball != null) ball.targetAutoPlay = NextTile.Holder;
-            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f : NextTile.Holder.Position.Z;
+            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
         }
         else
         {
             if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - (next.scaleZ / 2f + 2f);
+            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
         }
         game.currentSpeed = (aim - ballPosition.Z) / seconds;
         if (ball != null) ball.currentX = ballPosition.X;

@@ -11,6 +11,8 @@ public class RoadPooling : Behaviour
 {
     /// <summary>The endless loops from the third on look further ahead, by this factor at most.</summary>
     public const float EndlessLookAheadFactor = 2f;
+    /// <summary>World units of a tile's length outside its box: the one-unit margins and the ball's half depth at each end.</summary>
+    public const float RollMargin = 3f;
 
     private static RoadPooling? _instance;
     public static RoadPooling? Instance => _instance;
@@ -148,7 +150,7 @@ public class RoadPooling : Behaviour
         tile.isStartFlyingFeature = record.isStartFlyingFeature;
         tile.isEndFlyingFuture = record.isEndFlyingFuture;
         tile.willSetAudioPosition = false;
-        tile.textTimeShow = record.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        tile.textTimeShowId = record.id;
 
         // Swing: its own, or that of the swinging circle before it.
         tile.isMoving = record.willMove;
@@ -163,6 +165,13 @@ public class RoadPooling : Behaviour
         var s = tile.Transform.LocalScale;
         tile.Transform.LocalScale = new Vector3(width, s.Y, record.scaleZ);
         tile.SetUpRoadSprite(width, record.scaleZ);
+        // The ball rolls the tile less its one-unit margin at each end: the box spans that roll less the ball's
+        // half depth, so the ball leaves it (and takes off) where the roll ends, on time for the next note.
+        if (tile.roadCollider != null && record.scaleZ > 0f)
+        {
+            var box = tile.roadCollider.Size;
+            tile.roadCollider.Size = new Vector3(box.X, box.Y, MathF.Max(0.05f, (record.scaleZ - RollMargin) / record.scaleZ));
+        }
 
         // Position: straight and still after a continue.
         float x = record.tmpPosition.X;
@@ -279,7 +288,8 @@ public class RoadPooling : Behaviour
         if (s == null) return;
         // A count of 0 or less switches the feature off (it would divide by zero).
         if (s.count <= 0) return;
-        if (LocalData.Instance.TotalSongPass < s.unlockNumber || !s.acceptance || count < s.count || count % s.count != 0) return;
+        // The songs passed come last: counting them reads the whole settings store.
+        if (!s.acceptance || count < s.count || count % s.count != 0 || LocalData.Instance.TotalSongPass < s.unlockNumber) return;
         if (s.allowCircle) roadCirclePooling?.ScaleTiles(id, isPerfect, count);
 
         float step = s.percent / 100f;

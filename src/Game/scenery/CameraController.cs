@@ -11,6 +11,9 @@ public class CameraController : Behaviour
     public Camera? camera;
     /// <summary>The sea of theme 4, lowered by the end-of-road tilt.</summary>
     public Transform? themeSea;
+    /// <summary>How the camera swings out while the bird carries the ball: an offset and a turn (set in the scene).</summary>
+    public System.Numerics.Vector3 cameraFlyingOffset = new(0f, -6f, -4f);
+    public System.Numerics.Vector3 cameraFlyingRotateOffset = new(20f, 0f, 0f);
 
     public override void Awake() => _instance = this;
 

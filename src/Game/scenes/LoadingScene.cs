@@ -20,8 +20,8 @@ public class LoadingScene : Behaviour
     public const float WaitShare = 40f;
 
     /// <summary>
-    /// The one-run mode (<c>--song</c>) plugs in here: asked after the apply on a launch that would load "Main";
-    /// true when it has started its run instead.
+    /// The one-run mode (<c>--song</c>) plugs in here: asked after the apply; true when it has started its run in
+    /// place of "Main" (or of the first launch's tutorial run).
     /// </summary>
     public static Func<bool>? ReplaceMainLoad;
 
@@ -45,7 +45,8 @@ public class LoadingScene : Behaviour
         _localData = LocalData.Instance;
         _remoteConfigData = RemoteConfigData.Instance;
         _gameController = GameController.Instance;
-        _songManager = SongManager.instance ?? new SceneObject(nameof(SongManager)).AddComponent<SongManager>();
+        // A destroyed manager (a reset world) reads as none.
+        _songManager = SongManager.instance ? SongManager.instance! : new SceneObject(nameof(SongManager)).AddComponent<SongManager>();
     }
 
     public override void Start()
@@ -76,12 +77,13 @@ public class LoadingScene : Behaviour
         _num = Math.Max(_num, Rng.Range(1, 15));
         Apply();
         _num = Rng.Range(_num, 85f);
+        // The one-run mode replaces whatever would come next, the tutorial included.
+        if (ReplaceMainLoad?.Invoke() == true) yield break;
         if (_localData.IsFirstTime)
         {
             FirstLaunchRun();
             yield break;
         }
-        if (ReplaceMainLoad?.Invoke() == true) yield break;
 
         _async = Scenes.LoadAsync(MainSceneName);
         _async.AllowActivation = false;

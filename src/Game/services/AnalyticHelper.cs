@@ -32,6 +32,8 @@ public partial class AnalyticHelper : Behaviour
     public DateTime startActiveTime;
     public DateTime lastActiveTime;
     public float sessionTimeMinutes = 30;
+    /// <summary>What the last load reported: the device's first game.</summary>
+    public bool isFirstGame { get; private set; }
     private double startActiveClock;
     private double lastActiveClock;
     private LOCATION_NAME _current_location;
@@ -201,6 +203,7 @@ public partial class AnalyticHelper : Behaviour
     /// <summary>Called once when loading has ended: continues the stored session count with a new session.</summary>
     public void GameLoaded(bool isFirstGame)
     {
+        this.isFirstGame = isFirstGame;
         sessionID = Prefs.GetInt(ANALYTIC_STRING.Session_ID, 0);
         IncreaseSession();
         if (isFirstGame) AppsFlyerInit.TrackEvent(AppsFlyerInit.KEY.new_firstopen);

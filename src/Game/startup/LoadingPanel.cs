@@ -73,6 +73,9 @@ public partial class LoadingPanel : Behaviour
         }
     }
 
+    /// <summary>Hides this panel without a callback (the run control's call).</summary>
+    public void Hide() => _Hide(null);
+
     public void _Hide(Action<bool>? onFinish)
     {
         _finishCallback = onFinish;

@@ -9,10 +9,12 @@ using Quorvel.Utils;
 /// </summary>
 public partial class LocalData : SingletonMono<LocalData>
 {
-    /// <summary>The player data lives for the whole process.</summary>
+    /// <summary>The player data lives for the whole process; when it is made the game asks for 60 frames a second without vertical synchronisation.</summary>
     public override void Awake()
     {
         if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
+        App.VSyncCount = 0;
+        App.TargetFrameRate = Time.FrameRate;
     }
 
     // Stored values.
@@ -78,27 +80,6 @@ public partial class LocalData : SingletonMono<LocalData>
     public int ScreenWidth { get => Prefs.GetInt("ScreenWidth", 960); set => Prefs.SetInt("ScreenWidth", value); }
     public int ScreenHight { get => Prefs.GetInt("ScreenHight", 1706); set => Prefs.SetInt("ScreenHight", value); }
 
-    /// <summary>
-    /// How many song positions have been started at least once ("KeyTotalSongPass" + position is 1). Every
-    /// position ever written is counted; the catalogue only ever grows.
-    /// </summary>
-    public int TotalSongPass
-    {
-        get
-        {
-            int count = 0;
-            foreach (string key in Prefs.Store.Keys)
-            {
-                if (key.StartsWith(TotalSongPassPrefix, StringComparison.Ordinal)
-                    && int.TryParse(key.AsSpan(TotalSongPassPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)
-                    && Prefs.GetInt(key, 0) == 1)
-                    count++;
-            }
-            return count;
-        }
-    }
-
-    public const string TotalSongPassPrefix = "KeyTotalSongPass";
 
     // Per-song best score.
 

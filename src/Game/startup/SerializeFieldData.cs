@@ -27,10 +27,16 @@ public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
     public AnimationCurve flyingCurveLow { get => flightCurves.flyingCurveLow; set => flightCurves.flyingCurveLow = value; }
     public float valueCurveLow { get => flightCurves.valueCurveLow; set => flightCurves.valueCurveLow = value; }
 
-    // Tile materials by look (the scene sets them).
+    // Disc images, and the images of themes, characters and rewards by index (the scene sets them).
+    public Sprite? defaultDics, uploadDics, sprtLocalDics, sprtThemeRandomDics, sprtThemeRandomUnactiveDics;
+    public Sprite[] sprtsThemeUnlock = Array.Empty<Sprite>(), sprtDiscs = Array.Empty<Sprite>(), sprtDiscsUnactive = Array.Empty<Sprite>(),
+        sprtBalls = Array.Empty<Sprite>(), sprtBallsUnactive = Array.Empty<Sprite>(), sprtCharacterReward = Array.Empty<Sprite>(),
+        sprtThemeReward = Array.Empty<Sprite>(), sprtBirdReward = Array.Empty<Sprite>();
+    public Material[] materialBalls = Array.Empty<Material>();
+
+    // Tile materials by look (the scene sets them); the tiles' pictures are the road's (SerializeFieldData.RoadArt.cs).
     public Material? materialNormal, materialOthers, materialTheme7, materialBoderNormal, materialBorderTheme7;
     public Material? materialCircleNormal, materialCircleOthers, materialCircleTheme7, materialCircleBoderNormal, materialCircleBorderTheme7;
-    public Material[] materialBalls = Array.Empty<Material>();
 
     // Test theme colours: three of each, used in test mode in place of the remote colour themes.
     public Color[] colorBg = new Color[3], colorBgTower = new Color[3], colorDetailTower = new Color[3], colorDetailGlow = new Color[3],
@@ -61,6 +67,16 @@ public partial class SerializeFieldData : SingletonMono<SerializeFieldData>
         if (switchesApplied) return;
         switchesApplied = true;
         ApplySwitches();
+    }
+
+    /// <summary>In test mode the live test colours reach the scenery every frame, for tuning on a device.</summary>
+    public override void Update()
+    {
+        if (!isTestMode) return;
+        World.FindFirst<EffectDownBorderPooling>()?.ChangeColorRunTime(colorEffRuntime);
+        World.FindFirst<EffectDownCircleBorderPooling>()?.ChangeColorRunTime(colorEffRuntime);
+        if (World.FindFirst<LightControllIngame>() is { } lights && lights.light != null) lights.ChangeColorLightingRuntime(colorLighting);
+        if (EnvironmentManager.Instance != null) EnvironmentManager.Instance.ChangeColorFogAndCameraRuntime(colorBgRunTime);
     }
 
     /// <summary>Applies the switches to the player data and fills the praise words.</summary>

@@ -105,6 +105,59 @@ public class MusicPlayTests : IDisposable
         Assert.InRange(held, 31f, 31.3f);
     }
 
+    [Fact]
+    public void TheNoteFilesSizeIsLoggedAsAnError()
+    {
+        var entries = new List<LogEntry>();
+        void Collect(LogEntry e)
+        {
+            lock (entries) entries.Add(e);
+        }
+        Log.MessageLogged += Collect;
+        try
+        {
+            Assert.Equal([true], LoadNotes(Tutorial));
+        }
+        finally
+        {
+            Log.MessageLogged -= Collect;
+        }
+        long size = new FileInfo(Path.Combine(ConstraintsProperty.PathSong, Tutorial + ".bin")).Length;
+        var entry = Assert.Single(entries, e => e.Message.StartsWith("kich thuoc file android:", StringComparison.Ordinal));
+        Assert.Equal(("kich thuoc file android:" + size, LogLevel.Error), (entry.Message, entry.Level));
+    }
+
+    [Fact]
+    public void MusicOffStopsAtOnceAndMusicOnComesBackOverTheSoundDownTime()
+    {
+        // Distinct fade times, so that taking one for the other shows.
+        RemoteConfigData.Instance.timeSoundUp = 4f;
+        RemoteConfigData.Instance.timeSoundDown = 0.5f;
+        LoadAudio(Tutorial + ".mp3");
+        Controller.SmoothPlay();
+        _host.RunSeconds(4.1f);
+        Assert.Equal(1f, Player.GetVolume());
+
+        // Off: paused and silent in the same call, no fade.
+        Controller.OffMusic();
+        Assert.False(Player.IsPlaying());
+        Assert.Equal(0f, Player.GetVolume());
+
+        // On: playing, full at once, then the fade from silence over the sound-down time takes over.
+        Controller.OnMusic();
+        Assert.True(Player.IsPlaying());
+        Assert.Equal(1f, Player.GetVolume());
+        _host.RunSeconds(0.25f);
+        Assert.InRange(Player.GetVolume(), 0.45f, 0.55f);
+        _host.RunSeconds(0.3f);
+        Assert.Equal(1f, Player.GetVolume());
+
+        // On while playing leaves the music alone.
+        Controller.OnMusic();
+        _host.RunSeconds(0.1f);
+        Assert.Equal(1f, Player.GetVolume());
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(1.7f)]

@@ -53,7 +53,10 @@ public sealed class LoaderTests : IDisposable
         var real = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(real.Elapsed < TimeSpan.FromSeconds(20), what + " did not happen");
+            if (real.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                lock (log) Assert.Fail(what + " did not happen; errors: " + string.Join(" | ", log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
+            }
             host.Frame();
             var text = World.FindAll<UiText>().FirstOrDefault(t => t.Name == "Percent");
             if (text != null && (percents.Count == 0 || percents[^1] != text.Text)) percents.Add(text.Text);
@@ -134,13 +137,8 @@ public sealed class LoaderTests : IDisposable
     public void AFirstLaunchCopiesTheTutorialAndStartsItsRunWithoutMain()
     {
         using var server = LoopbackServer.Answering(200, ServerConfig);
-        GameController? started = null;
-        using var host = Boot(() =>
-        {
-            Prefs.SetString(GameSettings.RemoteConfigUrlKey, server.Url("/config.json"));
-            GameController.NewGameStarted += c => started = c;
-        });
-        RunUntil(host, () => started != null, "the tutorial run");
+        using var host = Boot(() => Prefs.SetString(GameSettings.RemoteConfigUrlKey, server.Url("/config.json")));
+        RunUntil(host, () => scenesLoaded.Any(PlayScene.Names.Contains), "the tutorial run's scene");
 
         var controller = GameController.Instance;
         string stem = controller.currentSong;
@@ -153,17 +151,10 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("KeySongVersion" + stem, 0));
         Assert.Equal(1, Prefs.GetInt("KeySongUnlock" + controller.currentSongName, 0));
         Assert.Equal(1, Prefs.GetInt("KeyThemeUnlock" + SongManager.instance!.songs.GetAt(1).Value.theme, 0));
-        Assert.True(LoadingPanel.instance!.SceneObject.ActiveSelf);
 
         // With the stage-based design switched on remotely, the tutorial's road is designed in stages.
-        bool? loaded = null;
-        MusicController.Instance.LoadMidiMusic(stem, false, ok => loaded = ok);
-        RunUntil(host, () => loaded != null, "the notes");
-        Assert.True(loaded);
-        Assert.True(DataController.Instance.SetUpDataRoad());
+        RunUntil(host, () => LocalData.Instance.roadsData.Count > 0, "the tutorial's road");
         Assert.Contains(LocalData.Instance.roadsData, r => r.stageType != null);
-
-        host.RunSeconds(1);
         Assert.DoesNotContain("Main", scenesLoaded);
     }
 
@@ -184,11 +175,10 @@ public sealed class LoaderTests : IDisposable
                 File.Copy(file, Path.Combine(assets, relative));
             }
             Net.ReachableOverride = network;
-            bool started = false;
-            using var host = Boot(() => GameController.NewGameStarted += _ => started = true, assets);
+            using var host = Boot(assets: assets);
             RunUntil(host, () => log.Any(e => e.Message.Contains(title, StringComparison.Ordinal)), "the error");
             host.RunSeconds(0.5f);
-            Assert.False(started);
+            Assert.DoesNotContain(scenesLoaded, PlayScene.Names.Contains);
             Assert.Equal(0, Prefs.GetInt("KeyBinVersion" + "morning_steps", 0));
             Assert.Equal(0, Prefs.GetInt("KeySongVersion" + "morning_steps", 0));
             Assert.DoesNotContain("Main", scenesLoaded);

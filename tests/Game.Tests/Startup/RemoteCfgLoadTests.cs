@@ -44,6 +44,23 @@ public class RemoteCfgLoadTests
         """;
 
     [Fact]
+    public void TheKeysFillInTheirFixedOrderAndAFetchCachesEveryOne()
+    {
+        // The store's fixed order (key numbers; 18 is no key of the store), which its listing follows too.
+        const string order = "0, 2, 3, 1, 4-11, 44, 12-17, 19-21, 49, 22-35, 37, 36, 38-43, 45-48, 50-77";
+        var expected = order.Split(", ").SelectMany(part => part.Split('-') is [var from, var to]
+            ? Enumerable.Range(int.Parse(from), int.Parse(to) - int.Parse(from) + 1)
+            : [int.Parse(part)]).Select(n => (RemoteKey)n).ToArray();
+        using var store = new StoreFixture();
+        Assert.Equal(expected, RemoteCfg.RemoteDict.Keys);
+
+        using var server = LoopbackServer.Answering(200, "{\"RotationAngle\": 12}");
+        RunUntilLoaded(Start(server.Url("/config.json")));
+        Assert.All(expected, key => Assert.True(Prefs.HasKey(RemoteCfg._prefix + key), key.ToString()));
+        Assert.Equal(12, Prefs.GetInt("rc_RotationAngle"));
+    }
+
+    [Fact]
     public void AGoodAnswerIsMergedSavedAndServesTheNextLaunchOffline()
     {
         using var store = new StoreFixture();
@@ -84,6 +101,9 @@ public class RemoteCfgLoadTests
         new object[] { 200, "{\"FingerSpeed\": 99" },
         new object[] { 200, "[1, 2, 3]" },
         new object[] { 429, "" },
+        new object[] { 204, "" },
+        // Over the configuration-text limit (1 MB by default): cut off, never parsed.
+        new object[] { 200, "{\"FingerSpeed\": 99, \"pad\": \"" + new string('x', 1024 * 1024) + "\"}" },
     };
 
     [Theory]

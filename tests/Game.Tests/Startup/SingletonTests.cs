@@ -116,10 +116,12 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("IsFirstGame"));
         Assert.False(config.isSuperpowered);
         Assert.Equal(1, helper.sessionID);
+        Assert.True(helper.isFirstGame);
         Assert.Contains(logged, e => e.Message == "isSuperpowered:False");
 
         // The load can end twice in one process: the second is no first game.
         config.GameLoaded();
+        Assert.False(helper.isFirstGame);
         Assert.Equal(1, Prefs.GetInt("IsFirstGame"));
         Assert.Equal(2, Prefs.GetInt("Session_ID"));
 
@@ -130,6 +132,7 @@ public sealed class SingletonTests : IDisposable
         Assert.Same(config2, Configuration.instance); // the old instance was destroyed with its world
         config2.GameLoaded();
         Assert.Equal(3, helper2.sessionID);
+        Assert.False(helper2.isFirstGame);
         Assert.Equal(1, Prefs.GetInt("IsFirstGame"));
     }
 

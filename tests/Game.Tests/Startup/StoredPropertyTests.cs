@@ -225,4 +225,14 @@ public class StoredPropertyTests
         remote.remotePath = "https://cdn.example/songs/";
         Assert.Equal("https://cdn.example/songs/", remote.remotePath);
     }
+
+    [Fact]
+    public void MakingThePlayerDataAsksTheHostFor60FramesWithoutVerticalSync()
+    {
+        using var store = new StoreFixture();
+        App.VSyncCount = 1;
+        Assert.Equal(-1, App.TargetFrameRate);
+        _ = LocalData.Instance;
+        Assert.Equal((60, 0), (App.TargetFrameRate, App.VSyncCount));
+    }
 }

@@ -62,6 +62,8 @@ public sealed class RemoteConfigService
         Info.LastFetchStatus = LastFetchStatus.Pending;
         var request = WebRequest.Get(url);
         request.Timeout = FetchTimeoutSeconds;
+        // The text is capped before it is parsed: a larger answer fails like any other.
+        request.MaxBytes = GameSettings.MaxConfigTextBytes;
         request.Send();
         return new RemoteConfigFetch(request, Finish);
     }

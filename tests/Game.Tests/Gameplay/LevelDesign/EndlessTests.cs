@@ -72,4 +72,26 @@ public class EndlessTests
         Assert.All(design.timeAddPerEndRoundEndlessMode, a => Assert.Equal(0f, a));
         RoadFixture.AssertValid(roads, true, "endless stages");
     }
+
+    [Fact]
+    public void EachRoundShiftsTheTileDiamondsByItsOwnStart()
+    {
+        // Diamond notes at the times of song notes 10, 30, 50 and 70. Round 0 lays them on those notes' tiles;
+        // later rounds shift them by the round's start plus its added time (3 s, then 2.2 s a round), so they
+        // land on other tiles and further into the roll, and the last round's shift takes them past its end.
+        var run = new RoadRunState { onEndlessMode = true };
+        var notes = RoadFixture.Steady(100, 0.5f);
+        var diamonds = RoadFixture.Diamonds(notes[10].timeAppear, notes[30].timeAppear, notes[50].timeAppear, notes[70].timeAppear);
+        var roads = RoadFixture.Design(notes, run: run, diamonds: diamonds);
+
+        var laid = roads.Select((r, i) => (r, i)).Where(p => p.r.isHadDiamond)
+            .Select(p => (p.i, Assert.Single(p.r.diamondList!).diamondPos.Z - (p.r.tmpPosition.Z - p.r.scaleZ * 0.5f)))
+            .Select(p => $"{p.i}@{p.Item2:0.#}").ToArray();
+        Assert.Equal(new[]
+        {
+            "9@1", "29@1", "49@1", "69@1",
+            "114@1", "134@1", "154@1", "174@1",
+            "211@7", "231@7", "251@7", "271@7",
+        }, laid);
+    }
 }

@@ -43,6 +43,37 @@ public class FlightTests
         RoadFixture.AssertValid(roads, false, "flight");
     }
 
+    [Fact]
+    public void FlightDiamondsRiseOnTheCurveAndSwayOnlyWhileCruising()
+    {
+        // A flat profile at half the drop: every diamond's height is the take-off's plus half of (drop - 0.75).
+        var flat = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(0.2f, 0.5f), new Keyframe(0.8f, 0.5f), new Keyframe(1f, 0.5f));
+        var curves = new FlightCurves(flat, flat, -1000f);
+        var settings = WithBird();
+        settings.flyingTime = 9.5f; // under 10 s the profile is not retimed
+        var designer = new RoadDesigner(settings, new RoadRunState(), null, curves);
+        var design = RoadFixture.Design(designer, RoadFixture.Steady(60, 1f));
+        Road takeOff = Assert.Single(design.roads, r => r.isStartFlyingFeature);
+        Road landing = Assert.Single(design.roads, r => r.isEndFlyingFuture);
+        float drop = design.distanceFromStartRoadFlyToEndRoadFly;
+        Assert.All(design.diamondsFlyingFuture, d => Assert.Equal(takeOff.tmpPosition.Y + 0.5f * (drop - 0.75f), d.diamondPos.Y, 3));
+
+        // Sideways: on the take-off's line while climbing (the first 20 % of the gap), on the landing's while
+        // descending (after 80 %), anywhere within half the widest tile range while cruising.
+        float startZ = takeOff.tmpPosition.Z + takeOff.scaleZ * 0.5f;
+        float open = landing.tmpPosition.Z - landing.scaleZ * 0.5f - startZ;
+        var climbing = design.diamondsFlyingFuture.Where(d => d.diamondPos.Z - startZ < 0.2f * open - 0.01f).ToList();
+        var cruising = design.diamondsFlyingFuture.Where(d => d.diamondPos.Z - startZ > 0.2f * open + 0.01f && d.diamondPos.Z - startZ < 0.8f * open - 0.01f).ToList();
+        var descending = design.diamondsFlyingFuture.Where(d => d.diamondPos.Z - startZ > 0.8f * open + 0.01f).ToList();
+        Assert.NotEmpty(climbing);
+        Assert.True(cruising.Count >= 3);
+        Assert.NotEmpty(descending);
+        Assert.All(climbing, d => Assert.Equal(takeOff.tmpPosition.X, d.diamondPos.X));
+        Assert.All(descending, d => Assert.Equal(landing.tmpPosition.X, d.diamondPos.X));
+        Assert.All(cruising, d => Assert.InRange(d.diamondPos.X, -5.5f / 2f, 5.5f / 2f));
+        Assert.Contains(cruising, d => d.diamondPos.X != takeOff.tmpPosition.X && d.diamondPos.X != landing.tmpPosition.X);
+    }
+
     [Theory]
     // No bird: no flight. Jumps of 0.3 s (0.5 s gaps rolled at 0.4) are too short to take off from.
     [InlineData(-1, 1f)]
@@ -116,6 +147,29 @@ public class FlightTests
         Assert.Equal(0.8f, takeOff.timer, 4);
         Assert.Equal(4f - takeOff.runningTimer, takeOff.fallingTimer, 4);
         RoadFixture.AssertValid(roads, false, "stage flight");
+    }
+
+    [Theory]
+    // A flight of 4 tiles lasts 2 s: a fifth is 0.4 s, raised to 0.8 s. One of 12 lasts 6 s: a fifth, 1.2 s.
+    [InlineData(4, 2f, 0.8f)]
+    [InlineData(12, 6f, 1.2f)]
+    public void TheStageTakeOffTileRollsAFifthOfTheFlightButAtLeast0_8Seconds(int tiles, float flight, float roll)
+    {
+        var table = LevelContainer.DataDecode($$"""
+        { "design": [ { "LevelID": 1, "UnlockNumber": 0, "Option": [ { "id": 1, "random": false, "stages": [
+          { "stage": "RUNNING", "min_tiles": 6, "max_tiles": 6, "min_note_timer": 0.1, "distanceXMax": 2, "type": "" },
+          { "stage": "FLYING", "min_tiles": {{tiles}}, "max_tiles": {{tiles}}, "min_note_timer": 0.1, "distanceXMax": 3, "type": "" }
+        ] } ] } ] }
+        """);
+        var settings = WithBird();
+        settings.enableLevelDesign = 1;
+        var roads = RoadFixture.Design(RoadFixture.Steady(100, 0.5f), settings, designs: table);
+
+        int at = roads.FindIndex(r => r.isStartFlyingFeature);
+        Road takeOff = roads[at], landing = roads[at + 1];
+        Assert.Equal(flight, landing.timeAppear - takeOff.timeAppear, 4);
+        Assert.Equal(roll, takeOff.timer, 4);
+        Assert.Equal(flight - takeOff.runningTimer, takeOff.fallingTimer, 4);
     }
 
     [Fact]

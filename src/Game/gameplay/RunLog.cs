@@ -1,0 +1,112 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+/// <summary>
+/// The run log of the one-run mode: JSON Lines, one line per landing, one per star or diamond taken, and a last
+/// line with the result. Each line is flushed as it is written, so a reader sees every line of a run in progress.
+/// </summary>
+public sealed class RunLog : IDisposable
+{
+    private readonly TextWriter _writer;
+    private readonly ArrayBufferWriterStream _buffer = new();
+    private int _lastTile = -1;
+
+    /// <summary>Landings written so far.</summary>
+    public int Landings { get; private set; }
+    /// <summary>Whether the result line has been written.</summary>
+    public bool HasResult { get; private set; }
+    public string? Result { get; private set; }
+
+    public RunLog(TextWriter writer)
+    {
+        _writer = writer;
+        PlayerController.Landed += OnLanded;
+        PlayerController.PickedUp += OnPickedUp;
+        GameController.ResultShown += OnResult;
+    }
+
+    /// <summary>A log writing to a file (created or replaced).</summary>
+    public static RunLog ToFile(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        return new RunLog(new StreamWriter(path, append: false, new UTF8Encoding(false)));
+    }
+
+    private void OnLanded(PlayerController ball, float musicTime)
+    {
+        var game = GameController.Instance;
+        var roads = LocalData.Instance.roadsData;
+        int tile = game.currentNumberRoadId;
+        // A tile counts once, at its first landing.
+        if (tile == _lastTile || tile < 1 || tile > roads.Count) return;
+        _lastTile = tile;
+        Landings++;
+        Write(w =>
+        {
+            w.WriteNumber("t", musicTime);
+            w.WriteNumber("tile", tile);
+            w.WriteNumber("note", roads[tile - 1].timeAppear);
+            w.WriteNumber("x", ball.Transform.Position.X);
+            w.WriteBoolean("perfect", ball.LandingWasPerfect);
+        });
+    }
+
+    private void OnPickedUp(string tag, System.Numerics.Vector3 at)
+    {
+        float t = MusicController.Instance.GetTimeAudioSource();
+        Write(w =>
+        {
+            w.WriteNumber("t", t);
+            w.WriteString("pickup", tag == "Gem" ? "star" : "diamond");
+            w.WriteNumber("tile", GameController.Instance.currentNumberRoadId);
+        });
+    }
+
+    private void OnResult(GameController game)
+    {
+        if (HasResult) return;
+        HasResult = true;
+        Result = game.IsWin ? "win" : "fail";
+        Write(w =>
+        {
+            w.WriteString("song", game.currentSongName);
+            w.WriteString("result", Result);
+            w.WriteNumber("score", game.totalScore);
+            w.WriteNumber("stars", game.totalStarEat);
+            w.WriteNumber("diamonds", game.totalCurrencyInPerGame);
+            w.WriteNumber("tiles", LocalData.Instance.roadsData.Count);
+            w.WriteNumber("landed", Landings);
+        });
+    }
+
+    private void Write(Action<Utf8JsonWriter> fields)
+    {
+        _buffer.Clear();
+        using (var json = new Utf8JsonWriter(_buffer))
+        {
+            json.WriteStartObject();
+            fields(json);
+            json.WriteEndObject();
+        }
+        _writer.WriteLine(Encoding.UTF8.GetString(_buffer.Written));
+        _writer.Flush();
+    }
+
+    public void Dispose()
+    {
+        PlayerController.Landed -= OnLanded;
+        PlayerController.PickedUp -= OnPickedUp;
+        GameController.ResultShown -= OnResult;
+        _writer.Dispose();
+    }
+
+    /// <summary>A reusable in-memory stream for one line at a time.</summary>
+    private sealed class ArrayBufferWriterStream : MemoryStream
+    {
+        public ReadOnlySpan<byte> Written => GetBuffer().AsSpan(0, (int)Length);
+
+        public void Clear() => SetLength(0);
+    }
+}

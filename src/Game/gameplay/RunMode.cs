@@ -1,0 +1,119 @@
+using Engine;
+
+/// <summary>
+/// The one-run mode (<c>--song NAME</c>): after start-up, one run of that song through the run control, each
+/// attempt played once (continues are declined), ending at the result. Tells how it ended for the exit code.
+/// </summary>
+public sealed class RunMode : IDisposable
+{
+    /// <summary>Game seconds allowed beyond the song's length before the run counts as stuck.</summary>
+    public const float GraceSeconds = 60f;
+
+    public enum Outcome { Running, Result, LoadFailed, TimedOut }
+
+    private readonly RunLog? _log;
+    private float _startedAt;
+    private float _limitSeconds = float.PositiveInfinity;
+
+    public Outcome State { get; private set; }
+    /// <summary>The load failure's message, or the time-out's.</summary>
+    public string Message { get; private set; } = "";
+    public Item? Song { get; private set; }
+
+    public RunMode(string? runLogPath)
+    {
+        if (runLogPath != null) _log = RunLog.ToFile(runLogPath);
+        GameController.LoadFailed += OnLoadFailed;
+        GameController.ResultShown += OnResult;
+    }
+
+    /// <summary>What the start-up makes ready before a run can be chosen: records, level table, song list, run control.</summary>
+    public static void StartUp()
+    {
+        var remote = RemoteConfigData.Instance;
+        remote.songDataJson = RemoteCfg.GetString(RemoteKey.SongData) ?? BuiltInCatalogue.Text;
+        remote.BuildRecords();
+        Time.FixedDeltaTime = remote.fixedDeltaTime;
+        LevelDesign.instance.LoadLevelDesign();
+        if (!SongManager.instance) new SceneObject("SongManager").AddComponent<SongManager>();
+        SongManager.instance!.GetSongList(null);
+        _ = LocalData.Instance;
+        _ = MusicController.Instance;
+        _ = SoundController.Instance;
+        GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
+    }
+
+    /// <summary>The catalogue song of that name or file stem (exact first, then ignoring case), or null.</summary>
+    public static Item? FindSong(string name)
+    {
+        var songs = LocalData.CatalogueSongs();
+        foreach (var comparison in new[] { StringComparison.Ordinal, StringComparison.OrdinalIgnoreCase })
+            foreach (var song in songs)
+            {
+                if (song.isLocalSong || song.path == SongManager.ImportRowPath) continue;
+                if (string.Equals(song.name, name, comparison) || string.Equals(Stem(song), name, comparison)) return song;
+            }
+        return null;
+    }
+
+    public static string Stem(Item song) =>
+        song.path.EndsWith(ConstraintsProperty.ExtendMp3, StringComparison.Ordinal) ? song.path[..^ConstraintsProperty.ExtendMp3.Length] : song.path;
+
+    /// <summary>The catalogue's songs, one a line: name and file stem.</summary>
+    public static string SongList() => string.Join(Environment.NewLine, LocalData.CatalogueSongs()
+        .Where(s => !s.isLocalSong && s.path != SongManager.ImportRowPath)
+        .Select(s => $"  {s.name} ({Stem(s)})"));
+
+    /// <summary>Starts the run of a catalogue song as the song list would.</summary>
+    public void Start(Item song)
+    {
+        Song = song;
+        var game = GameController.Instance;
+        var songs = LocalData.CatalogueSongs();
+        int index = 0;
+        for (int i = 0; i < songs.Count; i++) if (ReferenceEquals(songs[i], song)) index = i;
+        game.currentIndexSong = index;
+        LocalData.Instance.PlayerCurrentSong = index;
+        game.currentSongName = song.name;
+        game.currentSongType = LocalData.TryParseName(song.type, "song type", out SONGTYPE type) ? (int)type : 0;
+        game.isLocalSong = false;
+        game.itemSource = (int)ITEMSOURCE.OTHERS;
+        GameController.declineContinues = true;
+        _startedAt = Time.SinceStart;
+        if (song.length > 0) _limitSeconds = song.length + GraceSeconds;
+        game.CheckDownLoadSong(Stem(song), true);
+    }
+
+    /// <summary>Checks the time limit (the song's length once loaded, plus the grace); call once a frame.</summary>
+    public void Tick()
+    {
+        if (State != Outcome.Running) return;
+        if (SuperpoweredSDK.instance is { } music && music.musicLength > 0) _limitSeconds = music.musicLength + GraceSeconds;
+        float elapsed = Time.SinceStart - _startedAt;
+        if (elapsed > _limitSeconds)
+        {
+            State = Outcome.TimedOut;
+            Message = $"no result after {elapsed:0} s of game time (the song's length + {GraceSeconds:0} s)";
+        }
+    }
+
+    private void OnLoadFailed(string message)
+    {
+        if (State != Outcome.Running) return;
+        State = Outcome.LoadFailed;
+        Message = message;
+    }
+
+    private void OnResult(GameController game)
+    {
+        if (State == Outcome.Running) State = Outcome.Result;
+    }
+
+    public void Dispose()
+    {
+        GameController.LoadFailed -= OnLoadFailed;
+        GameController.ResultShown -= OnResult;
+        GameController.declineContinues = false;
+        _log?.Dispose();
+    }
+}
