@@ -22,6 +22,12 @@ public sealed class RaylibHostOptions
     /// <summary>The TTF every text is drawn in.</summary>
     public string FontPath = Path.Combine(App.AssetsPath, "fonts", "DejaVuSans.ttf");
 
+    /// <summary>Steps the game by this many seconds every frame instead of the time the frame took (benchmarks: the same run however fast it draws).</summary>
+    public float? FixedFrameSeconds;
+
+    /// <summary>Plays on the silent device even when a sound card is there.</summary>
+    public bool SilentAudio;
+
     /// <summary>Called once a frame after drawing, with the seconds the frame took (benchmarks measure with it).</summary>
     public Action<double>? FrameDrawn;
 }
@@ -58,9 +64,9 @@ public static class RaylibHost
         int pace = Pace(options);
         SetTargetFPS(pace);
 
-        var sound = RaylibAudio.TryOpen();
-        if (sound is null) Log.Warning("RaylibHost->Run: no sound device; playing silently");
-        else Audio.Device = sound;
+        var sound = options.SilentAudio ? null : RaylibAudio.TryOpen();
+        if (sound != null) Audio.Device = sound;
+        else if (!options.SilentAudio) Log.Warning("RaylibHost->Run: no sound device; playing silently");
 
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
@@ -79,7 +85,7 @@ public static class RaylibHost
             {
                 long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The first frame has no previous one to measure; give it the game's own frame length.
-                float delta = first ? 1f / Time.FrameRate : GetFrameTime();
+                float delta = options.FixedFrameSeconds ?? (first ? 1f / Time.FrameRate : GetFrameTime());
                 first = false;
 
                 UpdateScreenSize();

@@ -67,8 +67,7 @@ internal static class ContactPass
             order = new int[size];
         }
         int count = 0;
-        var low = new Vector3(float.PositiveInfinity);
-        var high = new Vector3(float.NegativeInfinity);
+        double sx = 0, sy = 0, sz = 0, qx = 0, qy = 0, qz = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -79,12 +78,14 @@ internal static class ContactPass
             c.ComputeShape(ref e.Shape);
             e.Listens = e.Owner.HasContactHandlers;
             var centre = (e.Shape.Min + e.Shape.Max) * 0.5f;
-            low = Vector3.Min(low, centre);
-            high = Vector3.Max(high, centre);
+            sx += centre.X; sy += centre.Y; sz += centre.Z;
+            qx += (double)centre.X * centre.X; qy += (double)centre.Y * centre.Y; qz += (double)centre.Z * centre.Z;
             count++;
         }
-        var spread = high - low;
-        axis = spread.Z > spread.X && spread.Z >= spread.Y ? 2 : spread.Y > spread.X ? 1 : 0;
+        // The spread is the variance of the centres, so one far-off collider (a finish gate) does not choose it.
+        double n = Math.Max(1, count);
+        double vx = qx / n - sx / n * (sx / n), vy = qy / n - sy / n * (sy / n), vz = qz / n - sz / n * (sz / n);
+        axis = vz > vx && vz >= vy ? 2 : vy > vx ? 1 : 0;
         for (int i = 0; i < count; i++)
         {
             keys[i] = Component(entries[i].Shape.Min, axis);

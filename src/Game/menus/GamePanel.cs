@@ -40,6 +40,7 @@ public class GamePanel : Behaviour
         isLoadClip = false;
         string clip = game.isLocalSong ? game.currentSong : game.currentSong + ConstraintsProperty.ExtendMp3;
         MusicController.Instance.LoadClip(clip, game.isLocalSong, () => isLoadClip = true);
+        if (EffBackGround.IsInstanceValid) EffBackGround.Instance.ResetEffBG();
         ShowTuto();
     }
 
@@ -83,6 +84,7 @@ public class GamePanel : Behaviour
         isShowTuto = false;
         game.isReadyContinue = false;
         game.isPlay = true;
+        if (EffBackGround.IsInstanceValid) EffBackGround.Instance.PlayEff();
     }
 
     public void ShowTuto() => isShowTuto = true;

@@ -22,6 +22,9 @@ public class RoadPreview : Behaviour
     public float[] shotTimes = Array.Empty<float>();
     public string shotPrefix = "";
 
+    /// <summary>Off for a baseline: the same run with nothing placed (the benchmark's peer).</summary>
+    public bool placesRoad = true;
+
     public bool failed;
     public bool playing;
     public StandInBall? ball;
@@ -101,7 +104,12 @@ public class RoadPreview : Behaviour
             yield break;
         }
         if (ball != null) game.player = ball.Transform;
-        World.FindFirst<RoadDriver>()?.PlaceOpeningTiles();
+        var driver = World.FindFirst<RoadDriver>();
+        if (driver != null)
+        {
+            driver.drives = placesRoad;
+            if (placesRoad) driver.PlaceOpeningTiles();
+        }
         DeactiveRoad.Instance.SetupActive();
         music.Player.SetPosition(0f);
         music.Player.PlayMusic();
