@@ -8,7 +8,7 @@ using Engine;
 /// smoothly towards the values the callers give. When its opener's work fails it shows the error pop-up, whose
 /// OK starts the program over from the first scene. The overlay lives for the process, drawn above every scene.
 /// </summary>
-public partial class LoadingPanel : Behaviour
+public class LoadingPanel : Behaviour
 {
     /// <summary>Seconds each count-up takes.</summary>
     public const float CountSeconds = 0.2f;
@@ -172,16 +172,16 @@ public partial class LoadingPanel : Behaviour
         _instance = panel;
     }
 
-    // The panel registry's error pop-up (the panels layer) plugs in here.
-    static partial void OpenErrorPopupCore(string title, Action<bool> answer, ref bool shown);
-    static partial void CloseErrorPopupCore();
-
+    /// <summary>The error pop-up through the scene's panel registry.</summary>
     private static void OpenErrorPopup(string title, Action<bool> answer)
     {
-        bool shown = false;
-        OpenErrorPopupCore(title, answer, ref shown);
-        if (!shown) Log.Error("LoadingPanel->ShowLoadError: no error pop-up to show \"" + title + "\"");
+        var registry = GameGUI.instance;
+        if (registry != null && registry.PushPopup("ErrorPanel") && ErrorPanel.instance != null) ErrorPanel.instance.Show(title, answer);
+        else Log.Error("LoadingPanel->ShowLoadError: no error pop-up to show \"" + title + "\"");
     }
 
-    private static void CloseErrorPopup() => CloseErrorPopupCore();
+    private static void CloseErrorPopup()
+    {
+        // The pop-up closes itself on its answer; a scene load then removes it with its scene.
+    }
 }
