@@ -17,7 +17,7 @@ public class LoadingScene : Behaviour
     /// While the remote configuration is awaited the bar creeps towards this share over the store's bounded wait,
     /// so a slow server never leaves an empty bar; the apply never moves it back.
     /// </summary>
-    public const float WaitShare = 40f;
+    public const float WaitShare = 50f;
 
     /// <summary>
     /// The one-run mode (<c>--song</c>) plugs in here: asked after the apply; true when it has started its run in
