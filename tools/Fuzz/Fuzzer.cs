@@ -81,12 +81,22 @@ public static class Fuzzer
     /// <summary>The input of one case.</summary>
     public static byte[] Case(FuzzTarget target, int seed, int index)
     {
-        var random = new Random(HashCode.Combine(seed, index));
+        var random = new Random(CaseSeed(seed, index));
         byte[] input = target.Corpus[random.Next(target.Corpus.Length)];
         // Mostly one mutation, sometimes a few stacked.
         int rounds = random.Next(4) == 0 ? random.Next(2, 5) : 1;
         for (int r = 0; r < rounds; r++) input = Mutate(random, input, target.Tokens);
         return input;
+    }
+
+    /// <summary>A case's own seed, the same in every process (HashCode is salted per process, so not that).</summary>
+    private static int CaseSeed(int seed, int index)
+    {
+        // SplitMix64's finaliser over the pair.
+        ulong z = ((ulong)(uint)seed << 32 | (uint)index) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
     }
 
     public static byte[] Mutate(Random random, byte[] source, string[]? tokens = null)

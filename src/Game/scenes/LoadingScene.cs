@@ -281,6 +281,8 @@ public class LoadingScene : Behaviour
         new SceneObject("RemoteCfg").AddComponent<RemoteCfg>();
         new SceneObject("Notifications").AddComponent<Notifications>();
         LoadingPanel.EnsureOverlay();
+        // The pop-ups of this scene: a failed first launch shows its error here.
+        PanelLayers.AddRegistry([], PanelTemplates.GenericPopups());
 
         // ---- camera, light, fog ----
         var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -6,9 +6,10 @@ using Engine;
 /// <summary>
 /// The loading overlay shown while a song is prepared for a run: a fill bar and a percentage that count up
 /// smoothly towards the values the callers give. When its opener's work fails it shows the error pop-up, whose
-/// OK starts the program over from the first scene. The overlay lives for the process, drawn above every scene.
+/// OK starts the program over from the first scene. The overlay lives for the process, drawn above every scene's
+/// screens and below its pop-ups.
 /// </summary>
-public class LoadingPanel : Behaviour
+public class LoadingPanel : AnimatedPanel
 {
     /// <summary>Seconds each count-up takes.</summary>
     public const float CountSeconds = 0.2f;
@@ -34,8 +35,14 @@ public class LoadingPanel : Behaviour
     /// <summary>The value shown last (what the next count-up starts from).</summary>
     public int ShownPercent => _oldValuePercent;
 
-    // The overlay is made hidden (EnsureOverlay), so the panel's first wake is its first show.
-    public override void Awake() => _instance = this;
+    /// <summary>Between the in-play controls and the pop-ups, so an error pop-up shows over the overlay.</summary>
+    public const int SortingOrder = 50;
+
+    public override void Awake()
+    {
+        _instance = this;
+        Hide((Action?)null);
+    }
 
     public override void OnDestroy()
     {
@@ -63,7 +70,7 @@ public class LoadingPanel : Behaviour
             onFinish?.Invoke(true);
             if (fill != null) fill.FillAmount = 0;
             if (textLoading != null) textLoading.Text = "0%";
-            SceneObject.SetActive(true);
+            Show((Action?)null);
             _oldValuePercent = 0;
         }
         catch (Exception e)
@@ -91,8 +98,11 @@ public class LoadingPanel : Behaviour
     {
         _finishCallback?.Invoke(true);
         yield return new WaitEndOfFrame();
-        SceneObject.SetActive(false);
+        Hide((Action?)null);
     }
+
+    /// <summary>The class-wide form of <see cref="AddPercent(int)"/>, as the play screen and the run control call it.</summary>
+    public static void AddPercent(float percent) => instance?.AddPercent((int)percent);
 
     /// <summary>Counts the display from the value shown last to <paramref name="percent"/> in 0.2 s; nothing while hidden.</summary>
     public void AddPercent(int percent)
@@ -144,7 +154,7 @@ public class LoadingPanel : Behaviour
     {
         if (instance != null) return;
         var canvasObject = new SceneObject("Loading Overlay");
-        canvasObject.AddComponent<Canvas>().SortingOrder = 100;
+        canvasObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
         canvasObject.KeepAcrossScenes();
 
         var root = new SceneObject("LoadingPanel", canvasObject.Transform);
@@ -164,24 +174,21 @@ public class LoadingPanel : Behaviour
         text.FontSize = 56;
         text.Text = "0%";
 
-        // Filled before Awake hides the panel.
-        root.SetActive(false);
         var panel = root.AddComponent<LoadingPanel>();
         panel.fill = bar;
         panel.textLoading = text;
-        _instance = panel;
     }
 
     /// <summary>The error pop-up through the scene's panel registry.</summary>
     private static void OpenErrorPopup(string title, Action<bool> answer)
     {
         var registry = GameGUI.instance;
-        if (registry != null && registry.PushPopup("ErrorPanel") && ErrorPanel.instance != null) ErrorPanel.instance.Show(title, answer);
+        if (registry != null && registry.PushPopup("ErrorPanel") && ErrorPanel.instance != null) ErrorPanel.Show(title, answer);
         else Log.Error("LoadingPanel->ShowLoadError: no error pop-up to show \"" + title + "\"");
     }
 
     private static void CloseErrorPopup()
     {
-        // The pop-up closes itself on its answer; a scene load then removes it with its scene.
+        if (ErrorPanel.instance != null) ErrorPanel.instance.Hide((Action?)null);
     }
 }

@@ -127,17 +127,6 @@ public sealed class LoaderTests : IDisposable
         Assert.True(switchedAt > readyAt, $"ready at step {readyAt}, switched at {switchedAt}");
     }
 
-    /// <summary>A registry whose only pop-up is the error pop-up (the loading scene's own registry comes with the panels).</summary>
-    private sealed class ErrorMakingGui : GameGUI
-    {
-        public override bool PushPopup(string name)
-        {
-            if (name != "ErrorPanel") return false;
-            new SceneObject(name).AddComponent<ErrorPanel>();
-            return true;
-        }
-    }
-
     private sealed class PhysicsCounter : Behaviour
     {
         public Action? Stepped;
@@ -187,9 +176,8 @@ public sealed class LoaderTests : IDisposable
             }
             Net.ReachableOverride = network;
             using var host = Boot(assets: assets);
-            new SceneObject("GUI").AddComponent<ErrorMakingGui>();
-            RunUntil(host, () => ErrorPanel.instance != null && ErrorPanel.instance.title.Length > 0, "the error pop-up");
-            Assert.Equal(title, ErrorPanel.instance!.title);
+            RunUntil(host, () => ErrorPanel.instance != null && ErrorPanel.instance.IsShowing, "the error pop-up");
+            Assert.Equal(title, ErrorPanel.instance!.titleLabel!.Text);
             host.RunSeconds(0.5f);
             Assert.DoesNotContain(scenesLoaded, PlayScene.Names.Contains);
             Assert.Equal(0, Prefs.GetInt("KeyBinVersion" + "morning_steps", 0));
@@ -197,7 +185,7 @@ public sealed class LoaderTests : IDisposable
             Assert.DoesNotContain("Main", scenesLoaded);
 
             // OK starts over from the first scene, and the objects kept for the process stay single.
-            ErrorPanel.instance!.Ok();
+            ErrorPanel.instance!.OnButtonOkClick();
             RunUntil(host, () => scenesLoaded.Count(n => n == GameScenes.First) == 2, "the reload");
             host.RunFrames(3);
             Assert.True(LocalData.Instance.isReloadMenuSong);
