@@ -17,7 +17,12 @@ public sealed class LaunchOptions
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
+          --theme N             with --road-preview: the play scene of scenery theme N (1 to 7) instead of the first
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --scenery-shots PREFIX  with --song: save PREFIX-05.png and PREFIX-12.png at those song times, and
+                                PREFIX-gate.png a moment after the ball reaches the finish line
+          --check-scenery-shot PATH THEME  exit 0 when a run's screenshot shows the theme's sky, scenery and particles
+          --check-finish-shot PATH THEME   exit 0 when a screenshot shows the theme's finish line
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -40,6 +45,13 @@ public sealed class LaunchOptions
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    /// <summary>Check harness: screenshots of a run at song times.</summary>
+    public string? SceneryShots;
+    public string? CheckSceneryShot;
+    public int CheckSceneryTheme;
+    public string? CheckFinishShot;
+    /// <summary>The road preview's scenery theme.</summary>
+    public int PreviewTheme = 1;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -69,6 +81,21 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--theme":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.PreviewTheme) || options.PreviewTheme < 1 || options.PreviewTheme > 8)
+                        return Fail(arg, "needs a theme from 1 to 8", out error);
+                    break;
+                case "--scenery-shots": options.SceneryShots = Value(); if (options.SceneryShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-finish-shot":
+                    options.CheckFinishShot = Value();
+                    if (options.CheckFinishShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
+                        return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--check-scenery-shot":
+                    options.CheckSceneryShot = Value();
+                    if (options.CheckSceneryShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
+                        return Fail(arg, "needs a file and a theme number", out error);
+                    break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -124,6 +151,8 @@ public static class Program
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
+        if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
         LaunchOptions.Current = options;
 
         try
@@ -173,6 +202,7 @@ public static class Program
                 }
                 Scenes.LoadNow(GameScenes.First);
                 if (song == null) return;
+                if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
                 run = new RunMode(options.RunLog);
                 run.Start(song);
             });
@@ -241,7 +271,8 @@ public static class Program
     /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
     private static void StartRoadPreview(LaunchOptions options)
     {
-        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true);
+        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.PreviewTheme);
+        if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
         if (options.RoadShots == null) return;
         preview.shotTimes = new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
@@ -256,6 +287,18 @@ public static class Program
         }
         bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
+    }
+
+    private static int CheckSceneryShot(string path, int theme, bool finish)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = finish ? SceneryShotCheck.CheckFinish(width, height, rgb, theme, out string detail) : SceneryShotCheck.Check(width, height, rgb, theme, out detail);
+        Console.WriteLine($"{path}: {detail}");
         return ok ? 0 : 1;
     }
 
