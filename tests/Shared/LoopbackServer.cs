@@ -12,7 +12,7 @@ namespace TestSupport;
 public sealed class LoopbackServer : IDisposable
 {
     /// <summary>How the folder server spoils its next answers for a path.</summary>
-    public enum Fault { None, NotFound, ServerError, Truncated, Stall }
+    public enum Fault { None, NotFound, ServerError, Truncated, Stall, NoContent, NotModified, MovedNowhere, RedirectLoop }
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -113,6 +113,21 @@ public sealed class LoopbackServer : IDisposable
         if (fault == Fault.ServerError)
         {
             await Respond(stream, 500, "broken", token);
+            return;
+        }
+        string? bare = fault switch
+        {
+            Fault.NoContent => "204 No Content",
+            Fault.NotModified => "304 Not Modified",
+            Fault.MovedNowhere => "301 Moved Permanently",
+            // Back to the same path, for ever: the client must give up.
+            Fault.RedirectLoop => "302 Found\r\nLocation: " + path,
+            _ => null,
+        };
+        if (bare != null)
+        {
+            if (fault == Fault.RedirectLoop) FailNext(relative, Fault.RedirectLoop);
+            await Write(stream, "HTTP/1.1 " + bare + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", token);
             return;
         }
         byte[] body = await File.ReadAllBytesAsync(file, token);

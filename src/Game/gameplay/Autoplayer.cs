@@ -75,8 +75,20 @@ public class Autoplayer : Behaviour
     private void Steer(PlayerController ball)
     {
         var target = ball.targetAutoPlay;
-        if (!target) return;
         float frame = MathF.Max(Time.DeltaTime, 1e-4f);
+        if (!target)
+        {
+            // A long jump can leave before its landing tile is placed: aim at the tile's place in the road.
+            // Rolling, it keeps to the tile it is on (the last landed on).
+            var roads = LocalData.Instance.roadsData;
+            int next = GameController.Instance.currentNumberRoadId;
+            if (ball.isCollisionTile) next--;
+            if (next < 0 || next >= roads.Count) return;
+            // Once placed, the tile itself (laid straight or swinging, it need not stand at the record's x).
+            float x = PlacedTile(roads[next].id) is { } placed ? placed.Position.X : roads[next].tmpPosition.X;
+            SetPointerFor(ball, Destination(ball, x, frame));
+            return;
+        }
         if (!ReferenceEquals(target, _target))
         {
             _target = target;
@@ -90,27 +102,44 @@ public class Autoplayer : Behaviour
         _targetVelocity = (targetX - _targetLastX) / frame;
         _targetLastX = targetX;
 
+        float left = ball.timeTotalMoveY - ball.timeCoutY;
+        float aim = ball.isCollisionTile || left <= 0f ? targetX : _forecast?.ForecastX(left) ?? targetX + _targetVelocity * left;
+        SetPointerFor(ball, Destination(ball, aim, frame));
+    }
+
+    /// <summary>The placed tile of a road id, or none while it is not placed.</summary>
+    private static Transform? PlacedTile(int id)
+    {
+        if (RoadPooling.Instance is { } squares)
+            foreach (var tile in squares.totalRoadsControl)
+                if (tile && tile.road?.id == id && tile.SceneObject.ActiveInHierarchy) return tile.Holder;
+        if (RoadCirclePooling.Instance is { } circles)
+            foreach (var tile in circles.totalRoadsControl)
+                if (tile && tile.road?.id == id && tile.SceneObject.ActiveInHierarchy) return tile.Holder;
+        return null;
+    }
+
+    /// <summary>
+    /// The drag target that brings the ball onto <paramref name="aim"/> as the jump ends: each frame the ball
+    /// closes a share of the gap to its target, so over the frames left the target must lie a little beyond.
+    /// On a tile the ball simply keeps to the tile's x.
+    /// </summary>
+    private static float Destination(PlayerController ball, float aim, float frame)
+    {
         float x = ball.Transform.Position.X;
         float left = ball.timeTotalMoveY - ball.timeCoutY;
-        float destination;
-        if (ball.isCollisionTile || left <= 0f)
-        {
-            // Rolling on a tile: stay over its centre.
-            destination = targetX;
-        }
-        else
-        {
-            // Each frame the ball closes a share of the gap to the destination; choose the destination that
-            // makes the last frame before the landing end on the tile's x then.
-            float aim = _forecast?.ForecastX(left) ?? targetX + _targetVelocity * left;
-            float share = MathF.Min(10f / ball.FingerSensitivity, 1f);
-            int frames = Math.Max(1, (int)MathF.Floor(left / frame + 1e-3f));
-            float keep = MathF.Pow(1f - share, frames);
-            destination = keep < 0.999f ? (aim - x * keep) / (1f - keep) : aim;
-        }
-        destination = GameMath.Clamp(destination, x - 40f, x + 40f);
+        if (ball.isCollisionTile || left <= 0f) return aim;
+        float share = MathF.Min(10f / ball.FingerSensitivity, 1f);
+        // The landing falls in a frame's physics steps, before that frame's steering: plan one frame short.
+        int frames = Math.Max(1, (int)MathF.Floor(left / frame + 1e-3f) - 1);
+        float keep = MathF.Pow(1f - share, frames);
+        float destination = keep < 0.999f ? (aim - x * keep) / (1f - keep) : aim;
+        return GameMath.Clamp(destination, x - 40f, x + 40f);
+    }
 
-        // The ball's target is its x at the press plus the drag across the screen, scaled by the finger speed.
+    // The ball's target is its x at the press plus the drag across the screen, scaled by the finger speed.
+    private void SetPointerFor(PlayerController ball, float destination)
+    {
         float pointerX = ball.DragStart.X + (destination - ball.DragCenterX) * Screen.Width / ball.FingerSpeed;
         _pointer = new Vector2(pointerX, ball.DragStart.Y);
         Input.SetPointer(true, _pointer);

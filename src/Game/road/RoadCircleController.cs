@@ -202,7 +202,7 @@ public class RoadCircleController : RoadManager
         else
         {
             if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - (next.scaleZ / 2f + 2f);
+            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
         }
         game.currentSpeed = (aim - ballPosition.Z) / seconds;
     }
