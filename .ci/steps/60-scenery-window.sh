@@ -18,7 +18,7 @@ window() { # name seconds options...
 
 songs=(morning_steps neon_drift copper_canyon starlight_rush paper_lanterns neon_drift neon_drift)
 pids=()
-window gate 82 --song morning_steps --autoplay & pids+=($!)
+window gate 70 --song morning_steps --autoplay & pids+=($!)
 for i in "${!songs[@]}"; do window "theme$((i + 1))" 16 --road-preview "${songs[$i]}" --road-theme $((i + 1)) & pids+=($!); done
 for p in "${pids[@]}"; do wait "$p"; done
 
