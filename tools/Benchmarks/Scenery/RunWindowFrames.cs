@@ -94,7 +94,7 @@ public sealed class RunWindowFrames : IBenchmark
             Console.WriteLine($"  window p95 frame      {Measure.Percentile(steady, 0.95) * 1000:0.00} ms");
         }
         Console.WriteLine($"  {where} bytes a frame  median {Measure.Median(garbage):0}, mean {garbage.Average():0}, p95 {Measure.Percentile(garbage, 0.95):0}");
-        Console.WriteLine($"  {where} peak memory    {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        Console.WriteLine($"  {where} peak memory    {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (managed heap at the end {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB)");
     }
 
     /// <summary>A bare window of the same size drawing one cube, for as many frames as a run takes.</summary>
@@ -112,7 +112,7 @@ public sealed class RunWindowFrames : IBenchmark
         int frames = 0;
         var options = new RaylibHostOptions { Pacing = false, FixedFrameSeconds = 1f / Time.FrameRate, SilentAudio = true, QuitAfterSeconds = 60, FrameDrawn = _ => frames++ };
         RaylibHost.Run(options, () => Scenes.LoadNow("BareCube"));
-        Console.WriteLine($"  bare window (one cube, {frames} frames) peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        Console.WriteLine($"  bare window (one cube, {frames} frames) peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB)");
     }
 }
 
