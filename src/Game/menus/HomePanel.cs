@@ -135,7 +135,7 @@ public partial class HomePanel : AnimatedPanel
         SetCoutDownGift();
 
         while (dynamicVScrollView == null || !dynamicVScrollView.IsFirstLayoutComplete) yield return null;
-        AnalyticHelper.SetCurrentLocation(LOCATION_NAME.HOME, false);
+        AnalyticHelper.instance?.SetCurrentLocation(LOCATION_NAME.HOME, false);
         yield return null;
         _threadSetUpData = null;
     }
@@ -383,7 +383,7 @@ public partial class HomePanel : AnimatedPanel
         _currentPathSongUnLockAds = path;
         _currentSongNameUnlockAds = songName;
         var song = Manager != null && Manager.songs.TryGetValue(path, out var found) ? found : null;
-        AdsManager.instance.ShowRewardAds(VIDEOREWARD.UNLOCKLEVEL, song, true);
+        AdsManager.Instance.ShowRewardAds(VIDEOREWARD.UNLOCKLEVEL, song, true);
     }
 
     public void FinishUnlockSongAds()
@@ -397,7 +397,7 @@ public partial class HomePanel : AnimatedPanel
     public void OnEventOpenLocalSong(bool isShowAdd, int id)
     {
         if (!isShowAdd) Screens.PushPopup("FileSelectorV2Script");
-        else AdsManager.instance.ShowRewardAds(VIDEOREWARD.LOCALSONG, null, true);
+        else AdsManager.Instance.ShowRewardAds(VIDEOREWARD.LOCALSONG, null, true);
     }
 
     public void FinishSeeAdsLocalSong() => Screens.PushPopup("FileSelectorV2Script");
@@ -412,7 +412,7 @@ public partial class HomePanel : AnimatedPanel
     {
         AnalyticHelper.Button_Click(Btn_Click.ad_home);
         SoundController.Play(SoundKey.BUY);
-        AdsManager.instance.ShowRewardAds(VIDEOREWARD.GETCURRENCYHOMEMENU, null, true);
+        AdsManager.Instance.ShowRewardAds(VIDEOREWARD.GETCURRENCYHOMEMENU, null, true);
     }
 
     /// <summary>The reward of the free-diamonds video: credited at once (a scene change during the flight loses nothing); the flight only shows it.</summary>

@@ -50,7 +50,7 @@ public partial class ResultPanel
     public void OnButtonGetXCurrencyClick()
     {
         AnalyticHelper.Button_Click(Btn_Click.adXcurrency_result);
-        AdsManager.instance.ShowRewardAds(VIDEOREWARD.XDCURRENCYRESULT, null, true);
+        AdsManager.Instance.ShowRewardAds(VIDEOREWARD.XDCURRENCYRESULT, null, true);
     }
 
     /// <summary>The multiplier's reward: the run's diamonds times X in all, paid once.</summary>

@@ -227,7 +227,7 @@ public partial class ResultPanel
         if (visibledSong.Contains(song.name)) yield break;
         int level = position - (SongManager.instance != null ? SongManager.instance.totalAddMoreSong : 0);
         var kind = Enum.TryParse<SONGTYPE>(song.type, out var t) ? t : SONGTYPE.OPEN;
-        AnalyticHelper.Song_Impression(song.name, song.isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG, level, UnlockOf(kind));
+        AnalyticHelper.Song_Impression(song.name, song.isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG_LIST, level, UnlockOf(kind));
         visibledSong.Add(song.name);
     }
 
@@ -279,7 +279,7 @@ public partial class ResultPanel
             Game.CheckDownLoadSong(stem, true);
         }
         TrackCurrencyInGame();
-        AnalyticHelper.Song_Preview(Game.currentSongName, Game.isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG, Game.currentIndexSong, ITEMSOURCE.SUGGESTION, UnlockOf((SONGTYPE)Game.currentSongType));
+        AnalyticHelper.Song_Preview(Game.currentSongName, Game.isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG_LIST, Game.currentIndexSong, ITEMSOURCE.SUGGESTION, UnlockOf((SONGTYPE)Game.currentSongType));
     }
 
     public void OnButtonUnLockSongClick(int id)
@@ -291,7 +291,7 @@ public partial class ResultPanel
         bool byVideo = id == 0 ? _isNextSongUnlockByAds : _isNextSong2UnlockByAds;
         if (byVideo)
         {
-            AdsManager.instance.ShowRewardAds(VIDEOREWARD.UNLOCKLEVELINGAME, song, true);
+            AdsManager.Instance.ShowRewardAds(VIDEOREWARD.UNLOCKLEVELINGAME, song, true);
             AnalyticHelper.Button_Click(Btn_Click.adsong_result);
             return;
         }

@@ -119,7 +119,7 @@ public partial class ResultPanel : AnimatedPanel
         TopLayout.Instance?.HideCurrencyLayout();
         TopLayout.Instance?.HideStarsLayout();
         RenderSettings.FogEndDistance = 200;
-        AnalyticHelper.SetCurrentLocation(LOCATION_NAME.RESULT_GAME, false);
+        AnalyticHelper.instance?.SetCurrentLocation(LOCATION_NAME.RESULT_GAME, false);
     }
 
     protected override void PanelDidShow()
@@ -128,7 +128,7 @@ public partial class ResultPanel : AnimatedPanel
         var gui = GameGUI.instance;
         if (gui == null || !gui.isFromGame || isNoReload) return;
         SetUp();
-        AdsManager.instance.RequestInterstitialVideo(GameController.SongAt(Game.currentIndexSong));
+        AdsManager.Instance.RequestInterstitialVideo(GameController.SongAt(Game.currentIndexSong));
     }
 
     /// <summary>Prepares the screen for the run just ended and starts the reveal.</summary>
@@ -433,7 +433,6 @@ public partial class ResultPanel : AnimatedPanel
 
     public void OnButtonShareScreenShotClick()
     {
-        AnalyticHelper.Button_Click(Btn_Click.share_result);
         StartStep(ShareScreenshot());
     }
 

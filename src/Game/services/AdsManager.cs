@@ -5,31 +5,16 @@ using Engine;
 /// The advertisement manager. This desktop build has no ad network yet: a rewarded video waits up to
 /// <see cref="WaitForVideoSeconds"/> for one to become available (none does) and then tells the player
 /// "Reward Video is not available!"; no reward is ever paid, so no screen is called back. Interstitial requests
-/// are counted and show nothing.
+/// are counted and show nothing. Started by the start-up (<see cref="Init"/>); the banner is not shown.
 /// </summary>
-public class AdsManager : Behaviour
+public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 {
     public const string NotAvailable = "Reward Video is not available!";
     public const float WaitForVideoSeconds = 3f;
 
-    private static AdsManager? _instance;
+    public bool initialized;
 
-    /// <summary>The single instance, made on first use and kept across scenes.</summary>
-    public static AdsManager instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                var o = new SceneObject("AdsManager");
-                _instance = o.AddComponent<AdsManager>();
-                o.KeepAcrossScenes();
-            }
-            return _instance!;
-        }
-    }
-
-    static AdsManager() => ProcessState.Register(() => { _instance = null; RewardUnavailable = null; });
+    static AdsManager() => ProcessState.Register(() => RewardUnavailable = null);
 
     /// <summary>Raised when a rewarded video was asked for and none came (tests and the window check listen).</summary>
     public static event Action<VIDEOREWARD>? RewardUnavailable;
@@ -42,6 +27,15 @@ public class AdsManager : Behaviour
     public VIDEOREWARD RewardType => _rewardType;
     public object? RewardItem => _rewardItem;
     public int InterstitialRequests => _nextGameCount;
+
+    /// <summary>Starts the ad network with the pacing of <see cref="RemoteConfigData.aDSControll"/>.</summary>
+    public void Init()
+    {
+        initialized = true;
+        Log.Info("AdsManager->Init");
+    }
+
+    public void ShowBanner() { }
 
     public void ShowRewardAds(VIDEOREWARD type, object? src, bool wait)
     {
@@ -64,10 +58,5 @@ public class AdsManager : Behaviour
     {
         _nextGameCount++;
         Log.Info("RequestInterstitialVideo");
-    }
-
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 }

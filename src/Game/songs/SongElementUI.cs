@@ -372,7 +372,7 @@ public class SongElementUI : Behaviour
         _checkSize = _marquee = _checkVisible = null;
     }
 
-    private SONGFROM From => Songs.TryGetValue(pathSong, out var s) && s.isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG;
+    private SONGFROM From => Songs.TryGetValue(pathSong, out var s) && s.isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG_LIST;
 
     private Currency UnlockKind => typeSong switch
     {
