@@ -23,8 +23,11 @@ internal static class MenuFixture
 
     public static void StartUp(string dataDir, int songs)
     {
-        App.Configure(dataDir, null, Path.Combine(dataDir, "cache"));
-        Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        if (!Prefs.Store.Path.StartsWith(dataDir, StringComparison.Ordinal))
+        {
+            App.Configure(dataDir, null, Path.Combine(dataDir, "cache"));
+            Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
+        }
         RunMode.StartUp();
         var remote = RemoteConfigData.Instance;
         remote.DecodeTables();
