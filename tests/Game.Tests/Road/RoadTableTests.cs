@@ -302,4 +302,40 @@ public sealed class RoadTableTests : IDisposable
         Assert.Equal(0, game.perfectCount);
         Assert.Equal(1, game.badCount);
     }
+
+    [Fact]
+    public void TheSharedTileColoursChangeTowardsAStepOverItsTime()
+    {
+        // Nothing in a run starts the change; here the four sample renderers hold the materials all tiles would share.
+        var changer = new SceneObject("RoadColorController").AddComponent<RoadColorController>();
+        var holder = new SceneObject("Samples").Transform;
+        TileSprite Sample(string name) => TileSprite.Create(name, holder, new Material { Color = Color.White }, 0f);
+        changer.squareTileBg = Sample("Bg");
+        changer.squareTileBorder = Sample("Border");
+        changer.squareTileArrow = Sample("Arrow");
+        changer.circleTileBorder = Sample("Ring");
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        changer.colorBgSquareTile = new[] { Color.White, red };
+        changer.colorBorderSquareTile = new[] { Color.White, blue };
+        changer.colorArrowSquareTile = new[] { Color.White, red };
+        changer.colorBorderCircleTile = new[] { Color.White, blue };
+        changer.timeChangePerColor = new[] { 0.5f };
+
+        // A step the theme does not have is refused.
+        changer.ChangeColorByEatStar(2);
+        changer.ChangeColorByEatStar(0);
+        host.RunFrames(5);
+        Assert.Equal(Color.White, changer.squareTileBg.quad!.SharedMaterial.Color);
+
+        changer.ChangeColorByEatStar(1);
+        host.RunSeconds(0.2f);
+        var halfway = changer.squareTileBg.quad.SharedMaterial.Color;
+        Assert.InRange(halfway.g, 0.01f, 0.99f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(red, changer.squareTileBg.quad.SharedMaterial.Color);
+        Assert.Equal(blue, changer.squareTileBorder.quad!.SharedMaterial.Color);
+        Assert.Equal(red, changer.squareTileArrow.quad!.SharedMaterial.Color);
+        Assert.Equal(blue, changer.circleTileBorder.quad!.SharedMaterial.Color);
+    }
 }
