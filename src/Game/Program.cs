@@ -20,6 +20,7 @@ public sealed class LaunchOptions
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
           --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
           --road-decoys         with --road-preview: a decoy beside every fourth still square tile
+          --road-shot-times T,T with --road-shots: the song times of the screenshots (default 6,14,24)
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -45,6 +46,7 @@ public sealed class LaunchOptions
     /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
     public int RoadTheme = 1;
     public bool RoadDecoys;
+    public float[]? RoadShotTimes;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -80,6 +82,15 @@ public sealed class LaunchOptions
                     options.RoadTheme = theme;
                     break;
                 case "--road-decoys": options.RoadDecoys = true; break;
+                case "--road-shot-times":
+                    var times = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var parsed = new float[times.Length];
+                    for (int k = 0; k < times.Length; k++)
+                        if (!float.TryParse(times[k], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out parsed[k]) || !(parsed[k] >= 0f))
+                            return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    if (parsed.Length == 0) return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    options.RoadShotTimes = parsed;
+                    break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -269,7 +280,7 @@ public static class Program
         var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
         if (options.RoadDecoys) preview.decoyEvery = 4;
         if (options.RoadShots == null) return;
-        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotTimes = options.RoadShotTimes ?? new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
     }
 
