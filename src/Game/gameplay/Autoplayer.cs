@@ -84,7 +84,9 @@ public class Autoplayer : Behaviour
             int next = GameController.Instance.currentNumberRoadId;
             if (ball.isCollisionTile) next--;
             if (next < 0 || next >= roads.Count) return;
-            SetPointerFor(ball, Destination(ball, roads[next].tmpPosition.X, frame));
+            // Once placed, the tile itself (laid straight or swinging, it need not stand at the record's x).
+            float x = PlacedTile(roads[next].id) is { } placed ? placed.Position.X : roads[next].tmpPosition.X;
+            SetPointerFor(ball, Destination(ball, x, frame));
             return;
         }
         if (!ReferenceEquals(target, _target))
@@ -105,6 +107,18 @@ public class Autoplayer : Behaviour
         SetPointerFor(ball, Destination(ball, aim, frame));
     }
 
+    /// <summary>The placed tile of a road id, or none while it is not placed.</summary>
+    private static Transform? PlacedTile(int id)
+    {
+        if (RoadPooling.Instance is { } squares)
+            foreach (var tile in squares.totalRoadsControl)
+                if (tile && tile.road?.id == id && tile.SceneObject.ActiveInHierarchy) return tile.Holder;
+        if (RoadCirclePooling.Instance is { } circles)
+            foreach (var tile in circles.totalRoadsControl)
+                if (tile && tile.road?.id == id && tile.SceneObject.ActiveInHierarchy) return tile.Holder;
+        return null;
+    }
+
     /// <summary>
     /// The drag target that brings the ball onto <paramref name="aim"/> as the jump ends: each frame the ball
     /// closes a share of the gap to its target, so over the frames left the target must lie a little beyond.
@@ -116,7 +130,8 @@ public class Autoplayer : Behaviour
         float left = ball.timeTotalMoveY - ball.timeCoutY;
         if (ball.isCollisionTile || left <= 0f) return aim;
         float share = MathF.Min(10f / ball.FingerSensitivity, 1f);
-        int frames = Math.Max(1, (int)MathF.Floor(left / frame + 1e-3f));
+        // The landing falls in a frame's physics steps, before that frame's steering: plan one frame short.
+        int frames = Math.Max(1, (int)MathF.Floor(left / frame + 1e-3f) - 1);
         float keep = MathF.Pow(1f - share, frames);
         float destination = keep < 0.999f ? (aim - x * keep) / (1f - keep) : aim;
         return GameMath.Clamp(destination, x - 40f, x + 40f);

@@ -67,6 +67,21 @@ public partial class PlayerController : Behaviour
     private float _distanceRoadDown = 0.4f;
     private bool _started;
 
+    private float _takeOffLead;
+
+    /// <summary>Units a jump ends below its end height, so it is already in contact with the tile.</summary>
+    public const float LandingPress = 0.02f;
+
+    /// <summary>
+    /// How far the frame's clock (which the music reads) runs ahead of the physics step being run: the music is
+    /// read once a frame, while contacts happen on the fixed step.
+    /// </summary>
+    private static float StepLead() =>
+        Time.InPhysicsStep && Time.TimeScale == 1f ? MathF.Max(0f, Time.UnscaledSinceStart - Time.FixedSinceStart) : 0f;
+
+    /// <summary>The music position at the moment of this physics step (the frame's reading less the step's lead).</summary>
+    public static float MusicAtThisStep() => MusicController.Instance.GetTimeAudioSource() - StepLead();
+
     // A landing seen but not yet recorded by the tile (its road id comes at the end of the tile's handler).
     private bool _landingPending;
     private float _landingMusicTime;
@@ -81,9 +96,12 @@ public partial class PlayerController : Behaviour
             if (value && !_isCollisionTile && _game != null)
             {
                 _landingPending = true;
-                _landingMusicTime = MusicController.Instance.GetTimeAudioSource();
+                _landingMusicTime = MusicAtThisStep();
                 _perfectBeforeLanding = _game.perfectCount;
             }
+            // A take-off in a physics step: the road timed the jump on the frame's music reading, which runs
+            // ahead of this step; the jump starts that much later on the step clock.
+            if (!value && _isCollisionTile) _takeOffLead = StepLead();
             _isCollisionTile = value;
         }
     }
@@ -246,15 +264,20 @@ public partial class PlayerController : Behaviour
         if (timeCoutY < T && !_isCollisionTile)
         {
             // The jump. The span is signed (end − start) so one 0-to-1 curve lands on the end height above or below 0.
+            if (timeCoutY == 0f && _takeOffLead > 0f) timeCoutY = -_takeOffLead;
+            _takeOffLead = 0f;
             timeCoutY += dt;
             float t = timeCoutY;
             if (isFlyingFuture) _playerMoveVector.Y = FlyingHeight(t, T);
             else
             {
-                distanceY = endPosY - startPosY;
+                // The arc ends pressed a shade into the tile: touching alone is no contact, and the landing should
+                // register in the step the jump ends.
+                distanceY = endPosY - LandingPress - startPosY;
                 bool near = T <= _timerCircle;
                 var curve = near ? animationNearCurveY : animationCurveY;
-                float p = MathF.Min(t / T, 1f);
+                // Steps fall every dt: ending the arc half a step early lands on the step nearest the note.
+                float p = MathF.Min(t / MathF.Max(T - dt * 0.5f, dt), 1f);
                 // The leap over the path is its own small arc, so a long drop does not throw the ball up with it.
                 float leap = (near ? nearLeapHeight : leapHeight) * MathF.Min(T, 1f) * 4f * p * (1f - p);
                 _playerMoveVector.Y = startPosY + curve.Evaluate(p) * distanceY + leap;

@@ -51,6 +51,8 @@ public class RoadPreview : Behaviour
     {
         if (looks) Game.PlayScene.AddPreviewLayers(scene, theme);
         else Game.PlayScene.AddRoadLayer(theme);
+        // The play scenes' screen places the tiles; the preview has no screen, so the driver does.
+        _ = new SceneObject("RoadDriver").AddComponent<RoadDriver>();
         StandInBall.Create();
         if (Camera.Main == null)
         {

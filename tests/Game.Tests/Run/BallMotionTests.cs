@@ -26,10 +26,12 @@ public sealed class BallMotionTests : IDisposable
         run.Ball.Transform.Position = Vector3.Zero;
         run.TakeOff(seconds, -2f);
         Steps(3);
-        float t = run.Ball.timeCoutY, p = t / seconds;
         var ball = run.Ball;
+        // The arc ends half a physics step early, pressed a shade into the tile.
+        float t = ball.timeCoutY, p = t / (seconds - Time.DeltaTime * 0.5f);
+        float span = -2f - PlayerController.LandingPress;
         float Expected(bool isLong) =>
-            (isLong ? ball.animationCurveY : ball.animationNearCurveY).Evaluate(p) * -2f
+            (isLong ? ball.animationCurveY : ball.animationNearCurveY).Evaluate(p) * span
             + (isLong ? ball.leapHeight : ball.nearLeapHeight) * MathF.Min(seconds, 1f) * 4f * p * (1f - p);
         float y = ball.Transform.Position.Y;
         Assert.Equal(Expected(longCurve), y, 4);
@@ -51,7 +53,7 @@ public sealed class BallMotionTests : IDisposable
         run.Ball.Transform.Position = new Vector3(0f, start, 0f);
         run.TakeOff(0.5f, end);
         while (run.Ball.timeCoutY < run.Ball.timeTotalMoveY) run.Ball.MoveY();
-        Assert.Equal(end, run.Ball.Transform.Position.Y, 4);
+        Assert.Equal(end - PlayerController.LandingPress, run.Ball.Transform.Position.Y, 4);
 
         // Nothing caught it: it falls at 60 units a second and 20 forward.
         var before = run.Ball.Transform.Position;
