@@ -250,20 +250,23 @@ public sealed class RoadTableTests : IDisposable
     [Fact]
     public void SquaresAddTheirPointsBeforeRaisingThemAndCirclesAfter()
     {
-        // The play screen's score: a stand-in that only adds what it is given.
-        var screen = new SceneObject("GamePanel");
-        screen.SetActive(false);
-        GamePanel.instance = screen.AddComponent<GamePanel>();
+        // The play screen adds the points and shows the praise word; held still, it does nothing else.
+        var panel = new SceneObject("GamePanel").AddComponent<GamePanel>();
+        panel.Enabled = false;
+        panel.textPerfect = new SceneObject("Perfect").AddComponent<UiText>();
+        SerializeFieldData.Instance.ApplySwitches();
+        string first = SerializeFieldData.Instance.FirstPerfectKey, praise0 = SerializeFieldData.Instance.PerfectStringKey[0],
+            praise1 = SerializeFieldData.Instance.PerfectStringKey[1];
         var game = GameController.Instance;
         game.isPlay = true;
         game.scoreToAdd = 1;
         RoadArt.Apply(SerializeFieldData.Instance);
 
-        // square or circle, landing off the centre by: the points it adds, the praise word shown after it
-        var landings = new (TileType Type, float Off, int Points)[]
+        // square or circle, landing off the centre by: the points it adds and the praise word it shows
+        var landings = new (TileType Type, float Off, int Points, string Label)[]
         {
-            (TileType.Short, 0f, 1), (TileType.Short, 0f, 2), (TileType.Circle, 0f, 4), (TileType.Circle, 0f, 5),
-            (TileType.Short, 1.5f, 1), (TileType.Circle, 0f, 2), (TileType.Short, 0f, 2), (TileType.Circle, 0.9f, 1),
+            (TileType.Short, 0f, 1, ""), (TileType.Short, 0f, 2, first), (TileType.Circle, 0f, 4, praise0), (TileType.Circle, 0f, 5, praise1),
+            (TileType.Short, 1.5f, 1, ""), (TileType.Circle, 0f, 2, ""), (TileType.Short, 0f, 2, first), (TileType.Circle, 0.9f, 1, ""),
         };
         var squares = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
         var circles = new SceneObject("RoadCirclePooling").AddComponent<RoadCirclePooling>();
@@ -287,6 +290,7 @@ public sealed class RoadTableTests : IDisposable
 
         var ball = Ball(new Vector3(0f, 50f, 0f));
         var added = new List<int>();
+        var labels = new List<string>();
         for (int i = 0; i < landings.Length; i++)
         {
             var road = LocalData.Instance.roadsData[i];
@@ -297,8 +301,10 @@ public sealed class RoadTableTests : IDisposable
             ball.Transform.Position = new Vector3(0f, 50f, z);
             host.RunFrames(2);
             added.Add(game.totalScore - before);
+            labels.Add(panel.textPerfect.Text);
         }
         Assert.Equal(landings.Select(l => l.Points), added);
+        Assert.Equal(landings.Select(l => l.Label), labels);
         Assert.Equal(0, game.perfectCount);
         Assert.Equal(1, game.badCount);
     }
