@@ -344,4 +344,38 @@ public sealed class RoadTableTests : IDisposable
         Assert.Equal(red, changer.squareTileArrow.quad!.SharedMaterial.Color);
         Assert.Equal(blue, changer.circleTileBorder.quad!.SharedMaterial.Color);
     }
+
+    [Fact]
+    public void TheEndOfRoadShowTiltsTheCameraInFixedStepsOncePerAttempt()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        new SceneObject("RoadRunOut").AddComponent<RoadRunOut>();
+        var game = GameController.Instance;
+        game.currentSpeed = 0f;
+        RenderSettings.FogEndDistance = 40f;
+
+        RoadRunOut.Play();
+        RoadRunOut.Play();
+        host.RunSeconds(0.5f);
+        // From 48 degrees down to 20 by 0.8 a step is 35 steps, one at once and one per 0.02 s after: not done yet.
+        Assert.InRange(eye.Transform.EulerAngles.X, 24f, 30f);
+        host.RunSeconds(0.5f);
+        // It stops at 20 or the one step past it that float rounding leaves; each step sped the ball by 0.6.
+        float pitch = eye.Transform.EulerAngles.X;
+        Assert.InRange(pitch, 19.15f, 20.01f);
+        Assert.Equal(MathF.Round((48f - pitch) / 0.8f) * 0.6f, game.currentSpeed, 2);
+        Assert.Equal(80f, RenderSettings.FogEndDistance, 2);
+
+        // Played once per attempt: a second show needs a new attempt.
+        eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        RoadRunOut.Play();
+        host.RunSeconds(1f);
+        Assert.Equal(48f, eye.Transform.EulerAngles.X, 2);
+        RoadRunOut.Rearm();
+        RoadRunOut.Play();
+        host.RunSeconds(1f);
+        Assert.InRange(eye.Transform.EulerAngles.X, 19.15f, 20.01f);
+    }
 }
