@@ -29,6 +29,7 @@ public sealed class LaunchOptions
                                 PREFIX-gate.png a moment after the ball reaches the finish line
           --check-scenery-shot PATH THEME  exit 0 when a run's screenshot shows the theme's sky, scenery and particles
           --check-finish-shot PATH THEME   exit 0 when a screenshot shows the theme's finish line
+          --road-shot-times T,T with --road-shots: the song times of the screenshots (default 6,14,24)
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -64,6 +65,7 @@ public sealed class LaunchOptions
     public string? CheckSceneryShot;
     public int CheckSceneryTheme;
     public string? CheckFinishShot;
+    public float[]? RoadShotTimes;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -115,6 +117,15 @@ public sealed class LaunchOptions
                     options.CheckSceneryShot = Value();
                     if (options.CheckSceneryShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
                         return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--road-shot-times":
+                    var times = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var parsed = new float[times.Length];
+                    for (int k = 0; k < times.Length; k++)
+                        if (!float.TryParse(times[k], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out parsed[k]) || !(parsed[k] >= 0f))
+                            return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    if (parsed.Length == 0) return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    options.RoadShotTimes = parsed;
                     break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--setting":
@@ -358,7 +369,7 @@ public static class Program
         if (options.RoadDecoys) preview.decoyEvery = 4;
         if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
         if (options.RoadShots == null) return;
-        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotTimes = options.RoadShotTimes ?? new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
     }
 
