@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --check-ball-shot PATH  exit 0 when a run's screenshot shows the ball in the lower middle with tiles ahead
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    public string? CheckBallShot;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -69,6 +71,7 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-ball-shot": options.CheckBallShot = Value(); if (options.CheckBallShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -124,6 +127,7 @@ public static class Program
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckBallShot != null) return CheckBallShot(options.CheckBallShot);
         LaunchOptions.Current = options;
 
         try
@@ -256,6 +260,18 @@ public static class Program
         }
         bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
+    }
+
+    private static int CheckBallShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = BallShotCheck.Check(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "the ball on its road" : "no ball on a road")}");
         return ok ? 0 : 1;
     }
 

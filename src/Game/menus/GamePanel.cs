@@ -50,6 +50,8 @@ public class GamePanel : Behaviour
         var data = DataController.Instance;
         if (!data.SetUpDataRoad()) yield break;
         while (!data.isReadyReadNotes) yield return null;
+        // The road's opening placement (RoadDriver.PlaceOpeningTiles) is not called here: tiles placed before the
+        // tap lose the ball's next-tile aim in the first seconds; the road driver places them once play starts.
         var roads = LocalData.Instance.roadsData;
         _endOfRoadTime = roads.Count >= 2 ? MathF.Max(roads[^2].timeAppear, 0.01f) : 1f;
         isReady = true;
