@@ -22,8 +22,20 @@ public sealed class RaylibHostOptions
     /// <summary>The TTF every text is drawn in.</summary>
     public string FontPath = Path.Combine(App.AssetsPath, "fonts", "DejaVuSans.ttf");
 
+    /// <summary>Steps the game by this many seconds every frame instead of the time the frame took (benchmarks: the same run however fast it draws).</summary>
+    public float? FixedFrameSeconds;
+
+    /// <summary>Plays on the silent device even when a sound card is there.</summary>
+    public bool SilentAudio;
+
     /// <summary>Called once a frame after drawing, with the seconds the frame took (benchmarks measure with it).</summary>
     public Action<double>? FrameDrawn;
+
+    /// <summary>Called each frame after the devices are read and before the frame runs (a ui script's input).</summary>
+    public Action? BeforeFrame;
+
+    /// <summary>Asked after each frame: an exit code ends the run with it (a finished ui script).</summary>
+    public Func<int?>? ExitRequested;
 }
 
 /// <summary>
@@ -36,9 +48,13 @@ public static class RaylibHost
     private static int Pace(RaylibHostOptions options) =>
         !options.Pacing ? 0 : App.TargetFrameRate > 0 ? App.TargetFrameRate : Time.FrameRate;
 
+    /// <summary>Set by benchmarks: adjusts the options of every window run (pacing, fixed frames, a per-frame callback).</summary>
+    public static Action<RaylibHostOptions>? AdjustOptions { get; set; }
+
     /// <summary>Runs the game in a window until it closes (or the options say to quit); <paramref name="start"/> builds the first scene.</summary>
     public static int Run(RaylibHostOptions options, Action start)
     {
+        AdjustOptions?.Invoke(options);
         // ---- open the window and the sound device ----
         // Without a display Raylib's window library fails in ways that take the process down; say so instead.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -58,12 +74,13 @@ public static class RaylibHost
         int pace = Pace(options);
         SetTargetFPS(pace);
 
-        var sound = RaylibAudio.TryOpen();
-        if (sound is null) Log.Warning("RaylibHost->Run: no sound device; playing silently");
-        else Audio.Device = sound;
+        var sound = options.SilentAudio ? null : RaylibAudio.TryOpen();
+        if (sound != null) Audio.Device = sound;
+        else if (!options.SilentAudio) Log.Warning("RaylibHost->Run: no sound device; playing silently");
 
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
+        UiScript.RealPointerButton = XPointer.Button;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -79,11 +96,12 @@ public static class RaylibHost
             {
                 long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The first frame has no previous one to measure; give it the game's own frame length.
-                float delta = first ? 1f / Time.FrameRate : GetFrameTime();
+                float delta = options.FixedFrameSeconds ?? (first ? 1f / Time.FrameRate : GetFrameTime());
                 first = false;
 
                 UpdateScreenSize();
                 input.Feed();
+                options.BeforeFrame?.Invoke();
                 World.Frame(delta);
                 // The game may ask for another frame rate at any time (the player data does when it is made).
                 if (Pace(options) != pace) SetTargetFPS(pace = Pace(options));
@@ -94,6 +112,7 @@ public static class RaylibHost
                 try
                 {
                     drawing.Draw();
+                    LastInterfaceMilliseconds = drawing.InterfaceMilliseconds;
                 }
                 catch (Exception e)
                 {
@@ -106,6 +125,11 @@ public static class RaylibHost
 
                 options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
                 if (last) break;
+                if (options.ExitRequested?.Invoke() is int requested)
+                {
+                    exitCode = requested;
+                    break;
+                }
             }
             World.SendApplicationQuit();
         }
@@ -113,6 +137,7 @@ public static class RaylibHost
         {
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
+            UiScript.RealPointerButton = null;
             World.Reset();
             drawing.Dispose();
             if (sound != null)
@@ -124,6 +149,9 @@ public static class RaylibHost
         }
         return exitCode;
     }
+
+    /// <summary>Milliseconds the last frame's interface layer took to draw (benchmarks report it).</summary>
+    public static double LastInterfaceMilliseconds { get; private set; }
 
     private static void UpdateScreenSize()
     {
@@ -187,6 +215,50 @@ public static class RaylibHost
             }
             detail = $"{image.Width} x {image.Height}, {colours.Count} colours";
             return colours.Count > 1;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Brightness figures of a rectangle of a PNG (window pixels, origin top left) for window checks: the mean and
+    /// the spread (brightest minus darkest) of the luminance, 0..1, the number of distinct colours, and the share of
+    /// near-white pixels (luminance above 0.9: white text) and of gold ones (strong red and green, little blue: the
+    /// interface's digits and stars). Null for a missing or unreadable file or a rectangle outside the picture.
+    /// Needs no window.
+    /// </summary>
+    public static (float Mean, float Spread, int Colours, float White, float Gold)? RegionStats(string path, Rect region)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!File.Exists(path)) return null;
+        var image = LoadImage(path);
+        try
+        {
+            int x0 = Math.Max(0, (int)region.X), y0 = Math.Max(0, (int)region.Y);
+            int x1 = Math.Min(image.Width, (int)(region.X + region.Width)), y1 = Math.Min(image.Height, (int)(region.Y + region.Height));
+            if (x1 <= x0 || y1 <= y0) return null;
+            double sum = 0;
+            float low = 1, high = 0;
+            int count = 0, white = 0, gold = 0;
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = y0; y < y1; y += 2)
+            {
+                for (int x = x0; x < x1; x += 2)
+                {
+                    var c = GetImageColor(image, x, y);
+                    float luminance = (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
+                    sum += luminance;
+                    low = Math.Min(low, luminance);
+                    high = Math.Max(high, luminance);
+                    colours.Add((c.R, c.G, c.B));
+                    if (luminance > 0.9f) white++;
+                    if (c.R > 200 && c.G > 140 && c.G < 235 && c.B < 120) gold++;
+                    count++;
+                }
+            }
+            return ((float)(sum / count), high - low, colours.Count, (float)white / count, (float)gold / count);
         }
         finally
         {

@@ -203,11 +203,17 @@ internal sealed class SceneDrawing : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
+            // Meshes whose picture has see-through parts come after the others: drawn first, their clear texels
+            // would hide what lies under them (an arrow strip over its tile) from the depth test.
             var meshes = DrawRegistry.Meshes;
-            for (int i = 0; i < meshes.Count; i++)
+            for (int pass = 0; pass < 2; pass++)
             {
-                var renderer = meshes[i];
-                if (renderer.IsActiveAndEnabled && camera.SeesLayer(renderer.SceneObject.Layer)) DrawMesh(renderer, shading, view);
+                for (int i = 0; i < meshes.Count; i++)
+                {
+                    var renderer = meshes[i];
+                    if (SeeThrough(renderer.SharedMaterial) != (pass == 1)) continue;
+                    if (renderer.IsActiveAndEnabled && camera.SeesLayer(renderer.SceneObject.Layer)) DrawMesh(renderer, shading, view);
+                }
             }
             var lines = DrawRegistry.Lines;
             for (int i = 0; i < lines.Count; i++)
@@ -441,11 +447,13 @@ internal sealed class SceneDrawing : IDisposable
     private void DrawInterface()
     {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The canvases in sorting order, stable, so canvases of one order draw in the order they are found (and
+        // hit-test the other way round); gathered, like each canvas's graphics, into lists kept between frames.
         canvases.Clear();
-        foreach (var canvas in World.FindAll<Canvas>())
-            if (canvas.IsActiveAndEnabled) canvases.Add(canvas);
-        // Stable, so canvases of one order draw in the order they are found (and hit-test the other way round).
-        var ordered = canvases.OrderBy(c => c.SortingOrder).ToList();
+        var scenes = World.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            foreach (var root in scenes[i].roots) CollectCanvases(root);
+        var ordered = canvases;
         Rlgl.DrawRenderBatchActive();
         // Turned or mirrored elements must not lose their faces to culling.
         Rlgl.DisableBackfaceCulling();
@@ -454,10 +462,13 @@ internal sealed class SceneDrawing : IDisposable
             foreach (var canvas in ordered)
             {
                 float scale = canvas.ScaleFactor;
-                foreach (var graphic in canvas.Graphics())
+                graphics.Clear();
+                CollectGraphics(canvas.Transform);
+                foreach (var graphic in graphics)
                 {
                     var color = graphic.DrawColor;
                     if (color.a <= 0f) continue;
+                    if (!Clip(RectMask2D.ClipFor(graphic.Transform), scale)) continue;
                     switch (graphic)
                     {
                         case UiImage image: DrawImage(image, scale, color); break;
@@ -468,10 +479,60 @@ internal sealed class SceneDrawing : IDisposable
         }
         finally
         {
+            Clip(null, 1f);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
         InterfaceMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+    }
+
+    private readonly List<UiGraphic> graphics = new();
+
+    private void CollectCanvases(Transform node)
+    {
+        var o = node.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.components)
+        {
+            if (c is not Canvas canvas || !canvas.IsActiveAndEnabled) continue;
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortingOrder > canvas.SortingOrder) at--;
+            canvases.Insert(at, canvas);
+        }
+        for (int i = 0; i < node.ChildCount; i++) CollectCanvases(node.GetChild(i));
+    }
+
+    private void CollectGraphics(Transform node)
+    {
+        var o = node.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.components)
+        {
+            if (c is UiGraphic graphic && graphic.IsActiveAndEnabled) graphics.Add(graphic);
+        }
+        for (int i = 0; i < node.ChildCount; i++) CollectGraphics(node.GetChild(i));
+    }
+
+    private Rect? scissor;
+
+    /// <summary>
+    /// Draws what follows through a scroll view's clip (a scissor rectangle in window pixels), or unclipped for
+    /// null; false when the clip is empty and the graphic need not be drawn at all.
+    /// </summary>
+    private bool Clip(Rect? clip, float scale)
+    {
+        if (clip == scissor) return clip is not Rect same || (same.Width > 0 && same.Height > 0);
+        Rlgl.DrawRenderBatchActive();
+        scissor = clip;
+        if (clip is not Rect c)
+        {
+            EndScissorMode();
+            return true;
+        }
+        if (c.Width <= 0 || c.Height <= 0) return false;
+        int x = (int)MathF.Floor(c.X * scale), top = (int)MathF.Floor(GetScreenHeight() - (c.Y + c.Height) * scale);
+        BeginScissorMode(x, top, (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
+        return true;
     }
 
     /// <summary>A canvas point (y up from the bottom) in window pixels (y down from the top).</summary>
@@ -581,12 +642,32 @@ internal sealed class SceneDrawing : IDisposable
         Texture2D? loaded = null;
         if (File.Exists(full))
         {
-            var texture = LoadTexture(full);
+            var image = LoadImage(full);
+            if (HasClearTexels(image)) seeThroughPictures.Add(path);
+            var texture = LoadTextureFromImage(image);
+            UnloadImage(image);
             if (IsTextureValid(texture)) loaded = texture;
         }
         if (loaded is null) Log.Warning($"SceneDrawing->Picture: cannot load '{path}'; drawing its colour");
         pictures[path] = loaded;
         return loaded;
+    }
+
+    private readonly HashSet<string> seeThroughPictures = new();
+
+    /// <summary>Whether a material's picture has texels that are not opaque (loaded on first ask).</summary>
+    private bool SeeThrough(Material material)
+    {
+        string path = material.TexturePath;
+        return path.Length > 0 && Picture(path) != null && seeThroughPictures.Contains(path);
+    }
+
+    private static bool HasClearTexels(Image image)
+    {
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (GetImageColor(image, x, y).A < 255) return true;
+        return false;
     }
 
     // ---- helpers ----

@@ -12,7 +12,7 @@ namespace TestSupport;
 public sealed class LoopbackServer : IDisposable
 {
     /// <summary>How the folder server spoils its next answers for a path.</summary>
-    public enum Fault { None, NotFound, ServerError, Truncated, Stall }
+    public enum Fault { None, NotFound, ServerError, Truncated, Stall, NoContent, NotModified, MovedNowhere, RedirectLoop }
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -115,6 +115,21 @@ public sealed class LoopbackServer : IDisposable
             await Respond(stream, 500, "broken", token);
             return;
         }
+        string? bare = fault switch
+        {
+            Fault.NoContent => "204 No Content",
+            Fault.NotModified => "304 Not Modified",
+            Fault.MovedNowhere => "301 Moved Permanently",
+            // Back to the same path, for ever: the client must give up.
+            Fault.RedirectLoop => "302 Found\r\nLocation: " + path,
+            _ => null,
+        };
+        if (bare != null)
+        {
+            if (fault == Fault.RedirectLoop) FailNext(relative, Fault.RedirectLoop);
+            await Write(stream, "HTTP/1.1 " + bare + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", token);
+            return;
+        }
         byte[] body = await File.ReadAllBytesAsync(file, token);
         if (fault == Fault.None)
         {
@@ -160,9 +175,11 @@ public sealed class LoopbackServer : IDisposable
             try
             {
                 NetworkStream stream = client.GetStream();
-                string[] requestLine = (await ReadHead(stream)).Split("\r\n")[0].Split(' ');
+                string head = await ReadHead(stream);
+                string[] requestLine = head.Split("\r\n")[0].Split(' ');
                 if (requestLine.Length < 2) return;
                 lock (requests) requests.Add(Decode(requestLine[1]));
+                await ReadBody(head, stream);
                 await answer(requestLine[1], stream, stop.Token);
             }
             catch (Exception)
@@ -170,6 +187,29 @@ public sealed class LoopbackServer : IDisposable
                 // The client went away or the test ended: nothing to report.
             }
         }
+    }
+
+    /// <summary>The bodies of the requests that carried one (posts), in arrival order.</summary>
+    public IReadOnlyList<string> Bodies
+    {
+        get { lock (bodies) return bodies.ToList(); }
+    }
+
+    private readonly List<string> bodies = new();
+
+    private async Task ReadBody(string head, NetworkStream stream)
+    {
+        var length = head.Split("\r\n").FirstOrDefault(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+        if (length == null || !int.TryParse(length["Content-Length:".Length..].Trim(), out int count) || count <= 0) return;
+        var body = new byte[count];
+        int read = 0;
+        while (read < count)
+        {
+            int n = await stream.ReadAsync(body.AsMemory(read));
+            if (n == 0) break;
+            read += n;
+        }
+        lock (bodies) bodies.Add(Encoding.UTF8.GetString(body, 0, read));
     }
 
     private static async Task<string> ReadHead(NetworkStream stream)

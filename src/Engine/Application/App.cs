@@ -27,8 +27,14 @@ public static class App
     /// <summary>The read-only assets folder shipped beside the program.</summary>
     public static string AssetsPath { get; private set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>A folder for throw-away files.</summary>
+    /// <summary>
+    /// A folder for throw-away files: "cache" inside the data folder when one was given (so the game writes
+    /// nothing outside it), else the XDG cache home's folder for the game.
+    /// </summary>
     public static string TemporaryCachePath => temporaryCachePath ??= DefaultCachePath();
+
+    /// <summary>False when the cache folder could not be made (reported once); the game goes on without it.</summary>
+    public static bool CacheAvailable { get; private set; } = true;
 
     /// <summary>True while the game runs in a host (always, outside editing tools; kept for the scripts that ask).</summary>
     public static bool IsPlaying { get; set; } = true;
@@ -60,18 +66,32 @@ public static class App
     /// </summary>
     public static string DeviceUniqueIdentifier => deviceId ??= ReadDeviceId();
 
-    /// <summary>Points the folders somewhere; null keeps the current choice. Creates the folders.</summary>
+    /// <summary>
+    /// Points the folders somewhere; null keeps the current choice (a data folder given without a cache folder
+    /// brings the cache inside it). Creates the folders: a data folder that cannot be made throws; a cache
+    /// folder that cannot be made is logged once and <see cref="CacheAvailable"/> turns false.
+    /// </summary>
     public static void Configure(string? dataPath = null, string? assetsPath = null, string? cachePath = null)
     {
         if (dataPath != null)
         {
             persistentDataPath = Path.GetFullPath(dataPath);
             deviceId = null; // may be kept in the data folder
+            if (cachePath == null) temporaryCachePath = Path.Combine(persistentDataPath, "cache");
         }
         if (assetsPath != null) AssetsPath = Path.GetFullPath(assetsPath);
         if (cachePath != null) temporaryCachePath = Path.GetFullPath(cachePath);
         Directory.CreateDirectory(PersistentDataPath);
-        Directory.CreateDirectory(TemporaryCachePath);
+        try
+        {
+            Directory.CreateDirectory(TemporaryCachePath);
+            CacheAvailable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CacheAvailable = false;
+            Log.Warning("App->Configure: no cache folder, going on without one: " + TemporaryCachePath + ": " + e.Message);
+        }
     }
 
     /// <summary>Asks the desktop to open an address. Callers check the address first.</summary>

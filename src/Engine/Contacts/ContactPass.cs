@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// Works out, once a physics step, which colliders overlap and raises enter, stay and exit handlers.
-/// Broad phase: sort-and-sweep along x over world bounds, skipping pairs where neither object has a behaviour
+/// Broad phase: sort-and-sweep over world bounds along the axis on which the colliders spread most, skipping pairs where neither object has a behaviour
 /// with contact handlers; narrow phase: the exact volume test. A contact that ends because a collider was
 /// switched off, its object deactivated or destroyed is dropped without exit handlers, on both sides: a picked-up
 /// object that hides itself gives no further contact. Exit handlers come first in a step, then enter, then stay.
@@ -52,7 +54,8 @@ internal static class ContactPass
         Array.Clear(entries);
     }
 
-    // Live colliders with their world shapes, and the sweep keys.
+    // Live colliders with their world shapes, and the sweep keys along the axis on which they spread most: a road
+    // lies along z, and sweeping across it would test every pair.
     private static int Gather()
     {
         var all = World.colliders;
@@ -64,6 +67,7 @@ internal static class ContactPass
             order = new int[size];
         }
         int count = 0;
+        double sx = 0, sy = 0, sz = 0, qx = 0, qy = 0, qz = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -73,12 +77,26 @@ internal static class ContactPass
             e.Owner = c.SceneObject;
             c.ComputeShape(ref e.Shape);
             e.Listens = e.Owner.HasContactHandlers;
-            keys[count] = e.Shape.Min.X;
-            order[count] = count;
+            var centre = (e.Shape.Min + e.Shape.Max) * 0.5f;
+            sx += centre.X; sy += centre.Y; sz += centre.Z;
+            qx += (double)centre.X * centre.X; qy += (double)centre.Y * centre.Y; qz += (double)centre.Z * centre.Z;
             count++;
+        }
+        // The spread is the variance of the centres, so one far-off collider (a finish gate) does not choose it.
+        double n = Math.Max(1, count);
+        double vx = qx / n - sx / n * (sx / n), vy = qy / n - sy / n * (sy / n), vz = qz / n - sz / n * (sz / n);
+        axis = vz > vx && vz >= vy ? 2 : vy > vx ? 1 : 0;
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = Component(entries[i].Shape.Min, axis);
+            order[i] = i;
         }
         return count;
     }
+
+    private static int axis;
+
+    private static float Component(Vector3 v, int index) => index == 0 ? v.X : index == 1 ? v.Y : v.Z;
 
     private static void FindOverlaps(int count)
     {
@@ -87,12 +105,13 @@ internal static class ContactPass
         for (int i = 0; i < count; i++)
         {
             ref var a = ref entries[order[i]];
-            float maxX = a.Shape.Max.X;
-            for (int j = i + 1; j < count && keys[j] <= maxX; j++)
+            float max = Component(a.Shape.Max, axis);
+            for (int j = i + 1; j < count && keys[j] <= max; j++)
             {
                 ref var b = ref entries[order[j]];
                 if (!a.Listens && !b.Listens) continue;
                 if (ReferenceEquals(a.Owner, b.Owner)) continue;
+                if (a.Shape.Min.X > b.Shape.Max.X || b.Shape.Min.X > a.Shape.Max.X) continue;
                 if (a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y) continue;
                 if (a.Shape.Min.Z > b.Shape.Max.Z || b.Shape.Min.Z > a.Shape.Max.Z) continue;
                 if (!Overlap.Test(a.Shape, b.Shape)) continue;

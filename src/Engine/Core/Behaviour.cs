@@ -14,6 +14,10 @@ public abstract class Behaviour : Component
     internal bool live;     // OnEnable has run and OnDisable has not
     internal bool started;
     internal List<Step>? steps;
+    /// <summary>Which per-frame handlers this type overrides; the frame loop calls only those.</summary>
+    internal readonly FrameHandlers frameHandlers;
+
+    protected Behaviour() => frameHandlers = HandlerTable.FrameHandlersOf(GetType());
 
     /// <summary>The behaviour's own switch; it runs only when this is on and its object is active.</summary>
     public bool Enabled

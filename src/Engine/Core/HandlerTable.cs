@@ -2,9 +2,44 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Which behaviour types override the contact handlers, so the contact pass skips pairs nobody listens to.</summary>
+/// <summary>The per-frame handlers a behaviour type overrides.</summary>
+[Flags]
+internal enum FrameHandlers : byte
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+}
+
+/// <summary>
+/// Which behaviour types override the contact handlers, so the contact pass skips pairs nobody listens to, and the
+/// per-frame handlers, so the frame loop does not call the empty ones of every renderer and marker.
+/// </summary>
 internal static class HandlerTable
 {
+    private static readonly Dictionary<Type, FrameHandlers> frameHandlers = new();
+
+    public static FrameHandlers FrameHandlersOf(Type type)
+    {
+        lock (frameHandlers)
+        {
+            if (frameHandlers.TryGetValue(type, out var known)) return known;
+            var found = FrameHandlers.None;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) found |= FrameHandlers.FixedUpdate;
+            if (Overrides(type, nameof(Behaviour.Update))) found |= FrameHandlers.Update;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) found |= FrameHandlers.LateUpdate;
+            frameHandlers[type] = found;
+            return found;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        return m is null || m.DeclaringType != typeof(Behaviour);
+    }
+
     private static readonly Dictionary<Type, bool> contactHandlers = new();
     private static readonly string[] ContactNames =
         { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Engine;
@@ -280,21 +281,47 @@ public sealed class SceneObject : EngineObject
         bool now = ActiveSelf && !IsDestroyed && (parent is null || parent.SceneObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        if (now)
+        // Handlers may add or remove components and children: walk a snapshot, in a rented buffer so that
+        // switching pooled objects on and off makes no garbage.
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            foreach (var c in components.ToArray())
+            components.CopyTo(snapshot);
+            if (now)
             {
-                if (IsDestroyed || !activeInHierarchy) return;
-                if (World.Building && !c.awoken) continue; // wakes when the build ends
-                Lifecycle.Activate(c);
+                for (int i = 0; i < count; i++)
+                {
+                    if (IsDestroyed || !activeInHierarchy) return;
+                    var c = snapshot[i];
+                    if (World.Building && !c.awoken) continue; // wakes when the build ends
+                    Lifecycle.Activate(c);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < count; i++)
+                    if (snapshot[i] is Behaviour b) Lifecycle.Deactivate(b, objectSwitchedOff: true);
             }
         }
-        else
+        finally
         {
-            foreach (var c in components.ToArray())
-                if (c is Behaviour b) Lifecycle.Deactivate(b, objectSwitchedOff: true);
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
-        foreach (var child in Transform.children.ToArray()) child.SceneObject.RefreshActive();
+        var kids = Transform.children;
+        int childCount = kids.Count;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        try
+        {
+            kids.CopyTo(children);
+            for (int i = 0; i < childCount; i++) children[i].SceneObject.RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     internal void HierarchyChanged() => RefreshActive();

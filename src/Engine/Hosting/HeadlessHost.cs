@@ -44,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
         App.VSyncCount = 0;
         Screen.Width = Screen.DefaultWidth;
         Screen.Height = Screen.DefaultHeight;
+        Screen.ResetSafeArea();
         if (seed.HasValue) Rng.Seed(seed.Value);
         App.Configure(dataPath, assetsPath, Path.Combine(dataPath, "cache"));
         Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));

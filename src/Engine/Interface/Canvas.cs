@@ -59,7 +59,7 @@ public sealed class Canvas : Behaviour
         UiGraphic? hit = null;
         foreach (var graphic in Graphics())
         {
-            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.Contains(point) && CanvasGroup.BlocksAt(graphic.Transform)) hit = graphic;
+            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.Contains(point) && CanvasGroup.BlocksAt(graphic.Transform) && RectMask2D.Admits(graphic.Transform, point)) hit = graphic;
         }
         return hit;
     }

@@ -6,6 +6,8 @@ namespace Engine;
 /// later in the hierarchy), and from there to the nearest object at or above it that has pointer handlers; a
 /// target without handlers (a full-screen dimmer) takes the press all the same, so nothing below sees it.
 /// A click is a press and a release on the same object with no drag past <see cref="DragThresholdPixels"/>.
+/// Drags go to the nearest object at or above the hit with a drag handler (a scroll view above its rows); once
+/// the pointer passes the threshold, the press of a different object below it is cancelled (told pointer up).
 /// </summary>
 public static class PointerEvents
 {
@@ -14,6 +16,7 @@ public static class PointerEvents
 
     private static readonly PointerEventData pointer = new();
     private static SceneObject? pressed;
+    private static SceneObject? dragged;
     private static bool pressing;
 
     static PointerEvents()
@@ -45,17 +48,38 @@ public static class PointerEvents
         var hit = Canvas.RaycastAll(Input.PointerPosition);
         PressIsOnInterface = hit is not null;
         pressed = hit is null ? null : HandlerObject(hit.SceneObject);
+        dragged = hit is null ? null : DragObject(hit.SceneObject);
         pointer.PressTarget = pressed;
-        if (pressed is null) return;
-        foreach (var handler in Handlers<IPointerDownHandler>(pressed))
-            Safely(handler, "OnPointerDown", () => handler.OnPointerDown(pointer));
+        if (pressed is not null)
+        {
+            foreach (var handler in Handlers<IPointerDownHandler>(pressed))
+                Safely(handler, "OnPointerDown", () => handler.OnPointerDown(pointer));
+        }
+        // A scroll view under a button hears the press too (it stops gliding).
+        if (dragged is not null && dragged != pressed)
+        {
+            foreach (var handler in Handlers<IPointerDownHandler>(dragged))
+                Safely(handler, "OnPointerDown", () => handler.OnPointerDown(pointer));
+        }
     }
 
     private static void Drag()
     {
-        if (System.Numerics.Vector2.Distance(pointer.Position, pointer.PressPosition) > DragThresholdPixels) pointer.Dragged = true;
-        if (pressed == null) return;
-        foreach (var handler in Handlers<IDragHandler>(pressed))
+        if (!pointer.Dragged && System.Numerics.Vector2.Distance(pointer.Position, pointer.PressPosition) > DragThresholdPixels)
+        {
+            pointer.Dragged = true;
+            // A drag that a scroll view above the pressed button takes cancels the button's press: rows do not
+            // click, nor stay pressed, while the list scrolls.
+            if (dragged != null && pressed != null && dragged != pressed)
+            {
+                var cancelled = pressed;
+                pressed = null;
+                foreach (var handler in Handlers<IPointerUpHandler>(cancelled))
+                    Safely(handler, "OnPointerUp", () => handler.OnPointerUp(pointer));
+            }
+        }
+        if (dragged == null) return;
+        foreach (var handler in Handlers<IDragHandler>(dragged))
             Safely(handler, "OnDrag", () => handler.OnDrag(pointer));
     }
 
@@ -64,8 +88,15 @@ public static class PointerEvents
         pressing = false;
         PressIsOnInterface = false;
         var target = pressed;
+        var dragTarget = dragged;
         pressed = null;
+        dragged = null;
         if (System.Numerics.Vector2.Distance(pointer.Position, pointer.PressPosition) > DragThresholdPixels) pointer.Dragged = true;
+        if (dragTarget != null && dragTarget != target)
+        {
+            foreach (var handler in Handlers<IPointerUpHandler>(dragTarget))
+                Safely(handler, "OnPointerUp", () => handler.OnPointerUp(pointer));
+        }
         if (target == null) return;
         foreach (var handler in Handlers<IPointerUpHandler>(target))
             Safely(handler, "OnPointerUp", () => handler.OnPointerUp(pointer));
@@ -85,6 +116,20 @@ public static class PointerEvents
             {
                 if (b.IsActiveAndEnabled && b is IPointerDownHandler or IPointerClickHandler or IDragHandler or IPointerUpHandler)
                     return t.SceneObject;
+            }
+            if (t.SceneObject.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest object at or above the hit one with an enabled drag handler: drags go there.</summary>
+    private static SceneObject? DragObject(SceneObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var b in t.SceneObject.GetComponents<Behaviour>())
+            {
+                if (b.IsActiveAndEnabled && b is IDragHandler) return t.SceneObject;
             }
             if (t.SceneObject.GetComponent<Canvas>() is not null) break;
         }
@@ -112,6 +157,7 @@ public static class PointerEvents
     public static void Forget()
     {
         pressed = null;
+        dragged = null;
         pressing = false;
         PressIsOnInterface = false;
         pointer.PressTarget = null;

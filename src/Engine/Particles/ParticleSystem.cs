@@ -72,6 +72,19 @@ public sealed class ParticleSystem : Behaviour
     public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
     public float Radius { get; set; } = 1f;
 
+    /// <summary>Turns the emitter's shape within the object (degrees), e.g. (90, 0, 0) lays a circle flat on the ground.</summary>
+    public Vector3 ShapeRotation
+    {
+        get => shapeEuler;
+        set
+        {
+            shapeEuler = value;
+            shapeTurn = Euler.ToQuaternion(value);
+        }
+    }
+    private Vector3 shapeEuler;
+    private Quaternion shapeTurn = Quaternion.Identity;
+
     /// <summary>Colour through each particle's life (0 at birth, 1 at death), times <see cref="StartColor"/>; none keeps the start colour.</summary>
     public Gradient? ColorOverLifetime { get; set; }
 
@@ -236,6 +249,7 @@ public sealed class ParticleSystem : Behaviour
             float ring = MathF.Sqrt(MathF.Max(0, 1 - z * z));
             direction = new Vector3(ring * MathF.Cos(angle), ring * MathF.Sin(angle), z);
         }
+        if (shapeEuler != Vector3.Zero) direction = Vector3.Transform(direction, shapeTurn);
         var p = new Particle
         {
             position = direction * reach,

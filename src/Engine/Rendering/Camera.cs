@@ -14,6 +14,7 @@ public enum CameraClearFlags { SolidColor, Depth, Nothing }
 public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> enabled = new();
+    private static readonly List<Camera> made = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -47,15 +48,22 @@ public sealed class Camera : Behaviour
     /// <summary>The cameras switched on now, in the order they were switched on.</summary>
     public static IReadOnlyList<Camera> AllEnabled => enabled;
 
-    /// <summary>The camera the game looks through: the first enabled one tagged "MainCamera", else the deepest enabled one.</summary>
+    /// <summary>
+    /// The camera the game looks through: the first enabled one tagged "MainCamera", else the deepest enabled one.
+    /// A camera made in a scene build that has not ended yet counts once its object is active and it is enabled.
+    /// </summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var camera in enabled)
+            for (int i = made.Count - 1; i >= 0; i--)
             {
-                if (!camera.IsActiveAndEnabled) continue;
+                if (made[i].IsDestroyed) made.RemoveAt(i);
+            }
+            foreach (var camera in made)
+            {
+                if (!camera.IsActiveAndEnabled && !(camera.Enabled && camera.SceneObject.ActiveInHierarchy)) continue;
                 if (camera.CompareTag("MainCamera")) return camera;
                 if (best is null || camera.Depth > best.Depth) best = camera;
             }
@@ -105,10 +113,24 @@ public sealed class Camera : Behaviour
 
     public override void OnDisable() => enabled.Remove(this);
 
-    public override void OnDestroy() => enabled.Remove(this);
+    public override void OnDestroy()
+    {
+        enabled.Remove(this);
+        made.Remove(this);
+    }
+
+    internal override void Attached()
+    {
+        base.Attached();
+        made.Add(this);
+    }
 
     static Camera()
     {
-        World.Resetting += enabled.Clear;
+        World.Resetting += () =>
+        {
+            enabled.Clear();
+            made.Clear();
+        };
     }
 }

@@ -52,6 +52,38 @@ public static class MeshBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// A flat ground facing up, divided into cells: per-vertex lighting and fog need vertices across a large surface
+    /// (a sea), or its far corners would colour the whole of it.
+    /// </summary>
+    public static Mesh Plane(float width, float depth, int cellsX, int cellsZ)
+    {
+        cellsX = Math.Max(1, cellsX);
+        cellsZ = Math.Max(1, cellsZ);
+        var p = new Vector3[(cellsX + 1) * (cellsZ + 1)];
+        var n = new Vector3[p.Length];
+        var t = new Vector2[p.Length];
+        for (int z = 0; z <= cellsZ; z++)
+            for (int x = 0; x <= cellsX; x++)
+            {
+                int i = z * (cellsX + 1) + x;
+                p[i] = new Vector3((x / (float)cellsX - 0.5f) * width, 0, (z / (float)cellsZ - 0.5f) * depth);
+                n[i] = Vector3.UnitY;
+                t[i] = new Vector2(x / (float)cellsX, z / (float)cellsZ);
+            }
+        var idx = new int[cellsX * cellsZ * 6];
+        int k = 0;
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                int a = z * (cellsX + 1) + x, b = a + cellsX + 1;
+                // Clockwise seen from above: a, b (one row on), b + 1, then a, b + 1, a + 1.
+                idx[k++] = a; idx[k++] = b; idx[k++] = b + 1;
+                idx[k++] = a; idx[k++] = b + 1; idx[k++] = a + 1;
+            }
+        return new Mesh { Name = "Plane", Vertices = p, Normals = n, Uv = t, Triangles = idx };
+    }
+
     private static Mesh Round(float bottom, float top, float height, int sides, bool smooth, string name)
     {
         var b = new Builder();

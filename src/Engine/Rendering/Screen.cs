@@ -9,4 +9,15 @@ public static class Screen
     public static int Width { get; set; } = DefaultWidth;
 
     public static int Height { get; set; } = DefaultHeight;
+
+    /// <summary>The part of the screen clear of notches and rounded corners, in pixels from the bottom left; the whole screen unless a host says otherwise.</summary>
+    public static Rect SafeArea
+    {
+        get => safeArea ?? new Rect(0, 0, Width, Height);
+        set => safeArea = value;
+    }
+    private static Rect? safeArea;
+
+    /// <summary>Back to the whole screen as the safe area.</summary>
+    public static void ResetSafeArea() => safeArea = null;
 }

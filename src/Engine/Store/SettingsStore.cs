@@ -8,37 +8,77 @@ public enum SettingKind { Int = 1, Float = 2, Text = 3 }
 /// <summary>
 /// Integers, floats and texts by key, kept in an SQLite file. Reads come from memory; every write reaches
 /// the database (one small transaction in WAL mode) before the call returns, so a killed process never
-/// loses an acknowledged write. Thread-safe. A damaged file is set aside and the store starts empty; a write
-/// the disk refuses is logged and kept in memory, so the game goes on.
+/// loses an acknowledged write. Thread-safe.
+/// Opening tells damage from trouble. Only a file SQLite reports as corrupt or not a database (twice, on two
+/// opens) is set aside as "settings.db.broken-&lt;time&gt;", and the store starts empty. Anything else (the
+/// store held by another running copy, a read-only folder, a full disk, a folder in the file's place) throws
+/// <see cref="SettingsStoreException"/> and leaves every file as it was.
+/// A write the disk refuses later is kept in memory, reported once through <see cref="WriteFailed"/> (and
+/// the log), and tried again with the next write.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
     /// <summary>File name of the store inside the data folder.</summary>
     public const string FileName = "settings.db";
 
+    /// <summary>
+    /// Beside the store, held open with an exclusive lock (flock) while the store is open: one game per data
+    /// folder. The system drops the lock when the holder dies, however it dies, so a stale file means nothing.
+    /// </summary>
+    public const string LockSuffix = ".lock";
+
+    // SQLite's primary result codes that mean the file itself is damaged.
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    // How long a statement waits for a lock some other program holds (the game's own copies are kept out by
+    // the lock file): short, as writes run on the main thread.
+    private const int BusySeconds = 1;
+
     private readonly object gate = new();
     private readonly Dictionary<string, (SettingKind Kind, object Value)> values = new(StringComparer.Ordinal);
+    // Writes the disk has not taken yet, in order; a null entry is a deletion. Retried with the next write.
+    private readonly Dictionary<string, (SettingKind Kind, object Value)?> unsaved = new(StringComparer.Ordinal);
+    private bool wipeUnsaved;
+    private bool failing;
+    private bool disposed;
+    private readonly FileStream holder;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
 
     public string Path { get; }
 
+    /// <summary>
+    /// Raised once when writes start failing (with a message naming the file and the cause), not again until
+    /// a write has succeeded. The values stay in memory meanwhile. Raised on the writing thread.
+    /// </summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>True while some write has not reached the disk.</summary>
+    public bool HasUnsavedWrites { get { lock (gate) return unsaved.Count > 0 || wipeUnsaved; } }
+
+    /// <exception cref="SettingsStoreException">The store is in use or cannot be used; nothing was changed.</exception>
     public SettingsStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        if (Directory.Exists(Path)) throw Unusable("a folder is in the file's place");
         try
         {
-            connection = OpenAndLoad();
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A damaged file must not stop the game: keep it aside for inspection and start empty.
-            Log.Error("SettingsStore->Open: cannot read " + Path + ", starting a new store: " + e.Message);
-            values.Clear();
-            SetAside();
-            connection = OpenAndLoad();
+            throw Unusable(FolderCause(e), e);
+        }
+        holder = TakeLock();
+        try
+        {
+            connection = OpenOrRecover();
+        }
+        catch
+        {
+            holder.Dispose();
+            throw;
         }
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
@@ -52,9 +92,145 @@ public sealed class SettingsStore : IDisposable
         delete.Prepare();
     }
 
+    private FileStream TakeLock()
+    {
+        string lockPath = Path + LockSuffix;
+        try
+        {
+            // FileShare.None takes flock(LOCK_EX | LOCK_NB) on Unix: a second holder fails at once, never waits.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)
+        {
+            throw new SettingsStoreException(Path, SettingsStoreProblem.InUse, "another copy of the game is running with this data folder", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Unusable(FolderCause(e), e);
+        }
+    }
+
+    // The HResult .NET gives a file another process holds locked: ERROR_SHARING_VIOLATION on Windows, the
+    // errno of a refused flock (EWOULDBLOCK) on Linux.
+    private const int SharingViolation = unchecked((int)0x80070020), WouldBlock = 11;
+
+    private SqliteConnection OpenOrRecover()
+    {
+        // SQLite's side files that a failed open leaves behind are removed again, so a refused open changes
+        // nothing; no other copy of the game can be using them while we hold the lock.
+        string[] sideFiles = [Path + "-wal", Path + "-shm"];
+        bool[] existed = sideFiles.Select(File.Exists).ToArray();
+        try
+        {
+            return OpenOrSetAside();
+        }
+        catch (SettingsStoreException)
+        {
+            for (int i = 0; i < sideFiles.Length; i++)
+            {
+                if (existed[i] || !File.Exists(sideFiles[i])) continue;
+                try
+                {
+                    File.Delete(sideFiles[i]);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("SettingsStore->Open: cannot remove " + sideFiles[i] + ": " + e.Message);
+                }
+            }
+            throw;
+        }
+    }
+
+    private SqliteConnection OpenOrSetAside()
+    {
+        try
+        {
+            return OpenAndLoad();
+        }
+        catch (SqliteException first) when (IsDamage(first))
+        {
+            values.Clear();
+            try
+            {
+                // A damaged read can be passing (another program mid-write); only a second damaged open counts.
+                return OpenAndLoad();
+            }
+            catch (SqliteException second) when (IsDamage(second))
+            {
+                Log.Error("SettingsStore->Open: " + Path + " is damaged (" + second.Message + "); setting it aside and starting a new store");
+                values.Clear();
+                SetAside();
+            }
+            catch (SqliteException other)
+            {
+                throw Unusable(Cause(other), other);
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw Unusable(Cause(e), e);
+        }
+
+        try
+        {
+            return OpenAndLoad();
+        }
+        catch (SqliteException e)
+        {
+            throw Unusable(Cause(e), e);
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private SettingsStoreException Unusable(string cause, Exception? inner = null) =>
+        new(Path, SettingsStoreProblem.Unusable, cause, inner);
+
+    private string Cause(SqliteException e)
+    {
+        int code = e.SqliteErrorCode & 0xFF;
+        // SQLite reports a full disk as an I/O error when it strikes while mapping its shared-memory file.
+        if (code == 10 && NoFreeSpace()) code = 13;
+        string what = code switch
+        {
+            13 => "the disk is full",
+            8 => "the file or its folder is read-only",
+            14 => "the file cannot be opened or created (a read-only folder, or no permission)",
+            3 or 23 => "permission denied",
+            5 or 6 => "another program holds the file locked",
+            10 => "the disk reported an error",
+            _ => "SQLite refused it",
+        };
+        return what + " (" + e.Message + ")";
+    }
+
+    // Linux errno values .NET leaves in an IOException's HResult.
+    private const int NoSpace = 28, ReadOnlyFileSystem = 30;
+
+    private bool NoFreeSpace()
+    {
+        try
+        {
+            return new DriveInfo(System.IO.Path.GetDirectoryName(Path)!).AvailableFreeSpace == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static string FolderCause(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "permission denied, the folder may be read-only (" + e.Message + ")",
+        IOException { HResult: ReadOnlyFileSystem } => "the folder is read-only (" + e.Message + ")",
+        IOException { HResult: NoSpace or unchecked((int)0x80070070) } => "the disk is full (" + e.Message + ")",
+        _ => e.Message,
+    };
+
     private SqliteConnection OpenAndLoad()
     {
-        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false }.ToString());
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = BusySeconds }.ToString());
         try
         {
             opened.Open();
@@ -124,7 +300,7 @@ public sealed class SettingsStore : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("SettingsStore->Open: cannot move " + file + " aside: " + e.Message);
+                throw Unusable("it is damaged and cannot be set aside (" + e.Message + ")", e);
             }
         }
     }
@@ -151,28 +327,27 @@ public sealed class SettingsStore : IDisposable
 
     public void DeleteKey(string key)
     {
+        string? failure;
         lock (gate)
         {
             if (!values.Remove(key)) return;
-            delete.Parameters["$key"].Value = key;
-            Run(delete, "DeleteKey", key);
+            unsaved[key] = null;
+            failure = SaveLocked("DeleteKey", key);
         }
+        Report(failure);
     }
 
     public void DeleteAll()
     {
+        string? failure;
         lock (gate)
         {
             values.Clear();
-            try
-            {
-                Execute(connection, "DELETE FROM settings;");
-            }
-            catch (SqliteException e)
-            {
-                Log.Error("SettingsStore->DeleteAll: " + e.Message);
-            }
+            unsaved.Clear();
+            wipeUnsaved = true;
+            failure = SaveLocked("DeleteAll", "every key");
         }
+        Report(failure);
     }
 
     private bool TryGet(string key, SettingKind kind, out object value)
@@ -192,33 +367,97 @@ public sealed class SettingsStore : IDisposable
     private void Write(string key, SettingKind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        string? failure;
         lock (gate)
         {
-            upsert.Parameters["$key"].Value = key;
-            upsert.Parameters["$kind"].Value = (int)kind;
-            // SQLite cannot hold NaN; it is kept as NULL, which reads back as NaN.
-            upsert.Parameters["$value"].Value = value is float f ? (float.IsNaN(f) ? DBNull.Value : (double)f) : value;
-            // The game goes on with the value in memory even when the disk refuses it; the log tells why.
+            // The game goes on with the value in memory even when the disk refuses it.
             values[key] = (kind, value);
-            Run(upsert, "Write", key);
+            unsaved[key] = (kind, value);
+            failure = SaveLocked("Write", key);
         }
+        Report(failure);
     }
 
-    private static void Run(SqliteCommand command, string operation, string key)
+    /// <summary>
+    /// Puts every unsaved write on disk: the usual case is one upsert; after a failure, all that is owed goes in
+    /// one transaction. Returns the message to report when writes have just started failing, else null.
+    /// </summary>
+    private string? SaveLocked(string operation, string key)
     {
         try
         {
-            command.ExecuteNonQuery();
+            // The one entry owed is then the key just written.
+            if (!wipeUnsaved && unsaved.Count == 1 && unsaved.TryGetValue(key, out var entry))
+            {
+                Apply(key, entry);
+            }
+            else
+            {
+                using var transaction = connection.BeginTransaction();
+                upsert.Transaction = delete.Transaction = transaction;
+                try
+                {
+                    if (wipeUnsaved) Execute(connection, "DELETE FROM settings;", transaction);
+                    foreach (var (owed, value) in unsaved) Apply(owed, value);
+                    transaction.Commit();
+                }
+                finally
+                {
+                    upsert.Transaction = delete.Transaction = null;
+                }
+            }
+            unsaved.Clear();
+            wipeUnsaved = false;
+            if (failing)
+            {
+                failing = false;
+                Log.Info("SettingsStore->" + operation + ": " + Path + " takes writes again; the settings held meanwhile are saved");
+            }
+            return null;
         }
         catch (SqliteException e)
         {
-            Log.Error($"SettingsStore->{operation}: cannot store {key}: {e.Message}");
+            // Reported once a run of failures, in the log and to the player; the writes are kept meanwhile.
+            if (failing) return null;
+            failing = true;
+            Log.Error($"SettingsStore->{operation}: cannot store {key} in {Path}: {Cause(e)}; keeping the settings in memory and trying again at each write");
+            return "cannot save the settings to " + Path + ": " + Cause(e) + ". The game goes on and tries again at the next save.";
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private void Apply(string key, (SettingKind Kind, object Value)? entry)
+    {
+        if (entry is not { } stored)
+        {
+            delete.Parameters["$key"].Value = key;
+            delete.ExecuteNonQuery();
+            return;
+        }
+        upsert.Parameters["$key"].Value = key;
+        upsert.Parameters["$kind"].Value = (int)stored.Kind;
+        // SQLite cannot hold NaN; it is kept as NULL, which reads back as NaN.
+        upsert.Parameters["$value"].Value = stored.Value is float f ? (float.IsNaN(f) ? DBNull.Value : (double)f) : stored.Value;
+        upsert.ExecuteNonQuery();
+    }
+
+    // Outside the lock, so a listener may read or write the store.
+    private void Report(string? failure)
+    {
+        if (failure == null) return;
+        try
+        {
+            WriteFailed?.Invoke(failure);
+        }
+        catch (Exception e)
+        {
+            Log.Error("SettingsStore->WriteFailed: a listener failed: " + e.Message);
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
+        command.Transaction = transaction;
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
@@ -227,9 +466,14 @@ public sealed class SettingsStore : IDisposable
     {
         lock (gate)
         {
+            if (disposed) return;
+            disposed = true;
+            // One last try for writes still owed; if the disk still refuses them they are lost with the process.
+            if (unsaved.Count > 0 || wipeUnsaved) SaveLocked("Dispose", "unsaved writes");
             upsert.Dispose();
             delete.Dispose();
             connection.Dispose();
+            holder.Dispose();
         }
     }
 }

@@ -7,8 +7,12 @@ namespace Engine;
 /// One fetch of a text, bytes or a file over HTTP(S), from a "file://" address or a plain path. The transfer
 /// runs off the main thread; the game polls <see cref="IsDone"/> (or waits on the request in a step) and reads
 /// the outcome on the main thread. No game code is ever called from the transfer's thread.
+/// Success is a 200 answer whose body arrived whole: exactly the announced length, or, with none announced, a
+/// body that ended cleanly. Any other status fails (a 204 or 304 included), as does a body larger than
+/// <see cref="MaxBytes"/> (announced or reached). Redirects are followed at most <see cref="MaxRedirects"/>
+/// times, only to http(s) addresses, never from https down to http.
 /// A download (<see cref="Download"/>) is written to a temporary file beside its target and moved into place
-/// only when the whole body arrived (all the bytes the server announced); on any failure the old file stays.
+/// only on success; on any failure the old file stays.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
     "The one disposable field is disposed when the transfer ends; callers poll a request and let it go, as the game's scripts do.")]
@@ -16,10 +20,18 @@ public sealed class WebRequest : IWait
 {
     private const int BufferSize = 64 * 1024;
 
+    /// <summary>Redirects followed before a request fails.</summary>
+    public const int MaxRedirects = 5;
+
+    // An error answer's body is kept for the caller up to this much; the rest is not read.
+    private const int ErrorBodyBytes = 64 * 1024;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = DecompressionMethods.None,
+        // Redirects are followed by hand, so each hop's address can be checked.
+        AllowAutoRedirect = false,
     })
     {
         // Our own time-outs apply; HttpClient's would cut long downloads.
@@ -37,6 +49,7 @@ public sealed class WebRequest : IWait
     private long expected = -1;
     private byte[]? body;
     private string? text;
+    private string? jsonBody;
 
     /// <summary>The address asked for.</summary>
     public string Url { get; }
@@ -50,6 +63,12 @@ public sealed class WebRequest : IWait
     /// <summary>Seconds (real time) the request may go without receiving a byte; 0 for no limit. Set before <see cref="Send"/>.</summary>
     public float StallTimeout { get; set; }
 
+    /// <summary>
+    /// The largest body accepted, in bytes; 0 for no limit. An answer announcing more fails before its body is
+    /// read, one reaching more is cut off there and fails. Set before <see cref="Send"/>.
+    /// </summary>
+    public long MaxBytes { get; set; }
+
     private WebRequest(string url, string? targetPath)
     {
         Url = url ?? "";
@@ -58,6 +77,12 @@ public sealed class WebRequest : IWait
 
     /// <summary>A fetch of the address into memory (<see cref="Bytes"/>, <see cref="Text"/>). Not yet sent.</summary>
     public static WebRequest Get(string url) => new(url, null);
+
+    /// <summary>
+    /// A POST of a JSON text to an http(s) address; the answer's body is read into memory as for <see cref="Get"/>,
+    /// with the same time-outs and results. Not yet sent.
+    /// </summary>
+    public static WebRequest PostJson(string url, string json) => new(url, null) { jsonBody = json ?? "" };
 
     /// <summary>A fetch of the address into the file at path (its folder is created). Not yet sent.</summary>
     public static WebRequest Download(string url, string path) => new(url, path);
@@ -154,7 +179,7 @@ public sealed class WebRequest : IWait
         {
             Stream source;
             bool failedStatus = false;
-            if (FileAddress.TryResolve(Url, out string file))
+            if (jsonBody == null && FileAddress.TryResolve(Url, out string file))
             {
                 if (!File.Exists(file)) throw new FileNotFoundException("Cannot read file: " + file);
                 source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
@@ -164,11 +189,24 @@ public sealed class WebRequest : IWait
             {
                 if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     throw new HttpRequestException("Unsupported address: " + Url);
-                response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token);
+                if (jsonBody != null)
+                {
+                    using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(jsonBody, Encoding.UTF8, "application/json") };
+                    response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, linked.Token);
+                }
+                else
+                {
+                    response = await GetFollowingRedirects(uri, linked.Token);
+                }
                 lock (gate) responseCode = (long)response.StatusCode;
-                failedStatus = (int)response.StatusCode >= 400;
+                failedStatus = response.StatusCode != HttpStatusCode.OK;
                 Interlocked.Exchange(ref expected, response.Content.Headers.ContentLength ?? -1);
                 source = await response.Content.ReadAsStreamAsync(linked.Token);
+            }
+            if (!failedStatus && MaxBytes > 0 && ContentLength > MaxBytes)
+            {
+                await source.DisposeAsync();
+                throw new RefusedAnswer($"Answer too large: {ContentLength} bytes announced, the limit is {MaxBytes}");
             }
 
             await using (source)
@@ -194,12 +232,15 @@ public sealed class WebRequest : IWait
                         int count = await source.ReadAsync(buffer, linked.Token);
                         if (count == 0) break;
                         if (StallTimeout > 0f) stall.CancelAfter(stallLimit);
+                        if (failedStatus && BytesReceived + count > ErrorBodyBytes) break;
+                        if (!failedStatus && MaxBytes > 0 && BytesReceived + count > MaxBytes)
+                            throw new RefusedAnswer($"Answer too large: more than the limit of {MaxBytes} bytes");
                         await SinkAsync(sink.WriteAsync(buffer.AsMemory(0, count), linked.Token));
                         Interlocked.Add(ref received, count);
                     }
 
                     long announced = ContentLength;
-                    if (announced >= 0 && BytesReceived != announced)
+                    if (!failedStatus && announced >= 0 && BytesReceived != announced)
                         throw new IOException($"Body ended early: {BytesReceived} of {announced} bytes");
 
                     if (toFile)
@@ -215,7 +256,10 @@ public sealed class WebRequest : IWait
 
                 if (failedStatus)
                 {
-                    Finish(WebRequestResult.ProtocolError, $"HTTP/1.1 {(int)response!.StatusCode} {response.ReasonPhrase}");
+                    int status = (int)response!.StatusCode;
+                    Finish(WebRequestResult.ProtocolError, status is 301 or 302 or 303 or 307 or 308
+                        ? $"HTTP/1.1 {status} {response.ReasonPhrase}: a redirect that cannot be followed"
+                        : $"HTTP/1.1 {status} {response.ReasonPhrase}: only a 200 answer is a success");
                     return;
                 }
 
@@ -237,6 +281,7 @@ public sealed class WebRequest : IWait
             if (aborted.IsCancellationRequested) { /* Abort() has recorded the outcome */ }
             else if (overall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, "Request timeout");
             else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Request stalled: no data for {StallTimeout:0.##} s"));
+            else if (e is RefusedAnswer) Finish(WebRequestResult.ProtocolError, e.Message);
             else if (e is SinkException) Finish(WebRequestResult.DataProcessingError, "Cannot write " + TargetPath + ": " + e.Message);
             else Finish(WebRequestResult.ConnectionError, e is HttpRequestException { InnerException: { } inner } ? e.Message + " (" + inner.Message + ")" : e.Message);
         }
@@ -247,6 +292,35 @@ public sealed class WebRequest : IWait
             // The request is done by now, so Abort (which checks that under the same lock) no longer touches it.
             lock (gate) aborted.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Sends the request and follows up to <see cref="MaxRedirects"/> redirects, each to an http(s) address
+    /// and never from https to http. A redirect without a usable location is returned as it is (and fails).
+    /// </summary>
+    private static async Task<HttpResponseMessage> GetFollowingRedirects(Uri uri, CancellationToken token)
+    {
+        for (int hop = 0; ; hop++)
+        {
+            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+            int status = (int)response.StatusCode;
+            if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
+            response.Dispose();
+            if (hop == MaxRedirects) throw new RefusedAnswer($"Too many redirects: more than {MaxRedirects}");
+            uri = RedirectTarget(uri, location, out string refusal) ?? throw new RefusedAnswer(refusal);
+        }
+    }
+
+    /// <summary>Where a redirect from an address leads; null (with the reason) when it must not be followed.</summary>
+    internal static Uri? RedirectTarget(Uri from, Uri location, out string refusal)
+    {
+        refusal = "";
+        Uri next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+            refusal = "Redirect refused: not a web address: " + next.Scheme + ":";
+        else if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+            refusal = "Redirect refused: from https down to http";
+        return refusal.Length == 0 ? next : null;
     }
 
     private void Finish(WebRequestResult outcome, string message)
@@ -328,4 +402,7 @@ public sealed class WebRequest : IWait
     }
 
     private sealed class SinkException(Exception inner) : Exception(inner.Message, inner);
+
+    // An answer the request will not take: its size or a redirect it must not follow.
+    private sealed class RefusedAnswer(string message) : Exception(message);
 }

@@ -12,8 +12,9 @@ public partial class RoadController
         var roads = LocalData.Instance.roadsData;
         stage = road.stageEnum;
 
-        // Swing half-width: at least 3, or the design's sideways reach for this tile.
-        _distance = MathF.Max(3f, RemoteConfigData.Instance.tileSettings != null ? MathF.Abs(data.RandomX(road.id, roads.Count - 1, 0f, 0f)) : 0f);
+        // Swing half-width: at least 3, or the design's sideways reach for this tile. Only a tile that swings reads
+        // it, and the reach reads the whole settings store, so a still tile does not ask.
+        _distance = isMoving && RemoteConfigData.Instance.tileSettings != null ? MathF.Max(3f, MathF.Abs(data.RandomX(road.id, roads.Count - 1, 0f, 0f))) : 3f;
 
         _targetMoving = null;
         if (road.followCircleBefore && RoadCirclePooling.Instance != null)

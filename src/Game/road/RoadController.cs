@@ -12,8 +12,10 @@ public partial class RoadController : RoadManager
     public int counts;
     public bool isStartFlyingFeature;
     public bool isEndFlyingFuture;
+    /// <summary>The record id that the hidden debug label shows; the text is made only when read.</summary>
+    public int textTimeShowId;
     /// <summary>Debug label with the record id; hidden.</summary>
-    public string textTimeShow = "";
+    public string textTimeShow => textTimeShowId > 0 ? textTimeShowId.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     public bool isWillShowEff = true;
     private Vector3 _tmpEnd;
     private int _scale;
@@ -44,6 +46,8 @@ public partial class RoadController : RoadManager
     public float speed = 1f;
     private float _distance;
     public int totalChild;
+    private float _dipClock = -1f;
+    private bool _dipBlocks;
 
     public override void Awake()
     {
@@ -52,13 +56,67 @@ public partial class RoadController : RoadManager
             roadCollider.Size = new Vector3(addition.addition + 1.2f, 3f, 1.3f);
         _roadDownDistance = remote.distanceRoadDown + 0.5f;
         _roadDownTimer = remote.timeRoadDown * 0.5f;
-        textTimeShow = "";
+        textTimeShowId = 0;
     }
 
     public override void OnEnable()
     {
         _tmpEnd = Holder.Position;
         _flyingFeatures = DataController.Instance.flyingFeatures;
+        // A dip cut short by retirement does not carry over to the next placement.
+        if (_dipClock >= 0f)
+        {
+            _dipClock = -1f;
+            ApplyDip(0f);
+        }
+    }
+
+    /// <summary>
+    /// The landing dip: the sprites (or each block's first child) go down by the dip depth and back up, each half
+    /// linear over the dip duration, in physics steps. A dip still running starts over from rest. It runs on the
+    /// tile's own clock rather than a tween, whose handle would be garbage at every landing.
+    /// </summary>
+    private void StartDip(bool blocks)
+    {
+        _dipBlocks = blocks;
+        _dipClock = 0f;
+        ApplyDip(0f);
+    }
+
+    public override void FixedUpdate()
+    {
+        if (_dipClock < 0f) return;
+        _dipClock += Time.FixedDeltaTime;
+        float half = _roadDownTimer, f;
+        if (_dipClock >= 2f * half)
+        {
+            f = 0f;
+            _dipClock = -1f;
+        }
+        else f = _dipClock <= half ? _dipClock / half : 2f - _dipClock / half;
+        ApplyDip(-_roadDownDistance * f);
+    }
+
+    /// <summary>Whether a landing dip is under way.</summary>
+    public bool IsDipping => _dipClock >= 0f;
+
+    private void ApplyDip(float y)
+    {
+        if (_dipBlocks)
+        {
+            foreach (var block in models)
+            {
+                if (!block.SceneObject.ActiveSelf || block.Transform.ChildCount == 0) continue;
+                var child = block.Transform.GetChild(0);
+                var p = child.LocalPosition;
+                child.LocalPosition = new Vector3(p.X, y, p.Z);
+            }
+        }
+        else if (parentImages != null)
+        {
+            var p = parentImages.LocalPosition;
+            parentImages.LocalPosition = new Vector3(p.X, y, p.Z);
+        }
     }
 
     public void SetTriggerCollider(bool isTrigger)
@@ -187,12 +245,7 @@ public partial class RoadController : RoadManager
         bool last = IsLastRecord;
         if (_roadDownTimer > 0f && !last)
         {
-            if (RemoteConfigData.Instance.tileWithModel is { acceptance: true })
-            {
-                foreach (var block in models)
-                    if (block.SceneObject.ActiveSelf && block.Transform.ChildCount > 0) RoadTweens.Dip(block.Transform.GetChild(0), _roadDownDistance, _roadDownTimer);
-            }
-            else if (parentImages != null) RoadTweens.Dip(parentImages, _roadDownDistance, _roadDownTimer);
+            StartDip(RemoteConfigData.Instance.tileWithModel is { acceptance: true });
         }
         if (last)
         {

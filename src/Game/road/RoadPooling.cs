@@ -150,7 +150,7 @@ public class RoadPooling : Behaviour
         tile.isStartFlyingFeature = record.isStartFlyingFeature;
         tile.isEndFlyingFuture = record.isEndFlyingFuture;
         tile.willSetAudioPosition = false;
-        tile.textTimeShow = record.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        tile.textTimeShowId = record.id;
 
         // Swing: its own, or that of the swinging circle before it.
         tile.isMoving = record.willMove;
@@ -288,7 +288,8 @@ public class RoadPooling : Behaviour
         if (s == null) return;
         // A count of 0 or less switches the feature off (it would divide by zero).
         if (s.count <= 0) return;
-        if (LocalData.Instance.TotalSongPass < s.unlockNumber || !s.acceptance || count < s.count || count % s.count != 0) return;
+        // The songs passed come last: counting them reads the whole settings store.
+        if (!s.acceptance || count < s.count || count % s.count != 0 || LocalData.Instance.TotalSongPass < s.unlockNumber) return;
         if (s.allowCircle) roadCirclePooling?.ScaleTiles(id, isPerfect, count);
 
         float step = s.percent / 100f;

@@ -18,20 +18,27 @@ public static class RoadRetirement
     /// <summary>Returns the holder's diamonds to the pool and takes its star away.</summary>
     public static void ClearPickUps(Transform holder)
     {
-        var pool = DiamondGroupPooling.IsInstanceValid || World.FindFirst<DiamondGroupPooling>() != null ? DiamondGroupPooling.Instance : null;
-        var gems = GemGroupController.instance;
+        DiamondGroupPooling? pool = null;
+        bool poolLooked = false;
         for (int i = holder.ChildCount - 1; i >= 0; i--)
         {
             var child = holder.GetChild(i);
             var item = child.SceneObject;
             if (item.CompareTag("Diamond"))
             {
+                // Looked up only when there is a diamond to return: a search of the scenes makes garbage.
+                if (!poolLooked)
+                {
+                    poolLooked = true;
+                    pool = DiamondGroupPooling.IsInstanceValid || World.FindFirst<DiamondGroupPooling>() != null ? DiamondGroupPooling.Instance : null;
+                }
                 item.SetActive(false);
                 if (pool != null) child.SetParent(pool.Transform, true);
             }
             else if (item.CompareTag("Gem"))
             {
                 item.SetActive(false);
+                var gems = GemGroupController.instance;
                 child.SetParent(gems != null ? gems.Transform : null, true);
             }
         }

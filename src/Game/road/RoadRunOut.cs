@@ -49,7 +49,7 @@ public class RoadRunOut : Behaviour
         {
             _ini += Time.DeltaTime * _rate;
             RenderSettings.FogEndDistance = GameMath.Lerp(RenderSettings.FogEndDistance, 80f, _ini);
-            RenderSettings.FogStartDistance = GameMath.Lerp(RenderSettings.FogEndDistance, 10f, _ini);
+            RenderSettings.FogStartDistance = GameMath.Lerp(RenderSettings.FogStartDistance, 10f, _ini);
             yield return null;
         }
     }

@@ -2,24 +2,12 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The few eased motions the road plays: the landing dip, the scale-by-jump resize and a decoy block's fall.
+/// The few eased motions the road plays on the engine's tweens: the scale-by-jump resize and a decoy block's fall
+/// (the landing dip runs on the tile's own clock, RoadController).
 /// Kept in one place so the tiles read as their steps.
 /// </summary>
 public static class RoadTweens
 {
-    /// <summary>
-    /// Moves <paramref name="target"/> from its rest height 0 down by <paramref name="depth"/> and back up, each half
-    /// linear over <paramref name="half"/> seconds, in physics steps. A dip still running starts over from rest.
-    /// </summary>
-    public static void Dip(Transform target, float depth, float half)
-    {
-        Tweens.Kill(target);
-        var p = target.LocalPosition;
-        target.LocalPosition = new Vector3(p.X, 0f, p.Z);
-        // There and back as one tween: nothing is made per landing.
-        Tweens.LocalMoveY(target, -depth, half).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Physics).SetLoops(2, LoopType.Yoyo);
-    }
-
     /// <summary>Eases the local scale to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public static void ScaleTo(Transform target, Vector3 to, float duration)
     {

@@ -1,24 +1,43 @@
+using System.Numerics;
 using Engine;
 
-/// <summary>The play camera object: the ball follows with it, and the end of the road tilts it.</summary>
+/// <summary>
+/// The play camera object. The ball moves it (the camera follow); tiles tilt it at the end of the road; the sea theme
+/// hangs its sea and islands on it. <see cref="isPause"/> holds the follow.
+/// </summary>
 public class CameraController : Behaviour
 {
     private static CameraController? _instance;
+
     public static CameraController? instance => _instance;
 
-    /// <summary>While true the camera follow leaves the camera where it is.</summary>
     public bool isPause;
     public Camera? camera;
-    /// <summary>The sea of theme 4, lowered by the end-of-road tilt.</summary>
     public Transform? themeSea;
-    /// <summary>How the camera swings out while the bird carries the ball: an offset and a turn (set in the scene).</summary>
-    public System.Numerics.Vector3 cameraFlyingOffset = new(0f, -6f, -4f);
-    public System.Numerics.Vector3 cameraFlyingRotateOffset = new(20f, 0f, 0f);
+    public SceneObject? sea3d, isLandsGroup, cameraSea;
+    public float distancePlayerToSea, offsetDistanceSeaBase;
+    public Vector3 cameraFlyingOffset = new(0, 20, 15);
+    public Vector3 cameraFlyingRotateOffset = new(10, 0, 0);
+
+    static CameraController() => ProcessState.Register(() => _instance = null);
 
     public override void Awake() => _instance = this;
 
+    public override void Start()
+    {
+        if (LocalData.Instance.ThemeID != 4 || sea3d == null) return;
+        float ballY = SceneryBall.Current?.Position.Y ?? Transform.Position.Y;
+        distancePlayerToSea = ballY - sea3d.Transform.Position.Y;
+        offsetDistanceSeaBase = Transform.Position.Y - sea3d.Transform.Position.Y;
+    }
+
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
+
+    /// <summary>Screen effects of the play camera: there are none to switch.</summary>
+    public void EnableFX() { }
+
+    public void DisableFX() { }
 }

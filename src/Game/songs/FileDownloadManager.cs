@@ -57,7 +57,9 @@ public class FileDownloadManager : SingletonMono<FileDownloadManager>
         // always ends; the file lands beside its target and replaces it only when whole.
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            var request = WebRequest.Download(url, target).Send();
+            var request = WebRequest.Download(url, target);
+            request.MaxBytes = isFileBin ? GameSettings.MaxSongNoteBytes : GameSettings.MaxSongAudioBytes;
+            request.Send();
             var watchdog = new DownloadWatchdog(stallLimitSeconds);
             long last = Stopwatch.GetTimestamp();
             bool stalled = false;

@@ -123,7 +123,9 @@ public static class ConstraintsProperty
     {
         if (filePath.Contains("://"))
         {
-            var request = WebRequest.Get(filePath).Send();
+            var request = WebRequest.Get(filePath);
+            if (!filePath.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) request.MaxBytes = GameSettings.MaxConfigTextBytes;
+            request.Send();
             while (!request.IsDone) yield return null;
             if (request.Result == WebRequestResult.Success) callBack(request.Text ?? "");
             else Log.Warning("ConstraintsProperty->LoadFile: " + filePath + ": " + request.Error);

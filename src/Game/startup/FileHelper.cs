@@ -16,10 +16,15 @@ public static class FileHelper
 
     public static string StreamingURL() => ConstraintsProperty.GetStreamingPath();
 
-    /// <summary>Fetches the address and calls back with its text, or with null when the fetch failed.</summary>
+    /// <summary>
+    /// Fetches the address and calls back with its text, or with null when the fetch failed (a text over the
+    /// configuration-text limit included).
+    /// </summary>
     public static IEnumerator DownloadData(string path, Action<string?>? completed)
     {
-        var request = WebRequest.Get(path).Send();
+        var request = WebRequest.Get(path);
+        request.MaxBytes = GameSettings.MaxConfigTextBytes;
+        request.Send();
         while (!request.IsDone) yield return null;
         completed?.Invoke(request.Result == WebRequestResult.Success ? request.Text : null);
     }

@@ -15,12 +15,19 @@ public static class GameSettings
     public const string StorePageUrlKey = "StorePageUrl";
     public const string StorePageTemplateKey = "StorePageTemplate";
     public const string AdAppKeyKey = "AdAppKey";
+    public const string MaxConfigTextBytesKey = "MaxConfigTextBytes";
+    public const string MaxLocalizationTableBytesKey = "MaxLocalizationTableBytes";
+    public const string MaxSongNoteBytesKey = "MaxSongNoteBytes";
+    public const string MaxSongAudioBytesKey = "MaxSongAudioBytes";
+
+    private const int Megabyte = 1024 * 1024;
 
     /// <summary>Every key of this class, so stored per-song values can keep clear of them.</summary>
     public static readonly string[] Keys =
     {
         RemoteConfigUrlKey, ContentServerUrlKey, LocalizationServerUrlKey, PrivacyPolicyUrlKey, SupportUrlKey,
         StorePageUrlKey, StorePageTemplateKey, AdAppKeyKey,
+        MaxConfigTextBytesKey, MaxLocalizationTableBytesKey, MaxSongNoteBytesKey, MaxSongAudioBytesKey,
     };
 
     /// <summary>Where the remote configuration is fetched from; empty means no fetch.</summary>
@@ -42,8 +49,25 @@ public static class GameSettings
     /// <summary>Store-page address with "{0}" where the application identifier goes.</summary>
     public static string StorePageTemplate => Prefs.GetString(StorePageTemplateKey, "https://beathop.example/store/{0}");
 
-    /// <summary>The ad-mediation service's application key.</summary>
-    public static string AdAppKey => Prefs.GetString(AdAppKeyKey, "f3e9076e");
+    /// <summary>The ad-mediation service's application key: a setting, empty by default (our simulated ads need none).</summary>
+    public static string AdAppKey => Prefs.GetString(AdAppKeyKey, "");
 
     public static string ApplicationId => "com.beathop.game";
+
+    // Size limits of what the servers send, in bytes: a larger answer is cut off and fails, and the older
+    // copy stays. A stored value that is not above 0 gives the default (a limit cannot be switched off).
+
+    /// <summary>The remote configuration and any table text fetched from a server.</summary>
+    public static int MaxConfigTextBytes => Limit(MaxConfigTextBytesKey, Megabyte);
+
+    /// <summary>The localization table.</summary>
+    public static int MaxLocalizationTableBytes => Limit(MaxLocalizationTableBytesKey, Megabyte);
+
+    /// <summary>A song's note file (.bin).</summary>
+    public static int MaxSongNoteBytes => Limit(MaxSongNoteBytesKey, 4 * Megabyte);
+
+    /// <summary>A song's audio (.mp3).</summary>
+    public static int MaxSongAudioBytes => Limit(MaxSongAudioBytesKey, 64 * Megabyte);
+
+    private static int Limit(string key, int fallback) => Prefs.GetInt(key, fallback) is > 0 and int value ? value : fallback;
 }

@@ -8,7 +8,7 @@ public class MeshTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    public static TheoryData<string> Builders => new() { "box", "cylinder", "cone", "prism", "tapered prism" };
+    public static TheoryData<string> Builders => new() { "box", "cylinder", "cone", "prism", "tapered prism", "plane" };
 
     private static Mesh Build(string name) => name switch
     {
@@ -16,6 +16,7 @@ public class MeshTests : IDisposable
         "cylinder" => MeshBuilder.Cylinder(1, 3, 12),
         "cone" => MeshBuilder.Cone(1.5f, 2, 10),
         "prism" => MeshBuilder.Prism(6, 1, 2),
+        "plane" => MeshBuilder.Plane(10, 6, 4, 3),
         _ => MeshBuilder.Prism(4, 2, 5, 0.5f),
     };
 
@@ -34,7 +35,8 @@ public class MeshTests : IDisposable
             var face = Mesh.FaceNormal(a, b, c);
             var centre = (a + b + c) / 3;
             // Wound clockwise from outside, and the vertex normals agree with the face.
-            Assert.True(Vector3.Dot(face, centre) > 0, $"{name}: triangle {t / 3} faces inwards");
+            // A solid's faces turn away from its centre; the plane's face up.
+            Assert.True(Vector3.Dot(face, name == "plane" ? Vector3.UnitY : centre) > 0, $"{name}: triangle {t / 3} faces inwards");
             Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Triangles[t]]) > 0, $"{name}: normal of triangle {t / 3} disagrees");
         }
     }

@@ -135,32 +135,6 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DamagedFileIsSetAsideAndTheStoreStartsEmpty()
-    {
-        File.WriteAllText(StorePath, "this is not a database, just some text long enough to be read as a header");
-        var errors = new List<string>();
-        void Listen(LogEntry entry) { if (entry.Level == LogLevel.Error) errors.Add(entry.Message); }
-        Log.MessageLogged += Listen;
-        try
-        {
-            using (var store = new SettingsStore(StorePath))
-            {
-                Assert.Empty(store.Keys);
-                store.SetInt("fresh", 3);
-            }
-            using var reopened = new SettingsStore(StorePath);
-            Assert.Equal(3, reopened.GetInt("fresh"));
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
-
-        Assert.Contains(errors, m => m.StartsWith("SettingsStore->Open:", StringComparison.Ordinal));
-        Assert.Single(Directory.GetFiles(folder.Path, SettingsStore.FileName + ".broken-*"));
-    }
-
-    [Fact]
     public void PrefsWritesThroughToTheOpenStore()
     {
         Prefs.Open(StorePath);

@@ -117,7 +117,11 @@ public class DownloadTests : IDisposable
         Assert.Equal(_content, File.ReadAllBytes(Target(".mp3")));
     }
 
-    public static TheoryData<LoopbackServer.Fault> Faults => new() { LoopbackServer.Fault.NotFound, LoopbackServer.Fault.ServerError, LoopbackServer.Fault.Truncated };
+    public static TheoryData<LoopbackServer.Fault> Faults => new()
+    {
+        LoopbackServer.Fault.NotFound, LoopbackServer.Fault.ServerError, LoopbackServer.Fault.Truncated,
+        LoopbackServer.Fault.NoContent, LoopbackServer.Fault.NotModified, LoopbackServer.Fault.MovedNowhere, LoopbackServer.Fault.RedirectLoop,
+    };
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -130,6 +134,26 @@ public class DownloadTests : IDisposable
         Assert.Equal([true], answers);
         Assert.Equal("older copy", File.ReadAllText(Target(".mp3")));
         Assert.Empty(LeftOvers());
+    }
+
+    [Theory]
+    [InlineData(false, GameSettings.MaxSongAudioBytesKey)]
+    [InlineData(true, GameSettings.MaxSongNoteBytesKey)]
+    public void AFileOverItsSizeSettingFailsAndKeepsTheOlderFile(bool isBin, string setting)
+    {
+        string extension = isBin ? ".bin" : ".mp3";
+        Directory.CreateDirectory(ConstraintsProperty.PathSong);
+        File.WriteAllText(Target(extension), "older copy");
+        Prefs.SetInt(setting, _content.Length - 1);
+        var (answers, _) = Download(Song, isBin);
+        Assert.Equal([true], answers);
+        Assert.Equal("older copy", File.ReadAllText(Target(extension)));
+        Assert.Empty(LeftOvers());
+
+        // At the file's own size it arrives.
+        Prefs.SetInt(setting, _content.Length);
+        Assert.Equal([false], Download(Song, isBin).Answers);
+        Assert.Equal(_content.Length, new FileInfo(Target(extension)).Length);
     }
 
     [Fact]

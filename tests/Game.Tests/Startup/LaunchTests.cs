@@ -43,7 +43,8 @@ public class LaunchTests
 
                 Launch(data, server.Url("/config.json"), () =>
                 {
-                    Assert.Single(server.Requests);
+                    // The store's fetch and the service start-up's own.
+                    Assert.Equal(2, server.Requests.Count);
                     Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
                     Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
                 });
@@ -70,9 +71,16 @@ public class LaunchTests
         LocalData.Instance.Currency = 1234;
         LocalData.Instance.SetBestScore("Tutorial", 88);
 
-        // A second reader of the same file, with the first never closed, sees every write.
-        using var afterCrash = new SettingsStore(Prefs.Store.Path);
-        Assert.Equal(1234, afterCrash.GetInt("KeyCurrency"));
-        Assert.Equal(88, afterCrash.GetInt("Tutorial"));
+        // A second reader of the same file, with the first never closed, sees every write. (Not a second
+        // store: the store admits one holder at a time.)
+        using var afterCrash = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Prefs.Store.Path + ";Mode=ReadOnly;Pooling=False");
+        afterCrash.Open();
+        using var read = afterCrash.CreateCommand();
+        read.CommandText = "SELECT key, value FROM settings WHERE key IN ('KeyCurrency', 'Tutorial') ORDER BY key;";
+        using var rows = read.ExecuteReader();
+        var stored = new Dictionary<string, long>();
+        while (rows.Read()) stored[rows.GetString(0)] = rows.GetInt64(1);
+        Assert.Equal(1234, stored["KeyCurrency"]);
+        Assert.Equal(88, stored["Tutorial"]);
     }
 }

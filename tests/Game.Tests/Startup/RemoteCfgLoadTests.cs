@@ -101,6 +101,9 @@ public class RemoteCfgLoadTests
         new object[] { 200, "{\"FingerSpeed\": 99" },
         new object[] { 200, "[1, 2, 3]" },
         new object[] { 429, "" },
+        new object[] { 204, "" },
+        // Over the configuration-text limit (1 MB by default): cut off, never parsed.
+        new object[] { 200, "{\"FingerSpeed\": 99, \"pad\": \"" + new string('x', 1024 * 1024) + "\"}" },
     };
 
     [Theory]

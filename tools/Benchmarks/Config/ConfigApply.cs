@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using BenchmarkDotNet.Attributes;
 using Engine;
 using Quorvel.Utils;
 
@@ -15,22 +15,34 @@ public sealed class ConfigApply : IBenchmark
     public string Name => "config-apply";
     public string Description => "defaults + device cache + copy values + build every record (goal < 20 ms)";
 
-    public void Run(string[] args)
+
+    public void Run(string[] args) => Micro.Run<ConfigApplyCases>();
+}
+
+/// <summary>One application of the configuration on a device cache filled once.</summary>
+public class ConfigApplyCases
+{
+    private string data = "";
+    private HeadlessHost? host;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beathop-bench-config-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = HeadlessHost.StartFresh(data);
-            Log.EchoLevel = LogLevel.Error;
-            FillCache();
-            var seconds = Measure.Seconds(runs: 200, ApplyOnce, warmup: 10);
-            Console.WriteLine($"  median {Measure.Median(seconds) * 1000:F3} ms, p90 {Measure.Percentile(seconds, 0.9) * 1000:F3} ms over {seconds.Length} runs");
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        data = Path.Combine(Path.GetTempPath(), "beathop-bench-config-" + Guid.NewGuid().ToString("N"));
+        host = HeadlessHost.StartFresh(data);
+        Log.EchoLevel = LogLevel.Error;
+        FillCache();
     }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host?.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Benchmark(Description = "apply the configuration")]
+    public void Apply() => ApplyOnce();
 
     private static void ApplyOnce()
     {

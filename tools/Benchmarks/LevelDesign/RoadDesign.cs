@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Engine;
 using Quorvel.Data;
 
@@ -10,28 +11,29 @@ namespace Benchmarks.LevelDesign;
 public sealed class RoadDesign : IBenchmark
 {
     public string Name => "RoadDesign";
-    public string Description => "level design of a 10-minute, 3,000-note song, endless on, both designs";
+    public string Description => "level design of a 10-minute, 3,000-note song, endless on, both designs (goals < 10 ms, < 5 MB)";
 
-    public void Run(string[] args)
+    public void Run(string[] args) => Micro.Run<RoadDesignCases>();
+}
+
+/// <summary>One design of the song, note-driven or stage-based.</summary>
+public class RoadDesignCases
+{
+    private List<NoteData> notes = new(), diamonds = new();
+    private List<Level>? table;
+
+    [Params(false, true)]
+    public bool StageBased;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var (notes, diamonds) = Song();
-        var table = LevelContainer.DataDecode(BuiltInLevelDesign.Json);
-        Console.WriteLine($"notes {notes.Count} over {notes[^1].timeAppear:0} s, diamonds {diamonds.Count}");
-        foreach (bool stages in new[] { false, true })
-        {
-            long bytes = 0;
-            int runs = 0, tiles = 0;
-            var seconds = Measure.Seconds(30, () =>
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                tiles = DesignOnce(notes, diamonds, stages ? table : null).Count;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                runs++;
-            });
-            Console.WriteLine($"{(stages ? "stage-based" : "note-driven"),-12} tiles {tiles,6}  median {Measure.Median(seconds) * 1000:0.00} ms  " +
-                              $"p90 {Measure.Percentile(seconds, 0.9) * 1000:0.00} ms  allocated {bytes / (double)runs / (1024 * 1024):0.00} MB per design");
-        }
+        (notes, diamonds) = Song();
+        table = LevelContainer.DataDecode(BuiltInLevelDesign.Json);
     }
+
+    [Benchmark]
+    public int Design() => DesignOnce(notes, diamonds, StageBased ? table : null).Count;
 
     private static List<Road> DesignOnce(List<NoteData> notes, List<NoteData> diamonds, List<Level>? table)
     {

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using Engine;
 
 namespace Benchmarks.Music;
@@ -10,41 +10,51 @@ namespace Benchmarks.Music;
 /// </summary>
 public sealed class LoadSong : IBenchmark
 {
-    private const int Runs = 20;
-
     public string Name => "LoadSong";
-    public string Description => "notes + audio of the longest shipped song, call to both callbacks (median of 20; goal < 150 ms)";
+    public string Description => "notes + audio of the longest shipped song, call to both callbacks (goal < 150 ms)";
 
-    public void Run(string[] args)
-    {
-        using var host = HeadlessHost.StartFresh();
-        string stem = LongestShippedSong();
-        Directory.CreateDirectory(ConstraintsProperty.PathSong);
-        foreach (string ext in new[] { ConstraintsProperty.ExtendBin, ConstraintsProperty.ExtendMp3 })
-            File.Copy(Path.Combine(App.AssetsPath, stem + ext), ConstraintsProperty.PathSong + stem + ext, overwrite: true);
-        var controller = MusicController.Instance;
-
-        int frames = 0;
-        bool notesOk = false, clipOk = false;
-        var seconds = Measure.Seconds(Runs, () =>
-        {
-            bool notes = false, clip = false;
-            controller.LoadMidiMusic(stem, false, ok => { notes = true; notesOk = ok; });
-            controller.LoadClip(stem + ConstraintsProperty.ExtendMp3, false, () => { clip = true; clipOk = controller.Player.IsReady(); });
-            frames = 0;
-            while (!(notes && clip))
-            {
-                host.Frame();
-                if (++frames > 600) throw new InvalidOperationException("the song did not load within 600 frames");
-            }
-        });
-        double median = Measure.Median(seconds) * 1000;
-        Console.WriteLine($"song: {stem} ({controller.Player.musicLength:0.0} s, {LocalData.Instance.dataMidi.Count} notes), loaded: notes {notesOk}, audio {clipOk}, frames to both callbacks: {frames}");
-        Console.WriteLine($"median {median:0.00} ms, p90 {Measure.Percentile(seconds, 0.9) * 1000:0.00} ms over {Runs} runs  (goal < 150 ms: {(median < 150 ? "met" : "MISSED")})");
-    }
+    public void Run(string[] args) => Micro.Run<LoadSongCases>();
 
     internal static string LongestShippedSong() =>
         BuiltInCatalogue.ShippedStems()
             .OrderByDescending(stem => AudioClip.Load(Path.Combine(App.AssetsPath, stem + ConstraintsProperty.ExtendMp3)).Length)
             .First();
+}
+
+/// <summary>One load of the song's notes and audio, frames run until both callbacks have answered.</summary>
+public class LoadSongCases
+{
+    private HeadlessHost? host;
+    private string stem = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = HeadlessHost.StartFresh();
+        Log.EchoLevel = LogLevel.Warning;
+        stem = LoadSong.LongestShippedSong();
+        Directory.CreateDirectory(ConstraintsProperty.PathSong);
+        foreach (string ext in new[] { ConstraintsProperty.ExtendBin, ConstraintsProperty.ExtendMp3 })
+            File.Copy(Path.Combine(App.AssetsPath, stem + ext), ConstraintsProperty.PathSong + stem + ext, overwrite: true);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    [Benchmark(Description = "load notes + audio")]
+    public int Load()
+    {
+        var controller = MusicController.Instance;
+        bool notes = false, clip = false, ok = true;
+        controller.LoadMidiMusic(stem, false, loaded => { notes = true; ok &= loaded; });
+        controller.LoadClip(stem + ConstraintsProperty.ExtendMp3, false, () => { clip = true; ok &= controller.Player.IsReady(); });
+        int frames = 0;
+        while (!(notes && clip))
+        {
+            host!.Frame();
+            if (++frames > 600) throw new InvalidOperationException("the song did not load within 600 frames");
+        }
+        if (!ok) throw new InvalidOperationException("the song did not load");
+        return frames;
+    }
 }

@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Quorvel.Data;
 
 namespace Benchmarks.Songs;
@@ -9,46 +10,35 @@ namespace Benchmarks.Songs;
 public sealed class MidiRead : IBenchmark
 {
     public string Name => "MidiRead";
-    public string Description => "MIDI reading + note generation vs NAudio.Midi reading (10 min, 4 tracks, 20,000 events)";
+    public string Description => "MIDI reading + note generation vs NAudio.Midi reading (10 min, 4 tracks, 20,000 events; goal: ratio at most 1.00)";
 
+    public void Run(string[] args) => Micro.Run<MidiReadCases>();
+}
+
+/// <summary>The two readers over the same file; NAudio.Midi is the baseline.</summary>
+[MemoryDiagnoser]
+public class MidiReadCases
+{
     private const int TicksPerQuarter = 480;
     private const int Bpm = 120;
     private const int Minutes = 10;
     private const int Tracks = 4;
     private const int EventsPerTrack = 5000;
 
-    public void Run(string[] args)
+    private byte[] file = [];
+
+    [GlobalSetup]
+    public void Setup() => file = BuildFile();
+
+    [Benchmark(Baseline = true, Description = "NAudio.Midi read")]
+    public int NAudioRead() => new NAudio.Midi.MidiFile(new MemoryStream(file, writable: false), false).Events.Sum(track => track.Count);
+
+    [Benchmark(Description = "ours: read + generate")]
+    public int Ours()
     {
-        int runs = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 200;
-        byte[] file = BuildFile();
         int notes = 0;
-        int naudioEvents = 0;
-        void Ours() => new ContentNoteGenerator().GenerateNotes(file, Difficulty.Easy, null, list => notes = list.Count, e => throw new InvalidOperationException(e));
-        void NAudioRead() => naudioEvents = new NAudio.Midi.MidiFile(new MemoryStream(file, writable: false), false).Events.Sum(track => track.Count);
-
-        // Interleaved, alternating which goes first, so both see the same collector and clock conditions.
-        for (int i = 0; i < 20; i++) { Ours(); NAudioRead(); }
-        var ours = new double[runs];
-        var naudio = new double[runs];
-        for (int i = 0; i < runs; i++)
-        {
-            if (i % 2 == 0) { ours[i] = Time(Ours); naudio[i] = Time(NAudioRead); }
-            else { naudio[i] = Time(NAudioRead); ours[i] = Time(Ours); }
-        }
-
-        double oursMedian = Measure.Median(ours);
-        double naudioMedian = Measure.Median(naudio);
-        Console.WriteLine($"file: {file.Length} bytes, {Tracks} tracks, {Tracks * EventsPerTrack} events, {Minutes} min at {Bpm} BPM; {notes} notes generated; NAudio read {naudioEvents} events");
-        Console.WriteLine($"ours (read + generate): median {oursMedian * 1000:F3} ms   p90 {Measure.Percentile(ours, 0.9) * 1000:F3} ms");
-        Console.WriteLine($"NAudio.Midi (read):     median {naudioMedian * 1000:F3} ms   p90 {Measure.Percentile(naudio, 0.9) * 1000:F3} ms");
-        Console.WriteLine($"ratio ours / NAudio: {oursMedian / naudioMedian:F2} (goal: at most 1.00)");
-    }
-
-    private static double Time(Action action)
-    {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        action();
-        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        new ContentNoteGenerator().GenerateNotes(file, Difficulty.Easy, null, list => notes = list.Count, e => throw new InvalidOperationException(e));
+        return notes;
     }
 
     /// <summary>

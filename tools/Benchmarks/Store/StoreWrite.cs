@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Engine;
 
 namespace Benchmarks.Store;
@@ -5,36 +6,43 @@ namespace Benchmarks.Store;
 /// <summary>Time of one settings-store write as the game makes them: each call durable on return.</summary>
 public sealed class StoreWrite : IBenchmark
 {
-    private const double GoalMilliseconds = 0.2;
-    private const int Runs = 5000;
-
     public string Name => "StoreWrite";
-    public string Description => "median and p99 of one settings-store write (goal: median under 0.2 ms)";
+    public string Description => "one settings-store write, durable on return (goal: median under 0.2 ms)";
 
-    public void Run(string[] args)
+    public void Run(string[] args) => Micro.Run<StoreWriteCases>();
+}
+
+/// <summary>Writes of each kind the game makes: a new key, and the same key again as an integer, a float and a text.</summary>
+public class StoreWriteCases
+{
+    private string folder = "";
+    private SettingsStore? store;
+    private int next;
+    private readonly string text = new('x', 200);
+
+    [GlobalSetup]
+    public void Setup()
     {
-        string folder = Directory.CreateTempSubdirectory("beathop-bench-store-").FullName;
-        try
-        {
-            using var store = new SettingsStore(Path.Combine(folder, SettingsStore.FileName));
-            int next = 0;
-            string text = new('x', 200);
-            Report("new key (int)", Measure.Seconds(Runs, () => store.SetInt("KeyNew" + next++, next), warmup: 200));
-            Report("same key (int)", Measure.Seconds(Runs, () => store.SetInt("KeyCurrency", next++), warmup: 200));
-            Report("same key (float)", Measure.Seconds(Runs, () => store.SetFloat("KeyVolume", next++ * 0.5f), warmup: 200));
-            Report("same key (200-char text)", Measure.Seconds(Runs, () => store.SetString("KeyText", text), warmup: 200));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        folder = Directory.CreateTempSubdirectory("beathop-bench-store-").FullName;
+        store = new SettingsStore(Path.Combine(folder, SettingsStore.FileName));
     }
 
-    private static void Report(string label, double[] seconds)
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        double median = Measure.Median(seconds) * 1000.0;
-        double p99 = Measure.Percentile(seconds, 0.99) * 1000.0;
-        string verdict = median < GoalMilliseconds ? "meets goal" : "MISSES goal";
-        Console.WriteLine($"  {label,-26} median {median:0.0000} ms  p99 {p99:0.0000} ms  ({verdict})");
+        store?.Dispose();
+        Directory.Delete(folder, recursive: true);
     }
+
+    [Benchmark(Description = "new key (int)")]
+    public void NewKey() => store!.SetInt("KeyNew" + next++, next);
+
+    [Benchmark(Description = "same key (int)")]
+    public void SameKeyInt() => store!.SetInt("KeyCurrency", next++);
+
+    [Benchmark(Description = "same key (float)")]
+    public void SameKeyFloat() => store!.SetFloat("KeyVolume", next++ * 0.5f);
+
+    [Benchmark(Description = "same key (200-char text)")]
+    public void SameKeyText() => store!.SetString("KeyText", text);
 }

@@ -1,0 +1,153 @@
+using System.Buffers.Binary;
+
+namespace Engine;
+
+/// <summary>
+/// Text widths in the game's font without a window: advance widths read from the TrueType file's own tables
+/// (hhea, hmtx, cmap format 4), rounded as the window's font atlas rounds them, so a text measured headless is as
+/// wide as the window draws it. The window rasterises glyphs at <see cref="AtlasPixelSize"/> pixels and keeps each
+/// advance truncated to whole pixels of that size; characters outside its ranges draw as "?".
+/// </summary>
+public sealed class FontMetrics
+{
+    /// <summary>Pixel size of the window's font atlas.</summary>
+    public const int AtlasPixelSize = 64;
+
+    /// <summary>The character ranges the window's atlas holds (Latin with accents, Greek, Cyrillic, dashes and quotes, euro).</summary>
+    public static readonly (int First, int Last)[] AtlasRanges = { (32, 126), (160, 591), (880, 1023), (1024, 1154), (1162, 1279), (8208, 8231), (8364, 8364) };
+
+    private static FontMetrics? shipped;
+    private static bool shippedTried;
+
+    static FontMetrics()
+    {
+        World.Resetting += () => { shipped = null; shippedTried = false; };
+    }
+
+    private readonly Dictionary<int, int> atlasAdvance = new();
+    private readonly int fallbackAdvance;
+
+    /// <summary>The shipped DejaVu Sans under the assets folder; null when it cannot be read (widths then estimate).</summary>
+    public static FontMetrics? Shipped
+    {
+        get
+        {
+            if (shippedTried) return shipped;
+            shippedTried = true;
+            string path = Path.Combine(App.AssetsPath, "fonts", "DejaVuSans.ttf");
+            try { shipped = File.Exists(path) ? new FontMetrics(File.ReadAllBytes(path)) : null; }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+            {
+                Log.Warning("FontMetrics->Shipped: cannot read '" + path + "': " + e.Message);
+                shipped = null;
+            }
+            return shipped;
+        }
+    }
+
+    public FontMetrics(byte[] ttf)
+    {
+        var tables = Tables(ttf);
+        if (!tables.TryGetValue("hhea", out int hhea) || !tables.TryGetValue("hmtx", out int hmtx) || !tables.TryGetValue("cmap", out int cmap))
+            throw new InvalidDataException("not a TrueType font with hhea, hmtx and cmap");
+        int ascent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
+        int descent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 6));
+        int metrics = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(hhea + 34));
+        if (ascent - descent <= 0 || metrics == 0) throw new InvalidDataException("bad horizontal header");
+        // The scale for a pixel height, as the rasteriser takes it: the height from ascent to descent.
+        float scale = (float)AtlasPixelSize / (ascent - descent);
+        var glyphOf = CharacterMap(ttf, cmap);
+        foreach (var (first, last) in AtlasRanges)
+        {
+            for (int c = first; c <= last; c++)
+            {
+                int glyph = glyphOf(c);
+                int units = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(hmtx + 4 * Math.Min(glyph, metrics - 1)));
+                atlasAdvance[c] = (int)(units * scale);
+            }
+        }
+        fallbackAdvance = atlasAdvance['?'];
+    }
+
+    /// <summary>The width of a single line of text at a letter height, in the same units as the height.</summary>
+    public float Width(string text, float fontSize)
+    {
+        long sum = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                c = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            if (c == '\n') continue;
+            sum += atlasAdvance.TryGetValue(c, out int advance) ? advance : fallbackAdvance;
+        }
+        return sum * fontSize / AtlasPixelSize;
+    }
+
+    private static Dictionary<string, int> Tables(byte[] ttf)
+    {
+        var tables = new Dictionary<string, int>();
+        int count = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(4));
+        for (int i = 0; i < count; i++)
+        {
+            int entry = 12 + 16 * i;
+            string tag = System.Text.Encoding.ASCII.GetString(ttf, entry, 4);
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(ttf.AsSpan(entry + 8));
+            if (offset < 0 || offset >= ttf.Length) throw new InvalidDataException("table outside the file");
+            tables[tag] = offset;
+        }
+        return tables;
+    }
+
+    /// <summary>The glyph lookup of the Unicode BMP subtable (format 4); characters it lacks map to glyph 0.</summary>
+    private static Func<int, int> CharacterMap(byte[] ttf, int cmap)
+    {
+        int count = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(cmap + 2));
+        int sub = -1;
+        for (int i = 0; i < count; i++)
+        {
+            int record = cmap + 4 + 8 * i;
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(record));
+            int encoding = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(record + 2));
+            int offset = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(ttf.AsSpan(record + 4));
+            if (BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(offset)) != 4) continue;
+            if ((platform == 3 && encoding == 1) || platform == 0) { sub = offset; break; }
+        }
+        if (sub < 0) throw new InvalidDataException("no Unicode character map");
+        int segments = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(sub + 6)) / 2;
+        int ends = sub + 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, ranges = deltas + 2 * segments;
+        return c =>
+        {
+            if (c > 0xFFFF) return 0;
+            for (int s = 0; s < segments; s++)
+            {
+                int end = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(ends + 2 * s));
+                if (c > end) continue;
+                int start = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(starts + 2 * s));
+                if (c < start) return 0;
+                int delta = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(deltas + 2 * s));
+                int rangeAt = ranges + 2 * s;
+                int range = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(rangeAt));
+                if (range == 0) return (c + delta) & 0xFFFF;
+                int glyphAt = rangeAt + range + 2 * (c - start);
+                int glyph = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(glyphAt));
+                return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+            }
+            return 0;
+        };
+    }
+}
+
+/// <summary>Text measuring on interface texts.</summary>
+public static class TextMeasure
+{
+    /// <summary>The width the text draws at in canvas units (its letter height times 0.55 a character when the font cannot be read).</summary>
+    public static float PreferredWidth(this UiText text)
+    {
+        var font = FontMetrics.Shipped;
+        return font?.Width(text.Text, text.FontSize) ?? text.Text.Length * text.FontSize * 0.55f;
+    }
+}

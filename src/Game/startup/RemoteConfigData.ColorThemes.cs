@@ -1,0 +1,6 @@
+/// <summary>The colour themes of the play scenes, decoded with the same fallback to the built-in text as every table.</summary>
+public partial class RemoteConfigData
+{
+    partial void DecodeColorThemeData() =>
+        colorThemeData = Table<Dictionary<int, ColorThemeInGameSpilitData>>(RemoteKey.ColorThemeData, jsonColorThemeData, ItemColorTheme.TryJsonDecode);
+}
