@@ -30,6 +30,12 @@ public sealed class RaylibHostOptions
 
     /// <summary>Called once a frame after drawing, with the seconds the frame took (benchmarks measure with it).</summary>
     public Action<double>? FrameDrawn;
+
+    /// <summary>Called each frame after the devices are read and before the frame runs (a ui script's input).</summary>
+    public Action? BeforeFrame;
+
+    /// <summary>Asked after each frame: an exit code ends the run with it (a finished ui script).</summary>
+    public Func<int?>? ExitRequested;
 }
 
 /// <summary>
@@ -70,6 +76,7 @@ public static class RaylibHost
 
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
+        UiScript.RealPointerButton = XPointer.Button;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -90,6 +97,7 @@ public static class RaylibHost
 
                 UpdateScreenSize();
                 input.Feed();
+                options.BeforeFrame?.Invoke();
                 World.Frame(delta);
                 // The game may ask for another frame rate at any time (the player data does when it is made).
                 if (Pace(options) != pace) SetTargetFPS(pace = Pace(options));
@@ -100,6 +108,7 @@ public static class RaylibHost
                 try
                 {
                     drawing.Draw();
+                    LastInterfaceMilliseconds = drawing.InterfaceMilliseconds;
                 }
                 catch (Exception e)
                 {
@@ -112,6 +121,11 @@ public static class RaylibHost
 
                 options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
                 if (last) break;
+                if (options.ExitRequested?.Invoke() is int requested)
+                {
+                    exitCode = requested;
+                    break;
+                }
             }
             World.SendApplicationQuit();
         }
@@ -119,6 +133,7 @@ public static class RaylibHost
         {
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
+            UiScript.RealPointerButton = null;
             World.Reset();
             drawing.Dispose();
             if (sound != null)
@@ -130,6 +145,9 @@ public static class RaylibHost
         }
         return exitCode;
     }
+
+    /// <summary>Milliseconds the last frame's interface layer took to draw (benchmarks report it).</summary>
+    public static double LastInterfaceMilliseconds { get; private set; }
 
     private static void UpdateScreenSize()
     {
@@ -193,6 +211,46 @@ public static class RaylibHost
             }
             detail = $"{image.Width} x {image.Height}, {colours.Count} colours";
             return colours.Count > 1;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Brightness figures of a rectangle of a PNG (window pixels, origin top left) for window checks: the mean and
+    /// the spread (brightest minus darkest) of the luminance, 0..1, and the number of distinct colours. Null for a
+    /// missing or unreadable file or a rectangle outside the picture. Needs no window.
+    /// </summary>
+    public static (float Mean, float Spread, int Colours)? RegionStats(string path, Rect region)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!File.Exists(path)) return null;
+        var image = LoadImage(path);
+        try
+        {
+            int x0 = Math.Max(0, (int)region.X), y0 = Math.Max(0, (int)region.Y);
+            int x1 = Math.Min(image.Width, (int)(region.X + region.Width)), y1 = Math.Min(image.Height, (int)(region.Y + region.Height));
+            if (x1 <= x0 || y1 <= y0) return null;
+            double sum = 0;
+            float low = 1, high = 0;
+            int count = 0;
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = y0; y < y1; y += 2)
+            {
+                for (int x = x0; x < x1; x += 2)
+                {
+                    var c = GetImageColor(image, x, y);
+                    float luminance = (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
+                    sum += luminance;
+                    low = Math.Min(low, luminance);
+                    high = Math.Max(high, luminance);
+                    colours.Add((c.R, c.G, c.B));
+                    count++;
+                }
+            }
+            return ((float)(sum / count), high - low, colours.Count);
         }
         finally
         {

@@ -190,11 +190,17 @@ internal sealed partial class SceneDrawing : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
+            // Meshes whose picture has see-through parts come after the others: drawn first, their clear texels
+            // would hide what lies under them (an arrow strip over its tile) from the depth test.
             var meshes = DrawRegistry.Meshes;
-            for (int i = 0; i < meshes.Count; i++)
+            for (int pass = 0; pass < 2; pass++)
             {
-                var renderer = meshes[i];
-                if (renderer.IsActiveAndEnabled && camera.SeesLayer(renderer.SceneObject.Layer)) DrawMesh(renderer, shading, view);
+                for (int i = 0; i < meshes.Count; i++)
+                {
+                    var renderer = meshes[i];
+                    if (SeeThrough(renderer.SharedMaterial) != (pass == 1)) continue;
+                    if (renderer.IsActiveAndEnabled && camera.SeesLayer(renderer.SceneObject.Layer)) DrawMesh(renderer, shading, view);
+                }
             }
             var lines = DrawRegistry.Lines;
             for (int i = 0; i < lines.Count; i++)
@@ -573,12 +579,32 @@ internal sealed partial class SceneDrawing : IDisposable
         Texture2D? loaded = null;
         if (File.Exists(full))
         {
-            var texture = LoadTexture(full);
+            var image = LoadImage(full);
+            if (HasClearTexels(image)) seeThroughPictures.Add(path);
+            var texture = LoadTextureFromImage(image);
+            UnloadImage(image);
             if (IsTextureValid(texture)) loaded = texture;
         }
         if (loaded is null) Log.Warning($"SceneDrawing->Picture: cannot load '{path}'; drawing its colour");
         pictures[path] = loaded;
         return loaded;
+    }
+
+    private readonly HashSet<string> seeThroughPictures = new();
+
+    /// <summary>Whether a material's picture has texels that are not opaque (loaded on first ask).</summary>
+    private bool SeeThrough(Material material)
+    {
+        string path = material.TexturePath;
+        return path.Length > 0 && Picture(path) != null && seeThroughPictures.Contains(path);
+    }
+
+    private static bool HasClearTexels(Image image)
+    {
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (GetImageColor(image, x, y).A < 255) return true;
+        return false;
     }
 
     // ---- helpers ----

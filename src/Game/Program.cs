@@ -15,9 +15,15 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --shot-regions PNG [RECTS]  print the brightness of each named rectangle of a ui script's screenshot
+                                (RECTS defaults to PNG.json) and of the whole picture
+          --ui-script FILE      run a JSON Lines script of waits, clicks, keys, focus changes and screenshots,
+                                then quit (exit 3 when a step fails)
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
+          --road-decoys         with --road-preview: a decoy beside every fourth still square tile
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -35,11 +41,17 @@ public sealed class LaunchOptions
     /// <summary>The one-run mode: a run of this song right after start-up.</summary>
     public string? Song;
     public string? RunLog;
+    public string? UiScript;
+    public string? ShotRegions;
+    public string? ShotRects;
     public bool Help;
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
+    public int RoadTheme = 1;
+    public bool RoadDecoys;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -66,9 +78,21 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
                 case "--screenshot": options.Screenshot = Value(); if (options.Screenshot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-screenshot": options.CheckScreenshot = Value(); if (options.CheckScreenshot is null) return Fail(arg, "needs a file", out error); break;
+                case "--shot-regions":
+                    options.ShotRegions = Value();
+                    if (options.ShotRegions is null) return Fail(arg, "needs a picture", out error);
+                    options.ShotRects = Value();
+                    break;
+                case "--ui-script": options.UiScript = Value(); if (options.UiScript is null) return Fail(arg, "needs a file", out error); break;
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--road-theme":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme) || theme < 1 || theme > 7)
+                        return Fail(arg, "needs a theme from 1 to 7", out error);
+                    options.RoadTheme = theme;
+                    break;
+                case "--road-decoys": options.RoadDecoys = true; break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -123,6 +147,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
+        if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
         LaunchOptions.Current = options;
 
@@ -148,9 +173,20 @@ public static class Program
         Prefs.WriteFailed -= ShowSaveFailure;
         Prefs.WriteFailed += ShowSaveFailure;
         GameScenes.RegisterAll();
+        UiScript? script = null;
+        if (options.UiScript != null)
+        {
+            script = UiScript.Load(options.UiScript, out string scriptError);
+            if (script is null)
+            {
+                Console.Error.WriteLine("Beat Hop: " + scriptError);
+                Prefs.Close();
+                return 2;
+            }
+        }
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
         }
         finally
         {
@@ -161,7 +197,7 @@ public static class Program
     // A later write the disk refuses: the player hears of it once; play goes on with the values held.
     private static void ShowSaveFailure(string message) => FileHelper.ShowError?.Invoke(message);
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, UiScript? script)
     {
         App.LaunchUrls = true;
         var host = new RaylibHostOptions
@@ -170,6 +206,8 @@ public static class Program
             Pacing = options.Pacing,
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,
+            BeforeFrame = script is null ? null : script.Tick,
+            ExitRequested = script is null ? null : () => script.Finished ? script.ExitCode : null,
         };
         RunMode? run = null;
         Item? song = null;
@@ -201,7 +239,7 @@ public static class Program
     }
 
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever), or the one run's end.</summary>
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, UiScript? script)
     {
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
@@ -212,7 +250,9 @@ public static class Program
             float started = Time.UnscaledSinceStart;
             while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
             {
+                script?.Tick();
                 World.Frame(HeadlessHost.FrameSeconds);
+                if (script is { Finished: true }) return script.ExitCode;
                 if (run == null) continue;
                 run.Tick();
                 if (run.State == RunMode.Outcome.Running) continue;
@@ -252,10 +292,35 @@ public static class Program
         return null;
     }
 
+    /// <summary>One line a region, "NAME mean=M spread=S colours=C" ("NAME none" when it was not on screen), then "whole ...".</summary>
+    private static int PrintShotRegions(string picture, string rectsPath)
+    {
+        Dictionary<string, float[]?>? rects;
+        try { rects = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, float[]?>>(File.ReadAllText(rectsPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"Beat Hop: cannot read the rectangles '{rectsPath}': {e.Message}");
+            return 1;
+        }
+        var all = new List<(string, Rect?)>();
+        foreach (var (name, r) in rects ?? new())
+            all.Add((name, r is { Length: 4 } ? new Rect(r[0], r[1], r[2], r[3]) : null));
+        all.Add(("whole", new Rect(0, 0, 1e6f, 1e6f)));
+        foreach (var (name, rect) in all)
+        {
+            var stats = rect is Rect area ? RaylibHost.RegionStats(picture, area) : null;
+            Console.WriteLine(stats is var (mean, spread, colours)
+                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours}")
+                : name + " none");
+        }
+        return File.Exists(picture) ? 0 : 1;
+    }
+
     /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
     private static void StartRoadPreview(LaunchOptions options)
     {
-        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true);
+        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
+        if (options.RoadDecoys) preview.decoyEvery = 4;
         if (options.RoadShots == null) return;
         preview.shotTimes = new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;

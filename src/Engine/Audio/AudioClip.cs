@@ -93,7 +93,8 @@ public sealed class AudioClip
         {
             using Stream stream = Data != null ? new MemoryStream(Data, writable: false) : File.OpenRead(Path);
             using var decoder = new MpegFile(stream);
-            var samples = new List<float>((int)Math.Min(Samples * Channels + 4096, int.MaxValue / 2));
+            // The header count only sizes the first allocation, within reason; the list grows past it if need be.
+            var samples = new List<float>((int)Math.Min(Samples * Channels + 4096, 1 << 24));
             var buffer = new float[16384];
             int read;
             while ((read = decoder.ReadSamples(buffer, 0, buffer.Length)) > 0)

@@ -35,13 +35,16 @@ internal readonly record struct Mp3Scan(int Frequency, int Channels, long Sample
     /// <summary>How much of a file after its tags is read first: enough for the summary frame of any encoder.</summary>
     private const int HeadBytes = 64 * 1024;
 
+    /// <summary>How much of a file is held at a time while its frames are counted.</summary>
+    private const int WindowBytes = 1024 * 1024;
+
     /// <summary>Reads the stream's shape from the file's bytes; null when no MPEG audio frame is found.</summary>
     public static Mp3Scan? Read(ReadOnlySpan<byte> data)
     {
         int at = 0;
         while (at + 10 <= data.Length && TagLength(data.Slice(at, 10)) is int tag and > 0) at += tag;
         var audio = data[Math.Min(at, data.Length)..];
-        return ReadSummary(audio) ?? Count(audio);
+        return ReadSummary(audio, audio.Length) ?? Count(audio);
     }
 
     /// <summary>
@@ -55,18 +58,26 @@ internal readonly record struct Mp3Scan(int Frequency, int Channels, long Sample
         while (start + 10 <= file.Length && TagLength(ReadAt(file, start, 10)) is int tag and > 0) start += tag;
         if (start >= file.Length) return null;
         var head = ReadAt(file, start, (int)Math.Min(HeadBytes, file.Length - start));
-        if (ReadSummary(head) is Mp3Scan quick) return quick;
-        var audio = ReadAt(file, start, (int)Math.Min(int.MaxValue, file.Length - start));
-        return Count(audio);
+        if (ReadSummary(head, file.Length - start) is Mp3Scan quick) return quick;
+
+        // Counting walks the file a window at a time, so a large file is never held whole.
+        var window = ReadAt(file, start, (int)Math.Min(WindowBytes, file.Length - start));
+        int first = FindFirstFrame(window, 0, out var header);
+        if (first < 0) return null;
+        return new Mp3Scan(header.Frequency, header.Channels, CountFrames(file, start + first, header) * (long)header.SamplesPerFrame);
     }
 
-    /// <summary>From an encoder's summary frame (Xing/Info or VBRI), which holds no audio itself.</summary>
-    private static Mp3Scan? ReadSummary(ReadOnlySpan<byte> audio)
+    /// <summary>
+    /// From an encoder's summary frame (Xing/Info or VBRI), which holds no audio itself. A count that the file's
+    /// audio bytes could not hold, even in the smallest frames of its stream, is false: the frames are counted.
+    /// </summary>
+    private static Mp3Scan? ReadSummary(ReadOnlySpan<byte> audio, long audioBytes)
     {
         int first = FindFirstFrame(audio, 0, out var header);
         if (first < 0) return null;
         long? frames = ReadXing(audio, first, header, out int delay, out int padding) ?? ReadVbri(audio, first);
         if (frames is not long counted) return null;
+        if (counted * SmallestFrameBytes(header) > audioBytes) return null;
         return new Mp3Scan(header.Frequency, header.Channels, Math.Max(0, counted * header.SamplesPerFrame - delay - padding));
     }
 
@@ -88,6 +99,40 @@ internal readonly record struct Mp3Scan(int Frequency, int Channels, long Sample
         int size = (header[6] & 0x7F) << 21 | (header[7] & 0x7F) << 14 | (header[8] & 0x7F) << 7 | (header[9] & 0x7F);
         bool footer = (header[5] & 0x10) != 0;
         return 10 + size + (footer ? 10 : 0);
+    }
+
+    /// <summary>The bytes of the stream's smallest frame: its lowest bit rate, no padding.</summary>
+    private static int SmallestFrameBytes(Header stream)
+    {
+        int bitrate = BitRates[stream.Version == 1 ? 0 : 1, stream.Layer - 1, 1] * 1000;
+        return stream.Layer == 1 ? 12 * bitrate / stream.Frequency * 4 : stream.SamplesPerFrame / 8 * bitrate / stream.Frequency;
+    }
+
+    /// <summary>The frame walk of <see cref="CountFrames(ReadOnlySpan{byte}, int, Header)"/> over a file, a window at a time.</summary>
+    private static long CountFrames(FileStream file, long first, Header stream)
+    {
+        var buffer = new byte[WindowBytes];
+        long length = file.Length, windowStart = 0, at = first, frames = 0;
+        int windowCount = 0;
+        while (at + 4 <= length)
+        {
+            if (at < windowStart || at + 4 > windowStart + windowCount)
+            {
+                windowStart = at;
+                file.Position = at;
+                windowCount = file.ReadAtLeast(buffer, (int)Math.Min(4, length - at), throwOnEndOfStream: false);
+                if (windowCount < 4) break;
+            }
+            if (TryHeader(buffer.AsSpan(0, windowCount), (int)(at - windowStart), out var header) && header.SameStream(stream))
+            {
+                if (at + header.FrameBytes > length) break;
+                frames++;
+                at += header.FrameBytes;
+                continue;
+            }
+            at++;
+        }
+        return frames;
     }
 
     private static byte[] ReadAt(FileStream file, long at, int count)

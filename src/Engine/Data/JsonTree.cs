@@ -30,6 +30,11 @@ public static class JsonTree
         {
             throw new FormatException("Not a valid JSON text: " + e.Message, e);
         }
+        catch (InvalidOperationException e)
+        {
+            // A string that is well formed JSON but no text (an escaped lone surrogate) fails only when read.
+            throw new FormatException("Not a valid JSON text: " + e.Message, e);
+        }
     }
 
     /// <summary>Parses text that must be an object; null when it is malformed or not an object.</summary>

@@ -386,10 +386,10 @@ public sealed class SettingsStore : IDisposable
     {
         try
         {
-            if (!wipeUnsaved && unsaved.Count == 1)
+            // The one entry owed is then the key just written.
+            if (!wipeUnsaved && unsaved.Count == 1 && unsaved.TryGetValue(key, out var entry))
             {
-                var (only, entry) = unsaved.First();
-                Apply(only, entry);
+                Apply(key, entry);
             }
             else
             {
@@ -398,7 +398,7 @@ public sealed class SettingsStore : IDisposable
                 try
                 {
                     if (wipeUnsaved) Execute(connection, "DELETE FROM settings;", transaction);
-                    foreach (var (owed, entry) in unsaved) Apply(owed, entry);
+                    foreach (var (owed, value) in unsaved) Apply(owed, value);
                     transaction.Commit();
                 }
                 finally
@@ -417,9 +417,10 @@ public sealed class SettingsStore : IDisposable
         }
         catch (SqliteException e)
         {
-            Log.Error($"SettingsStore->{operation}: cannot store {key} in {Path}: {Cause(e)}");
+            // Reported once a run of failures, in the log and to the player; the writes are kept meanwhile.
             if (failing) return null;
             failing = true;
+            Log.Error($"SettingsStore->{operation}: cannot store {key} in {Path}: {Cause(e)}; keeping the settings in memory and trying again at each write");
             return "cannot save the settings to " + Path + ": " + Cause(e) + ". The game goes on and tries again at the next save.";
         }
     }

@@ -5,12 +5,13 @@ namespace Engine;
 /// <list type="number">
 /// <item>Input: the host has fed the device state; this frame's presses, releases and drag delta are latched.</item>
 /// <item>Time: real time advances by the frame (capped at MaximumDeltaTime), scaled time by that times TimeScale.</item>
-/// <item>Start for behaviours that are on and have not started (those woken since the last frame), then the
-///   pointer goes to the interface (presses, drags, clicks: <see cref="PointerEvents"/>).</item>
+/// <item>Start for behaviours that are on and have not started (those woken since the last frame).</item>
 /// <item>Physics steps, as many fixed steps as scaled time owes (several when behind, capped): each runs
 ///   FixedUpdate, then contacts (exits, then enters, then stays), then the steps waiting for a physics step, then
 ///   the tweens on physics steps.</item>
-/// <item>Update (Start first for behaviours woken during the physics steps), then the tweens on scaled and unscaled time, then the animators.</item>
+/// <item>The pointer goes to the interface (presses, drags, clicks: <see cref="PointerEvents"/>), after the physics
+///   steps as a player's tap is seen by the frame's handlers; then Update (Start first for behaviours woken during
+///   the physics steps), then the tweens on scaled and unscaled time, then the animators.</item>
 /// <item>Resumable steps (next frame, seconds, conditions, waitables, nested steps), then delayed calls by name,
 ///   then destroys whose delay has run out are queued for the end of the frame.</item>
 /// <item>LateUpdate.</item>
@@ -55,9 +56,8 @@ public static class FrameLoop
         Time.sinceStart += Time.deltaTime;
         World.RaiseFrameStarted();
 
-        // 3. start what woke since the last frame; the interface takes the pointer
+        // 3. start what woke since the last frame
         RunStarts();
-        PointerEvents.Process();
 
         // 4. physics steps
         int steps = 0;
@@ -88,8 +88,9 @@ public static class FrameLoop
         }
         PhysicsStepsLastFrame = steps;
 
-        // 5. frame handlers, then the tweens on frame time and the animators
+        // 5. the interface takes the pointer; frame handlers, then the tweens on frame time and the animators
         RunStarts();
+        PointerEvents.Process();
         RunUpdates();
         Tweens.TickFrame(Time.deltaTime, Time.unscaledDeltaTime);
         AnimatorRunner.Run(Time.deltaTime);

@@ -151,10 +151,10 @@ public partial class GameController : SingletonMono<GameController>
         // Content, then audio: each current when present with a stored version at least the catalogue's.
         if (IsCurrent(stem, true, record))
         {
-            LoadingPanel.instance?.AddPercent(Rng.Range(20, 40));
+            LoadingPanel.AddPercent(Rng.Range(20, 40));
             if (IsCurrent(stem, false, record))
             {
-                LoadingPanel.instance?.AddPercent(Rng.Range(60, 80));
+                LoadingPanel.AddPercent(Rng.Range(60, 80));
                 currentSong = stem;
                 CreateNewGame();
                 return;
@@ -225,9 +225,9 @@ public partial class GameController : SingletonMono<GameController>
         Log.Error("GameController->LoadFailure: " + why);
         LoadFailed?.Invoke(message + " (" + why + ")");
         if (!PushPopup("ErrorPanel") || !ErrorPanel.instance) return;
-        LoadingPanel.instance?.Hide();
+        LoadingPanel.Hide(_ => { });
         Local.isReloadMenuSong = false;
-        ErrorPanel.instance!.Show(message, closed =>
+        ErrorPanel.Show(message, closed =>
         {
             if (!closed) return;
             currentSong = _oldSong;
@@ -412,7 +412,7 @@ public partial class GameController : SingletonMono<GameController>
             ShowEndGameFromContinueUI();
         }
         if (declineContinues || !CountinutePanel.instance) Answered(false);
-        else CountinutePanel.instance!.ShowContinue(Remote.timeCoutDownContinue, Answered);
+        else CountinutePanel.ShowContinue(Remote.timeCoutDownContinue, Answered);
     }
 
     public void ShowEndGameFromContinueUI() => Invoke(nameof(ShowEndGame), timeDelayReplay);

@@ -1,27 +1,53 @@
+using System.Numerics;
 using Engine;
 
-/// <summary>The error pop-up: a title and an OK button that answers true; cancel answers false.</summary>
-public class ErrorPanel : Behaviour
+/// <summary>The error message with OK; callers make a copy through the registry, then call <see cref="Show"/>.</summary>
+public class ErrorPanel : AnimatedPanel
 {
-    public static ErrorPanel? instance;
+    private static ErrorPanel? _instance;
+    public static ErrorPanel? instance => _instance;
 
-    private Action<bool>? _callback;
-    public string title = "";
+    public UiButton? btnOk;
+    public UiText? titleLabel;
+    private Action<bool>? _finishCallback;
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
+    public static readonly Template Template = PanelTemplates.Popup("ErrorPanel", root =>
     {
-        if (instance == this) instance = null;
+        var box = PopupLayout.Box(root, 560);
+        var panel = root.AddComponent<ErrorPanel>();
+        panel.titleLabel = PopupLayout.Title(box, "titleLabel", 90);
+        panel.btnOk = PopupLayout.Ok(box);
+    });
+
+    public override void Awake()
+    {
+        _instance = this;
+        Hide(null);
+        btnOk?.onClick.AddListener(OnButtonOkClick);
     }
 
-    public void Show(string title, Action<bool>? callback)
+    public static void Show(string title, Action<bool>? onFinish)
     {
-        this.title = title;
-        _callback = callback;
+        if (instance != null) instance._Show(title, onFinish);
     }
 
-    public void Ok() => _callback?.Invoke(true);
+    public void _Show(string title, Action<bool>? onFinish)
+    {
+        _finishCallback = null;
+        if (titleLabel != null) titleLabel.Text = title;
+        _finishCallback = onFinish;
+        Show((Action?)null);
+    }
 
-    public void Cancel() => _callback?.Invoke(false);
+    public void OnButtonOkClick()
+    {
+        _finishCallback?.Invoke(true);
+        Hide(null);
+    }
+
+    public void Cancel()
+    {
+        _finishCallback?.Invoke(false);
+        Hide(null);
+    }
 }

@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// The road's own look: colours and materials of the tiles, pads, pick-ups and decoys by scenery theme, and the
-/// pictures that tools/Content draws for the brick, wood and stone themes and the arrow strip.
+/// pictures that tools/Content draws (`road-art`): the plain, asphalt, brick, wood and stone surfaces, the border,
+/// the arrow strip, the pad and its ring, and the decoy's cracked surface.
 /// </summary>
 public static class RoadArt
 {
@@ -12,6 +13,10 @@ public static class RoadArt
     public const string BrickPicture = "road/brick.png";
     public const string WoodPicture = "road/wood.png";
     public const string StonePicture = "road/stone.png";
+    public const string BorderPicture = "road/border.png";
+    public const string PadPicture = "road/pad.png";
+    public const string RingPicture = "road/ring.png";
+    public const string DecoyPicture = "road/decoy.png";
 
     public static readonly Color Surface = new(0.93f, 0.95f, 1f);
     public static readonly Color Border = new(0.96f, 0.33f, 0.62f);
@@ -28,17 +33,18 @@ public static class RoadArt
     public static void Apply(SerializeFieldData data)
     {
         string surfacePicture = Picture(SurfacePicture), road = Picture(RoadPicture), brick = Picture(BrickPicture),
-            wood = Picture(WoodPicture), stone = Picture(StonePicture);
+            wood = Picture(WoodPicture), stone = Picture(StonePicture), border = Picture(BorderPicture),
+            pad = Picture(PadPicture), ring = Picture(RingPicture);
         data.materialNormal = Flat("TileSurface", Surface, surfacePicture);
         data.materialOthers = Flat("TileOthers", Others, "");
         data.materialTheme7 = Flat("TileTheme7", Theme7Surface, surfacePicture);
-        data.materialBoderNormal = Flat("TileBorder", Border, "");
-        data.materialBorderTheme7 = Flat("TileBorderTheme7", Theme7Border, "");
-        data.materialCircleNormal = Flat("CircleSurface", Surface, "");
+        data.materialBoderNormal = Flat("TileBorder", Border, border);
+        data.materialBorderTheme7 = Flat("TileBorderTheme7", Theme7Border, border);
+        data.materialCircleNormal = Flat("CircleSurface", Surface, pad);
         data.materialCircleOthers = Flat("CircleOthers", Others, "");
-        data.materialCircleTheme7 = Flat("CircleTheme7", Theme7Surface, "");
-        data.materialCircleBoderNormal = Flat("CircleBorder", Border, "");
-        data.materialCircleBorderTheme7 = Flat("CircleBorderTheme7", Theme7Border, "");
+        data.materialCircleTheme7 = Flat("CircleTheme7", Theme7Surface, pad);
+        data.materialCircleBoderNormal = Flat("CircleBorder", Border, ring);
+        data.materialCircleBorderTheme7 = Flat("CircleBorderTheme7", Theme7Border, ring);
         data.roadSprite = road;
         data.brickRoadSprite = brick;
         data.treeRoadSprite = wood;
@@ -47,7 +53,7 @@ public static class RoadArt
         data.brickCircleSprite = brick;
         data.treeCircleSprite = wood;
         data.stoneCircleSprite = stone;
-        data.normalCircleSprite = "";
+        data.normalCircleSprite = pad;
     }
 
     /// <summary>The picture's path when it is in the assets folder, else none (the surface shows its colour).</summary>

@@ -24,6 +24,8 @@ public class RoadPreview : Behaviour
 
     /// <summary>Off for a baseline: the same run with nothing placed (the benchmark's peer).</summary>
     public bool placesRoad = true;
+    /// <summary>Above 0: every n-th still square record becomes a decoy stage, so decoys show (tests, window check).</summary>
+    public int decoyEvery;
 
     public bool failed;
     public bool playing;
@@ -49,6 +51,8 @@ public class RoadPreview : Behaviour
     {
         if (looks) Game.PlayScene.AddPreviewLayers(scene, theme);
         else Game.PlayScene.AddRoadLayer(theme);
+        // The play scenes' screen places the tiles; the preview has no screen, so the driver does.
+        _ = new SceneObject("RoadDriver").AddComponent<RoadDriver>();
         StandInBall.Create();
         if (Camera.Main == null)
         {
@@ -103,6 +107,7 @@ public class RoadPreview : Behaviour
             failed = true;
             yield break;
         }
+        if (decoyEvery > 0) MarkDecoys(LocalData.Instance.roadsData, decoyEvery);
         if (ball != null) game.player = ball.Transform;
         var driver = World.FindFirst<RoadDriver>();
         if (driver != null)
@@ -116,6 +121,16 @@ public class RoadPreview : Behaviour
         music.Player.SetVolume(1f);
         game.isPlay = true;
         playing = true;
+    }
+
+    /// <summary>Every <paramref name="every"/>-th still square record but the first and the last two becomes a decoy stage.</summary>
+    public static void MarkDecoys(List<global::Road> roads, int every)
+    {
+        for (int i = 1; i < roads.Count - 2; i++)
+        {
+            var r = roads[i];
+            if (r.id % every == 0 && r.type != TileType.Circle && !r.willMove && !r.followCircleBefore) r.stageEnum = StageEnum.FAKE;
+        }
     }
 
     public override void Update()

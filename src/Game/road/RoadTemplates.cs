@@ -17,7 +17,7 @@ public static class RoadTemplates
     public static readonly Template Star = new("Star", BuildStar);
     public static readonly Template Block = new("Block", BuildBlock);
 
-    private static Material? surface, border, arrow, disc, ring, diamondLook, starLook, blockLook;
+    private static Material? surface, border, arrow, disc, ring, diamondLook, starLook, blockLook, decoyLook;
 
     private static Material Surface => surface ??= RoadArt.Flat("TileSurface", RoadArt.Surface, "");
     private static Material BorderLook => border ??= RoadArt.Flat("TileBorder", RoadArt.Border, "");
@@ -27,6 +27,7 @@ public static class RoadTemplates
     private static Material DiamondLook => diamondLook ??= RoadArt.Glowing("Diamond", RoadArt.Diamond);
     private static Material StarLook => starLook ??= RoadArt.Glowing("Star", RoadArt.Star);
     private static Material BlockLook => blockLook ??= RoadArt.Flat("Block", RoadArt.Block, "");
+    private static Material DecoyLook => decoyLook ??= RoadArt.Flat("Decoy", RoadArt.Surface, RoadArt.Picture(RoadArt.DecoyPicture));
 
     private static void BuildSquare(SceneObject holder)
     {
@@ -107,7 +108,7 @@ public static class RoadTemplates
         var box = tileObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 3f, 1.3f);
         box.Center = new Vector3(0f, -1.5f, 0f);
-        var sprite = TileSprite.Create("Surface", holder.Transform, Surface, 0f);
+        var sprite = TileSprite.Create("Surface", holder.Transform, DecoyLook, 0f);
         var models = new SceneObject("Models", holder.Transform);
         var fake = tileObject.AddComponent<FakeTileController>();
         fake.roadCollider = box;
@@ -127,9 +128,9 @@ public static class RoadTemplates
     {
         diamond.Tag = "Diamond";
         var mesh = MeshRenderer.Create(PrimitiveType.Cube, RoadArt.Diamond, "Gem", diamond.Transform);
+        mesh.SceneObject.AddComponent<MeshFilter>().SharedMesh = RoadMeshes.Gem;
         mesh.SharedMaterial = DiamondLook;
-        mesh.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
-        mesh.Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
+        mesh.Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
         var trigger = diamond.AddComponent<SphereCollider>();
         trigger.Radius = 0.45f;
         trigger.IsTrigger = true;
@@ -139,13 +140,10 @@ public static class RoadTemplates
     private static void BuildStar(SceneObject star)
     {
         star.Tag = "Gem";
-        for (int i = 0; i < 2; i++)
-        {
-            var arm = MeshRenderer.Create(PrimitiveType.Cube, RoadArt.Star, "Arm", star.Transform);
-            arm.SharedMaterial = StarLook;
-            arm.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.04f);
-            arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f * i);
-        }
+        var shape = MeshRenderer.Create(PrimitiveType.Cube, RoadArt.Star, "Shape", star.Transform);
+        shape.SceneObject.AddComponent<MeshFilter>().SharedMesh = RoadMeshes.Star;
+        shape.SharedMaterial = StarLook;
+        shape.Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
         var trigger = star.AddComponent<SphereCollider>();
         trigger.Radius = 0.12f;
         trigger.IsTrigger = true;

@@ -73,6 +73,5 @@ public static partial class PlayScene
 
         new SceneObject("RoadColorController").AddComponent<RoadColorController>();
         new SceneObject("RoadRunOut").AddComponent<RoadRunOut>();
-        new SceneObject("RoadDriver").AddComponent<RoadDriver>();
     }
 }

@@ -4,9 +4,25 @@ namespace Game;
 
 public static partial class PlayScene
 {
-    /// <summary>The in-play screens: the play screen that builds the road and waits for the tap to start.</summary>
+    /// <summary>
+    /// The run's interface: the registry with the play screen and the pop-ups, both top bars, the in-play controls
+    /// (pause button and menu, resume count-down), the continue offer and the fade cover; the play screen is pushed
+    /// when the scene starts.
+    /// </summary>
     static partial void AddScreens(Scene scene, int theme)
     {
-        new SceneObject("Game Panel").AddComponent<GamePanel>();
+        _ = new SceneObject("GameplayParent");
+
+        PanelLayers.AddRegistry([GamePanel.Template], PanelTemplates.GenericPopups());
+        PanelLayers.AddTopBars();
+
+        var controls = UiLayout.Canvas("PlayControlsCanvas", PanelLayers.PlayControlsOrder);
+        CoutDownPausePanel.Create(controls.Transform);
+        PausePanel.Create(controls.Transform);
+        var offer = UiLayout.Stretch("CountinutePanel", controls.Transform).SceneObject;
+        offer.AddComponent<CountinutePanel>();
+
+        FadePanel.Create();
+        new SceneObject("PlayScreenStarter").AddComponent<PlayScreenStarter>();
     }
 }

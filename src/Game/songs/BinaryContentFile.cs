@@ -217,6 +217,8 @@ public class BinaryContentFile
             tracks = [];
             return;
         }
+        // Each track chunk takes at least its 8-byte prefix: a count the rest of the file cannot hold is false.
+        if (trackCount > (length - pos) / ChunkPrefixBytes) throw new BinaryContentException("More tracks declared than the file holds!");
 
         // Track chunks; chunks of other types are skipped, as the format asks of readers.
         var read = new BinaryContentTrack[trackCount];

@@ -117,12 +117,21 @@ public class MusicController : SingletonMono<MusicController>
 
     public IEnumerator LoadFileForIos(string url, Action<byte[]> callback) => LoadFileForAndroid(url, callback);
 
-    /// <summary>The file's bytes, or null when the path is empty, the file is missing or cannot be read.</summary>
+    /// <summary>
+    /// The file's bytes, or null when the path is empty, the file is missing, cannot be read, or is larger
+    /// than a song's note file may be (such a file is damaged; it is not read into memory).
+    /// </summary>
     public byte[]? LoadFile(string filepath)
     {
         if (string.IsNullOrEmpty(filepath) || !File.Exists(filepath)) return null;
         try
         {
+            long size = new FileInfo(filepath).Length;
+            if (size > GameSettings.MaxSongNoteBytes)
+            {
+                Log.Error("MusicController->LoadFile: " + filepath + " holds " + size + " bytes, more than a note file may (" + GameSettings.MaxSongNoteBytes + ")");
+                return null;
+            }
             return File.ReadAllBytes(filepath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,21 +1,26 @@
 using Engine;
 
-/// <summary>The loading overlay of the song loads.</summary>
-public class LoadingPanel : Behaviour
+/// <summary>The loading overlay. So far only the calls the play screen makes; the start-up work completes it.</summary>
+public class LoadingPanel : AnimatedPanel
 {
-    public static LoadingPanel? instance;
-    public float percent;
+    private static LoadingPanel? _instance;
+    public static LoadingPanel? instance => _instance;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => _instance = this;
 
-    public override void OnDestroy()
+    public static void Show(Action<bool>? onFinish)
     {
-        if (instance == this) instance = null;
+        if (instance == null) return;
+        onFinish?.Invoke(true);
+        instance.Show((Action?)null);
     }
 
-    public void AddPercent(float amount) => percent = Math.Min(100f, percent + amount);
+    public static void AddPercent(float percent) { }
 
-    public void Show() => percent = 0f;
-
-    public void Hide() { }
+    public static void Hide(Action<bool>? onFinish)
+    {
+        if (instance == null) return;
+        onFinish?.Invoke(true);
+        instance.Hide((Action?)null);
+    }
 }

@@ -114,6 +114,9 @@ public static class NoteCacheFormat
     /// </summary>
     public static PlayerData? Read(Stream stream)
     {
+        // Every element a file holds takes at least one byte of it, so the arrays together can claim no more
+        // elements than the file has bytes; a run of nulls is the one way to claim more, and is damage here.
+        long budget = stream.CanSeek ? stream.Length - stream.Position : long.MaxValue;
         var root = NrbfDecoder.Decode(stream, leaveOpen: true);
         if (root is not ClassRecord record || record.TypeName.FullName != RootClass)
             throw new FormatException("the file holds " + (root is ClassRecord other ? other.TypeName.FullName : root.RecordType.ToString()) + ", not " + RootClass);
@@ -121,8 +124,12 @@ public static class NoteCacheFormat
         var data = new PlayerData { songsNotes = null };
         if (record.GetClassRecord("songsNotes") is not { } map) return data;
 
-        var keys = ((SZArrayRecord<string?>)map.GetArrayRecord("keys")!).GetArray();
-        var values = ((SZArrayRecord<SerializationRecord?>)map.GetArrayRecord("values")!).GetArray();
+        var keyRecord = (SZArrayRecord<string?>)map.GetArrayRecord("keys")!;
+        var valueRecord = (SZArrayRecord<SerializationRecord?>)map.GetArrayRecord("values")!;
+        Spend(ref budget, keyRecord.Length);
+        Spend(ref budget, valueRecord.Length);
+        var keys = keyRecord.GetArray();
+        var values = valueRecord.GetArray();
         if (keys.Length != values.Length) throw new FormatException("the song paths and note lists differ in number");
 
         var notes = data.GetSongsNotes();
@@ -130,6 +137,7 @@ public static class NoteCacheFormat
         {
             if (keys[i] is not { } key) throw new FormatException("a song path is missing");
             if (values[i] is not SZArrayRecord<SerializationRecord?> list) continue;
+            Spend(ref budget, list.Length);
             var songNotes = new List<NoteData>();
             foreach (var element in list.GetArray())
             {
@@ -150,5 +158,11 @@ public static class NoteCacheFormat
             notes[key] = songNotes;
         }
         return data;
+    }
+
+    private static void Spend(ref long budget, int claimed)
+    {
+        budget -= claimed;
+        if (budget < 0) throw new FormatException("the file claims more elements than it has bytes");
     }
 }

@@ -41,16 +41,38 @@ public static class StorageHelper
             Log.Warning("[LoadData] Error " + fileName + " NOT found");
             return null;
         }
+        PlayerData? data;
+        bool damaged;
         try
         {
             using var stream = File.OpenRead(path);
             if (stream.Length == 0) return null;
+            data = Read(stream, fileName, out damaged);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[LoadData]: Exception: " + fileName + " " + e.Message);
+            return null;
+        }
+        if (damaged) MoveAside(path);
+        return data;
+    }
+
+    /// <summary>
+    /// Decodes a cache from its bytes; null with <paramref name="damaged"/> set (and an error logged) when they
+    /// are not a cache of ours. Nothing the bytes hold escapes as an exception.
+    /// </summary>
+    public static PlayerData? Read(Stream stream, string fileName, out bool damaged)
+    {
+        damaged = false;
+        try
+        {
             return NoteCacheFormat.Read(stream);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("[LoadData]: Exception: " + fileName + " " + e.Message);
-            MoveAside(path);
+            damaged = true;
             return null;
         }
     }

@@ -29,6 +29,7 @@ public class AudioClipTests : IDisposable
         { "info frame, delay and padding", Mp3Fixture.Build(60, info: true, delay: 576, padding: 1000), (60 * 1152 - 1576) / 44100.0, 44100, 2 },
         { "info frame behind a big tag (cover art)", Mp3Fixture.Build(300, id3Bytes: 200_000, info: true), 300 * 1152 / 44100.0, 44100, 2 },
         { "plain frames behind a big tag", Mp3Fixture.Build(300, id3Bytes: 200_000), 300 * 1152 / 44100.0, 44100, 2 },
+        { "plain frames over more than one counting window", Mp3Fixture.Build(3000, junkBetween: new byte[] { 0xFF, 0xFF, 1 }), 3000 * 1152 / 44100.0, 44100, 2 },
         { "damaged bytes mid-file", Mp3Fixture.Build(30, junkBetween: new byte[] { 0xFF, 0xFF, 1, 2, 3, 0xFF, 0xE0 }), 30 * 1152 / 44100.0, 44100, 2 },
     };
 
@@ -45,6 +46,26 @@ public class AudioClipTests : IDisposable
         Assert.Equal(rate, clip.Frequency);
         Assert.Equal(channels, clip.Channels);
         Assert.Equal(clip.LengthSeconds, AudioClip.FromBytes("song", file).LengthSeconds);
+    }
+
+    [Fact]
+    public void ASummaryFrameClaimingMoreFramesThanTheFileHoldsIsNotBelieved()
+    {
+        byte[] file = Mp3Fixture.Build(40, info: true);
+        // The Info frame's count field, after the header and stereo side information: four billion frames.
+        int field = 4 + 32 + 8;
+        file[field] = 0xEE; file[field + 1] = 0x6B; file[field + 2] = 0x28; file[field + 3] = 0x00;
+        string path = Path.Combine(folder, "claims.mp3");
+        File.WriteAllBytes(path, file);
+
+        foreach (var clip in new[] { AudioClip.Load(path), AudioClip.FromBytes("claims", file) })
+        {
+            // The Info frame itself is a silent frame and is counted with the others.
+            Assert.Equal(41 * 1152 / 44100.0, clip.LengthSeconds, 6);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.InRange(clip.GetSamples().Length / 2, 38 * 1152, 41 * 1152);
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 20, "decoding allocated " + (GC.GetAllocatedBytesForCurrentThread() - before));
+        }
     }
 
     [Fact]

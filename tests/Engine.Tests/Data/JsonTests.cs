@@ -40,6 +40,7 @@ public class JsonTests
     [InlineData("{\"versionBin\":null}")]
     [InlineData("{\"name\":\"unterminated}")]
     [InlineData("not json")]
+    [InlineData("{\"name\":\"\\ud800\"}")]
     public void WrongKindOrMalformedTextFails(string text)
     {
         Assert.Throws<FormatException>(() => JsonFields.FromJson<Song>(text));
@@ -91,6 +92,9 @@ public class JsonTests
     [InlineData("{\"a\":")]
     [InlineData("")]
     [InlineData(null)]
+    // Found by the fuzz run (seed 7): an escaped lone surrogate in a value or a name.
+    [InlineData("{\"a\": \"x\\ud800\"}")]
+    [InlineData("{\"\\udc00\": 1}")]
     public void ParseObjectGivesNullForAnythingButAnObject(string? text) => Assert.Null(JsonTree.ParseObject(text));
 
     [Fact]

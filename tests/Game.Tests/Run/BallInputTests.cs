@@ -173,7 +173,7 @@ public sealed class BallInputTests : IDisposable
         }
         Assert.Equal(3, run.Game.totalStarEat);
         Assert.True(run.Ball.isLockMove);
-        Assert.True(GamePanel.instance == null || GamePanel.instance.starsShown.All(s => s));
+        Assert.True(GamePanel.instance == null || GamePanel.instance.starActive.All(s => s.SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -98,9 +98,10 @@ internal sealed class AnsweringContinue : CountinutePanel
     public bool take { get; set; }
     public int shown;
 
-    public override void ShowContinue(float countDownSeconds, Action<bool> answered)
+    public override void _Show(float timer, Action<bool>? onFinish)
     {
         shown++;
-        answered(take);
+        showing = false;
+        onFinish?.Invoke(take);
     }
 }

@@ -147,6 +147,17 @@ public class MidiReaderTests
         };
     }
 
+    [Fact]
+    public void AHeaderClaimingMoreTracksThanTheFileCanHoldFailsBeforeMakingRoomForThem()
+    {
+        byte[] bytes = Concat(Header(1, 32767, 480), Track(Events(Note(0, 72, 10), End())));
+        new BinaryContentFile(Concat(Header(1, 1, 480), Track(Events(Note(0, 72, 10), End())))); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<BinaryContentException>(() => new BinaryContentFile(bytes));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 32 * 1024, "allocated " + (GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.Contains("More tracks declared", e.InnerException!.Message);
+    }
+
     [Theory]
     [MemberData(nameof(HostileFiles))]
     public void HostileFilesFailWithTheReadersError(string why, byte[] bytes)

@@ -49,4 +49,17 @@ public class NoteLoadTests : IDisposable
             Assert.Same(origin, local.originDataMidi);
         }
     }
+
+    [Fact]
+    public void ANoteFileLargerThanItsLimitIsNotReadIntoMemory()
+    {
+        string path = Path.Combine(App.PersistentDataPath, "big.bin");
+        System.IO.File.WriteAllBytes(path, RoadNotes(4));
+        long size = new FileInfo(path).Length;
+        Prefs.SetInt(GameSettings.MaxSongNoteBytesKey, (int)size);
+        Assert.Equal(size, MusicController.Instance.LoadFile(path)!.Length);
+
+        Prefs.SetInt(GameSettings.MaxSongNoteBytesKey, (int)size - 1);
+        Assert.Null(MusicController.Instance.LoadFile(path));
+    }
 }

@@ -77,6 +77,43 @@ public class NoteCacheTests
         Assert.Equal(new[] { "b.mp3" }, CoreData.GetPlayerData().GetSongsNotes().Keys);
     }
 
+    // A song whose note list claims two billion elements, all "null" in one 5-byte run: a file of some
+    // 200 bytes that would make a trusting reader allocate 16 GB.
+    private static byte[] ClaimingTwoBillionNotes()
+    {
+        var one = new PlayerData();
+        one.GetSongsNotes()["a.mp3"] = new List<NoteData>();
+        byte[] bytes = NoteCacheFormat.Write(one);
+        // The stream ends with the empty list's record (type, id, count = 0) and the end record.
+        int count = bytes.Length - 1 - 4;
+        var hostile = new List<byte>(bytes[..count]);
+        hostile.AddRange(BitConverter.GetBytes(2_000_000_000));
+        hostile.Add(14); // ObjectNullMultiple
+        hostile.AddRange(BitConverter.GetBytes(2_000_000_000));
+        hostile.Add(11); // MessageEnd
+        return hostile.ToArray();
+    }
+
+    [Fact]
+    public void ACacheClaimingMoreThanItHoldsIsDamagedAndReadWithoutAllocatingItsClaim()
+    {
+        using var store = new StoreFixture();
+        byte[] bytes = ClaimingTwoBillionNotes();
+        Assert.True(bytes.Length < 300);
+        File.WriteAllBytes(StorageHelper.GetFullPath(CoreData.PlayerDataName), bytes);
+
+        CoreData.ResetProcessState();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var cache = CoreData.GetPlayerData();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), "took " + clock.Elapsed);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1_000_000, "allocated " + (GC.GetAllocatedBytesForCurrentThread() - allocated));
+
+        Assert.Empty(cache.GetSongsNotes());
+        Assert.Contains(store.Errors, e => e.StartsWith("[LoadData]: Exception: PlayerData ", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(store.DataPath, "PlayerData.data.damaged-*"))));
+    }
+
     [Fact]
     public void ThePauseSavesTheCacheOnlyOnceItWasLoaded()
     {

@@ -104,7 +104,7 @@ public sealed class RemoteConfigService
             fetch.IsFaulted = true;
             return;
         }
-        if (JsonTree.ParseObject(request.Text) is not { } map)
+        if (DecodeAnswer(request.Text) is not { } values)
         {
             Log.Warning("RemoteConfigService->Fetch: the answer is not a JSON object");
             Info.LastFetchStatus = LastFetchStatus.Failure;
@@ -112,11 +112,18 @@ public sealed class RemoteConfigService
             fetch.IsFaulted = true;
             return;
         }
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in map) values[key] = ToText(value);
         fetched = values;
         Info.LastFetchStatus = LastFetchStatus.Success;
         Info.FetchTime = DateTime.UtcNow;
+    }
+
+    /// <summary>The server's answer as key → value texts; null when it is not a JSON object.</summary>
+    public static Dictionary<string, string>? DecodeAnswer(string? text)
+    {
+        if (JsonTree.ParseObject(text) is not { } map) return null;
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in map) values[key] = ToText(value);
+        return values;
     }
 
     // A nested object or list (a record sent as JSON rather than as a text) keeps its JSON text.

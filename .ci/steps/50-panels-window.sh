@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# The panels in the window: a run of the tutorial song under Xvfb, driven by a ui script (tap the hint through
+# the real X pointer, pause by the button, resume through the 3-2-1 count-down, pause by the back key), with a
+# screenshot at each stage; then each picture is checked for content and its regions for what a player sees.
+set -euo pipefail
+command -v xdotool >/dev/null 2>&1 || { export DEBIAN_FRONTEND=noninteractive; apt-get update -qq; apt-get install -y -qq xdotool >/dev/null; }
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+# PANELS_SHOTS=DIR keeps the screenshots there to look at.
+shots="${PANELS_SHOTS:-$work/shots}"
+mkdir -p "$shots"
+sed "s|SHOTS|$shots|g" .ci/steps/panels-window.jsonl > "$work/script.jsonl"
+game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+
+rc=0
+timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  dotnet run --project src/Game -c Release --no-build -- \
+  --data-dir "$work/data" --song morning_steps --ui-script "$work/script.jsonl" > "$work/log.txt" 2>&1 || rc=$?
+grep -v '^ALSA' "$work/log.txt" || true
+[ "$rc" -eq 0 ] || { echo "the ui script failed with exit $rc (see its log above)"; exit 1; }
+
+for shot in ready playing pause countdown resumed; do game --check-screenshot "$shots/$shot.png"; done
+
+# stat PICTURE RECTS NAME FIELD: one figure of a named region (mean, spread or colours).
+stat() { game --shot-regions "$1" "$2" | awk -v n="$3" -v f="$4" '$1 == n { for (i = 2; i <= NF; i++) { split($i, kv, "="); if (kv[1] == f) print kv[2] } }'; }
+check() { # check DESCRIPTION AWK-CONDITION
+  if awk "BEGIN { exit !($2) }"; then echo "ok: $1"; else echo "FAILED: $1 ($2)"; exit 1; fi
+}
+
+hint_ready=$(stat "$shots/ready.png" "$shots/ready.png.json" HintText spread)
+hint_playing=$(stat "$shots/playing.png" "$shots/ready.png.json" HintText spread)
+check "the hint shows before the tap" "$hint_ready > 0.5"
+check "the hint is gone after the tap" "$hint_playing < $hint_ready / 2"
+
+# The score's white digits under the dark cover: their brightest point falls.
+score_playing=$(stat "$shots/playing.png" "$shots/playing.png.json" textScore spread)
+score_paused=$(stat "$shots/pause.png" "$shots/playing.png.json" textScore spread)
+check "the pause overlay darkens what is under it" "$score_paused < $score_playing * 0.7"
+resume_paused=$(stat "$shots/pause.png" "$shots/pause.png.json" btnResume mean)
+check "the pause menu shows its buttons" "$resume_paused > 0.3"
+
+digit_spread=$(stat "$shots/countdown.png" "$shots/countdown.png.json" textCoutDown spread)
+digit_colours=$(stat "$shots/countdown.png" "$shots/countdown.png.json" textCoutDown colours)
+check "the count-down digit is not flat" "$digit_spread > 0.5 && $digit_colours > 4"
+
+digit_after=$(stat "$shots/resumed.png" "$shots/countdown.png.json" textCoutDown spread)
+resume_after=$(stat "$shots/resumed.png" "$shots/pause.png.json" btnResume mean)
+check "the digit is gone once play resumes" "$digit_after < $digit_spread / 2"
+check "the menu is gone once play resumes" "$resume_after < $resume_paused * 0.6"
+echo "panels window check passed"

@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// A script of interface steps for window checks, one JSON object a line (blank lines and lines starting with
+/// "//" are skipped). The host calls <see cref="Tick"/> before each frame; input goes in through the device's
+/// own path (<see cref="Input.SetPointer"/>, <see cref="Input.SetKey"/>, the application's focus), so the game
+/// cannot tell a scripted press from a real one. Commands:
+/// <list type="bullet">
+/// <item><c>{"wait":"NAME","timeout":10}</c>: until the object NAME (a name, or a path "Root/Child") shows:
+///   active, at a non-zero size, not fully transparent; fails with a clear message after the time-out (seconds, default 10).</item>
+/// <item><c>{"gone":"NAME","timeout":10}</c>: until it no longer shows.</item>
+/// <item><c>{"click":"NAME"}</c>: press and release at the centre of NAME; <c>"pointer":"x"</c> moves and
+///   clicks the real X pointer instead (xdotool), where the host offers it.</item>
+/// <item><c>{"key":"Escape"}</c>: press and release a key (a <see cref="Key"/> name).</item>
+/// <item><c>{"focus":false}</c> / <c>{"focus":true}</c>: the window loses or regains focus.</item>
+/// <item><c>{"sleep":1.5}</c>: let that many seconds of frames run.</item>
+/// <item><c>{"screenshot":"FILE.png","rects":["NAME",...]}</c>: saves the next frame, and beside it FILE.png.json
+///   with the window rectangle of each named object (pixels, origin top left, as in the picture).</item>
+/// </list>
+/// When the last command is done the script has <see cref="Finished"/> with exit code 0; a failed step finishes
+/// it with <see cref="FailedExitCode"/> and the message in the log.
+/// </summary>
+public sealed class UiScript
+{
+    public const int FailedExitCode = 3;
+
+    /// <summary>Seconds a wait lasts when the line gives none.</summary>
+    public const float DefaultTimeoutSeconds = 10f;
+
+    private readonly List<(int Line, JsonElement Command)> commands = new();
+    private readonly string source;
+    private int next;
+    private float waited;
+    private int phase;
+    private Vector2 clickAt;
+    private bool realPointer;
+    private Key heldKey;
+    private int settleFrames;
+
+    private UiScript(string source) => this.source = source;
+
+    /// <summary>Presses (true) or releases the real pointer at a window pixel (origin top left); false when the host cannot.</summary>
+    public static Func<Vector2, bool, bool>? RealPointerButton { get; set; }
+
+    public bool Finished { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>Reads a script file; null with the reason in <paramref name="error"/> when it cannot be used.</summary>
+    public static UiScript? Load(string path, out string error)
+    {
+        error = "";
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read the ui script '{path}': {e.Message}";
+            return null;
+        }
+        var script = new UiScript(Path.GetFileName(path));
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string text = lines[i].Trim();
+            if (text.Length == 0 || text.StartsWith("//", StringComparison.Ordinal)) continue;
+            try
+            {
+                using var document = JsonDocument.Parse(text);
+                if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+                script.commands.Add((i + 1, document.RootElement.Clone()));
+            }
+            catch (JsonException e)
+            {
+                error = $"ui script '{path}' line {i + 1}: not a JSON object ({e.Message})";
+                return null;
+            }
+        }
+        return script;
+    }
+
+    /// <summary>Runs before each frame: moves the script on as far as it can this frame.</summary>
+    public void Tick()
+    {
+        if (Finished) return;
+        // A scripted press holds the pointer where it went down, whatever the real mouse does meanwhile.
+        if (phase == 1 && !realPointer && next < commands.Count && commands[next].Command.TryGetProperty("click", out _))
+            Input.SetPointerPosition(clickAt);
+        // A click or key is split over frames (press, release), as a person's would be.
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+            return;
+        }
+        while (next < commands.Count && !Finished)
+        {
+            var (line, command) = commands[next];
+            bool done;
+            try { done = Step(line, command); }
+            catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or FormatException or IOException or UnauthorizedAccessException)
+            {
+                Fail(line, e.Message);
+                return;
+            }
+            if (!done) return;
+            next++;
+            waited = 0;
+            phase = 0;
+            if (settleFrames > 0) return;
+        }
+        if (next >= commands.Count && !Finished)
+        {
+            Log.Info($"UiScript: '{source}' done");
+            Finished = true;
+        }
+    }
+
+    /// <summary>One command's work for this frame; true when it is complete.</summary>
+    private bool Step(int line, JsonElement c)
+    {
+        if (c.TryGetProperty("wait", out var wait)) return WaitFor(line, c, wait.GetString() ?? "", shows: true);
+        if (c.TryGetProperty("gone", out var gone)) return WaitFor(line, c, gone.GetString() ?? "", shows: false);
+        if (c.TryGetProperty("sleep", out var sleep))
+        {
+            waited += Time.UnscaledDeltaTime;
+            return waited >= sleep.GetSingle();
+        }
+        if (c.TryGetProperty("click", out var click)) return Click(line, c, click.GetString() ?? "");
+        if (c.TryGetProperty("key", out var key)) return PressKey(line, key.GetString() ?? "");
+        if (c.TryGetProperty("focus", out var focus))
+        {
+            World.SendApplicationFocus(focus.GetBoolean());
+            return true;
+        }
+        if (c.TryGetProperty("screenshot", out var shot))
+        {
+            // The picture is of the frame about to run: nothing later in the script may change it.
+            settleFrames = 1;
+            return Screenshot(c, shot.GetString() ?? "");
+        }
+        Fail(line, "unknown command " + c.GetRawText());
+        return false;
+    }
+
+    private bool WaitFor(int line, JsonElement c, string name, bool shows)
+    {
+        if (Shows(name) == shows) return true;
+        float limit = c.TryGetProperty("timeout", out var t) ? t.GetSingle() : DefaultTimeoutSeconds;
+        waited += Time.UnscaledDeltaTime;
+        if (waited > limit)
+            Fail(line, shows ? $"'{name}' did not show within {limit.ToString(CultureInfo.InvariantCulture)} s"
+                             : $"'{name}' was still showing after {limit.ToString(CultureInfo.InvariantCulture)} s");
+        return false;
+    }
+
+    private bool Click(int line, JsonElement c, string name)
+    {
+        // The press and the release come frames apart, like a finger's.
+        if (phase == 0)
+        {
+            var rect = WindowRect(name);
+            if (rect is null)
+            {
+                Fail(line, $"'{name}' is not on screen to click");
+                return false;
+            }
+            // Window pixels from the top left; the engine's input counts from the bottom left.
+            Vector2 centre = rect.Value.Center;
+            realPointer = c.TryGetProperty("pointer", out var p) && p.GetString() == "x";
+            if (realPointer)
+            {
+                if (RealPointerButton is null || !RealPointerButton(centre, true))
+                {
+                    Fail(line, $"the real pointer cannot click '{name}' here (no X display or no xdotool)");
+                    return false;
+                }
+                Log.Info($"UiScript: pressed '{name}' with the X pointer at {centre.X:0},{centre.Y:0}");
+                clickAt = centre;
+            }
+            else
+            {
+                clickAt = new Vector2(centre.X, Screen.Height - centre.Y);
+                Input.SetPointer(true, clickAt);
+            }
+            phase = 1;
+            settleFrames = 2;
+            return false;
+        }
+        if (realPointer)
+        {
+            if (RealPointerButton is null || !RealPointerButton(clickAt, false))
+            {
+                Fail(line, $"the real pointer cannot release over '{name}'");
+                return false;
+            }
+        }
+        else
+        {
+            Input.SetPointer(false, clickAt);
+        }
+        settleFrames = 2;
+        return true;
+    }
+
+    private bool PressKey(int line, string name)
+    {
+        if (phase == 0)
+        {
+            if (!Enum.TryParse(name, ignoreCase: false, out heldKey))
+            {
+                Fail(line, $"no key named '{name}'");
+                return false;
+            }
+            Input.SetKey(heldKey, true);
+            phase = 1;
+            settleFrames = 1;
+            return false;
+        }
+        Input.SetKey(heldKey, false);
+        settleFrames = 1;
+        return true;
+    }
+
+    private static bool Screenshot(JsonElement c, string path)
+    {
+        ScreenCapture.CaptureScreenshot(path);
+        var json = new StringBuilder("{");
+        if (c.TryGetProperty("rects", out var names))
+        {
+            bool first = true;
+            foreach (var n in names.EnumerateArray())
+            {
+                string name = n.GetString() ?? "";
+                var rect = WindowRect(name);
+                if (!first) json.Append(',');
+                first = false;
+                json.Append(JsonSerializer.Serialize(name)).Append(':');
+                json.Append(rect is Rect r
+                    ? string.Create(CultureInfo.InvariantCulture, $"[{r.X:0},{r.Y:0},{r.Width:0},{r.Height:0}]")
+                    : "null");
+            }
+        }
+        json.Append('}');
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        File.WriteAllText(path + ".json", json.ToString());
+        Log.Info($"UiScript: screenshot '{path}' {json}");
+        return true;
+    }
+
+    /// <summary>Whether a named object shows: active, of some size on its canvas, not fully transparent.</summary>
+    public static bool Shows(string name)
+    {
+        var o = SceneObject.Find(name);
+        if (o is null) return false;
+        var rect = o.GetComponent<RectTransform>();
+        if (rect is null) return true;
+        var r = rect.WorldRect;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        var graphic = o.GetComponent<UiGraphic>();
+        return graphic is null || (graphic.IsActiveAndEnabled && graphic.DrawColor.a > 0);
+    }
+
+    /// <summary>A named object's rectangle in window pixels, origin top left; null when it is not on a canvas or not shown.</summary>
+    public static Rect? WindowRect(string name)
+    {
+        var o = SceneObject.Find(name);
+        var rect = o?.GetComponent<RectTransform>();
+        var canvas = o?.GetComponentInParent<Canvas>();
+        if (rect is null || canvas is null) return null;
+        float scale = canvas.ScaleFactor;
+        var r = rect.WorldRect;
+        return new Rect(r.X * scale, Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+    }
+
+    private void Fail(int line, string why)
+    {
+        Log.Error($"UiScript: '{source}' line {line}: {why}");
+        Finished = true;
+        ExitCode = FailedExitCode;
+    }
+}

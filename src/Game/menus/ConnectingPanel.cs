@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>A "connecting" wait over everything.</summary>
+public class ConnectingPanel : AnimatedPanel
+{
+    private static ConnectingPanel? _instance;
+    public static ConnectingPanel? instance => _instance;
+
+    public Action<bool>? finishCallback;
+
+    public static readonly Template Template = PanelTemplates.Popup("ConnectingPanel", root =>
+    {
+        var box = PopupLayout.Box(root, 300);
+        PopupLayout.Title(box, "textLabel", 0, "Connecting…", 56);
+        root.AddComponent<ConnectingPanel>();
+    });
+
+    public override void Awake()
+    {
+        _instance = this;
+        Hide(null);
+    }
+
+    public void Show(Action<bool>? onFinish)
+    {
+        finishCallback = onFinish;
+        base.Show(null);
+    }
+
+    public void HidePub(Action<bool>? onFinish) => Hide(null);
+
+    public void Ok()
+    {
+        finishCallback?.Invoke(true);
+        Hide(null);
+    }
+
+    public void Cancel()
+    {
+        finishCallback?.Invoke(false);
+        Hide(null);
+    }
+}

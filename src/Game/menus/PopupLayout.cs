@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The shared look of the small pop-ups: a dimmer over everything and a box in the middle.</summary>
+public static class PopupLayout
+{
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The dimmer (it takes every press, so nothing under the pop-up answers) and the box on it.</summary>
+    public static Transform Box(SceneObject root, float height = 620)
+    {
+        UiLayout.Cover("Dimmer", root.Transform, UiLayout.Dimmer);
+        return UiLayout.Image("Box", root.Transform, Middle, Vector2.Zero, new Vector2(900, height), UiLayout.PanelColor).Transform;
+    }
+
+    public static UiText Title(Transform box, string name, float y, string text = "", float size = 60) =>
+        UiLayout.Text(name, box, Middle, new Vector2(0, y), new Vector2(820, 180), text, size);
+
+    public static UiButton Ok(Transform box, string name = "btnOk", float x = 0, string label = "OK") =>
+        UiLayout.Button(name, box, Middle, new Vector2(x, -200), new Vector2(340, 130), label, UiLayout.Accent);
+
+    public static UiButton Cancel(Transform box, string name = "btnCancel", float x = 0, string label = "Cancel") =>
+        UiLayout.Button(name, box, Middle, new Vector2(x, -200), new Vector2(340, 130), label, UiLayout.Warm);
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Engine.Tests.Hosting;
+
+/// <summary>Ui scripts driving a headless world: clicks and keys through the device's path, waits that time out clearly.</summary>
+public class UiScriptTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.StartFresh();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "beathop-uiscript-" + Guid.NewGuid().ToString("N"));
+
+    public UiScriptTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private UiScript Load(params string[] lines)
+    {
+        string path = Path.Combine(folder, "script.jsonl");
+        File.WriteAllLines(path, lines);
+        var script = UiScript.Load(path, out string error);
+        Assert.True(script != null, error);
+        return script!;
+    }
+
+    private void Run(UiScript script, float seconds = 5)
+    {
+        for (int i = 0; i < seconds * 60 && !script.Finished; i++)
+        {
+            script.Tick();
+            host.Frame();
+        }
+    }
+
+    private static UiButton MakeButton(List<string> seen)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var o = new SceneObject("Go", canvas.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(300, 200);
+        rect.AnchoredPosition = new Vector2(200, -300);
+        o.AddComponent<UiImage>();
+        var button = o.AddComponent<UiButton>();
+        button.onClick.AddListener(() => seen.Add("click"));
+        return button;
+    }
+
+    [Fact]
+    public void AScriptWaitsClicksPressesKeysAndWritesTheRectanglesOfItsScreenshots()
+    {
+        var seen = new List<string>();
+        var button = MakeButton(seen);
+        button.SceneObject.SetActive(false);
+        host.At(30, _ => button.SceneObject.SetActive(true));
+        string shot = Path.Combine(folder, "shot.png");
+        var script = Load(
+            "// comments and blank lines are skipped",
+            "",
+            """{"wait":"Go","timeout":2}""",
+            """{"click":"Canvas/Go"}""",
+            """{"key":"Escape"}""",
+            """{"focus":false}""",
+            $$"""{"screenshot":{{System.Text.Json.JsonSerializer.Serialize(shot)}},"rects":["Go","Missing"]}""");
+        bool back = false, lostFocus = false;
+        var watcher = new SceneObject("Watcher").AddComponent<Watcher>();
+        watcher.onBack = () => back = true;
+        watcher.onFocus = f => lostFocus |= !f;
+        Run(script);
+        Assert.True(script.Finished);
+        Assert.Equal(0, script.ExitCode);
+        Assert.Equal(["click"], seen);
+        Assert.True(back);
+        Assert.True(lostFocus);
+        // 540 x 960 window, half a canvas unit a pixel: the button's centre at (370, 630) from the top left.
+        Assert.Equal("""{"Go":[295,580,150,100],"Missing":null}""", File.ReadAllText(shot + ".json"));
+    }
+
+    [Theory]
+    [InlineData("""{"wait":"Nowhere","timeout":0.5}""", "line 1: 'Nowhere' did not show within 0.5 s")]
+    [InlineData("""{"click":"Nowhere"}""", "line 1: 'Nowhere' is not on screen to click")]
+    [InlineData("""{"key":"NoSuchKey"}""", "line 1: no key named 'NoSuchKey'")]
+    [InlineData("""{"jump":1}""", "line 1: unknown command")]
+    public void AFailingStepEndsTheScriptWithItsLineAndReason(string line, string message)
+    {
+        var logged = new List<string>();
+        void Listen(LogEntry e) => logged.Add(e.Message);
+        Log.MessageLogged += Listen;
+        try
+        {
+            var script = Load(line);
+            Run(script, 2);
+            Assert.True(script.Finished);
+            Assert.Equal(UiScript.FailedExitCode, script.ExitCode);
+            Assert.Contains(logged, l => l.Contains(message, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+    }
+
+    [Fact]
+    public void AScriptThatIsNotJsonLinesIsRefusedWithTheLine()
+    {
+        string path = Path.Combine(folder, "bad.jsonl");
+        File.WriteAllLines(path, ["""{"sleep":1}""", "click Go"]);
+        Assert.Null(UiScript.Load(path, out string error));
+        Assert.Contains("line 2", error, StringComparison.Ordinal);
+    }
+
+    private sealed class Watcher : Behaviour
+    {
+        public Action? onBack;
+        public Action<bool>? onFocus;
+
+        public override void Update()
+        {
+            if (Input.BackPressed) onBack?.Invoke();
+        }
+
+        public override void OnApplicationFocus(bool focused) => onFocus?.Invoke(focused);
+    }
+}

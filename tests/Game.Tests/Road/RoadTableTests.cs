@@ -1,0 +1,305 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Roads;
+
+/// <summary>
+/// The road's rules as tables, each on real tile objects on the headless host: decoy positions, diamond seating,
+/// dressing by theme and length, the music position and flight time of a landing, block landings and the
+/// order in which squares and circles score.
+/// </summary>
+public sealed class RoadTableTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.StartFresh(seed: 5);
+
+    public RoadTableTests()
+    {
+        RemoteConfigData.Instance.BuildRecords();
+        RoadRunState.Current = new RoadRunState();
+    }
+
+    public void Dispose()
+    {
+        GamePanel.instance = null;
+        host.Dispose();
+    }
+
+    private static List<Road> Records(int count, Func<int, Road> make)
+    {
+        var roads = new List<Road>();
+        for (int id = 1; id <= count; id++) roads.Add(make(id));
+        LocalData.Instance.roadsData = roads;
+        return roads;
+    }
+
+    /// <summary>A seed of the shared random source whose next draw from {-1, 0} is <paramref name="drawn"/>.</summary>
+    private static int SeedDrawing(int drawn)
+    {
+        for (int seed = 1; ; seed++)
+        {
+            Rng.Seed(seed);
+            if (Rng.Range(-1, 1) == drawn) return seed;
+        }
+    }
+
+    [Theory]
+    // With the band 4 (distanceLeftRight), the gap 1 and a tile 5 wide the decoy stands 6 off, on the drawn side
+    // (0 draws the right), unless that side leaves the band.
+    [InlineData(0f, 0, -6f)]     // at the centre both sides leave the band, so the decoy goes to the other one
+    [InlineData(0f, -1, 6f)]
+    [InlineData(3f, 0, -3f)]
+    [InlineData(3f, -1, -3f)]
+    [InlineData(-3f, 0, 3f)]
+    [InlineData(-3f, -1, 3f)]
+    [InlineData(-2f, 0, 4f)]
+    [InlineData(2f, -1, -4f)]
+    public void ADecoyStandsOnTheDrawnSideInsideTheBand(float tileX, int drawn, float decoyX)
+    {
+        var pool = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
+        Assert.Equal(4f, RemoteConfigData.Instance.tileSettings.distanceLeftRight);
+        Assert.Equal(1f, RemoteConfigData.Instance.stageFake.distanceX);
+        Rng.Seed(SeedDrawing(drawn));
+        var at = pool.DoCalculatePositonFakeTile(new Vector3(tileX, -3f, 40f), 5f);
+        Assert.Equal(new Vector3(decoyX, -3f, 40f), at);
+    }
+
+    [Theory]
+    // placed at world (2, 5, 33) for a holder at (0, 3, 30): a road diamond sits on the centre line one unit up
+    // at its own place along the tile (moving with the tile); a flying one stays where it was given.
+    [InlineData(false, 0f, 4f, 33f, true)]
+    [InlineData(true, 2f, 5f, 33f, false)]
+    public void ADiamondIsSeatedOnItsTileOrKeptOnItsFlight(bool flying, float x, float y, float z, bool onTile)
+    {
+        var pool = new SceneObject("DiamondGroupPooling").AddComponent<DiamondGroupPooling>();
+        var first = SceneObject.Instantiate(RoadTemplates.Diamond, pool.Transform);
+        first.SetActive(false);
+        pool.totalDiamonds.Add(first.GetComponent<DiamondController>()!);
+        var holder = SceneObject.Instantiate(RoadTemplates.SquareTile);
+        holder.Transform.Position = new Vector3(0f, 3f, 30f);
+        var tile = holder.GetComponentInChildren<RoadController>(true)!;
+
+        var diamond = pool.SpawnDiamond(2f, 5f, 33f, 1.5f, holder.Transform, false, flying)!;
+        Assert.Equal(new Vector3(x, y, z), diamond.Transform.Position);
+        Assert.Equal(onTile, diamond.Transform.Parent == holder.Transform);
+        if (onTile) Assert.Equal(new Vector3(0f, 1f, 3f), diamond.Transform.LocalPosition);
+        Assert.Equal(1, tile.counts);
+        Assert.Equal(1.5f, diamond.timeShowDiamond);
+    }
+
+    public static TheoryData<int, float, string, Vector2, bool, Vector2?, Vector2, Vector2?> Dressings() => new()
+    {
+        // theme, length: surface picture, size and repeat; border shown; arrow size (none: hidden) and repeat
+        { 1, 10f, RoadArt.SurfacePicture, new(5.3f, 9.8f), true, new(5f, 9f), new(1f, 12f), new(1f, 2f) },
+        { 1, 30f, RoadArt.SurfacePicture, new(5.3f, 29.8f), true, new(5f, 29f), new(1f, 32f), new(1f, 3f) },
+        { 2, 10f, RoadArt.RoadPicture, new(5.8f, 10.3f), false, new(0.5f, 10f), new(1f, 12f), new(1f, 1f) },
+        { 2, 50f, RoadArt.RoadPicture, new(5.8f, 50.3f), false, new(0.5f, 50f), new(1f, 52f), new(1f, 4f) },
+        { 3, 10f, RoadArt.BrickPicture, new(5.8f, 10.3f), false, null, new(1f, 12f), null },
+        { 5, 10f, RoadArt.WoodPicture, new(5.7f, 9.8f), false, null, new(1f, 2f), null },
+        { 6, 20f, RoadArt.StonePicture, new(5.7f, 19.8f), false, null, new(1f, 4f), null },
+        { 7, 10f, RoadArt.SurfacePicture, new(5.3f, 9.8f), true, new(5f, 9f), new(1f, 12f), new(1f, 2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dressings))]
+    public void ATileIsDressedForItsThemeAndLength(int theme, float length, string picture, Vector2 surfaceSize, bool border,
+        Vector2? arrowSize, Vector2 surfaceRepeat, Vector2? arrowRepeat)
+    {
+        LocalData.Instance.ThemeID = theme;
+        RoadArt.Apply(SerializeFieldData.Instance);
+        Records(3, id => new Road { id = id, scaleZ = length, timeAppear = id });
+        var holder = SceneObject.Instantiate(RoadTemplates.SquareTile);
+        var tile = holder.GetComponentInChildren<RoadController>(true)!;
+        tile.road = LocalData.Instance.roadsData[1];
+        tile.SetUpRoadSprite(5f, length);
+
+        var sprite = tile.sprite!;
+        Assert.True(sprite.shown);
+        Assert.Equal(picture, sprite.sprite);
+        Assert.Equal(surfaceSize.X, sprite.size.X, 3);
+        Assert.Equal(surfaceSize.Y, sprite.size.Y, 3);
+        Assert.Equal(surfaceRepeat, sprite.quad!.SharedMaterial.MainTextureScale);
+        Assert.Equal(border, tile.spriteBorder!.shown);
+        if (border) Assert.Equal(new Vector2(5.8f, length + 0.3f), tile.spriteBorder.size);
+        Assert.Equal(arrowSize != null, tile.arrowRenderer!.shown);
+        if (arrowSize is Vector2 size)
+        {
+            Assert.Equal(size.X, tile.arrowRenderer.size.X, 3);
+            Assert.Equal(size.Y, tile.arrowRenderer.size.Y, 3);
+            Assert.Equal(arrowRepeat, tile.arrowRenderer.quad!.SharedMaterial.MainTextureScale);
+            Assert.Equal(RoadArt.ArrowPicture, tile.arrowRenderer.sprite);
+        }
+        // Theme 7 has its own surface and border colours; the others the plain ones.
+        if (theme == 7) Assert.Equal(RoadArt.Theme7Surface, sprite.quad.SharedMaterial.Color);
+        if (theme == 1) Assert.Equal(RoadArt.Border, tile.spriteBorder.quad!.SharedMaterial.Color);
+    }
+
+    /// <summary>An endless road of three loops of 8: landing at id·0.5 s, the song time in the loop a quarter second later.</summary>
+    private static List<Road> EndlessRoad(bool endless, bool levelDesign)
+    {
+        Prefs.SetInt("enableLevelDesign", levelDesign ? 1 : 0);
+        RemoteConfigData.Instance.BuildRecords();
+        var game = GameController.Instance;
+        game.onEndlessMode = endless;
+        game.countMidiEndlessMode = endless ? 8 : 0;
+        game.TimerEndless = new List<float> { 0f, 4f, 8f, 12f };
+        game.currentRoundEndless = 1;
+        return Records(24, id => new Road
+        {
+            id = id,
+            timeAppear = id * 0.5f,
+            baseTimeAppear = ((id - 1) % 8 + 1) * 0.5f + 0.25f,
+            fallingTimer = 0.3f + id * 0.01f,
+        });
+    }
+
+    private static SuperpoweredSDK Music()
+    {
+        var music = SuperpoweredSDK.instance != null ? SuperpoweredSDK.instance : new SceneObject("Music").AddComponent<SuperpoweredSDK>();
+        // The silent clock needs a clip to seek in: a shipped song's.
+        music.SceneObject.GetComponent<AudioSource>()!.Clip ??= AudioClip.Load(Path.Combine(App.AssetsPath, "paper_lanterns.mp3"));
+        music.SetPosition(7f);
+        return music;
+    }
+
+    [Theory]
+    // design, endless, landed id, put back there by a continue, playing: the music position after, and the round
+    [InlineData(false, false, 1, false, true, 0.5f, 1)]   // the first tile puts the music at its time, however it drifted
+    [InlineData(false, false, 1, false, false, 7f, 1)]    // not playing: the music is left alone
+    [InlineData(false, false, 5, false, true, 7f, 1)]
+    [InlineData(false, false, 10, true, true, 5f, 1)]     // a continue: the tile's own landing time
+    [InlineData(true, false, 10, true, true, 1.25f, 1)]   // a continue with the design: its song time
+    [InlineData(false, true, 10, true, true, 1f, 1)]      // a continue in an endless road: the same tile in the first loop
+    [InlineData(false, true, 7, false, true, 7f, 1)]
+    [InlineData(false, true, 8, false, true, 0f, 2)]      // a loop's last tile starts the song again
+    [InlineData(false, true, 9, false, true, 7f, 1)]
+    [InlineData(false, true, 15, false, true, 7f, 1)]
+    [InlineData(false, true, 16, false, true, 0f, 3)]
+    [InlineData(true, true, 16, false, true, 4.25f, 3)]   // with the design, at the tile's song time
+    public void ALandingPutsTheMusicWhereTheRoadSays(bool levelDesign, bool endless, int id, bool continued, bool playing, float position, int round)
+    {
+        var roads = EndlessRoad(endless, levelDesign);
+        var music = Music();
+        GameController.Instance.isPlay = playing;
+        var tile = SceneObject.Instantiate(RoadTemplates.SquareTile).GetComponentInChildren<RoadController>(true)!;
+        tile.road = roads[id - 1];
+        tile.willSetAudioPosition = continued;
+        tile.SetPositionSuper(tile.road);
+        Assert.Equal(position, music.GetPosition(), 4);
+        Assert.Equal(round, GameController.Instance.currentRoundEndless);
+    }
+
+    [Theory]
+    // design, endless, next id: the flight time with the music at 7 s (loop offsets 0, 4, 8, 12)
+    [InlineData(false, false, 10, -2f)]      // the music is ahead: negative, the caller takes its size
+    [InlineData(false, false, 16, 1f)]
+    [InlineData(false, true, 9, 0.39f)]      // the first tile of a loop: the design's own flight time
+    [InlineData(false, true, 10, -10f)]      // 5 - (7 + the offset of loop 2)
+    [InlineData(false, true, 7, -7.5f)]      // 3.5 - (7 + the offset of loop 1)
+    [InlineData(true, true, 16, 0.46f)]      // with the design, the last tile of a loop
+    [InlineData(true, true, 10, -6f)]        // 5 - (7 + the offset of loop 1)
+    public void TheFlightTimeIsWhatTheMusicClockLeaves(bool levelDesign, bool endless, int nextId, float seconds)
+    {
+        var roads = EndlessRoad(endless, levelDesign);
+        Music();
+        var tile = SceneObject.Instantiate(RoadTemplates.SquareTile).GetComponentInChildren<RoadController>(true)!;
+        Assert.Equal(seconds, tile.GetFallingTime(roads[nextId - 1]), 4);
+    }
+
+    /// <summary>A "Player"-tagged ball that the contact pass sees, and the frames that let it touch.</summary>
+    private SceneObject Ball(Vector3 at)
+    {
+        var ball = new SceneObject("Ball") { Tag = "Player" };
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        ball.Transform.Position = at;
+        return ball;
+    }
+
+    [Theory]
+    // Across a zigzag block 1 wide at scale 0.8 the ball lands within 0.6 of its centre; further out it dies.
+    [InlineData(0.25f, true)]
+    [InlineData(-0.55f, true)]
+    [InlineData(0.7f, false)]
+    [InlineData(-0.7f, false)]
+    public void AZigzagBlockJudgesTheLandingItself(float offset, bool lands)
+    {
+        RemoteConfigData.Instance.tileWithModel = new TileWithModel("{\"Acceptance\":true,\"Scale\":0.8}");
+        var pool = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
+        Records(3, id => new Road { id = id, scaleZ = 4f, timeAppear = id, type = TileType.Short, stageEnum = StageEnum.ZIGZAG, tmpPosition = new Vector3(0f, 0f, id * 10f) });
+        pool.CreateNewPooling();
+        var holder = SceneObject.Instantiate(RoadTemplates.SquareTile);
+        holder.Transform.Position = new Vector3(0f, 0f, 20f);
+        var tile = holder.GetComponentInChildren<RoadController>(true)!;
+        tile.road = LocalData.Instance.roadsData[1];
+        tile.SetUpRoadSprite(5f, 4f);
+        var block = tile.models[0];
+        Assert.False(tile.roadCollider!.Enabled);
+        Assert.Equal(0f, block.Transform.Position.X, 4);
+
+        var game = GameController.Instance;
+        game.isPlay = true;
+        game.isDied = false;
+        // The real ball, held still: only its death is looked at.
+        var ball = Ball(block.Transform.Position + new Vector3(offset, 0.5f, 0f)).AddComponent<PlayerController>();
+        ball.Enabled = false;
+        host.RunFrames(3);
+        Assert.Equal(lands, tile.isHitted);
+        Assert.Equal(!lands, game.isDied);
+        Assert.NotNull(ball);
+    }
+
+    [Fact]
+    public void SquaresAddTheirPointsBeforeRaisingThemAndCirclesAfter()
+    {
+        // The play screen's score: a stand-in that only adds what it is given.
+        var screen = new SceneObject("GamePanel");
+        screen.SetActive(false);
+        GamePanel.instance = screen.AddComponent<GamePanel>();
+        var game = GameController.Instance;
+        game.isPlay = true;
+        game.scoreToAdd = 1;
+        RoadArt.Apply(SerializeFieldData.Instance);
+
+        // square or circle, landing off the centre by: the points it adds, the praise word shown after it
+        var landings = new (TileType Type, float Off, int Points)[]
+        {
+            (TileType.Short, 0f, 1), (TileType.Short, 0f, 2), (TileType.Circle, 0f, 4), (TileType.Circle, 0f, 5),
+            (TileType.Short, 1.5f, 1), (TileType.Circle, 0f, 2), (TileType.Short, 0f, 2), (TileType.Circle, 0.9f, 1),
+        };
+        var squares = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
+        var circles = new SceneObject("RoadCirclePooling").AddComponent<RoadCirclePooling>();
+        squares.roadPrefab = new[] { RoadTemplates.SquareTile };
+        circles.roadPrefab = new[] { RoadTemplates.CircleTile };
+        squares.roadCirclePooling = circles;
+        circles.roadPooling = squares;
+        Records(landings.Length + 1, id => new Road
+        {
+            id = id,
+            timeAppear = 0.1f * id,
+            scaleZ = 4f,
+            type = id <= landings.Length ? landings[id - 1].Type : TileType.Short,
+            tmpPosition = new Vector3(0f, 0f, id * 30f),
+        });
+        squares.CreateNewPooling();
+        var music = Music();
+        music.SetPosition(100f);
+        for (int i = 0; i <= landings.Length; i++) squares.SpawnMap(game.currentIdRoadPooling, true);
+        Assert.Equal(landings.Length + 1, game.currentIdRoadPooling);
+
+        var ball = Ball(new Vector3(0f, 50f, 0f));
+        var added = new List<int>();
+        for (int i = 0; i < landings.Length; i++)
+        {
+            var road = LocalData.Instance.roadsData[i];
+            float z = road.tmpPosition.Z;
+            int before = game.totalScore;
+            ball.Transform.Position = new Vector3(landings[i].Off, 0.45f, z);
+            host.RunFrames(2);
+            ball.Transform.Position = new Vector3(0f, 50f, z);
+            host.RunFrames(2);
+            added.Add(game.totalScore - before);
+        }
+        Assert.Equal(landings.Select(l => l.Points), added);
+        Assert.Equal(0, game.perfectCount);
+        Assert.Equal(1, game.badCount);
+    }
+}
