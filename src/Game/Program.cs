@@ -173,6 +173,7 @@ public static class Program
         Prefs.WriteFailed -= ShowSaveFailure;
         Prefs.WriteFailed += ShowSaveFailure;
         GameScenes.RegisterAll();
+        LocalizationGlyphs.RequestAtlasCharacters();
         UiScript? script = null;
         if (options.UiScript != null)
         {

@@ -74,8 +74,8 @@ public class LocalizationManager : SingletonMono<LocalizationManager>
         return _localizedText.TryGetValue(key, out string? value) ? value : key.Replace('_', ' ');
     }
 
-    /// <summary>Looks the key up on the shared manager, or answers the key with spaces when there is none yet.</summary>
-    public static string Text(string key) => singleton != null ? singleton.GetLocalizedValue(key) : (key ?? "").Replace('_', ' ');
+    /// <summary>Looks the key up on the shared manager (made, and the table built, on first use).</summary>
+    public static string Text(string key) => Instance.GetLocalizedValue(key);
 
     /// <summary>The stored language, else the device's (the platform's name of the system language).</summary>
     public static string GetLanguageID()

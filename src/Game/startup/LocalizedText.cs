@@ -12,7 +12,7 @@ public class LocalizedText : Behaviour
     {
         text ??= GetComponent<UiText>();
         if (text != null && !text.BestFit) text.VerticalOverflow = VerticalWrapMode.Overflow;
-        if (LocalizationManager.IsInstanceValid) Subscribe(LocalizationManager.Instance);
+        Subscribe(LocalizationManager.Instance);
     }
 
     public void Subscribe(LocalizationManager manager)
