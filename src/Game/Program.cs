@@ -15,6 +15,7 @@ public sealed class LaunchOptions
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
+          --setting KEY=VALUE   store the setting KEY (for example RemoteConfigUrl) before start-up; repeatable
           --shot-regions PNG [RECTS]  print the brightness of each named rectangle of a ui script's screenshot
                                 (RECTS defaults to PNG.json) and of the whole picture
           --ui-script FILE      run a JSON Lines script of waits, clicks, keys, focus changes and screenshots,
@@ -45,6 +46,8 @@ public sealed class LaunchOptions
     public string? ShotRegions;
     public string? ShotRects;
     public bool Help;
+    /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
+    public List<KeyValuePair<string, string>> Settings = new();
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
     public string? RoadPreview;
     public string? RoadShots;
@@ -94,6 +97,12 @@ public sealed class LaunchOptions
                     break;
                 case "--road-decoys": options.RoadDecoys = true; break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
+                case "--setting":
+                    string? pair = i + 1 < args.Count ? args[++i] : null;
+                    int equals = pair?.IndexOf('=', StringComparison.Ordinal) ?? -1;
+                    if (pair is null || equals <= 0) return Fail(arg, "needs KEY=VALUE", out error);
+                    options.Settings.Add(new(pair[..equals], pair[(equals + 1)..]));
+                    break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
                     string? text = Value();
@@ -172,6 +181,7 @@ public static class Program
         }
         Prefs.WriteFailed -= ShowSaveFailure;
         Prefs.WriteFailed += ShowSaveFailure;
+        foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
         LocalizationGlyphs.RequestAtlasCharacters();
         UiScript? script = null;
@@ -227,7 +237,8 @@ public static class Program
                 Scenes.LoadNow(GameScenes.First);
                 if (song == null) return;
                 run = new RunMode(options.RunLog);
-                run.Start(song);
+                var mode = run;
+                LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
             });
             if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut) Console.Error.WriteLine("Beat Hop: " + run.Message);
             return code != 0 ? code : run?.State == RunMode.Outcome.LoadFailed ? 1 : 0;
@@ -277,8 +288,9 @@ public static class Program
         run = null;
         var song = FindSong(options.Song!);
         if (song == null) return false;
-        run = new RunMode(options.RunLog);
-        run.Start(song);
+        var mode = run = new RunMode(options.RunLog);
+        // The run starts once start-up has applied the configuration, in place of the home screen.
+        LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
         return true;
     }
 
@@ -293,7 +305,7 @@ public static class Program
         return null;
     }
 
-    /// <summary>One line a region, "NAME mean=M spread=S colours=C" ("NAME none" when it was not on screen), then "whole ...".</summary>
+    /// <summary>One line a region, "NAME mean=M spread=S colours=C white=W gold=G" ("NAME none" when it was not on screen), then "whole ...".</summary>
     private static int PrintShotRegions(string picture, string rectsPath)
     {
         Dictionary<string, float[]?>? rects;
@@ -310,8 +322,8 @@ public static class Program
         foreach (var (name, rect) in all)
         {
             var stats = rect is Rect area ? RaylibHost.RegionStats(picture, area) : null;
-            Console.WriteLine(stats is var (mean, spread, colours)
-                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours}")
+            Console.WriteLine(stats is var (mean, spread, colours, white, gold)
+                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours} white={white:0.000} gold={gold:0.000}")
                 : name + " none");
         }
         return File.Exists(picture) ? 0 : 1;

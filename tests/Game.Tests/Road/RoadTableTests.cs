@@ -250,10 +250,12 @@ public sealed class RoadTableTests : IDisposable
     [Fact]
     public void SquaresAddTheirPointsBeforeRaisingThemAndCirclesAfter()
     {
-        // The play screen's score: a stand-in that only adds what it is given.
+        // The play screen adds what it is given to the run's score.
         var screen = new SceneObject("GamePanel");
         screen.SetActive(false);
         GamePanel.instance = screen.AddComponent<GamePanel>();
+        // Switched off so its loading step stays still, but it still needs its references.
+        GamePanel.instance.Awake();
         var game = GameController.Instance;
         game.isPlay = true;
         game.scoreToAdd = 1;
