@@ -220,6 +220,7 @@ public static class Program
         Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
+        LocalizationGlyphs.RequestAtlasCharacters();
         UiScript? script = null;
         if (options.UiScript != null)
         {
