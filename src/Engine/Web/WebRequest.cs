@@ -53,6 +53,7 @@ public sealed class WebRequest : IWait
     private long expected = -1;
     private byte[]? body;
     private string? text;
+    private string? jsonBody;
 
     /// <summary>The address asked for.</summary>
     public string Url { get; }
@@ -80,6 +81,12 @@ public sealed class WebRequest : IWait
 
     /// <summary>A fetch of the address into memory (<see cref="Bytes"/>, <see cref="Text"/>). Not yet sent.</summary>
     public static WebRequest Get(string url) => new(url, null);
+
+    /// <summary>
+    /// A POST of a JSON text to an http(s) address; the answer's body is read into memory as for <see cref="Get"/>,
+    /// with the same time-outs and results. Not yet sent.
+    /// </summary>
+    public static WebRequest PostJson(string url, string json) => new(url, null) { jsonBody = json ?? "" };
 
     /// <summary>A fetch of the address into the file at path (its folder is created). Not yet sent.</summary>
     public static WebRequest Download(string url, string path) => new(url, path);
@@ -195,7 +202,7 @@ public sealed class WebRequest : IWait
         {
             Stream source;
             bool failedStatus = false;
-            if (FileAddress.TryResolve(Url, out string file))
+            if (jsonBody == null && FileAddress.TryResolve(Url, out string file))
             {
                 if (!File.Exists(file)) throw new FileNotFoundException("Cannot read file: " + file);
                 source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
@@ -205,7 +212,15 @@ public sealed class WebRequest : IWait
             {
                 if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     throw new HttpRequestException("Unsupported address: " + Url);
-                response = await GetFollowingRedirects(uri, linked.Token);
+                if (jsonBody != null)
+                {
+                    using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(jsonBody, Encoding.UTF8, "application/json") };
+                    response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, linked.Token);
+                }
+                else
+                {
+                    response = await GetFollowingRedirects(uri, linked.Token);
+                }
                 lock (gate) responseCode = (long)response.StatusCode;
                 failedStatus = response.StatusCode != HttpStatusCode.OK;
                 Interlocked.Exchange(ref expected, response.Content.Headers.ContentLength ?? -1);
