@@ -288,9 +288,16 @@ public static class Program
         }
     }
 
+    /// <summary>The shared random source's seed in headless runs.</summary>
+    public const int HeadlessSeed = 1;
+
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever), or the one run's end.</summary>
     private static int RunHeadless(LaunchOptions options, UiScript? script)
     {
+        // A headless run repeats exactly: its clock starts at 0 as in a fresh process (a float of seconds rounds
+        // differently later on), and the shared random source gives the same draws (the road's sideways places).
+        Time.Reset();
+        Rng.Seed(HeadlessSeed);
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
         RunMode? run = null;
@@ -301,7 +308,7 @@ public static class Program
             while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
             {
                 script?.Tick();
-                World.Frame(HeadlessHost.FrameSeconds);
+                HeadlessHost.Step();
                 if (script is { Finished: true }) return script.ExitCode;
                 if (run == null) continue;
                 run.Tick();
