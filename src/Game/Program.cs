@@ -25,6 +25,11 @@ public sealed class LaunchOptions
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
           --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
           --road-decoys         with --road-preview: a decoy beside every fourth still square tile
+          --scenery-shots PREFIX  with --song or --road-preview: save PREFIX-05.png and PREFIX-12.png at those song times, and
+                                PREFIX-gate.png a moment after the ball reaches the finish line
+          --check-scenery-shot PATH THEME  exit 0 when a run's screenshot shows the theme's sky, scenery and particles
+          --check-finish-shot PATH THEME   exit 0 when a screenshot shows the theme's finish line
+          --road-shot-times T,T with --road-shots: the song times of the screenshots (default 6,14,24)
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
@@ -58,6 +63,12 @@ public sealed class LaunchOptions
     /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
     public int RoadTheme = 1;
     public bool RoadDecoys;
+    /// <summary>Check harness: screenshots of a run at song times.</summary>
+    public string? SceneryShots;
+    public string? CheckSceneryShot;
+    public int CheckSceneryTheme;
+    public string? CheckFinishShot;
+    public float[]? RoadShotTimes;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -100,6 +111,26 @@ public sealed class LaunchOptions
                     options.RoadTheme = theme;
                     break;
                 case "--road-decoys": options.RoadDecoys = true; break;
+                case "--scenery-shots": options.SceneryShots = Value(); if (options.SceneryShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-finish-shot":
+                    options.CheckFinishShot = Value();
+                    if (options.CheckFinishShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
+                        return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--check-scenery-shot":
+                    options.CheckSceneryShot = Value();
+                    if (options.CheckSceneryShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
+                        return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--road-shot-times":
+                    var times = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var parsed = new float[times.Length];
+                    for (int k = 0; k < times.Length; k++)
+                        if (!float.TryParse(times[k], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out parsed[k]) || !(parsed[k] >= 0f))
+                            return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    if (parsed.Length == 0) return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    options.RoadShotTimes = parsed;
+                    break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--setting":
                     string? pair = i + 1 < args.Count ? args[++i] : null;
@@ -162,6 +193,8 @@ public static class Program
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
+        if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
         LaunchOptions.Current = options;
 
         try
@@ -250,6 +283,7 @@ public static class Program
                 }
                 Scenes.LoadNow(GameScenes.First);
                 if (song == null) return;
+                if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
                 run = new RunMode(options.RunLog);
                 var mode = run;
                 LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
@@ -319,7 +353,7 @@ public static class Program
         return null;
     }
 
-    /// <summary>One line a region, "NAME mean=M spread=S colours=C" ("NAME none" when it was not on screen), then "whole ...".</summary>
+    /// <summary>One line a region, "NAME mean=M spread=S colours=C white=W gold=G" ("NAME none" when it was not on screen), then "whole ...".</summary>
     private static int PrintShotRegions(string picture, string rectsPath)
     {
         Dictionary<string, float[]?>? rects;
@@ -336,8 +370,8 @@ public static class Program
         foreach (var (name, rect) in all)
         {
             var stats = rect is Rect area ? RaylibHost.RegionStats(picture, area) : null;
-            Console.WriteLine(stats is var (mean, spread, colours)
-                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours}")
+            Console.WriteLine(stats is var (mean, spread, colours, white, gold)
+                ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours} white={white:0.000} gold={gold:0.000}")
                 : name + " none");
         }
         return File.Exists(picture) ? 0 : 1;
@@ -348,8 +382,9 @@ public static class Program
     {
         var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
         if (options.RoadDecoys) preview.decoyEvery = 4;
+        if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
         if (options.RoadShots == null) return;
-        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotTimes = options.RoadShotTimes ?? new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
     }
 
@@ -362,6 +397,18 @@ public static class Program
         }
         bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
+    }
+
+    private static int CheckSceneryShot(string path, int theme, bool finish)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = finish ? SceneryShotCheck.CheckFinish(width, height, rgb, theme, out string detail) : SceneryShotCheck.Check(width, height, rgb, theme, out detail);
+        Console.WriteLine($"{path}: {detail}");
         return ok ? 0 : 1;
     }
 
