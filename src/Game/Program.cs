@@ -34,6 +34,8 @@ public sealed class LaunchOptions
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
+          --startup-mark        benchmarks: when the first scene has given way, print the milliseconds since the
+                                process started at the end of the next scene's first frame, and exit
           --help                show this
         """;
 
@@ -52,6 +54,7 @@ public sealed class LaunchOptions
     public string? ShotRegions;
     public string? ShotRects;
     public bool Help;
+    public bool StartupMark;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
@@ -89,6 +92,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--no-pacing": options.Pacing = false; break;
+                case "--startup-mark": options.StartupMark = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
@@ -221,6 +225,7 @@ public static class Program
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
         LocalizationGlyphs.RequestAtlasCharacters();
+        if (options.StartupMark) World.FrameEnded += StartupMark;
         UiScript? script = null;
         if (options.UiScript != null)
         {
@@ -240,6 +245,16 @@ public static class Program
         {
             Prefs.Close();
         }
+    }
+
+    /// <summary>The start-up benchmark's mark: the first frame of whatever scene follows the first one.</summary>
+    private static void StartupMark()
+    {
+        if (Scenes.ActiveSceneName == GameScenes.First || Scenes.ActiveSceneName.Length == 0) return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine("startup-mark " + Scenes.ActiveSceneName + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        Environment.Exit(0);
     }
 
     // A later write the disk refuses: the player hears of it once; play goes on with the values held.

@@ -84,6 +84,28 @@ public class LaunchTests
     }
 
     [Fact]
+    public void SettingsGivenOnTheCommandLineAreStoredBeforeStartUp()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "beathop-setting-" + Guid.NewGuid().ToString("N"));
+        string? seen = null;
+        void Look() => seen ??= Prefs.GetString("AnalyticsUrl", "unset");
+        World.FrameEnded += Look;
+        try
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--quit-after", "0.1", "--data-dir", data, "--setting", "AnalyticsUrl=https://a.example/e"]));
+            // Read by the first frame already, and kept in the store.
+            Assert.Equal("https://a.example/e", seen);
+            using var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName));
+            Assert.Equal("https://a.example/e", store.GetString("AnalyticsUrl", ""));
+        }
+        finally
+        {
+            World.FrameEnded -= Look;
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowHostSaysSoInsteadOfCrashing()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
