@@ -30,9 +30,12 @@ public sealed class LaunchOptions
                                 PREFIX-gate.png a moment after the ball reaches the finish line
           --check-scenery-shot PATH THEME  exit 0 when a run's screenshot shows the theme's sky, scenery and particles
           --check-finish-shot PATH THEME   exit 0 when a screenshot shows the theme's finish line
+          --road-shot-times T,T with --road-shots: the song times of the screenshots (default 6,14,24)
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
+          --startup-mark        benchmarks: when the first scene has given way, print the milliseconds since the
+                                process started at the end of the next scene's first frame, and exit
           --help                show this
         """;
 
@@ -51,6 +54,7 @@ public sealed class LaunchOptions
     public string? ShotRegions;
     public string? ShotRects;
     public bool Help;
+    public bool StartupMark;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
@@ -66,6 +70,7 @@ public sealed class LaunchOptions
     public string? CheckSceneryShot;
     public int CheckSceneryTheme;
     public string? CheckFinishShot;
+    public float[]? RoadShotTimes;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -87,6 +92,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--no-pacing": options.Pacing = false; break;
+                case "--startup-mark": options.StartupMark = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
@@ -118,6 +124,15 @@ public sealed class LaunchOptions
                     options.CheckSceneryShot = Value();
                     if (options.CheckSceneryShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
                         return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--road-shot-times":
+                    var times = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var parsed = new float[times.Length];
+                    for (int k = 0; k < times.Length; k++)
+                        if (!float.TryParse(times[k], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out parsed[k]) || !(parsed[k] >= 0f))
+                            return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    if (parsed.Length == 0) return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    options.RoadShotTimes = parsed;
                     break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--setting":
@@ -209,6 +224,8 @@ public static class Program
         Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
+        LocalizationGlyphs.RequestAtlasCharacters();
+        if (options.StartupMark) World.FrameEnded += StartupMark;
         UiScript? script = null;
         if (options.UiScript != null)
         {
@@ -228,6 +245,16 @@ public static class Program
         {
             Prefs.Close();
         }
+    }
+
+    /// <summary>The start-up benchmark's mark: the first frame of whatever scene follows the first one.</summary>
+    private static void StartupMark()
+    {
+        if (Scenes.ActiveSceneName == GameScenes.First || Scenes.ActiveSceneName.Length == 0) return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine("startup-mark " + Scenes.ActiveSceneName + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        Environment.Exit(0);
     }
 
     // A later write the disk refuses: the player hears of it once; play goes on with the values held.
@@ -276,9 +303,16 @@ public static class Program
         }
     }
 
+    /// <summary>The shared random source's seed in headless runs.</summary>
+    public const int HeadlessSeed = 1;
+
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever), or the one run's end.</summary>
     private static int RunHeadless(LaunchOptions options, UiScript? script)
     {
+        // A headless run repeats exactly: its clock starts at 0 as in a fresh process (a float of seconds rounds
+        // differently later on), and the shared random source gives the same draws (the road's sideways places).
+        Time.Reset();
+        Rng.Seed(HeadlessSeed);
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
         RunMode? run = null;
@@ -289,7 +323,7 @@ public static class Program
             while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
             {
                 script?.Tick();
-                World.Frame(HeadlessHost.FrameSeconds);
+                HeadlessHost.Step();
                 if (script is { Finished: true }) return script.ExitCode;
                 if (run == null) continue;
                 run.Tick();
@@ -362,7 +396,7 @@ public static class Program
         if (options.RoadDecoys) preview.decoyEvery = 4;
         if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
         if (options.RoadShots == null) return;
-        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotTimes = options.RoadShotTimes ?? new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
     }
 

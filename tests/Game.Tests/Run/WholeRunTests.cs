@@ -77,6 +77,8 @@ public sealed class WholeRunTests : IDisposable
         int stars = lines.Count(l => l.TryGetProperty("pickup", out var p) && p.GetString() == "star");
         Assert.Equal(result.GetProperty("diamonds").GetInt32(), diamonds);
         Assert.Equal(result.GetProperty("stars").GetInt32(), stars);
+        // The ball passes all three stars of the road, also those over a tile it rolls along (the last one, say).
+        Assert.Equal(3, stars);
 
         // What the run stored: its best score and stars, the song unlocked, the diamonds taken.
         using var host = HeadlessHost.StartFresh(data);
