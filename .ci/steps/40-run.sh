@@ -14,6 +14,8 @@ cleanup() {
 }
 trap cleanup EXIT
 game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+# The window checks look for the first character's orange: a data folder past its first launch, wearing it.
+skin=(--setting KeyFirstTime=0 --setting KeyPlayerActive=0)
 
 need=()
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
@@ -35,7 +37,7 @@ echo "$last" | grep -q '"result":"win"' || { echo "the autoplayed run did not wi
 for seconds in 12 24; do
   timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet run --project src/Game -c Release --no-build -- --data-dir "$out/window-$seconds" \
-    --autoplay --song morning_steps --screenshot "$out/auto-$seconds.png" --quit-after "$seconds" >/dev/null 2>&1
+    "${skin[@]}" --autoplay --song morning_steps --screenshot "$out/auto-$seconds.png" --quit-after "$seconds" >/dev/null 2>&1
   game --check-screenshot "$out/auto-$seconds.png"
   game --check-ball-shot "$out/auto-$seconds.png"
 done
@@ -46,7 +48,7 @@ Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
 xvfb_pid=$!
 sleep 1
 export DISPLAY="$display"
-dotnet run --project src/Game -c Release --no-build -- --data-dir "$out/input" --song morning_steps --quit-after 30 >/dev/null 2>&1 &
+dotnet run --project src/Game -c Release --no-build -- --data-dir "$out/input" "${skin[@]}" --song morning_steps --quit-after 30 >/dev/null 2>&1 &
 game_pid=$!
 window="$(timeout 60 xdotool search --sync --name "Beat Hop" | head -n 1)"
 # The play screen waits for its click once the road is built.

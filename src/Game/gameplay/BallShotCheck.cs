@@ -8,6 +8,8 @@ public static class BallShotCheck
     public const int BallPixels = 40;
     /// <summary>Pixels of tile colour needed ahead of the ball.</summary>
     public const int TilePixels = 200;
+    /// <summary>Share of the picture's height, from the top, where the play screen's texts are and no ball is looked for.</summary>
+    public const float HudShare = 0.3f;
 
     public readonly record struct Reading(int BallPixels, float BallX, float BallY, int TilePixelsAhead, float TileX);
 
@@ -25,7 +27,8 @@ public static class BallShotCheck
                     allTiles++;
                     tileSumX += x;
                 }
-                if (IsBall(r, g, b))
+                // The top of the picture holds the play screen's score and praise, in golds of their own.
+                if (y > height * HudShare && IsBall(r, g, b))
                 {
                     ball++;
                     sumX += x;
@@ -53,6 +56,10 @@ public static class BallShotCheck
         return lowerMiddle && r.TilePixelsAhead >= TilePixels;
     }
 
-    /// <summary>The first character's orange and its brown band, lit or shaded.</summary>
-    public static bool IsBall(int r, int g, int b) => r > 120 && r - b > 90 && g > 40 && g < r - 25 && b < 120;
+    /// <summary>
+    /// The ball's own colours, lit or shaded: the first character's orange body or its brown band, or the blue band
+    /// of the character a first launch wears (its white body reads as a tile).
+    /// </summary>
+    public static bool IsBall(int r, int g, int b) =>
+        (r > 120 && r - b > 90 && g > 40 && g < r - 25 && b < 120) || (b > 170 && r < 100 && g > r + 25 && g < b - 60);
 }
