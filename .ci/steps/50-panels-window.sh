@@ -22,30 +22,34 @@ grep -v '^ALSA' "$work/log.txt" || true
 
 for shot in ready playing pause countdown resumed; do game --check-screenshot "$shots/$shot.png"; done
 
-# stat PICTURE RECTS NAME FIELD: one figure of a named region (mean, spread or colours).
 stat() { game --shot-regions "$1" "$2" | awk -v n="$3" -v f="$4" '$1 == n { for (i = 2; i <= NF; i++) { split($i, kv, "="); if (kv[1] == f) print kv[2] } }'; }
 check() { # check DESCRIPTION AWK-CONDITION
   if awk "BEGIN { exit !($2) }"; then echo "ok: $1"; else echo "FAILED: $1 ($2)"; exit 1; fi
 }
 
-hint_ready=$(stat "$shots/ready.png" "$shots/ready.png.json" HintText spread)
-hint_playing=$(stat "$shots/playing.png" "$shots/ready.png.json" HintText spread)
-check "the hint shows before the tap" "$hint_ready > 0.5"
-check "the hint is gone after the tap" "$hint_playing < $hint_ready / 2"
+# stat PICTURE RECTS NAME FIELD reads one figure of a named region: mean and spread of its brightness, its
+# colours, and its shares of white (text) and gold (digits, stars) pixels. Regions are compared between pictures
+# by what the interface alone puts there, since the scenery behind it moves.
+hint_text=$(stat "$shots/ready.png" "$shots/ready.png.json" HintText white)
+check "the hint's text shows before the tap" "$hint_text > 0.02"
+# The hint's cover dims the white score under it; once the hint is gone the score shows in full.
+score_ready=$(stat "$shots/ready.png" "$shots/ready.png.json" textScore white)
+score_playing=$(stat "$shots/playing.png" "$shots/playing.png.json" textScore white)
+check "the hint and its cover are gone after the tap" "$score_ready < 0.005 && $score_playing > 0.02"
 
-# The score's white digits under the dark cover: their brightest point falls.
-score_playing=$(stat "$shots/playing.png" "$shots/playing.png.json" textScore spread)
-score_paused=$(stat "$shots/pause.png" "$shots/playing.png.json" textScore spread)
-check "the pause overlay darkens what is under it" "$score_paused < $score_playing * 0.7"
+# The score's white digits under the pause cover: their brightest point falls.
+spread_playing=$(stat "$shots/playing.png" "$shots/playing.png.json" textScore spread)
+spread_paused=$(stat "$shots/pause.png" "$shots/playing.png.json" textScore spread)
+check "the pause overlay darkens what is under it" "$spread_paused < $spread_playing * 0.7"
 resume_paused=$(stat "$shots/pause.png" "$shots/pause.png.json" btnResume mean)
 check "the pause menu shows its buttons" "$resume_paused > 0.3"
 
-digit_spread=$(stat "$shots/countdown.png" "$shots/countdown.png.json" textCoutDown spread)
+digit_gold=$(stat "$shots/countdown.png" "$shots/countdown.png.json" textCoutDown gold)
 digit_colours=$(stat "$shots/countdown.png" "$shots/countdown.png.json" textCoutDown colours)
-check "the count-down digit is not flat" "$digit_spread > 0.5 && $digit_colours > 4"
+check "the count-down digit is drawn, not flat" "$digit_gold > 0.02 && $digit_colours > 4"
 
-digit_after=$(stat "$shots/resumed.png" "$shots/countdown.png.json" textCoutDown spread)
+digit_after=$(stat "$shots/resumed.png" "$shots/countdown.png.json" textCoutDown gold)
 resume_after=$(stat "$shots/resumed.png" "$shots/pause.png.json" btnResume mean)
-check "the digit is gone once play resumes" "$digit_after < $digit_spread / 2"
+check "the digit is gone once play resumes" "$digit_after < $digit_gold / 4"
 check "the menu is gone once play resumes" "$resume_after < $resume_paused * 0.6"
 echo "panels window check passed"

@@ -224,10 +224,12 @@ public static class RaylibHost
 
     /// <summary>
     /// Brightness figures of a rectangle of a PNG (window pixels, origin top left) for window checks: the mean and
-    /// the spread (brightest minus darkest) of the luminance, 0..1, and the number of distinct colours. Null for a
-    /// missing or unreadable file or a rectangle outside the picture. Needs no window.
+    /// the spread (brightest minus darkest) of the luminance, 0..1, the number of distinct colours, and the share of
+    /// near-white pixels (luminance above 0.9: white text) and of gold ones (strong red and green, little blue: the
+    /// interface's digits and stars). Null for a missing or unreadable file or a rectangle outside the picture.
+    /// Needs no window.
     /// </summary>
-    public static (float Mean, float Spread, int Colours)? RegionStats(string path, Rect region)
+    public static (float Mean, float Spread, int Colours, float White, float Gold)? RegionStats(string path, Rect region)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!File.Exists(path)) return null;
@@ -239,7 +241,7 @@ public static class RaylibHost
             if (x1 <= x0 || y1 <= y0) return null;
             double sum = 0;
             float low = 1, high = 0;
-            int count = 0;
+            int count = 0, white = 0, gold = 0;
             var colours = new HashSet<(byte, byte, byte)>();
             for (int y = y0; y < y1; y += 2)
             {
@@ -251,10 +253,12 @@ public static class RaylibHost
                     low = Math.Min(low, luminance);
                     high = Math.Max(high, luminance);
                     colours.Add((c.R, c.G, c.B));
+                    if (luminance > 0.9f) white++;
+                    if (c.R > 200 && c.G > 140 && c.G < 235 && c.B < 120) gold++;
                     count++;
                 }
             }
-            return ((float)(sum / count), high - low, colours.Count);
+            return ((float)(sum / count), high - low, colours.Count, (float)white / count, (float)gold / count);
         }
         finally
         {

@@ -175,9 +175,11 @@ public sealed class LoopbackServer : IDisposable
             try
             {
                 NetworkStream stream = client.GetStream();
-                string[] requestLine = (await ReadHead(stream)).Split("\r\n")[0].Split(' ');
+                string head = await ReadHead(stream);
+                string[] requestLine = head.Split("\r\n")[0].Split(' ');
                 if (requestLine.Length < 2) return;
                 lock (requests) requests.Add(Decode(requestLine[1]));
+                await ReadBody(head, stream);
                 await answer(requestLine[1], stream, stop.Token);
             }
             catch (Exception)
@@ -185,6 +187,29 @@ public sealed class LoopbackServer : IDisposable
                 // The client went away or the test ended: nothing to report.
             }
         }
+    }
+
+    /// <summary>The bodies of the requests that carried one (posts), in arrival order.</summary>
+    public IReadOnlyList<string> Bodies
+    {
+        get { lock (bodies) return bodies.ToList(); }
+    }
+
+    private readonly List<string> bodies = new();
+
+    private async Task ReadBody(string head, NetworkStream stream)
+    {
+        var length = head.Split("\r\n").FirstOrDefault(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+        if (length == null || !int.TryParse(length["Content-Length:".Length..].Trim(), out int count) || count <= 0) return;
+        var body = new byte[count];
+        int read = 0;
+        while (read < count)
+        {
+            int n = await stream.ReadAsync(body.AsMemory(read));
+            if (n == 0) break;
+            read += n;
+        }
+        lock (bodies) bodies.Add(Encoding.UTF8.GetString(body, 0, read));
     }
 
     private static async Task<string> ReadHead(NetworkStream stream)

@@ -3,8 +3,15 @@ namespace Engine;
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel { Info, Warning, Error }
 
+/// <summary>The kind a line was logged as; the console's filters and the log viewer show it.</summary>
+public enum LogKind { Error, Assert, Warning, Log, Exception }
+
 /// <summary>One line of the engine log, as the console and tests read it.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, string? StackTrace, DateTime Time);
+public readonly record struct LogEntry(LogLevel Level, string Message, string? StackTrace, DateTime Time)
+{
+    /// <summary>The kind of the line; by default the one its level stands for.</summary>
+    public LogKind Kind { get; init; } = Level switch { LogLevel.Info => LogKind.Log, LogLevel.Warning => LogKind.Warning, _ => LogKind.Error };
+}
 
 /// <summary>
 /// The engine log. The game writes through it with its class name in front; the console (and tests)
@@ -23,11 +30,18 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
     public static void Error(string message) => Write(LogLevel.Error, message, null);
-    public static void Exception(Exception error) => Write(LogLevel.Error, error.GetType().Name + ": " + error.Message, error.StackTrace);
+    public static void Exception(Exception error) => Write(LogLevel.Error, error.GetType().Name + ": " + error.Message, error.StackTrace, LogKind.Exception);
 
-    public static void Write(LogLevel level, string message, string? stackTrace)
+    /// <summary>A line of an engine kind: Warning as a warning, Log as information, the others as errors.</summary>
+    public static void Write(LogKind kind, string message, string? stackTrace = null) =>
+        Write(kind switch { LogKind.Warning => LogLevel.Warning, LogKind.Log => LogLevel.Info, _ => LogLevel.Error }, message, stackTrace, kind);
+
+    public static void Write(LogLevel level, string message, string? stackTrace) =>
+        Write(level, message, stackTrace, level switch { LogLevel.Info => LogKind.Log, LogLevel.Warning => LogKind.Warning, _ => LogKind.Error });
+
+    private static void Write(LogLevel level, string message, string? stackTrace, LogKind kind)
     {
-        var entry = new LogEntry(level, message, stackTrace, DateTime.Now);
+        var entry = new LogEntry(level, message, stackTrace, DateTime.Now) { Kind = kind };
         if (level >= EchoLevel)
         {
             lock (Gate) Console.Error.WriteLine($"[{level}] {message}");

@@ -12,7 +12,8 @@ namespace Engine;
 /// cannot tell a scripted press from a real one. Commands:
 /// <list type="bullet">
 /// <item><c>{"wait":"NAME","timeout":10}</c>: until the object NAME (a name, or a path "Root/Child") shows:
-///   active, at a non-zero size, not fully transparent; fails with a clear message after the time-out (seconds, default 10).</item>
+///   active, at a non-zero size, not fully transparent; fails with a clear message after the time-out (real
+///   seconds, default 10, so a fast headless clock cannot outrun a load).</item>
 /// <item><c>{"gone":"NAME","timeout":10}</c>: until it no longer shows.</item>
 /// <item><c>{"click":"NAME"}</c>: press and release at the centre of NAME; <c>"pointer":"x"</c> moves and
 ///   clicks the real X pointer instead (xdotool), where the host offers it.</item>
@@ -36,6 +37,7 @@ public sealed class UiScript
     private readonly string source;
     private int next;
     private float waited;
+    private long waitStarted;
     private int phase;
     private Vector2 clickAt;
     private bool realPointer;
@@ -108,6 +110,7 @@ public sealed class UiScript
             if (!done) return;
             next++;
             waited = 0;
+            waitStarted = 0;
             phase = 0;
             if (settleFrames > 0) return;
         }
@@ -149,8 +152,10 @@ public sealed class UiScript
     {
         if (Shows(name) == shows) return true;
         float limit = c.TryGetProperty("timeout", out var t) ? t.GetSingle() : DefaultTimeoutSeconds;
-        waited += Time.UnscaledDeltaTime;
-        if (waited > limit)
+        // Real seconds: headless frames outrun the loads that run beside them (files, decoding), so game time
+        // would give up on a wait a person would still be in.
+        if (waitStarted == 0) waitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(waitStarted).TotalSeconds > limit)
             Fail(line, shows ? $"'{name}' did not show within {limit.ToString(CultureInfo.InvariantCulture)} s"
                              : $"'{name}' was still showing after {limit.ToString(CultureInfo.InvariantCulture)} s");
         return false;

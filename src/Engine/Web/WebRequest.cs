@@ -38,6 +38,10 @@ public sealed class WebRequest : IWait
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
+    // Reads of local files still running. They take no network time, so a host stepping fixed frames waits for
+    // them (FinishFileReads) and a load ends on the same frame in every run, however busy the machine is.
+    private static readonly List<Task> FileReads = new();
+
     private readonly object gate = new();
     private readonly CancellationTokenSource aborted = new();
     private bool sent;
@@ -49,6 +53,7 @@ public sealed class WebRequest : IWait
     private long expected = -1;
     private byte[]? body;
     private string? text;
+    private string? jsonBody;
 
     /// <summary>The address asked for.</summary>
     public string Url { get; }
@@ -77,6 +82,12 @@ public sealed class WebRequest : IWait
     /// <summary>A fetch of the address into memory (<see cref="Bytes"/>, <see cref="Text"/>). Not yet sent.</summary>
     public static WebRequest Get(string url) => new(url, null);
 
+    /// <summary>
+    /// A POST of a JSON text to an http(s) address; the answer's body is read into memory as for <see cref="Get"/>,
+    /// with the same time-outs and results. Not yet sent.
+    /// </summary>
+    public static WebRequest PostJson(string url, string json) => new(url, null) { jsonBody = json ?? "" };
+
     /// <summary>A fetch of the address into the file at path (its folder is created). Not yet sent.</summary>
     public static WebRequest Download(string url, string path) => new(url, path);
 
@@ -88,8 +99,27 @@ public sealed class WebRequest : IWait
             if (sent) return this;
             sent = true;
         }
-        _ = Task.Run(RunAsync);
+        var transfer = Task.Run(RunAsync);
+        if (FileAddress.TryResolve(Url, out _))
+            lock (FileReads) FileReads.Add(transfer);
         return this;
+    }
+
+    /// <summary>
+    /// Blocks until every read of a local file sent so far has ended. The headless host calls it before each
+    /// frame, so a file read takes no game time and what waits on it resumes on a fixed frame.
+    /// </summary>
+    public static void FinishFileReads()
+    {
+        Task[] pending;
+        lock (FileReads)
+        {
+            if (FileReads.Count == 0) return;
+            pending = FileReads.ToArray();
+            FileReads.Clear();
+        }
+        // RunAsync records every failure as the request's outcome, so waiting throws nothing.
+        Task.WaitAll(pending);
     }
 
     /// <summary>True once the request has ended, whatever the outcome.</summary>
@@ -172,7 +202,7 @@ public sealed class WebRequest : IWait
         {
             Stream source;
             bool failedStatus = false;
-            if (FileAddress.TryResolve(Url, out string file))
+            if (jsonBody == null && FileAddress.TryResolve(Url, out string file))
             {
                 if (!File.Exists(file)) throw new FileNotFoundException("Cannot read file: " + file);
                 source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
@@ -182,7 +212,15 @@ public sealed class WebRequest : IWait
             {
                 if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     throw new HttpRequestException("Unsupported address: " + Url);
-                response = await GetFollowingRedirects(uri, linked.Token);
+                if (jsonBody != null)
+                {
+                    using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(jsonBody, Encoding.UTF8, "application/json") };
+                    response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, linked.Token);
+                }
+                else
+                {
+                    response = await GetFollowingRedirects(uri, linked.Token);
+                }
                 lock (gate) responseCode = (long)response.StatusCode;
                 failedStatus = response.StatusCode != HttpStatusCode.OK;
                 Interlocked.Exchange(ref expected, response.Content.Headers.ContentLength ?? -1);

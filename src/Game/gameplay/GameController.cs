@@ -109,7 +109,7 @@ public partial class GameController : SingletonMono<GameController>
         _ => Currency.ADS,
     };
 
-    private SONGFROM SongFrom => isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG;
+    private SONGFROM SongFrom => isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG_LIST;
 
     private float Progress => GamePanel.instance ? GamePanel.instance!.progressBarValue : 0f;
 

@@ -10,6 +10,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         Scenes.Register("LoadingScene", LoadingScene.Build);
+        Scenes.Register(MainScene.Name, MainScene.Build);
         PlayScene.RegisterAll();
     }
 }

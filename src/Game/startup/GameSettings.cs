@@ -49,8 +49,8 @@ public static class GameSettings
     /// <summary>Store-page address with "{0}" where the application identifier goes.</summary>
     public static string StorePageTemplate => Prefs.GetString(StorePageTemplateKey, "https://beathop.example/store/{0}");
 
-    /// <summary>The ad-mediation service's application key.</summary>
-    public static string AdAppKey => Prefs.GetString(AdAppKeyKey, "f3e9076e");
+    /// <summary>The ad-mediation service's application key: a setting, empty by default (our simulated ads need none).</summary>
+    public static string AdAppKey => Prefs.GetString(AdAppKeyKey, "");
 
     public static string ApplicationId => "com.beathop.game";
 

@@ -25,9 +25,11 @@ public class UiScriptTests : IDisposable
         return script!;
     }
 
+    /// <summary>Frames until the script finishes or the real seconds pass (its waits time out in real time).</summary>
     private void Run(UiScript script, float seconds = 5)
     {
-        for (int i = 0; i < seconds * 60 && !script.Finished; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!script.Finished && clock.Elapsed.TotalSeconds < seconds)
         {
             script.Tick();
             host.Frame();
@@ -79,7 +81,7 @@ public class UiScriptTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"wait":"Nowhere","timeout":0.5}""", "line 1: 'Nowhere' did not show within 0.5 s")]
+    [InlineData("""{"wait":"Nowhere","timeout":0.2}""", "line 1: 'Nowhere' did not show within 0.2 s")]
     [InlineData("""{"click":"Nowhere"}""", "line 1: 'Nowhere' is not on screen to click")]
     [InlineData("""{"key":"NoSuchKey"}""", "line 1: no key named 'NoSuchKey'")]
     [InlineData("""{"jump":1}""", "line 1: unknown command")]

@@ -2,29 +2,26 @@ using System.Text.Json;
 
 namespace Game.Tests.Panels;
 
-/// <summary>The whole program's one-run mode through the play screens, headless: what a player's session leaves behind.</summary>
+/// <summary>
+/// The whole program's one-run mode through the play screens, headless, driven by a ui script as a player would
+/// (an autoplayed run through the same screens is the run's whole-run test).
+/// </summary>
 public class OneRunScreensTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "beathop-onerun-" + Guid.NewGuid().ToString("N"));
 
-    public OneRunScreensTests() => Directory.CreateDirectory(folder);
+    public OneRunScreensTests()
+    {
+        Directory.CreateDirectory(folder);
+        // A fresh process's clock, input and world, whatever the tests before left behind.
+        Engine.HeadlessHost.StartFresh(File("fresh")).Dispose();
+    }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private string File(string name) => Path.Combine(folder, name);
 
     private JsonElement LastLine(string log) => JsonDocument.Parse(System.IO.File.ReadAllLines(log)[^1]).RootElement;
-
-    [Fact]
-    public void AnAutoplayedRunThroughThePlayScreenReachesItsWin()
-    {
-        string log = File("run.jsonl");
-        int code = Program.Run(["--headless", "--data-dir", File("data"), "--song", "morning_steps", "--autoplay", "--run-log", log]);
-        Assert.Equal(0, code);
-        var result = LastLine(log);
-        Assert.Equal("win", result.GetProperty("result").GetString());
-        Assert.Equal(result.GetProperty("tiles").GetInt32(), result.GetProperty("landed").GetInt32());
-    }
 
     [Fact]
     public void TappingPausingByTheBackKeyAndQuittingEndsTheRunOnceAsAFail()

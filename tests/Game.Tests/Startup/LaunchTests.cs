@@ -43,7 +43,8 @@ public class LaunchTests
 
                 Launch(data, server.Url("/config.json"), () =>
                 {
-                    Assert.Single(server.Requests);
+                    // The store's fetch and the service start-up's own.
+                    Assert.Equal(2, server.Requests.Count);
                     Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
                     Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
                 });

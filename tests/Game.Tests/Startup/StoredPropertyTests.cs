@@ -96,7 +96,7 @@ public class StoredPropertyTests
         new object[] { "R", "fixedDeltaTime", "fixedDeltaTime", "float", 0.01f },
         new object[] { "R", "levelDesignString", "levelDesignString", "text", RemoteConfigData.Instance.jsonLevelDesign },
         new object[] { "R", "LocalSongControlNoteTime", "LocalSongControlNoteTime", "float", 0.15f },
-        new object[] { "R", "ironSourceKey", "ironSourceKey", "text", "f3e9076e" },
+        new object[] { "R", "ironSourceKey", "ironSourceKey", "text", "" },
         new object[] { "R", "ironSourceSegment", "ironSourceSegment", "text", "" },
     };
 

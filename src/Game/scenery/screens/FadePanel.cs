@@ -24,6 +24,8 @@ public class FadePanel : AnimatedPanel
         var image = UiLayout.Cover("mainImage", root.Transform, new Color(0.03f, 0.03f, 0.08f, 1f));
         var panel = root.AddComponent<FadePanel>();
         panel.mainImage = image;
+        // Outside a scene build the panel woke before its image was set: the cover starts off either way.
+        image.SceneObject.SetActive(false);
         return panel;
     }
 

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Engine;
+using Quorvel.Utils;
+
+/// <summary>One scheduled reminder as stored: our id, its text key, when it is next due (UTC) and its repeat.</summary>
+public class ReminderEntry
+{
+    public int id;
+    public string textKey = "";
+    /// <summary>ISO 8601 in UTC ("o" form).</summary>
+    public string dueUtc = "";
+    /// <summary>Seconds between repeats; 0 for a reminder shown once.</summary>
+    public long repeatSeconds;
+}
+
+/// <summary>The stored list of reminders.</summary>
+public class ReminderList
+{
+    public List<ReminderEntry> entries = new();
+}
+
+/// <summary>
+/// The game's reminders: four entries scheduled once per install and kept (in UTC) in the settings store. While
+/// the game runs a due entry is shown through the desktop's notification service and moves on to its next repeat;
+/// entries that fell due while the game was closed move on unshown. Opening one is reported and counted. With no
+/// session bus or no service: one log line, and the reminders wait.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
+    "The connection is disposed when the object is destroyed, the scene object's end of life.")]
+public class Notifications : Behaviour
+{
+    public const string SetupNotificationKey = "SetupNotification";
+    public const string EntriesKey = "LocalNotifications";
+    public const string ProductName = "Beat Hop";
+    private const double Day = 86_400;
+
+    /// <summary>The reminders: id, text key, first shown after (days), repeat (days, 0 for none).</summary>
+    public static readonly (int Id, string Key, int FirstDays, int RepeatDays)[] Table =
+    {
+        (1, "PUSH_1", 1, 0),
+        (2, "PUSH_2", 3, 9),
+        (3, "PUSH_3", 6, 9),
+        (4, "PUSH_1", 9, 9),
+    };
+
+    /// <summary>The clock (UTC); tests move it.</summary>
+    public static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+
+    /// <summary>The bus to use; null for the login's session bus (tests give a private one).</summary>
+    public static string? BusAddress;
+
+    public static Notifications? instance;
+
+    private DesktopNotifications? desktop;
+    private readonly Dictionary<uint, int> shownIds = new();
+    private float nextCheck;
+
+    static Notifications() => ProcessState.Register(() =>
+    {
+        instance?.desktop?.Dispose();
+        instance = null;
+        UtcNow = () => DateTime.UtcNow;
+        BusAddress = null;
+    });
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.KeepAcrossScenes();
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance != this) return;
+        FirebaseManager.onCheckFirebaseDependencyFinish -= InitFirebaseMessaging;
+        desktop?.Dispose();
+        desktop = null;
+        instance = null;
+    }
+
+    public override void Start()
+    {
+        if (instance != this) return;
+        // The click handler joins first, then the facility starts (in the background; start-up never waits).
+        desktop = new DesktopNotifications(BusAddress);
+        desktop.ActionInvoked += OnActionInvoked;
+        desktop.Unavailable += why => Log.Info("Notifications: no desktop notification service (" + why + "); reminders are not shown");
+        ScheduleNotification();
+        // What fell due while the game was closed moves on unshown.
+        MoveOn(show: false);
+        FirebaseManager.onCheckFirebaseDependencyFinish += InitFirebaseMessaging;
+    }
+
+    public override void Update()
+    {
+        nextCheck -= Time.UnscaledDeltaTime;
+        if (nextCheck > 0) return;
+        nextCheck = 1f;
+        if (desktop is { IsConnected: true }) MoveOn(show: true);
+    }
+
+    /// <summary>Schedules the table once per install: the flag set, the four entries stored from now.</summary>
+    public static void ScheduleNotification()
+    {
+        if (Prefs.GetInt(SetupNotificationKey, 0) != 0) return;
+        DateTime now = UtcNow();
+        var list = new ReminderList();
+        foreach (var (id, key, first, repeat) in Table)
+            list.entries.Add(new ReminderEntry { id = id, textKey = key, dueUtc = Iso(now.AddSeconds(first * Day)), repeatSeconds = (long)(repeat * Day) });
+        // Scheduling replaces whatever was stored before.
+        Store(list);
+        Prefs.SetInt(SetupNotificationKey, 1);
+    }
+
+    public static ReminderList Stored()
+    {
+        string text = Prefs.GetString(EntriesKey, "");
+        if (text.Length == 0) return new ReminderList();
+        if (JsonFields.TryFromJson<ReminderList>(text, out var list, out string error) && list?.entries != null) return list;
+        Log.Warning("Notifications: the stored reminders cannot be read (" + error + "); none are kept");
+        return new ReminderList();
+    }
+
+    private static void Store(ReminderList list) => Prefs.SetString(EntriesKey, JsonFields.ToJson(list));
+
+    private static string Iso(DateTime utc) => utc.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+
+    /// <summary>Every due entry moves to its next repeat after now (or goes); shown when asked.</summary>
+    private void MoveOn(bool show)
+    {
+        var list = Stored();
+        DateTime now = UtcNow();
+        bool changed = false;
+        var kept = new List<ReminderEntry>();
+        foreach (var entry in list.entries)
+        {
+            if (!DateTime.TryParse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due))
+            {
+                changed = true;
+                continue;
+            }
+            kept.Add(entry);
+            if (due > now) continue;
+            changed = true;
+            if (show) Show(entry);
+            if (entry.repeatSeconds <= 0)
+            {
+                kept.Remove(entry);
+                continue;
+            }
+            // A spell away of several repeats shows once, then waits for the next one.
+            double periods = Math.Floor((now - due).TotalSeconds / entry.repeatSeconds) + 1;
+            entry.dueUtc = Iso(due.AddSeconds(periods * entry.repeatSeconds));
+        }
+        list.entries = kept;
+        if (changed) Store(list);
+    }
+
+    private void Show(ReminderEntry entry)
+    {
+        string body = LocalizationManager.instance.GetLocalizedValue(entry.textKey);
+        int id = entry.id;
+        desktop?.Notify(ProductName, ProductName, body, ["default", "Open"], -1, serverId => shownIds[serverId] = id);
+    }
+
+    private void OnActionInvoked(uint serverId, string action)
+    {
+        if (!shownIds.TryGetValue(serverId, out int id)) return;
+        AnalyticHelper.Notifycation(id.ToString(CultureInfo.InvariantCulture));
+        LocalData.Instance.TimesTurnOnNotification += 1;
+    }
+
+    /// <summary>There is no cloud messaging on the desktop: the token handler is attached and never called.</summary>
+    public void InitFirebaseMessaging(bool firebaseReady) { }
+
+    public void OnTokenReceived(object sender, string token) { }
+
+    public void OnMessageReceived(object sender, object e) { }
+}
