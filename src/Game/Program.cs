@@ -23,6 +23,7 @@ public sealed class LaunchOptions
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --check-ball-shot PATH  exit 0 when a run's screenshot shows the ball in the lower middle with tiles ahead
           --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
           --road-decoys         with --road-preview: a decoy beside every fourth still square tile
           --scenery-shots PREFIX  with --song or --road-preview: save PREFIX-05.png and PREFIX-12.png at those song times, and
@@ -33,6 +34,8 @@ public sealed class LaunchOptions
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
+          --startup-mark        benchmarks: when the first scene has given way, print the milliseconds since the
+                                process started at the end of the next scene's first frame, and exit
           --help                show this
         """;
 
@@ -51,12 +54,14 @@ public sealed class LaunchOptions
     public string? ShotRegions;
     public string? ShotRects;
     public bool Help;
+    public bool StartupMark;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    public string? CheckBallShot;
     /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
     public int RoadTheme = 1;
     public bool RoadDecoys;
@@ -87,6 +92,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--no-pacing": options.Pacing = false; break;
+                case "--startup-mark": options.StartupMark = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
@@ -101,6 +107,7 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-ball-shot": options.CheckBallShot = Value(); if (options.CheckBallShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--road-theme":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme) || theme < 1 || theme > 7)
                         return Fail(arg, "needs a theme from 1 to 7", out error);
@@ -189,6 +196,7 @@ public static class Program
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckBallShot != null) return CheckBallShot(options.CheckBallShot);
         if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
         if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
         LaunchOptions.Current = options;
@@ -216,6 +224,8 @@ public static class Program
         Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
+        LocalizationGlyphs.RequestAtlasCharacters();
+        if (options.StartupMark) World.FrameEnded += StartupMark;
         UiScript? script = null;
         if (options.UiScript != null)
         {
@@ -235,6 +245,16 @@ public static class Program
         {
             Prefs.Close();
         }
+    }
+
+    /// <summary>The start-up benchmark's mark: the first frame of whatever scene follows the first one.</summary>
+    private static void StartupMark()
+    {
+        if (Scenes.ActiveSceneName == GameScenes.First || Scenes.ActiveSceneName.Length == 0) return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine("startup-mark " + Scenes.ActiveSceneName + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        Environment.Exit(0);
     }
 
     // A later write the disk refuses: the player hears of it once; play goes on with the values held.
@@ -389,6 +409,18 @@ public static class Program
         }
         bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
+    }
+
+    private static int CheckBallShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = BallShotCheck.Check(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "the ball on its road" : "no ball on a road")}");
         return ok ? 0 : 1;
     }
 

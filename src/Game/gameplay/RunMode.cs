@@ -33,6 +33,7 @@ public sealed class RunMode : IDisposable
         var remote = RemoteConfigData.Instance;
         remote.songDataJson = RemoteCfg.GetString(RemoteKey.SongData) ?? BuiltInCatalogue.Text;
         remote.BuildRecords();
+        remote.DecodeTables();
         Time.FixedDeltaTime = remote.fixedDeltaTime;
         LevelDesign.instance.LoadLevelDesign();
         if (!SongManager.instance) new SceneObject("SongManager").AddComponent<SongManager>();

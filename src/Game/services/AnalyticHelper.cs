@@ -91,6 +91,7 @@ public partial class AnalyticHelper : Behaviour
     {
         OnPause();
         AnalyticsService.Instance.Flush();
+        AttributionService.Instance.Flush();
     }
 
     // ---- delivery ----

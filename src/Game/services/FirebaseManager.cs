@@ -92,9 +92,10 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
         {
             isFirebaseAnalyticInitSuccess = true;
             Development.Log("Enabling FIREBASE ANALYTIC.", LogKind.Log);
-            LogEvent("fb_analytics_initialize");
             OnMain(() =>
             {
+                // On the main thread: the service reads the settings store when it is first made.
+                LogEvent("fb_analytics_initialize");
                 int opens = Prefs.GetInt(qvlSession, 0) + 1;
                 Prefs.SetInt(qvlSession, opens);
                 AnalyticsService.Instance.SetUserProperty(qvlSession, opens.ToString(CultureInfo.InvariantCulture));

@@ -141,8 +141,8 @@ public sealed class DataFolderLaunchTests : IDisposable
         Assert.True(File.Exists(StorePath));
         var outside = ChildProcess.Run("find", [root, "-mindepth", "1", "-newer", marker, "!", "-path", Data, "!", "-path", Data + "/*"], TimeSpan.FromSeconds(10));
         Assert.Equal("", outside.Output.Trim());
-        // The one error-level line is the note loader's byte count, which a first launch reaches within 2 s.
-        Assert.DoesNotContain("[Error]", outcome.Error.Replace("[Error] kich thuoc file android:", "", StringComparison.Ordinal));
+        // The song's file size is logged at error level by design; nothing else may be.
+        Assert.DoesNotContain("[Error]", string.Join('\n', outcome.Error.Split('\n').Where(l => !l.StartsWith("[Error] kich thuoc file android:", StringComparison.Ordinal))));
     }
 
     [Fact]

@@ -57,11 +57,11 @@ public class LaunchTests
     {
         string data = Path.Combine(Path.GetTempPath(), "beathop-launch-" + Guid.NewGuid().ToString("N"));
         var errors = new List<string>();
-        // The note loader logs its byte count at error level; a first launch reaches it within 2 s.
+        // The song's file size is logged at error level by design, whenever a song's notes load.
         void Collect(LogEntry e) { if (e.Level >= LogLevel.Error && !e.Message.StartsWith("kich thuoc file android:", StringComparison.Ordinal)) errors.Add(e.Message); }
         string? title = null;
         int frames = 0;
-        // The loading screen's name, on whichever frame shows it (the first launch goes on to its run soon after).
+        // The loading scene shows the name until start-up moves on (on a first launch, to the tutorial run).
         void Look()
         {
             frames++;
@@ -81,6 +81,28 @@ public class LaunchTests
         {
             World.FrameEnded -= Look;
             Log.MessageLogged -= Collect;
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void SettingsGivenOnTheCommandLineAreStoredBeforeStartUp()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "beathop-setting-" + Guid.NewGuid().ToString("N"));
+        string? seen = null;
+        void Look() => seen ??= Prefs.GetString("AnalyticsUrl", "unset");
+        World.FrameEnded += Look;
+        try
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--quit-after", "0.1", "--data-dir", data, "--setting", "AnalyticsUrl=https://a.example/e"]));
+            // Read by the first frame already, and kept in the store.
+            Assert.Equal("https://a.example/e", seen);
+            using var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName));
+            Assert.Equal("https://a.example/e", store.GetString("AnalyticsUrl", ""));
+        }
+        finally
+        {
+            World.FrameEnded -= Look;
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
