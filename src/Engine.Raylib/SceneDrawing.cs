@@ -14,13 +14,10 @@ namespace Engine.Raylib;
 /// Nothing is searched for or allocated per frame: the engine keeps the lists of switched-on drawables, and what
 /// lies outside the view or beyond the fog's end is skipped before its vertices are touched.
 /// </summary>
-internal sealed class SceneDrawing : IDisposable
+internal sealed partial class SceneDrawing : IDisposable
 {
     /// <summary>Pixel size the font's glyphs are rasterised at; texts scale from it.</summary>
     private const int FontBaseSize = 64;
-
-    // Latin with its accents, Greek, Cyrillic (without its combining signs), dashes, quotes and the euro sign.
-    private static readonly (int First, int Last)[] FontRanges = { (32, 126), (160, 591), (880, 1023), (1024, 1154), (1162, 1279), (8208, 8231), (8364, 8364) };
 
     private readonly Font font;
     private readonly bool ownsFont;
@@ -35,17 +32,7 @@ internal sealed class SceneDrawing : IDisposable
 
     public SceneDrawing(string fontPath)
     {
-        if (File.Exists(fontPath))
-        {
-            var codepoints = FontRanges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
-            font = LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
-            ownsFont = IsFontValid(font);
-        }
-        if (!ownsFont)
-        {
-            Log.Error($"SceneDrawing->Load: cannot load the font '{fontPath}'; using the built-in one");
-            font = GetFontDefault();
-        }
+        font = LoadFontSet(fontPath, out ownsFont);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         dot = MakeDot();
     }
@@ -614,25 +601,6 @@ internal sealed class SceneDrawing : IDisposable
                 return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             }
         }
-    }
-
-    private void DrawText(UiText text, float scale, EngineColor color)
-    {
-        if (text.Text.Length == 0) return;
-        var (local, toCanvas) = text.RectTransform.Frame();
-        // The element's own scale and turn: the length and direction of its x axis on the canvas.
-        var axis = new Vector2(toCanvas.M11, toCanvas.M12);
-        float stretch = axis.Length();
-        if (stretch <= 1e-4f) return;
-        float size = text.FontSize * stretch * scale;
-        Vector2 measured = MeasureTextEx(font, text.Text, size, 0) / (stretch * scale);
-        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
-        // The text's upper-left corner in local units (y up), then on the screen.
-        var corner = new Vector2(local.X + (local.Width - measured.X) * column / 2f, local.Y + local.Height - (local.Height - measured.Y) * row / 2f);
-        var at = ToScreen(Vector2.Transform(corner, toCanvas), scale);
-        float degrees = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
-        if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-        DrawTextPro(font, text.Text, at, Vector2.Zero, degrees, size, 0, ToRay(color));
     }
 
     private Texture2D? Picture(string path)

@@ -3,74 +3,133 @@ using System.Buffers.Binary;
 namespace Engine;
 
 /// <summary>
-/// Text widths in the game's font without a window: advance widths read from the TrueType file's own tables
+/// Text widths in the game's fonts without a window: advance widths read from the TrueType files' own tables
 /// (hhea, hmtx, cmap format 4), rounded as the window's font atlas rounds them, so a text measured headless is as
 /// wide as the window draws it. The window rasterises glyphs at <see cref="AtlasPixelSize"/> pixels and keeps each
-/// advance truncated to whole pixels of that size; characters outside its ranges draw as "?".
+/// advance truncated to whole pixels of that size. The shipped set is DejaVu Sans, then the CJK subset for the
+/// characters DejaVu lacks (<see cref="Next"/>); a character neither holds draws as "?".
 /// </summary>
 public sealed class FontMetrics
 {
     /// <summary>Pixel size of the window's font atlas.</summary>
     public const int AtlasPixelSize = 64;
 
-    /// <summary>The character ranges the window's atlas holds (Latin with accents, Greek, Cyrillic, dashes and quotes, euro).</summary>
+    /// <summary>The character ranges the window's atlas always holds (Latin with accents, Greek, Cyrillic, dashes and quotes, euro).</summary>
     public static readonly (int First, int Last)[] AtlasRanges = { (32, 126), (160, 591), (880, 1023), (1024, 1154), (1162, 1279), (8208, 8231), (8364, 8364) };
+
+    /// <summary>File names of the shipped fonts under assets/fonts, in the order a character is looked up.</summary>
+    public static readonly string[] ShippedFiles = { "DejaVuSans.ttf", "NotoSansCJK-Subset.ttf" };
 
     private static FontMetrics? shipped;
     private static bool shippedTried;
+    private static readonly HashSet<int> requested = new();
 
     static FontMetrics()
     {
         World.Resetting += () => { shipped = null; shippedTried = false; };
     }
 
-    private readonly Dictionary<int, int> atlasAdvance = new();
-    private readonly int fallbackAdvance;
+    private readonly Dictionary<int, int> advance = new();
+    private readonly Func<int, int> glyphOf;
+    private readonly byte[] data;
+    private readonly int hmtx, metrics;
+    private readonly float scale;
+    private int fallbackAdvance;
 
-    /// <summary>The shipped DejaVu Sans under the assets folder; null when it cannot be read (widths then estimate).</summary>
+    /// <summary>The font to ask for characters this one lacks.</summary>
+    public FontMetrics? Next { get; private set; }
+
+    /// <summary>The shipped fonts under the assets folder, chained; null when DejaVu Sans cannot be read (widths then estimate).</summary>
     public static FontMetrics? Shipped
     {
         get
         {
             if (shippedTried) return shipped;
             shippedTried = true;
-            string path = Path.Combine(App.AssetsPath, "fonts", "DejaVuSans.ttf");
-            try { shipped = File.Exists(path) ? new FontMetrics(File.ReadAllBytes(path)) : null; }
-            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+            FontMetrics? last = null;
+            foreach (string file in ShippedFiles)
             {
-                Log.Warning("FontMetrics->Shipped: cannot read '" + path + "': " + e.Message);
-                shipped = null;
+                var font = Load(Path.Combine(App.AssetsPath, "fonts", file));
+                if (font == null) continue;
+                if (last == null) shipped = font;
+                else last.Next = font;
+                last = font;
             }
+            if (shipped != null) shipped.fallbackAdvance = shipped.OwnAdvance('?');
             return shipped;
+        }
+    }
+
+    /// <summary>
+    /// Characters beyond <see cref="AtlasRanges"/> the window's atlas is to hold (the game's text table). Set before
+    /// the window opens; the atlas is built once.
+    /// </summary>
+    public static void RequestCharacters(IEnumerable<int> codepoints)
+    {
+        lock (requested) foreach (int c in codepoints) requested.Add(c);
+    }
+
+    /// <summary>Every character the atlas is to hold: the fixed ranges and the requested ones, ascending.</summary>
+    public static int[] AtlasCharacters()
+    {
+        var all = new SortedSet<int>();
+        foreach (var (first, last) in AtlasRanges) for (int c = first; c <= last; c++) all.Add(c);
+        lock (requested) all.UnionWith(requested);
+        return all.ToArray();
+    }
+
+    private static FontMetrics? Load(string path)
+    {
+        try { return File.Exists(path) ? new FontMetrics(File.ReadAllBytes(path)) : null; }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            Log.Warning("FontMetrics->Shipped: cannot read '" + path + "': " + e.Message);
+            return null;
         }
     }
 
     public FontMetrics(byte[] ttf)
     {
+        data = ttf;
         var tables = Tables(ttf);
-        if (!tables.TryGetValue("hhea", out int hhea) || !tables.TryGetValue("hmtx", out int hmtx) || !tables.TryGetValue("cmap", out int cmap))
+        if (!tables.TryGetValue("hhea", out int hhea) || !tables.TryGetValue("hmtx", out hmtx) || !tables.TryGetValue("cmap", out int cmap))
             throw new InvalidDataException("not a TrueType font with hhea, hmtx and cmap");
         int ascent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
         int descent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 6));
-        int metrics = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(hhea + 34));
+        metrics = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(hhea + 34));
         if (ascent - descent <= 0 || metrics == 0) throw new InvalidDataException("bad horizontal header");
         // The scale for a pixel height, as the rasteriser takes it: the height from ascent to descent.
-        float scale = (float)AtlasPixelSize / (ascent - descent);
-        var glyphOf = CharacterMap(ttf, cmap);
-        foreach (var (first, last) in AtlasRanges)
-        {
-            for (int c = first; c <= last; c++)
-            {
-                int glyph = glyphOf(c);
-                int units = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(hmtx + 4 * Math.Min(glyph, metrics - 1)));
-                atlasAdvance[c] = (int)(units * scale);
-            }
-        }
-        fallbackAdvance = atlasAdvance['?'];
+        scale = (float)AtlasPixelSize / (ascent - descent);
+        glyphOf = CharacterMap(ttf, cmap);
+        fallbackAdvance = OwnAdvance('?');
+    }
+
+    /// <summary>Whether this font itself (not the ones after it) has a glyph for the character.</summary>
+    public bool HasGlyph(int c) => glyphOf(c) != 0;
+
+    /// <summary>Whether this font or one after it has a glyph for the character.</summary>
+    public bool AnyHasGlyph(int c) => HasGlyph(c) || (Next?.AnyHasGlyph(c) ?? false);
+
+    /// <summary>The atlas advance of a character in atlas pixels: from the first font of the chain holding it, else that of "?".</summary>
+    public int Advance(int c)
+    {
+        if (advance.TryGetValue(c, out int known)) return known;
+        int value = HasGlyph(c) ? OwnAdvance(c) : Next != null && Next.AnyHasGlyph(c) ? Next.Advance(c) : fallbackAdvance;
+        advance[c] = value;
+        return value;
+    }
+
+    private int OwnAdvance(int c)
+    {
+        int glyph = glyphOf(c);
+        int units = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(hmtx + 4 * Math.Min(glyph, metrics - 1)));
+        return (int)(units * scale);
     }
 
     /// <summary>The width of a single line of text at a letter height, in the same units as the height.</summary>
-    public float Width(string text, float fontSize)
+    public float Width(string text, float fontSize) => Width(text.AsSpan(), fontSize);
+
+    public float Width(ReadOnlySpan<char> text, float fontSize)
     {
         long sum = 0;
         for (int i = 0; i < text.Length; i++)
@@ -82,7 +141,7 @@ public sealed class FontMetrics
                 i++;
             }
             if (c == '\n') continue;
-            sum += atlasAdvance.TryGetValue(c, out int advance) ? advance : fallbackAdvance;
+            sum += Advance(c);
         }
         return sum * fontSize / AtlasPixelSize;
     }

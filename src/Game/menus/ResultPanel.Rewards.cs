@@ -221,8 +221,12 @@ public partial class ResultPanel
                 if (Screens.PushPopup("UnlockCurrencyPanel")) UnlockCurrencyPanel.Show(v, null);
                 break;
             case TypeNextReward.CHARACTER:
-                // The hero notice (with its choice to wear the new character) comes with the notifications.
-                Screens.PushPopup("NotificationPanel");
+                if (!Screens.PushPopup("NotificationPanel")) break;
+                NotificationPanel.instance?.ShowWavingModel();
+                NotificationPanel.Show("YOU GOT A NEW HERO", "", v - 1, wear =>
+                {
+                    if (wear) Prefs.SetInt("KeyPlayerActive", v - 1);
+                }, true, 0, 0, true);
                 break;
             case TypeNextReward.BIRD:
                 if (Screens.PushPopup("NotificationNewThemePanel")) NotificationNewThemePanel.Show("YOU GOT A NEW BIRD", v, false, null);

@@ -85,7 +85,8 @@ public sealed class NotificationTests : IDisposable
         host!.RunFrames(70);
         Assert.Equal(2, server.Calls.Count);
         Assert.All(server.Calls, c => Assert.Equal("Beat Hop", c.Summary));
-        Assert.Equal(["PUSH 1", "PUSH 2"], server.Calls.Select(c => c.Body));
+        Assert.Equal([LocalizationManager.Text("PUSH_1"), LocalizationManager.Text("PUSH_2")], server.Calls.Select(c => c.Body));
+        Assert.Equal("New songs are waiting for you!", server.Calls[0].Body);
         Assert.Contains("default", server.Calls[0].Actions);
         Assert.Equal(["2@2026-03-13T12:00", "3@2026-03-07T12:00", "4@2026-03-10T12:00"], Due());
 

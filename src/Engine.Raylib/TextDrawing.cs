@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The interface's text: one font atlas built at start-up from every shipped font (each character from the first
+/// font that holds it: DejaVu Sans, then the CJK subset), and texts drawn line by line from their cached layout
+/// (wrap, truncation, best fit), so an unchanging text is neither laid out nor encoded again.
+/// </summary>
+internal sealed partial class SceneDrawing
+{
+    /// <summary>Milliseconds the atlas took to build.</summary>
+    public static double AtlasMilliseconds { get; private set; }
+
+    private static unsafe Font LoadFontSet(string fontPath, out bool owned)
+    {
+        owned = false;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        string folder = Path.GetDirectoryName(fontPath) ?? "";
+        var files = new List<string> { fontPath };
+        foreach (string name in FontMetrics.ShippedFiles)
+        {
+            string path = Path.Combine(folder, name);
+            if (!files.Contains(path) && File.Exists(path)) files.Add(path);
+        }
+        var wanted = new List<int>(FontMetrics.AtlasCharacters());
+        var glyphs = new List<GlyphInfo>();
+        var loaded = new List<nint>();
+        foreach (string path in files)
+        {
+            if (wanted.Count == 0 || !File.Exists(path)) continue;
+            FontMetrics metrics;
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+                metrics = new FontMetrics(data);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+            {
+                Log.Error($"SceneDrawing->LoadFontSet: cannot read the font '{path}': {e.Message}");
+                continue;
+            }
+            // The first font takes every wanted character it holds; later ones only what is still missing.
+            int[] mine = wanted.Where(c => metrics.HasGlyph(c) || (glyphs.Count == 0 && c == '?')).ToArray();
+            if (mine.Length == 0) continue;
+            GlyphInfo* read;
+            fixed (byte* bytes = data)
+            fixed (int* codes = mine)
+                read = LoadFontData(bytes, data.Length, FontMetrics.AtlasPixelSize, codes, mine.Length, FontType.Default);
+            if (read == null)
+            {
+                Log.Error($"SceneDrawing->LoadFontSet: the font '{path}' gave no glyphs");
+                continue;
+            }
+            for (int i = 0; i < mine.Length; i++) glyphs.Add(read[i]);
+            loaded.Add((nint)read);
+            var taken = new HashSet<int>(mine);
+            wanted.RemoveAll(taken.Contains);
+        }
+        if (glyphs.Count == 0)
+        {
+            Log.Error($"SceneDrawing->Load: cannot load the font '{fontPath}'; using the built-in one");
+            return GetFontDefault();
+        }
+        // One glyph array owned by raylib (the glyph pictures move into it), so unloading the font frees it all.
+        var merged = (GlyphInfo*)MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
+        for (int i = 0; i < glyphs.Count; i++) merged[i] = glyphs[i];
+        foreach (nint block in loaded) MemFree((void*)block);
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(merged, &recs, glyphs.Count, FontMetrics.AtlasPixelSize, 4, 0);
+        var font = new Font
+        {
+            BaseSize = FontMetrics.AtlasPixelSize, GlyphCount = glyphs.Count, GlyphPadding = 4,
+            Texture = LoadTextureFromImage(atlas), Recs = recs, Glyphs = merged,
+        };
+        UnloadImage(atlas);
+        owned = IsFontValid(font);
+        AtlasMilliseconds = started.Elapsed.TotalMilliseconds;
+        Log.Info($"SceneDrawing->LoadFontSet: {glyphs.Count} glyphs from {loaded.Count} font(s) in {AtlasMilliseconds:F0} ms");
+        return owned ? font : GetFontDefault();
+    }
+
+    private unsafe void DrawText(UiText text, float scale, EngineColor color)
+    {
+        if (text.Text.Length == 0) return;
+        var (local, toCanvas) = text.RectTransform.Frame();
+        // The element's own scale and turn: the length and direction of its x axis on the canvas.
+        var axis = new Vector2(toCanvas.M11, toCanvas.M12);
+        float stretch = axis.Length();
+        if (stretch <= 1e-4f) return;
+        var layout = TextLayout.For(text, local.Width, local.Height);
+        if (layout.HostData is not byte[][] encoded)
+        {
+            encoded = new byte[layout.Lines.Length][];
+            for (int i = 0; i < encoded.Length; i++)
+            {
+                int count = Encoding.UTF8.GetByteCount(layout.Lines[i]);
+                encoded[i] = new byte[count + 1];
+                Encoding.UTF8.GetBytes(layout.Lines[i], encoded[i]);
+            }
+            layout.HostData = encoded;
+        }
+        float size = layout.FontSize * stretch * scale;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float degrees = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+        // The block's top in local units (y up); each line is placed by its own width.
+        float top = local.Y + local.Height - (local.Height - layout.Height) * row / 2f;
+        float gap = (layout.LineHeight - layout.FontSize) / 2f;
+        var tint = ToRay(color);
+        for (int i = 0; i < encoded.Length; i++)
+        {
+            if (encoded[i].Length <= 1) continue;
+            var corner = new Vector2(local.X + (local.Width - layout.Widths[i]) * column / 2f, top - i * layout.LineHeight - gap);
+            var at = ToScreen(Vector2.Transform(corner, toCanvas), scale);
+            if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            fixed (byte* line = encoded[i])
+                DrawTextPro(font, (sbyte*)line, at, Vector2.Zero, degrees, size, 0, tint);
+        }
+    }
+}

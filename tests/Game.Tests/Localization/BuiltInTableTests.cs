@@ -1,0 +1,52 @@
+using Engine;
+
+namespace Game.Tests.Localization;
+
+public class BuiltInTableTests
+{
+    private static readonly string[] Languages =
+    {
+        "English", "French", "German", "Spanish", "Portuguese", "Russian", "Ukrainian", "Turkish", "Vietnamese",
+        "ChineseSimplified", "Japanese", "Korean",
+    };
+
+    [Fact]
+    public void EveryKeyCodeUsesHasATextInEveryLanguage()
+    {
+        string csv = File.ReadAllText(LocalizationManager.BuiltInPath);
+        Assert.Equal("", LocalizationTable.Problem(csv));
+        var missing = new List<string>();
+        foreach (string language in Languages)
+        {
+            var table = LocalizationTable.Build(csv, language)!;
+            Assert.Equal(language, table.Language);
+            foreach (string key in TextKeys.All.Concat(Languages.Select(TextKeys.LanguageName)))
+            {
+                if (!table.Texts.TryGetValue(key, out string? text) || text.Length == 0) missing.Add(language + ": " + key);
+            }
+        }
+        Assert.Empty(missing);
+        // English holds the texts code shows as they stand.
+        var english = LocalizationTable.Build(csv, "English")!;
+        foreach (string key in new[] { "Round ", "EXELLENT!", "Reward Video is not available!", "Free", "Require", "Unlock {0} Songs" })
+            Assert.Equal(key, english.Texts[key]);
+    }
+
+    [Fact]
+    public void EveryCharacterOfTheTableIsInAShippedFont()
+    {
+        using var host = HeadlessHost.StartFresh();
+        var fonts = FontMetrics.Shipped;
+        Assert.NotNull(fonts);
+        Assert.NotNull(fonts.Next);   // the CJK subset is read as a TrueType font
+        var characters = LocalizationGlyphs.Characters(File.ReadAllText(LocalizationManager.BuiltInPath));
+        var missing = characters.Where(p => !fonts.AnyHasGlyph(p.Key)).Select(p => $"U+{p.Key:X4} ({p.Value.Key}, {p.Value.Language})").ToList();
+        Assert.Empty(missing);
+        Assert.Equal(0, LocalizationGlyphs.RequestAtlasCharacters());
+        Assert.Contains('語', FontMetrics.AtlasCharacters());
+        // CJK characters measure from the CJK font: wider than Latin letters, each as wide as the next.
+        Assert.True(fonts.Width("日本", 40) > fonts.Width("ab", 40));
+        Assert.False(fonts.HasGlyph('語'));
+        Assert.True(fonts.Next.HasGlyph('語'));
+    }
+}
