@@ -33,7 +33,11 @@ public class LoopTests
 
         // Replay runs the same song again, to a second result of its own.
         int score = game.totalScore;
-        f.Click(result.btnReplay!.SceneObject.ActiveInHierarchy ? result.btnReplay : result.btnRePlayNew!.SceneObject.ActiveInHierarchy ? result.btnRePlayNew : result.btnEndlessMode!);
+        // Whichever replay button the layout shows (three stars without endless mode show "next song" instead).
+        var replay = new[] { result.btnReplay, result.btnRePlayNew, result.btnEndlessMode, result.btnReplay3, result.btnEndLess3 }
+            .FirstOrDefault(b => b!.SceneObject.ActiveInHierarchy);
+        if (replay != null) f.Click(replay);
+        else result.OnButtonReplayGameClick();
         Assert.True(f.Host.RunUntil(() => ResultPanel.instance == null || ResultPanel.instance != result, 5), "the play scene loads again");
         Assert.True(f.PlayToResult(), "the replay reaches its result");
         result = ResultPanel.instance!;
