@@ -84,7 +84,7 @@ public class LanguageUI : Behaviour
         var root = UiLayout.Stretch("LanguageUI", parent).SceneObject;
         UiLayout.Cover("Dimmer", root.Transform, UiLayout.Dimmer);
         var box = UiLayout.Image("Box", root.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(940, 1280), UiLayout.PanelColor).Transform;
-        LocalizedLayout.Label("Title", box, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 110), TextKeys.Language, 64);
+        LocalizedLayout.Label("LanguageTitle", box, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 110), TextKeys.Language, 64);
         var ui = root.AddComponent<LanguageUI>();
         ui.btnClose = UiLayout.Button("btnClose", box, new Vector2(1, 1), new Vector2(-70, -70), new Vector2(100, 100), "×", UiLayout.Warm, 70);
         var entries = new LanguageElementUI[Languages.Length];
