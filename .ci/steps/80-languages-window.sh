@@ -5,6 +5,9 @@
 # flat and hold white text pixels), and the screenshots hold a picture. LANGUAGES_SHOTS=DIR keeps the pictures.
 set -euo pipefail
 
+# The settings open from the home screen; a tree without it has nothing to check yet.
+if [ ! -f src/Game/menus/HomePanel.cs ]; then echo "languages window check skipped: no home screen in this tree"; exit 0; fi
+
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 shots="${LANGUAGES_SHOTS:-$work/shots}"

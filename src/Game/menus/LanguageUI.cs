@@ -33,8 +33,15 @@ public class LanguageUI : Behaviour
     {
         if (started) return;
         started = true;
-        currentIdLanguage = Prefs.GetInt(ConstraintsProperty.KeyLanguage, 0);
+        currentIdLanguage = StoredIndex();
         SetUpLanguageElement();
+    }
+
+    /// <summary>The stored choice; with none yet, the entry of the language the texts are shown in (else 0).</summary>
+    public static int StoredIndex()
+    {
+        if (Prefs.HasKey(ConstraintsProperty.KeyLanguage)) return Prefs.GetInt(ConstraintsProperty.KeyLanguage, 0);
+        return Math.Max(0, Array.IndexOf(Languages, LocalizationManager.Instance.CurrentLanguage));
     }
 
     public void SetUpListenerButton() => btnClose?.onClick.AddListener(OnButtonCloseClick);

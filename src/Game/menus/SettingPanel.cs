@@ -68,7 +68,7 @@ public class SettingPanel : AnimatedPanel
         DrawSwitches();
         if (textLanguage != null)
         {
-            string name = LanguageUI.NameOf(Prefs.GetInt(ConstraintsProperty.KeyLanguage, 0));
+            string name = LanguageUI.NameOf(LanguageUI.StoredIndex());
             textLanguage.Text = name.Length > 0 ? name : LocalizationManager.Text(TextKeys.LanguageName(LocalizationManager.Instance.CurrentLanguage));
         }
     }
