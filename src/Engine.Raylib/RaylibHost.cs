@@ -48,9 +48,13 @@ public static class RaylibHost
     private static int Pace(RaylibHostOptions options) =>
         !options.Pacing ? 0 : App.TargetFrameRate > 0 ? App.TargetFrameRate : Time.FrameRate;
 
+    /// <summary>Set by benchmarks: adjusts the options of every window run (pacing, fixed frames, a per-frame callback).</summary>
+    public static Action<RaylibHostOptions>? AdjustOptions { get; set; }
+
     /// <summary>Runs the game in a window until it closes (or the options say to quit); <paramref name="start"/> builds the first scene.</summary>
     public static int Run(RaylibHostOptions options, Action start)
     {
+        AdjustOptions?.Invoke(options);
         // ---- open the window and the sound device ----
         // Without a display Raylib's window library fails in ways that take the process down; say so instead.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

@@ -434,11 +434,13 @@ internal sealed partial class SceneDrawing : IDisposable
     private void DrawInterface()
     {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The canvases in sorting order, stable, so canvases of one order draw in the order they are found (and
+        // hit-test the other way round); gathered, like each canvas's graphics, into lists kept between frames.
         canvases.Clear();
-        foreach (var canvas in World.FindAll<Canvas>())
-            if (canvas.IsActiveAndEnabled) canvases.Add(canvas);
-        // Stable, so canvases of one order draw in the order they are found (and hit-test the other way round).
-        var ordered = canvases.OrderBy(c => c.SortingOrder).ToList();
+        var scenes = World.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            foreach (var root in scenes[i].roots) CollectCanvases(root);
+        var ordered = canvases;
         Rlgl.DrawRenderBatchActive();
         // Turned or mirrored elements must not lose their faces to culling.
         Rlgl.DisableBackfaceCulling();
@@ -447,7 +449,9 @@ internal sealed partial class SceneDrawing : IDisposable
             foreach (var canvas in ordered)
             {
                 float scale = canvas.ScaleFactor;
-                foreach (var graphic in canvas.Graphics())
+                graphics.Clear();
+                CollectGraphics(canvas.Transform);
+                foreach (var graphic in graphics)
                 {
                     var color = graphic.DrawColor;
                     if (color.a <= 0f) continue;
@@ -467,6 +471,33 @@ internal sealed partial class SceneDrawing : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         InterfaceMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+    }
+
+    private readonly List<UiGraphic> graphics = new();
+
+    private void CollectCanvases(Transform node)
+    {
+        var o = node.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.components)
+        {
+            if (c is not Canvas canvas || !canvas.IsActiveAndEnabled) continue;
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortingOrder > canvas.SortingOrder) at--;
+            canvases.Insert(at, canvas);
+        }
+        for (int i = 0; i < node.ChildCount; i++) CollectCanvases(node.GetChild(i));
+    }
+
+    private void CollectGraphics(Transform node)
+    {
+        var o = node.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.components)
+        {
+            if (c is UiGraphic graphic && graphic.IsActiveAndEnabled) graphics.Add(graphic);
+        }
+        for (int i = 0; i < node.ChildCount; i++) CollectGraphics(node.GetChild(i));
     }
 
     private Rect? scissor;

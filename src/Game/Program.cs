@@ -23,11 +23,19 @@ public sealed class LaunchOptions
           --road-preview SONG   check harness: a shipped song's road with a stand-in ball (no run control)
           --road-shots PREFIX   with --road-preview: save PREFIX-06.png, -14.png, -24.png at those song times
           --check-road-shot PATH  exit 0 when a road screenshot shows tiles and diamonds, 1 otherwise
+          --check-ball-shot PATH  exit 0 when a run's screenshot shows the ball in the lower middle with tiles ahead
           --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
           --road-decoys         with --road-preview: a decoy beside every fourth still square tile
+          --scenery-shots PREFIX  with --song or --road-preview: save PREFIX-05.png and PREFIX-12.png at those song times, and
+                                PREFIX-gate.png a moment after the ball reaches the finish line
+          --check-scenery-shot PATH THEME  exit 0 when a run's screenshot shows the theme's sky, scenery and particles
+          --check-finish-shot PATH THEME   exit 0 when a screenshot shows the theme's finish line
+          --road-shot-times T,T with --road-shots: the song times of the screenshots (default 6,14,24)
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
+          --startup-mark        benchmarks: when the first scene has given way, print the milliseconds since the
+                                process started at the end of the next scene's first frame, and exit
           --help                show this
         """;
 
@@ -46,15 +54,23 @@ public sealed class LaunchOptions
     public string? ShotRegions;
     public string? ShotRects;
     public bool Help;
+    public bool StartupMark;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    public string? CheckBallShot;
     /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
     public int RoadTheme = 1;
     public bool RoadDecoys;
+    /// <summary>Check harness: screenshots of a run at song times.</summary>
+    public string? SceneryShots;
+    public string? CheckSceneryShot;
+    public int CheckSceneryTheme;
+    public string? CheckFinishShot;
+    public float[]? RoadShotTimes;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
@@ -76,6 +92,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--no-pacing": options.Pacing = false; break;
+                case "--startup-mark": options.StartupMark = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(); if (options.DataDir is null) return Fail(arg, "needs a folder", out error); break;
@@ -90,12 +107,33 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-ball-shot": options.CheckBallShot = Value(); if (options.CheckBallShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--road-theme":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme) || theme < 1 || theme > 7)
                         return Fail(arg, "needs a theme from 1 to 7", out error);
                     options.RoadTheme = theme;
                     break;
                 case "--road-decoys": options.RoadDecoys = true; break;
+                case "--scenery-shots": options.SceneryShots = Value(); if (options.SceneryShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-finish-shot":
+                    options.CheckFinishShot = Value();
+                    if (options.CheckFinishShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
+                        return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--check-scenery-shot":
+                    options.CheckSceneryShot = Value();
+                    if (options.CheckSceneryShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
+                        return Fail(arg, "needs a file and a theme number", out error);
+                    break;
+                case "--road-shot-times":
+                    var times = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var parsed = new float[times.Length];
+                    for (int k = 0; k < times.Length; k++)
+                        if (!float.TryParse(times[k], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out parsed[k]) || !(parsed[k] >= 0f))
+                            return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    if (parsed.Length == 0) return Fail(arg, "needs song times in seconds, such as 6,14,24", out error);
+                    options.RoadShotTimes = parsed;
+                    break;
                 case "--song": options.Song = Value(); if (options.Song is null) return Fail(arg, "needs a song name", out error); break;
                 case "--setting":
                     string? pair = i + 1 < args.Count ? args[++i] : null;
@@ -158,6 +196,9 @@ public static class Program
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckBallShot != null) return CheckBallShot(options.CheckBallShot);
+        if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
+        if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
         LaunchOptions.Current = options;
 
         try
@@ -184,6 +225,7 @@ public static class Program
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         GameScenes.RegisterAll();
         LocalizationGlyphs.RequestAtlasCharacters();
+        if (options.StartupMark) World.FrameEnded += StartupMark;
         UiScript? script = null;
         if (options.UiScript != null)
         {
@@ -203,6 +245,16 @@ public static class Program
         {
             Prefs.Close();
         }
+    }
+
+    /// <summary>The start-up benchmark's mark: the first frame of whatever scene follows the first one.</summary>
+    private static void StartupMark()
+    {
+        if (Scenes.ActiveSceneName == GameScenes.First || Scenes.ActiveSceneName.Length == 0) return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine("startup-mark " + Scenes.ActiveSceneName + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        Environment.Exit(0);
     }
 
     // A later write the disk refuses: the player hears of it once; play goes on with the values held.
@@ -236,6 +288,7 @@ public static class Program
                 }
                 Scenes.LoadNow(GameScenes.First);
                 if (song == null) return;
+                if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
                 run = new RunMode(options.RunLog);
                 var mode = run;
                 LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
@@ -250,9 +303,16 @@ public static class Program
         }
     }
 
+    /// <summary>The shared random source's seed in headless runs.</summary>
+    public const int HeadlessSeed = 1;
+
     /// <summary>The headless host: fixed frames as fast as they run, until the quit time (or for ever), or the one run's end.</summary>
     private static int RunHeadless(LaunchOptions options, UiScript? script)
     {
+        // A headless run repeats exactly: its clock starts at 0 as in a fresh process (a float of seconds rounds
+        // differently later on), and the shared random source gives the same draws (the road's sideways places).
+        Time.Reset();
+        Rng.Seed(HeadlessSeed);
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
         Scenes.LoadNow(GameScenes.First);
         RunMode? run = null;
@@ -263,7 +323,7 @@ public static class Program
             while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
             {
                 script?.Tick();
-                World.Frame(HeadlessHost.FrameSeconds);
+                HeadlessHost.Step();
                 if (script is { Finished: true }) return script.ExitCode;
                 if (run == null) continue;
                 run.Tick();
@@ -334,8 +394,9 @@ public static class Program
     {
         var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
         if (options.RoadDecoys) preview.decoyEvery = 4;
+        if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
         if (options.RoadShots == null) return;
-        preview.shotTimes = new[] { 6f, 14f, 24f };
+        preview.shotTimes = options.RoadShotTimes ?? new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;
     }
 
@@ -348,6 +409,30 @@ public static class Program
         }
         bool ok = RoadShotCheck.Check(width, height, rgb, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "the road" : "no road")}");
+        return ok ? 0 : 1;
+    }
+
+    private static int CheckBallShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = BallShotCheck.Check(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}: {(ok ? "the ball on its road" : "no ball on a road")}");
+        return ok ? 0 : 1;
+    }
+
+    private static int CheckSceneryShot(string path, int theme, bool finish)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = finish ? SceneryShotCheck.CheckFinish(width, height, rgb, theme, out string detail) : SceneryShotCheck.Check(width, height, rgb, theme, out detail);
+        Console.WriteLine($"{path}: {detail}");
         return ok ? 0 : 1;
     }
 

@@ -57,6 +57,16 @@ public sealed class HeadlessHost : IDisposable
         int next = Time.FrameCount + 1;
         if (script.Remove(next, out var actions))
             foreach (var action in actions) action(this);
+        Step();
+    }
+
+    /// <summary>
+    /// One fixed frame of a headless run, once the local file reads sent so far have ended: a frame takes no
+    /// real time here, so waiting on the machine's speed would make every run load (and play) differently.
+    /// </summary>
+    public static void Step()
+    {
+        WebRequest.FinishFileReads();
         World.Frame(FrameSeconds);
     }
 

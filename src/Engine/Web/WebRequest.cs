@@ -38,6 +38,10 @@ public sealed class WebRequest : IWait
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
+    // Reads of local files still running. They take no network time, so a host stepping fixed frames waits for
+    // them (FinishFileReads) and a load ends on the same frame in every run, however busy the machine is.
+    private static readonly List<Task> FileReads = new();
+
     private readonly object gate = new();
     private readonly CancellationTokenSource aborted = new();
     private bool sent;
@@ -95,8 +99,27 @@ public sealed class WebRequest : IWait
             if (sent) return this;
             sent = true;
         }
-        _ = Task.Run(RunAsync);
+        var transfer = Task.Run(RunAsync);
+        if (FileAddress.TryResolve(Url, out _))
+            lock (FileReads) FileReads.Add(transfer);
         return this;
+    }
+
+    /// <summary>
+    /// Blocks until every read of a local file sent so far has ended. The headless host calls it before each
+    /// frame, so a file read takes no game time and what waits on it resumes on a fixed frame.
+    /// </summary>
+    public static void FinishFileReads()
+    {
+        Task[] pending;
+        lock (FileReads)
+        {
+            if (FileReads.Count == 0) return;
+            pending = FileReads.ToArray();
+            FileReads.Clear();
+        }
+        // RunAsync records every failure as the request's outcome, so waiting throws nothing.
+        Task.WaitAll(pending);
     }
 
     /// <summary>True once the request has ended, whatever the outcome.</summary>

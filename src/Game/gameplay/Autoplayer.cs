@@ -130,7 +130,8 @@ public class Autoplayer : Behaviour
         float left = ball.timeTotalMoveY - ball.timeCoutY;
         if (ball.isCollisionTile || left <= 0f) return aim;
         float share = MathF.Min(10f / ball.FingerSensitivity, 1f);
-        // The landing falls in a frame's physics steps, before that frame's steering: plan one frame short.
+        // The landing falls in a frame's physics steps, before that frame's steering, and frames hold one or two
+        // steps: plan to be there a frame early (later frames then hold the ball on the aim).
         int frames = Math.Max(1, (int)MathF.Floor(left / frame + 1e-3f) - 1);
         float keep = MathF.Pow(1f - share, frames);
         float destination = keep < 0.999f ? (aim - x * keep) / (1f - keep) : aim;

@@ -12,6 +12,7 @@ public partial class PlayerController
     public static event Action<string, Vector3>? PickedUp;
 
     private Step? _deathStep;
+    private bool _hasDragOrigin;
 
     public override void Update()
     {
@@ -33,14 +34,21 @@ public partial class PlayerController
     public void GameInput()
     {
         if (_game.totalStarEat > 2) return;
-        if (Input.PointerUp) isGotMousePos = false;
+        if (Input.PointerUp)
+        {
+            isGotMousePos = false;
+            _hasDragOrigin = false;
+        }
         GetPos();
         GetDes();
     }
 
     public void GetPos()
     {
-        if (!Input.PointerDown) return;
+        // A pointer already held when play began (the tap that started the run) starts its drag where it is: the
+        // drag's origin must be a screen point, not the ball's place from start-up.
+        if (!Input.PointerDown && !(Input.PointerHeld && !_hasDragOrigin)) return;
+        _hasDragOrigin = true;
         isGotMousePos = true;
         _mousePosition = Input.PointerPosition;
         _centerX = Transform.Position.X;

@@ -86,6 +86,10 @@ public partial class PlayerController : Behaviour
     private bool _landingPending;
     private float _landingMusicTime;
     private int _perfectBeforeLanding;
+    private float _landingX;
+
+    /// <summary>The ball's x as it touched down on the tile being recorded.</summary>
+    public float LandingX => _landingX;
 
     /// <summary>The ball is on a tile (set by the tiles at landing, cleared at take-off).</summary>
     public bool isCollisionTile
@@ -97,6 +101,7 @@ public partial class PlayerController : Behaviour
             {
                 _landingPending = true;
                 _landingMusicTime = MusicAtThisStep();
+                _landingX = Transform.Position.X;
                 _perfectBeforeLanding = _game.perfectCount;
             }
             // A take-off in a physics step: the road timed the jump on the frame's music reading, which runs

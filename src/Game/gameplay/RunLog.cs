@@ -48,7 +48,7 @@ public sealed class RunLog : IDisposable
             w.WriteNumber("t", musicTime);
             w.WriteNumber("tile", tile);
             w.WriteNumber("note", roads[tile - 1].timeAppear);
-            w.WriteNumber("x", ball.Transform.Position.X);
+            w.WriteNumber("x", ball.LandingX);
             w.WriteBoolean("perfect", ball.LandingWasPerfect);
         });
     }

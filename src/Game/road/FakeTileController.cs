@@ -127,6 +127,8 @@ public class FakeTileController : Behaviour
     /// <summary>The ball landed on the decoy: it dies (if it still lives) and the decoy falls apart.</summary>
     public void HitByBall()
     {
+        // A decoy that has fallen apart is no longer there to land on.
+        if (_falling != null) return;
         if (!GameController.Instance.isDied) PlayerController.instance?.Die();
         PlayIEDie();
     }
@@ -135,7 +137,8 @@ public class FakeTileController : Behaviour
     public void PlayIEDie()
     {
         if (_falling != null || !SceneObject.ActiveInHierarchy) return;
-        if (roadCollider != null) roadCollider.Enabled = false;
+        // The box stays on: switched off, its contact with the retirement trigger would end without an exit, and
+        // the decoy would never be retired.
         _falling = StartStep(FallApart());
     }
 

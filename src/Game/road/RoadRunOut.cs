@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -31,8 +30,19 @@ public class RoadRunOut : Behaviour
         var show = current;
         if (show == null || show._played || !show.SceneObject.ActiveInHierarchy) return;
         show._played = true;
-        show.StartStep(show.Fog());
-        show.StartStep(show.Tilt());
+        // Both parts take their first step at once, then one a frame in Update (no step objects: no garbage).
+        show._ini = 0f;
+        show._rate = 2f;
+        show._fogging = true;
+        show.FogStep();
+        show._camera = CameraController.instance?.camera?.Transform ?? Camera.Main?.Transform;
+        show._tilting = show._camera != null;
+        if (!show._tilting) return;
+        show._pitch = Pitch(show._camera!);
+        show._sea = LocalData.Instance.ThemeID == 4 ? CameraController.instance?.themeSea : null;
+        show._seaY = show._sea?.LocalPosition.Y ?? 0f;
+        show._owed = StepSeconds;
+        show.TiltStep();
     }
 
     /// <summary>A new attempt (a run or a continue) may show it again.</summary>
@@ -41,45 +51,60 @@ public class RoadRunOut : Behaviour
         if (current != null) current._played = false;
     }
 
-    private IEnumerator Fog()
+    private bool _fogging, _tilting;
+    private Transform? _camera, _sea;
+    private float _pitch, _seaY, _owed;
+
+    public override void Update()
     {
-        _ini = 0f;
-        _rate = 2f;
-        while (_ini < 1f)
+        if (_fogging) FogStep();
+        if (_tilting)
         {
-            _ini += Time.DeltaTime * _rate;
-            RenderSettings.FogEndDistance = GameMath.Lerp(RenderSettings.FogEndDistance, 80f, _ini);
-            RenderSettings.FogStartDistance = GameMath.Lerp(RenderSettings.FogStartDistance, 10f, _ini);
-            yield return null;
+            _owed += Time.DeltaTime;
+            TiltStep();
         }
     }
 
-    private IEnumerator Tilt()
+    public override void OnDisable()
     {
-        var camera = CameraController.instance?.camera?.Transform ?? Camera.Main?.Transform;
-        if (camera == null) yield break;
-        float pitch = Pitch(camera);
-        var sea = LocalData.Instance.ThemeID == 4 ? CameraController.instance?.themeSea : null;
-        float seaY = sea?.LocalPosition.Y ?? 0f;
-        // The first step at once, then as many as the elapsed time holds, so the show lasts as long at any frame rate.
-        float owed = StepSeconds;
-        while (Pitch(camera) > LowestPitch)
+        // Switched off, the show stops where it stands, as a step of the object would.
+        _fogging = false;
+        _tilting = false;
+    }
+
+    private void FogStep()
+    {
+        if (!(_ini < 1f))
         {
-            while (owed >= StepSeconds && Pitch(camera) > LowestPitch)
+            _fogging = false;
+            return;
+        }
+        _ini += Time.DeltaTime * _rate;
+        RenderSettings.FogEndDistance = GameMath.Lerp(RenderSettings.FogEndDistance, 80f, _ini);
+        RenderSettings.FogStartDistance = GameMath.Lerp(RenderSettings.FogStartDistance, 10f, _ini);
+    }
+
+    /// <summary>As many 0.02 s steps as the elapsed time holds, so the show lasts as long at any frame rate.</summary>
+    private void TiltStep()
+    {
+        var camera = _camera;
+        if (camera == null || Pitch(camera) <= LowestPitch)
+        {
+            _tilting = false;
+            return;
+        }
+        while (_owed >= StepSeconds && Pitch(camera) > LowestPitch)
+        {
+            _owed -= StepSeconds;
+            _pitch -= 40f * StepSeconds;
+            camera.EulerAngles = new Vector3(_pitch, 0f, 0f);
+            if (_sea != null)
             {
-                owed -= StepSeconds;
-                pitch -= 40f * StepSeconds;
-                camera.EulerAngles = new Vector3(pitch, 0f, 0f);
-                if (sea != null)
-                {
-                    seaY -= 2f * StepSeconds;
-                    var p = sea.LocalPosition;
-                    sea.LocalPosition = new Vector3(p.X, seaY, p.Z);
-                }
-                GameController.Instance.currentSpeed += 0.6f;
+                _seaY -= 2f * StepSeconds;
+                var p = _sea.LocalPosition;
+                _sea.LocalPosition = new Vector3(p.X, _seaY, p.Z);
             }
-            yield return null;
-            owed += Time.DeltaTime;
+            GameController.Instance.currentSpeed += 0.6f;
         }
     }
 

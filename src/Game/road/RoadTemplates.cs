@@ -144,8 +144,14 @@ public static class RoadTemplates
         shape.SceneObject.AddComponent<MeshFilter>().SharedMesh = RoadMeshes.Star;
         shape.SharedMaterial = StarLook;
         shape.Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
-        var trigger = star.AddComponent<SphereCollider>();
-        trigger.Radius = 0.12f;
+        // The star floats 2.2 above its tile, well over a ball rolling along a long tile (and along the last one,
+        // to the gate): its trigger reaches down to the tile, so passing the star takes it, rolling or hopping.
+        var trigger = star.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.24f, StarReach + 0.12f, 0.24f);
+        trigger.Center = new Vector3(0f, (0.12f - StarReach) * 0.5f, 0f);
         trigger.IsTrigger = true;
     }
+
+    /// <summary>How far the star's trigger reaches below it, in the star's own units (it is scaled to the tile's width).</summary>
+    private const float StarReach = 0.44f;
 }

@@ -21,9 +21,10 @@ public class CaroLineEndGame : SingletonMono<CaroLineEndGame>
         _materialEndStripes = sprtTagEndStripes?.Material;
         _materialEndBorder = sprtTagEndBorder?.Material;
         _materialEndText = sprtTagEndText?.Material;
-        // The scene's tag colours are the theme's, as the scenes here set them.
-        ChangeColorEndBg();
     }
+
+    // The tag takes the theme's finish colours once the scene's colours are set up (the gate may wake first).
+    public override void Start() => ChangeColorEndBg();
 
     /// <summary>Whether the celebration is on (any of its particle systems playing).</summary>
     public bool isPlaying

@@ -17,9 +17,13 @@ public static class EffectArt
 
     private static ParticleSystem System(SceneObject o, Action<ParticleSystem> set)
     {
+        // Off while it is set up: outside a scene build a system wakes (and would play) as soon as it is added.
+        bool on = o.ActiveSelf;
+        o.SetActive(false);
         var ps = o.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         set(ps);
+        o.SetActive(on);
         return ps;
     }
 

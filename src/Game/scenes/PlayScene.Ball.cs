@@ -8,7 +8,7 @@ public static partial class PlayScene
     /// <summary>Our ball's skins, by character index: body colour and band colour.</summary>
     public static readonly (Color Body, Color Band)[] BallSkins =
     {
-        (new Color(0.98f, 0.98f, 0.98f), new Color(0.95f, 0.3f, 0.45f)),
+        (new Color(1.0f, 0.6f, 0.2f), new Color(0.45f, 0.2f, 0.0f)),
         (new Color(1.0f, 0.45f, 0.3f), new Color(1.0f, 0.9f, 0.6f)),
         (new Color(0.3f, 0.75f, 1.0f), new Color(0.1f, 0.2f, 0.5f)),
         (new Color(0.55f, 0.9f, 0.4f), new Color(0.1f, 0.35f, 0.15f)),
@@ -23,6 +23,24 @@ public static partial class PlayScene
     };
 
     /// <summary>
+    /// The skins by character index (id − 1): the character table's two colours where it gives them, else ours.
+    /// </summary>
+    public static (Color Body, Color Band)[] Skins()
+    {
+        var table = RemoteConfigData.Instance.characterData;
+        int count = Math.Max(BallSkins.Length, table.Count == 0 ? 0 : table.Keys.Max());
+        var skins = new (Color Body, Color Band)[count];
+        for (int i = 0; i < count; i++) skins[i] = BallSkins[i % BallSkins.Length];
+        foreach (var ball in table.Values)
+        {
+            if (ball.id < 1 || ball.id > count) continue;
+            if (ColorText.TryParseHtml(ball.colorBgBall, out var body)) skins[ball.id - 1].Body = body;
+            if (ColorText.TryParseHtml(ball.colorTextureBall, out var band)) skins[ball.id - 1].Band = band;
+        }
+        return skins;
+    }
+
+    /// <summary>
     /// The ball and the run's own objects: the ball (a sphere with a band, skinned by character, posed from its
     /// animator), the end gate with its marker, the run control, and the autoplayer when the game plays itself.
     /// </summary>
@@ -33,7 +51,7 @@ public static partial class PlayScene
     {
         GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
         var data = SerializeFieldData.Instance;
-        if (data.materialBalls.Length == 0) data.materialBalls = BallSkins.Select((s, i) => new Material { Name = "Ball " + i, Color = s.Body }).ToArray();
+        if (data.materialBalls.Length == 0) data.materialBalls = Skins().Select((s, i) => new Material { Name = "Ball " + i, Color = s.Body }).ToArray();
 
         var ball = new SceneObject("Player") { Tag = "Player" };
         var collider = ball.AddComponent<BoxCollider>();

@@ -38,7 +38,10 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
 
     public static Action<bool>? onCheckFirebaseDependencyFinish;
     public static Action<bool>? onRemoteConfigFetchComplete;
+    /// <summary>Listeners may join and leave; nothing raises it.</summary>
+#pragma warning disable CS0067
     public event CheckFibase? onInitialized;
+#pragma warning restore CS0067
 
     public string dependencyStatus = "UnavailableOther";
     public bool enableFirebaseAnalytic = true;
@@ -92,9 +95,10 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
         {
             isFirebaseAnalyticInitSuccess = true;
             Development.Log("Enabling FIREBASE ANALYTIC.", LogKind.Log);
-            LogEvent("fb_analytics_initialize");
             OnMain(() =>
             {
+                // On the main thread: the service reads the settings store when it is first made.
+                LogEvent("fb_analytics_initialize");
                 int opens = Prefs.GetInt(qvlSession, 0) + 1;
                 Prefs.SetInt(qvlSession, opens);
                 AnalyticsService.Instance.SetUserProperty(qvlSession, opens.ToString(CultureInfo.InvariantCulture));
@@ -227,6 +231,4 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     public virtual void OnMessageReceived(object sender, object e) { }
 
     public virtual void OnTokenReceived(object sender, string token) => Development.Log("Firebase Received Registration Token: ", LogKind.Log);
-
-    internal void RaiseInitialized(bool ok) => onInitialized?.Invoke(ok);
 }

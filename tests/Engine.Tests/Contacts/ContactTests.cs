@@ -152,4 +152,32 @@ public class ContactTests : EngineTest
         Assert.Contains("gem.TriggerEnter:ball", Contacts());
         Assert.Null(gem.GetComponent<TakeOnTouch>());
     }
+
+    [Theory]
+    // A row of boxes 1.5 apart along each axis in turn, with one far-off box across the row: only neighbours that
+    // overlap touch, whichever axis the sweep runs along.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ARowOfCollidersAlongAnyAxisTouchesOnlyWhereTheyOverlap(int axis)
+    {
+        Vector3 Along(float d) => axis == 0 ? new Vector3(d, 0, 0) : axis == 1 ? new Vector3(0, d, 0) : new Vector3(0, 0, d);
+        for (int i = 0; i < 40; i++) Box("b" + i, Along(i * 1.5f));
+        // Two that overlap, off the row; and one far across it that overlaps nothing.
+        Box("x", Along(10f) + (axis == 0 ? new Vector3(0, 30, 0) : new Vector3(30, 0, 0)));
+        Box("y", Along(10.5f) + (axis == 0 ? new Vector3(0, 30, 0) : new Vector3(30, 0, 0)));
+        Box("far", axis == 2 ? new Vector3(0, -500, 0) : new Vector3(0, 0, -500));
+        Recorder.Take();
+        Host.Frame();
+        var enters = Contacts().Where(e => e.Contains("Enter")).ToList();
+        Assert.Equal(new[] { "x.CollisionEnter:y", "y.CollisionEnter:x" }, enters.OrderBy(e => e));
+
+        // Closer together, each box overlaps its neighbours on both sides.
+        for (int i = 0; i < 40; i++) SceneObject.Find("b" + i)!.Transform.Position = Along(i * 0.9f);
+        Host.Frame();
+        enters = Contacts().Where(e => e.Contains("Enter")).ToList();
+        Assert.Equal(2 * 39, enters.Count);
+        Assert.Contains("b7.CollisionEnter:b8", enters);
+        Assert.DoesNotContain(enters, e => e.StartsWith("b7.CollisionEnter:b9", StringComparison.Ordinal));
+    }
 }

@@ -125,4 +125,31 @@ public class FrameOrderTests : EngineTest
             new SceneObject("made").AddComponent<Recorder>();
         }
     }
+
+    [Fact]
+    public void AHandlerInheritedFromABaseBehaviourStillRuns()
+    {
+        // The loop skips the handlers a type leaves empty; one that a base class fills is not empty.
+        var counter = new SceneObject("counter").AddComponent<InheritsUpdate>();
+        var late = new SceneObject("late").AddComponent<LateOnly>();
+        Host.RunFrames(3);
+        Assert.Equal(3, counter.updates);
+        Assert.Equal(3, late.lates);
+    }
+
+    private class CountsUpdates : Behaviour
+    {
+        public int updates;
+
+        public override void Update() => updates++;
+    }
+
+    private sealed class InheritsUpdate : CountsUpdates { }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public int lates;
+
+        public override void LateUpdate() => lates++;
+    }
 }

@@ -25,7 +25,7 @@ public sealed class RoadRunTests : IDisposable
     }
 
     /// <summary>Loads a song's road with the given switches and starts it playing.</summary>
-    internal static RoadPreview Begin(HeadlessHost host, string song, bool levelDesign, bool blocks)
+    internal static RoadPreview Begin(HeadlessHost host, string song, bool levelDesign, bool blocks, int decoyEvery = 0)
     {
         RemoteConfigData.Instance.BuildRecords();
         RoadRunState.Current = new RoadRunState();
@@ -33,6 +33,7 @@ public sealed class RoadRunTests : IDisposable
         global::LevelDesign.instance.LoadLevelDesign();
         if (blocks) RemoteConfigData.Instance.tileWithModel = new TileWithModel("{\"Acceptance\":true,\"Scale\":0.8}");
         var preview = RoadPreview.Start(song, withLooks: false);
+        preview.decoyEvery = decoyEvery;
         Assert.True(host.RunUntil(() => preview.playing || preview.failed, 10f), "the preview did not start");
         Assert.False(preview.failed);
         return preview;
@@ -105,6 +106,63 @@ public sealed class RoadRunTests : IDisposable
         // The pools reuse their objects: a few dozen serve the whole song.
         int made = PoolObjects();
         Assert.True(made < Math.Max(40, roads.Count / 3), $"{made} pooled objects for {roads.Count} records");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADecoyStageGetsDecoysBesideItsTilesThatFallApartAndAreRetired(bool blocks)
+    {
+        var preview = Begin(host, "morning_steps", levelDesign: false, blocks, decoyEvery: 4);
+        var game = GameController.Instance;
+        var roads = LocalData.Instance.roadsData;
+        int fakeRecords = roads.Count(r => r.stageEnum == StageEnum.FAKE);
+        Assert.True(fakeRecords >= 5, $"only {fakeRecords} decoy-stage records");
+        float gap = RemoteConfigData.Instance.stageFake.distanceX + RemoteConfigData.Instance.tileSettings.widthRetangleTile;
+        var seen = new HashSet<int>();
+        var landedAt = new Dictionary<FakeTileController, int>();
+        var problems = new List<string>();
+        int frames = 0;
+        float end = roads[^1].timeAppear + 3f;
+        while (MusicClock() < end && frames < 60 * 400 && problems.Count < 5)
+        {
+            host.Frame();
+            frames++;
+            foreach (var tile in RoadPooling.Instance!.totalRoadsControl)
+            {
+                if (tile.road == null || !tile.Holder.SceneObject.ActiveSelf) continue;
+                bool decoyStage = tile.road.stageEnum == StageEnum.FAKE;
+                if (decoyStage != (tile.fakeTransform != null)) problems.Add($"record {tile.road.id} ({tile.road.stageEnum}) has decoy {tile.fakeTransform != null}");
+                if (tile.fakeTransform is not { } decoy) continue;
+                // Beside its tile, a tile width and the gap away.
+                if (seen.Add(tile.road.id) && !tile.isHitted)
+                {
+                    float dx = decoy.Holder.Position.X - tile.Holder.Position.X;
+                    if (MathF.Abs(MathF.Abs(dx) - gap) > 1e-3f)
+                        problems.Add($"decoy of record {tile.road.id} at x {decoy.Holder.Position.X} beside a tile at {tile.Holder.Position.X}");
+                }
+                if (tile.isHitted && !landedAt.ContainsKey(decoy)) landedAt[decoy] = frames;
+            }
+            // A second after the ball landed on the real tile its decoy has fallen apart.
+            foreach (var (decoy, at) in landedAt)
+            {
+                if (frames != at + 60 || !decoy.Holder.SceneObject.ActiveSelf) continue;
+                var part = blocks ? decoy.models[0].Transform : decoy.sprite!.Transform;
+                if (part.LocalPosition.Y > -1f) problems.Add($"a decoy still stands a second after its tile was landed on (y {part.LocalPosition.Y})");
+            }
+        }
+
+        Assert.Empty(problems);
+        Assert.Equal(fakeRecords, seen.Count);
+        Assert.True(landedAt.Count > 0);
+        // The stand-in never touched a decoy: every landing was on a real tile, perfect; the gate was passed.
+        Assert.Equal(roads.Count, game.perfectCount);
+        Assert.True(preview.ball!.passedGate);
+        // Decoys are pooled and retired behind the ball like tiles.
+        var decoys = FakeTilePooling.Instance!.totalRoadsControl;
+        Assert.True(decoys.Count < fakeRecords, $"{decoys.Count} decoys made for {fakeRecords} records");
+        float ballZ = preview.ball.Transform.Position.Z;
+        Assert.DoesNotContain(decoys, d => d.Holder.SceneObject.ActiveSelf && d.Holder.Position.Z < ballZ - DeactiveRoad.DistanceBehind - 40f);
     }
 
     private static float MusicClock() => MusicController.Instance.GetTimeAudioSource();

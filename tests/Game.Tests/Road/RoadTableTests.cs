@@ -250,22 +250,23 @@ public sealed class RoadTableTests : IDisposable
     [Fact]
     public void SquaresAddTheirPointsBeforeRaisingThemAndCirclesAfter()
     {
-        // The play screen adds what it is given to the run's score.
-        var screen = new SceneObject("GamePanel");
-        screen.SetActive(false);
-        GamePanel.instance = screen.AddComponent<GamePanel>();
-        // Switched off so its loading step stays still, but it still needs its references.
-        GamePanel.instance.Awake();
+        // The play screen adds the points and shows the praise word; held still, it does nothing else.
+        var panel = new SceneObject("GamePanel").AddComponent<GamePanel>();
+        panel.Enabled = false;
+        panel.textPerfect = new SceneObject("Perfect").AddComponent<UiText>();
+        SerializeFieldData.Instance.ApplySwitches();
+        string first = SerializeFieldData.Instance.FirstPerfectKey, praise0 = SerializeFieldData.Instance.PerfectStringKey[0],
+            praise1 = SerializeFieldData.Instance.PerfectStringKey[1];
         var game = GameController.Instance;
         game.isPlay = true;
         game.scoreToAdd = 1;
         RoadArt.Apply(SerializeFieldData.Instance);
 
-        // square or circle, landing off the centre by: the points it adds, the praise word shown after it
-        var landings = new (TileType Type, float Off, int Points)[]
+        // square or circle, landing off the centre by: the points it adds and the praise word it shows
+        var landings = new (TileType Type, float Off, int Points, string Label)[]
         {
-            (TileType.Short, 0f, 1), (TileType.Short, 0f, 2), (TileType.Circle, 0f, 4), (TileType.Circle, 0f, 5),
-            (TileType.Short, 1.5f, 1), (TileType.Circle, 0f, 2), (TileType.Short, 0f, 2), (TileType.Circle, 0.9f, 1),
+            (TileType.Short, 0f, 1, ""), (TileType.Short, 0f, 2, first), (TileType.Circle, 0f, 4, praise0), (TileType.Circle, 0f, 5, praise1),
+            (TileType.Short, 1.5f, 1, ""), (TileType.Circle, 0f, 2, ""), (TileType.Short, 0f, 2, first), (TileType.Circle, 0.9f, 1, ""),
         };
         var squares = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
         var circles = new SceneObject("RoadCirclePooling").AddComponent<RoadCirclePooling>();
@@ -289,6 +290,7 @@ public sealed class RoadTableTests : IDisposable
 
         var ball = Ball(new Vector3(0f, 50f, 0f));
         var added = new List<int>();
+        var labels = new List<string>();
         for (int i = 0; i < landings.Length; i++)
         {
             var road = LocalData.Instance.roadsData[i];
@@ -299,9 +301,81 @@ public sealed class RoadTableTests : IDisposable
             ball.Transform.Position = new Vector3(0f, 50f, z);
             host.RunFrames(2);
             added.Add(game.totalScore - before);
+            labels.Add(panel.textPerfect.Text);
         }
         Assert.Equal(landings.Select(l => l.Points), added);
+        Assert.Equal(landings.Select(l => l.Label), labels);
         Assert.Equal(0, game.perfectCount);
         Assert.Equal(1, game.badCount);
+    }
+
+    [Fact]
+    public void TheSharedTileColoursChangeTowardsAStepOverItsTime()
+    {
+        // Nothing in a run starts the change; here the four sample renderers hold the materials all tiles would share.
+        var changer = new SceneObject("RoadColorController").AddComponent<RoadColorController>();
+        var holder = new SceneObject("Samples").Transform;
+        TileSprite Sample(string name) => TileSprite.Create(name, holder, new Material { Color = Color.White }, 0f);
+        changer.squareTileBg = Sample("Bg");
+        changer.squareTileBorder = Sample("Border");
+        changer.squareTileArrow = Sample("Arrow");
+        changer.circleTileBorder = Sample("Ring");
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        changer.colorBgSquareTile = new[] { Color.White, red };
+        changer.colorBorderSquareTile = new[] { Color.White, blue };
+        changer.colorArrowSquareTile = new[] { Color.White, red };
+        changer.colorBorderCircleTile = new[] { Color.White, blue };
+        changer.timeChangePerColor = new[] { 0.5f };
+
+        // A step the theme does not have is refused.
+        changer.ChangeColorByEatStar(2);
+        changer.ChangeColorByEatStar(0);
+        host.RunFrames(5);
+        Assert.Equal(Color.White, changer.squareTileBg.quad!.SharedMaterial.Color);
+
+        changer.ChangeColorByEatStar(1);
+        host.RunSeconds(0.2f);
+        var halfway = changer.squareTileBg.quad.SharedMaterial.Color;
+        Assert.InRange(halfway.g, 0.01f, 0.99f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(red, changer.squareTileBg.quad.SharedMaterial.Color);
+        Assert.Equal(blue, changer.squareTileBorder.quad!.SharedMaterial.Color);
+        Assert.Equal(red, changer.squareTileArrow.quad!.SharedMaterial.Color);
+        Assert.Equal(blue, changer.circleTileBorder.quad!.SharedMaterial.Color);
+    }
+
+    [Fact]
+    public void TheEndOfRoadShowTiltsTheCameraInFixedStepsOncePerAttempt()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        new SceneObject("RoadRunOut").AddComponent<RoadRunOut>();
+        var game = GameController.Instance;
+        game.currentSpeed = 0f;
+        RenderSettings.FogEndDistance = 40f;
+
+        RoadRunOut.Play();
+        RoadRunOut.Play();
+        host.RunSeconds(0.5f);
+        // From 48 degrees down to 20 by 0.8 a step is 35 steps, one at once and one per 0.02 s after: not done yet.
+        Assert.InRange(eye.Transform.EulerAngles.X, 24f, 30f);
+        host.RunSeconds(0.5f);
+        // It stops at 20 or the one step past it that float rounding leaves; each step sped the ball by 0.6.
+        float pitch = eye.Transform.EulerAngles.X;
+        Assert.InRange(pitch, 19.15f, 20.01f);
+        Assert.Equal(MathF.Round((48f - pitch) / 0.8f) * 0.6f, game.currentSpeed, 2);
+        Assert.Equal(80f, RenderSettings.FogEndDistance, 2);
+
+        // Played once per attempt: a second show needs a new attempt.
+        eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        RoadRunOut.Play();
+        host.RunSeconds(1f);
+        Assert.Equal(48f, eye.Transform.EulerAngles.X, 2);
+        RoadRunOut.Rearm();
+        RoadRunOut.Play();
+        host.RunSeconds(1f);
+        Assert.InRange(eye.Transform.EulerAngles.X, 19.15f, 20.01f);
     }
 }

@@ -71,6 +71,23 @@ public sealed class BallInputTests : IDisposable
     }
 
     [Fact]
+    public void APointerAlreadyHeldWhenPlayBeginsStartsItsDragWhereItIs()
+    {
+        // The tap that starts the run is still held in the first frame of play: no target from nowhere.
+        run.Game.isPlay = false;
+        run.Ball.isGotMousePos = true;
+        run.Host.Press(Middle);
+        run.Frames(1);
+        run.Play();
+        run.Frames(5);
+        Assert.Equal(0f, run.Ball.Destination, 3);
+        Assert.Equal(0f, X, 3);
+        run.Host.MoveTo(Middle + new Vector2(Screen.DefaultWidth / 10f, 0f));
+        run.Frames(30);
+        Assert.Equal(3f, run.Ball.Destination, 3);
+    }
+
+    [Fact]
     public void AFullHalfScreenDragReachesFifteenUnits()
     {
         run.Host.Drag(new Vector2(0f, 400f), new Vector2(Screen.DefaultWidth / 2f, 400f), 10);

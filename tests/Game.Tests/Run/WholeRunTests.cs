@@ -34,6 +34,9 @@ public sealed class WholeRunTests : IDisposable
         // The road as the run saw it: which tiles swing (a swinging tile need not be landed in its middle).
         List<Road>? road = null;
         void Keep() => road ??= LocalData.Instance.roadsData is { Count: > 0 } r ? r : null;
+        var holders = new Dictionary<int, string>();
+        void Landed(PlayerController ball, float _) => holders[GameController.Instance.currentNumberRoadId] = $"holder {GameController.Instance.currentRoad?.Position.X} target {ball.targetAutoPlay?.Position.X}";
+        PlayerController.Landed += Landed;
         World.FrameEnded += Keep;
         int code;
         try
@@ -43,6 +46,7 @@ public sealed class WholeRunTests : IDisposable
         finally
         {
             World.FrameEnded -= Keep;
+            PlayerController.Landed -= Landed;
         }
         Assert.Equal(0, code);
 
@@ -65,7 +69,7 @@ public sealed class WholeRunTests : IDisposable
             // A tile swings when it moves itself or follows a swinging circle.
             var r = road![tile - 1];
             bool swings = r.willMove || r.followCircleBefore || (tile >= 2 && road[tile - 2] is { willMove: true, type: TileType.Circle });
-            if (!swings) Assert.True(landing.GetProperty("perfect").GetBoolean(), $"tile {tile} ({r.type}, {r.stageEnum}) at x {landing.GetProperty("x")} vs {r.tmpPosition.X} not perfect");
+            if (!swings) Assert.True(landing.GetProperty("perfect").GetBoolean(), $"tile {tile} ({r.type}, {r.stageEnum}) at x {landing.GetProperty("x")} vs {r.tmpPosition.X} not perfect; {holders.GetValueOrDefault(tile)}");
         }
 
         // The pick-ups logged are those the result counts.
@@ -73,6 +77,8 @@ public sealed class WholeRunTests : IDisposable
         int stars = lines.Count(l => l.TryGetProperty("pickup", out var p) && p.GetString() == "star");
         Assert.Equal(result.GetProperty("diamonds").GetInt32(), diamonds);
         Assert.Equal(result.GetProperty("stars").GetInt32(), stars);
+        // The ball passes all three stars of the road, also those over a tile it rolls along (the last one, say).
+        Assert.Equal(3, stars);
 
         // What the run stored: its best score and stars, the song unlocked, the diamonds taken.
         using var host = HeadlessHost.StartFresh(data);

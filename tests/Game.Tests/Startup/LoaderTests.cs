@@ -151,6 +151,11 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("KeySongVersion" + stem, 0));
         Assert.Equal(1, Prefs.GetInt("KeySongUnlock" + controller.currentSongName, 0));
         Assert.Equal(1, Prefs.GetInt("KeyThemeUnlock" + SongManager.instance!.songs.GetAt(1).Value.theme, 0));
+        // The open characters are unlocked; on a first launch the last of them in table order is in use.
+        var open = RemoteConfigData.Instance.characterData.Values.Where(b => b.typeValueBall == "OPEN").ToList();
+        Assert.NotEmpty(open);
+        Assert.All(open, b => Assert.Equal(1, Prefs.GetInt("KeyPlayerUnlock" + (b.id - 1), 0)));
+        Assert.Equal(open[^1].id - 1, Prefs.GetInt("KeyPlayerActive", -1));
 
         // With the stage-based design switched on remotely, the tutorial's road is designed in stages.
         RunUntil(host, () => LocalData.Instance.roadsData.Count > 0, "the tutorial's road");

@@ -105,12 +105,11 @@ public class GamePanel : AnimatedPanel
     private IEnumerator LoadingStep()
     {
         // 1. the audio (or a ball already in place), then the road description
-        float waited = 0;
-        while (_gameController.player == null && !_isLoadClip && waited < LoadWaitSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
+        // Real seconds, read from the wall clock: the loads run beside the frames, and a headless run's frames
+        // would use up any count of game time before a file is read.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_gameController.player == null && !_isLoadClip && waited.Elapsed.TotalSeconds < LoadWaitSeconds)
             yield return null;
-        }
         var audio = SuperpoweredSDK.instance;
         if (!_isLoadClip && _gameController.player == null)
         {
@@ -143,12 +142,9 @@ public class GamePanel : AnimatedPanel
 
         // 4. the notes, bounded like the audio
         var design = DataController.Instance;
-        waited = 0;
-        while (!design.isReadyReadNotes && waited < LoadWaitSeconds)
-        {
-            waited += Time.UnscaledDeltaTime;
+        waited.Restart();
+        while (!design.isReadyReadNotes && waited.Elapsed.TotalSeconds < LoadWaitSeconds)
             yield return null;
-        }
         if (!design.isReadyReadNotes)
         {
             Fail("the notes were not ready within " + LoadWaitSeconds + " s");

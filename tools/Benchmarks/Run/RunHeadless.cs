@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Engine;
+using Game;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The one-run mode headless, from song choice to result: the longest shipped song (Paper Lanterns, 130.1 s)
+/// autoplayed, ten runs after a warm-up. Reported: the median run as a multiple of real time, the process's peak
+/// working set, and bytes allocated per frame over the steady middle of the run.
+/// </summary>
+public sealed class RunHeadless : IBenchmark
+{
+    public string Name => "RunHeadless";
+    public string Description => "Paper Lanterns autoplayed headless from song choice to result: × real time (goal >= 300), peak memory (goal < 100 MB), bytes per frame once steady";
+
+    private const string Song = "paper_lanterns";
+    private const int Runs = 10;
+
+    public void Run(string[] args)
+    {
+        var speedups = new List<double>();
+        var bytesPerFrame = new List<double>();
+        string result = "";
+        One(out _, out _, out _);
+        for (int i = 0; i < Runs; i++)
+        {
+            double speedup = One(out double perFrame, out result, out int frames);
+            speedups.Add(speedup);
+            bytesPerFrame.Add(perFrame);
+            Console.WriteLine($"  run {i + 1}: {speedup,7:0} × real time, {frames} frames, {perFrame,8:0.0} B per frame steady, {result}");
+        }
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        Console.WriteLine($"{Song} headless, {Runs} runs: median {Measure.Median(speedups):0} × real time (min {speedups.Min():0}, max {speedups.Max():0})");
+        Console.WriteLine($"  bytes per frame once steady: median {Measure.Median(bytesPerFrame):0.0}");
+        Console.WriteLine($"  peak working set of the process: {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+    }
+
+    /// <summary>One run on a fresh data folder; returns game seconds per real second.</summary>
+    private static double One(out double bytesPerFrame, out string result, out int frames)
+    {
+        using var host = HeadlessHost.StartFresh();
+        GameScenes.RegisterAll();
+        // The autoplayer joins each play scene, as --autoplay has it do.
+        void AddAutoplayer(Scene scene)
+        {
+            if (PlayerController.Instance && World.FindFirst<Autoplayer>() == null) new SceneObject("Autoplayer").AddComponent<Autoplayer>();
+        }
+        Scenes.SceneLoaded += AddAutoplayer;
+        long started = Stopwatch.GetTimestamp();
+        Scenes.LoadNow(GameScenes.First);
+        RunMode.StartUp();
+        using var run = new RunMode(null);
+        var song = RunMode.FindSong(Song)!;
+        LoadingScene.ReplaceMainLoad = () => { run.Start(song); return true; };
+        float gameStart = Time.UnscaledSinceStart;
+        frames = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        while (run.State == RunMode.Outcome.Running && frames < 200_000)
+        {
+            bool steady = GameController.instance is { isPlay: true } && MusicController.Instance.GetTimeAudioSource() is > 20f and < 110f;
+            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            host.Frame();
+            run.Tick();
+            frames++;
+            if (!steady) continue;
+            steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            steadyFrames++;
+        }
+        Scenes.SceneLoaded -= AddAutoplayer;
+        double real = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        double game = Time.UnscaledSinceStart - gameStart;
+        bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : double.NaN;
+        result = run.State == RunMode.Outcome.Result ? (GameController.Instance.IsWin ? "win" : "fail") : run.State.ToString();
+        return game / Math.Max(real, 1e-9);
+    }
+}
