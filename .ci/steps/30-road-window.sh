@@ -1,15 +1,15 @@
 #!/usr/bin/env bash
 # Road window check: a shipped song's road with the stand-in ball in the real window (software GL), screenshots
-# at song times 6, 14 and 24 s. Each must show tiles in the road's column; the diamonds' colour must show in at
+# at song times 6, 9, 14 and 24 s. Each must show tiles in the road's column; the diamonds' colour must show in at
 # least one (a stretch of road without diamonds is fine).
 set -euo pipefail
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet run --project src/Game -c Release --no-build -- \
-  --data-dir "$out/data" --road-preview morning_steps --road-shots "$out/road" --quit-after 26 >/dev/null 2>&1
+  --data-dir "$out/data" --road-preview morning_steps --road-shots "$out/road" --road-shot-times 6,9,14,24 --quit-after 26 >/dev/null 2>&1
 diamonds=0
-for t in 06 14 24; do
+for t in 06 09 14 24; do
   shot="$out/road-$t.png"
   dotnet run --project src/Game -c Release --no-build -- --check-screenshot "$shot"
   if dotnet run --project src/Game -c Release --no-build -- --check-road-shot "$shot"; then

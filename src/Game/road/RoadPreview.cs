@@ -54,13 +54,15 @@ public class RoadPreview : Behaviour
         // The play scenes' screen places the tiles; the preview has no screen, so the driver does.
         _ = new SceneObject("RoadDriver").AddComponent<RoadDriver>();
         StandInBall.Create();
-        if (Camera.Main == null)
+        // The play scenes' camera follows the real ball; in the preview it follows the stand-in.
+        var main = Camera.Main;
+        if (main == null)
         {
             var eye = new SceneObject("PreviewCamera") { Tag = "MainCamera" };
             eye.AddComponent<Camera>();
-            eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
             eye.AddComponent<PreviewFollow>();
         }
+        else main.SceneObject.AddComponent<PreviewFollow>();
     }
 
     /// <summary>Copies the shipped songs' files into the song folder, as start-up does on a first launch.</summary>
@@ -154,5 +156,6 @@ public class PreviewFollow : Behaviour
         if (ball == null) return;
         var p = ball.Position;
         Transform.Position = new Vector3(Math.Clamp(p.X, -9f, 9f), p.Y + 11f, p.Z - 10f);
+        Transform.EulerAngles = new Vector3(48f, 0f, 0f);
     }
 }

@@ -26,6 +26,9 @@ public partial class AnalyticHelper : Behaviour
     /// <summary>Seconds on a monotonic clock; tests move it.</summary>
     public static Func<double> MonotonicSeconds = DefaultClock;
 
+    /// <summary>The wall clock, only reported (never used to tell sessions apart); tests move it.</summary>
+    public static Func<DateTime> WallClock = () => DateTime.Now;
+
     public int sessionID { get; private set; }
     public int sessionDuration;
     public int playDuration;
@@ -51,6 +54,7 @@ public partial class AnalyticHelper : Behaviour
         queueUserData.Clear();
         droppedEvents = droppedProperties = 0;
         MonotonicSeconds = DefaultClock;
+        WallClock = () => DateTime.Now;
     }
 
     /// <summary>Events waiting for the services.</summary>
@@ -66,7 +70,7 @@ public partial class AnalyticHelper : Behaviour
             return;
         }
         instance = this;
-        lastActiveTime = DateTime.Now;
+        lastActiveTime = WallClock();
         lastActiveClock = MonotonicSeconds();
         userProperties = UserProperties.Load();
         SceneObject.KeepAcrossScenes();
@@ -231,7 +235,7 @@ public partial class AnalyticHelper : Behaviour
     private void OnPause()
     {
         double now = MonotonicSeconds();
-        lastActiveTime = DateTime.Now;
+        lastActiveTime = WallClock();
         lastActiveClock = now;
         sessionDuration += (int)Math.Max(0, now - startActiveClock);
         // The next pause counts from here, so a second pause without a resume adds nothing twice.
@@ -248,10 +252,10 @@ public partial class AnalyticHelper : Behaviour
         if (now - lastActiveClock > sessionTimeMinutes * 60.0)
         {
             IncreaseSession();
-            lastActiveTime = DateTime.Now;
+            lastActiveTime = WallClock();
             lastActiveClock = now;
         }
-        startActiveTime = DateTime.Now;
+        startActiveTime = WallClock();
         startActiveClock = now;
     }
 }

@@ -38,7 +38,10 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
 
     public static Action<bool>? onCheckFirebaseDependencyFinish;
     public static Action<bool>? onRemoteConfigFetchComplete;
+    /// <summary>Listeners may join and leave; nothing raises it.</summary>
+#pragma warning disable CS0067
     public event CheckFibase? onInitialized;
+#pragma warning restore CS0067
 
     public string dependencyStatus = "UnavailableOther";
     public bool enableFirebaseAnalytic = true;
@@ -228,6 +231,4 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     public virtual void OnMessageReceived(object sender, object e) { }
 
     public virtual void OnTokenReceived(object sender, string token) => Development.Log("Firebase Received Registration Token: ", LogKind.Log);
-
-    internal void RaiseInitialized(bool ok) => onInitialized?.Invoke(ok);
 }

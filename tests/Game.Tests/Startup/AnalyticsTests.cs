@@ -174,8 +174,16 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(0, helper.sessionDuration);
         Assert.Contains("new_session_2:", Events());
         Assert.Equal(2, Prefs.GetInt(ANALYTIC_STRING.Session_ID, 0));
-        // A change of the wall clock is not time away: only the monotonic clock counts.
-        AwayFor(0);
+        // A change of the wall clock (or of the time zone) is not time away: only the monotonic clock counts.
+        var wall = DateTime.Now;
+        AnalyticHelper.WallClock = () => wall;
+        clock += 60;
+        host.Pause(true);
+        wall = wall.AddHours(5);
+        host.Pause(false);
+        Assert.Equal(2, helper.sessionID);
+        wall = wall.AddHours(-12);
+        AwayFor(1);
         Assert.Equal(2, helper.sessionID);
     }
 
