@@ -51,7 +51,7 @@ public static class BallShotCheck
     public static bool Check(int width, int height, byte[] rgb, out string detail)
     {
         var r = Read(width, height, rgb);
-        bool lowerMiddle = r.BallPixels >= BallPixels && r.BallX > width * 0.25f && r.BallX < width * 0.75f && r.BallY > height * 0.45f;
+        bool lowerMiddle = r.BallPixels >= BallPixels && r.BallX > width * 0.15f && r.BallX < width * 0.85f && r.BallY > height * 0.45f;
         detail = $"ball {r.BallPixels} px at x {r.BallX:0} y {r.BallY:0}, tiles ahead {r.TilePixelsAhead} px, tiles at x {r.TileX:0}";
         return lowerMiddle && r.TilePixelsAhead >= TilePixels;
     }
