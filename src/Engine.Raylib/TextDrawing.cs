@@ -30,6 +30,7 @@ internal sealed partial class SceneDrawing
         var wanted = new List<int>(FontMetrics.AtlasCharacters());
         var glyphs = new List<GlyphInfo>();
         var loaded = new List<nint>();
+        FontMetrics? primary = null;
         foreach (string path in files)
         {
             if (wanted.Count == 0 || !File.Exists(path)) continue;
@@ -45,19 +46,27 @@ internal sealed partial class SceneDrawing
                 Log.Error($"SceneDrawing->LoadFontSet: cannot read the font '{path}': {e.Message}");
                 continue;
             }
+            // A later font is rasterised at its em-matching size and moved onto the first one's baseline.
+            if (primary == null) primary = metrics;
+            else metrics.MatchTo(primary);
             // The first font takes every wanted character it holds; later ones only what is still missing.
             int[] mine = wanted.Where(c => metrics.HasGlyph(c) || (glyphs.Count == 0 && c == '?')).ToArray();
             if (mine.Length == 0) continue;
             GlyphInfo* read;
             fixed (byte* bytes = data)
             fixed (int* codes = mine)
-                read = LoadFontData(bytes, data.Length, FontMetrics.AtlasPixelSize, codes, mine.Length, FontType.Default);
+                read = LoadFontData(bytes, data.Length, metrics.RasterPixelSize, codes, mine.Length, FontType.Default);
             if (read == null)
             {
                 Log.Error($"SceneDrawing->LoadFontSet: the font '{path}' gave no glyphs");
                 continue;
             }
-            for (int i = 0; i < mine.Length; i++) glyphs.Add(read[i]);
+            for (int i = 0; i < mine.Length; i++)
+            {
+                var glyph = read[i];
+                glyph.OffsetY -= metrics.BaselineShift;
+                glyphs.Add(glyph);
+            }
             loaded.Add((nint)read);
             var taken = new HashSet<int>(mine);
             wanted.RemoveAll(taken.Contains);

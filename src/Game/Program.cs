@@ -35,6 +35,10 @@ public sealed class LaunchOptions
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
           --run-log PATH        with --song: JSON Lines, a line per landing and pick-up, the result last
+          --home                check harness: start at the home screen (until the start-up loader leads there)
+          --home-after-result   with --song: press the result's Home 1 s after its reveal
+          --check-home-shot PATH    exit 0 when a home screenshot shows five distinct song rows, 1 otherwise
+          --check-result-shot PATH  print the lit star marks of a result screenshot; exit 1 when unreadable
           --startup-mark        benchmarks: when the first scene has given way, print the milliseconds since the
                                 process started at the end of the next scene's first frame, and exit
           --help                show this
@@ -64,6 +68,8 @@ public sealed class LaunchOptions
     public string? RoadPreview;
     public string? RoadShots;
     public string? CheckRoadShot;
+    public bool Home, HomeAfterResult;
+    public string? CheckHomeShot, CheckResultShot;
     public string? CheckBallShot;
     /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
     public int RoadTheme = 1;
@@ -110,6 +116,10 @@ public sealed class LaunchOptions
                 case "--road-preview": options.RoadPreview = Value(); if (options.RoadPreview is null) return Fail(arg, "needs a song name", out error); break;
                 case "--road-shots": options.RoadShots = Value(); if (options.RoadShots is null) return Fail(arg, "needs a path prefix", out error); break;
                 case "--check-road-shot": options.CheckRoadShot = Value(); if (options.CheckRoadShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--home": options.Home = true; break;
+                case "--home-after-result": options.HomeAfterResult = true; break;
+                case "--check-home-shot": options.CheckHomeShot = Value(); if (options.CheckHomeShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-result-shot": options.CheckResultShot = Value(); if (options.CheckResultShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-ball-shot": options.CheckBallShot = Value(); if (options.CheckBallShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--road-theme":
                     if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int theme) || theme < 1 || theme > 7)
@@ -207,6 +217,8 @@ public static class Program
         if (options.CheckScreenshot != null) return CheckScreenshot(options.CheckScreenshot);
         if (options.ShotRegions != null) return PrintShotRegions(options.ShotRegions, options.ShotRects ?? options.ShotRegions + ".json");
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
+        if (options.CheckHomeShot != null) return MenuShotCheck.CheckHome(options.CheckHomeShot);
+        if (options.CheckResultShot != null) return MenuShotCheck.CheckResult(options.CheckResultShot);
         if (options.CheckBallShot != null) return CheckBallShot(options.CheckBallShot);
         if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
         if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
@@ -298,12 +310,18 @@ public static class Program
                     StartRoadPreview(options);
                     return;
                 }
+                if (options.Home && song == null)
+                {
+                    MenuShotCheck.StartAtHome();
+                    return;
+                }
                 Scenes.LoadNow(GameScenes.First);
                 if (song == null) return;
                 if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
                 run = new RunMode(options.RunLog);
                 var mode = run;
                 LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
+                if (options.HomeAfterResult) MenuShotCheck.PressHomeAfterResult();
             });
             if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut) Console.Error.WriteLine("Beat Hop: " + run.Message);
             return code != 0 ? code : run?.State == RunMode.Outcome.LoadFailed ? 1 : 0;

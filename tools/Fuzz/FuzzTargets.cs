@@ -24,9 +24,7 @@ public static class FuzzTargets
     /// <summary>Every target by name.</summary>
     public static IReadOnlyList<FuzzTarget> All() =>
     [
-        Content(), Midi(), NoteCache(), RemoteConfig(), Records(), Catalogue(),
-        // The localization table joins here once the game reads one: its text from the server, as a target
-        // like Catalogue(), with its size limit (GameSettings.MaxLocalizationTableBytes) in the corpus.
+        Content(), Midi(), NoteCache(), RemoteConfig(), Records(), Catalogue(), Localization(),
     ];
 
     public static FuzzTarget ByName(string name) => All().Single(t => t.Name == name);
@@ -128,6 +126,20 @@ public static class FuzzTargets
     public static FuzzTarget Catalogue() => new("catalogue", Utf8([BuiltInCatalogue.Text]),
         bytes => ItemContainer.TryJsonDecode(Encoding.UTF8.GetString(bytes), out _),
         AllocationPerByte: 200, AllocationSlack: 1 << 20, JsonTokens);
+
+    /// <summary>The text table as downloaded: the check a new table must pass, then the build in two languages.</summary>
+    public static FuzzTarget Localization() => new("localization",
+        Utf8([File.ReadAllText(LocalizationManager.BuiltInPath), "Key,English\r\nA,\"x, \"\"y\"\"\"\r\n,,\n\"\"\n"]),
+        bytes =>
+        {
+            string text = Encoding.UTF8.GetString(bytes);
+            bool usable = LocalizationTable.Problem(text).Length == 0;
+            LocalizationTable.Build(text, "Japanese");
+            return usable;
+        }, AllocationPerByte: 400, AllocationSlack: 1 << 20, LocalizationTokens);
+
+    private static readonly string[] LocalizationTokens =
+        ["\"", "\"\"", ",", ",,,,", "\n", "\r\n", "\r", "\\n", "Key", "English", "Key,English\n", "\"a,b\"", new string(',', 300), new string('\n', 300), "語"];
 
     private static byte[][] Utf8(string[] texts) => texts.Select(Encoding.UTF8.GetBytes).ToArray();
 }

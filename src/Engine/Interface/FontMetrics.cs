@@ -32,9 +32,29 @@ public sealed class FontMetrics
     private readonly Dictionary<int, int> advance = new();
     private readonly Func<int, int> glyphOf;
     private readonly byte[] data;
-    private readonly int hmtx, metrics;
-    private readonly float scale;
+    private readonly int hmtx, metrics, ascent, lineUnits, unitsPerEm;
+    private float scale;
     private int fallbackAdvance;
+
+    /// <summary>
+    /// The pixel height this font's glyphs are rasterised at: the atlas size for the first font; a later font is
+    /// rasterised so its em is as large as the first one's (fonts differ in how tall a line is per em).
+    /// </summary>
+    public int RasterPixelSize { get; private set; } = AtlasPixelSize;
+
+    /// <summary>Pixels to move this font's glyphs up so their baseline meets the first font's; 0 for the first font.</summary>
+    public int BaselineShift { get; private set; }
+
+    /// <summary>Sizes this font to sit beside the primary one (see <see cref="RasterPixelSize"/>, <see cref="BaselineShift"/>).</summary>
+    public void MatchTo(FontMetrics primary)
+    {
+        float emPixels = (float)AtlasPixelSize * primary.unitsPerEm / primary.lineUnits;
+        RasterPixelSize = Math.Max(1, (int)MathF.Round(emPixels * lineUnits / unitsPerEm));
+        scale = (float)RasterPixelSize / lineUnits;
+        BaselineShift = (int)MathF.Round(ascent * scale - primary.ascent * primary.scale);
+        advance.Clear();
+        fallbackAdvance = OwnAdvance('?');
+    }
 
     /// <summary>The font to ask for characters this one lacks.</summary>
     public FontMetrics? Next { get; private set; }
@@ -52,7 +72,11 @@ public sealed class FontMetrics
                 var font = Load(Path.Combine(App.AssetsPath, "fonts", file));
                 if (font == null) continue;
                 if (last == null) shipped = font;
-                else last.Next = font;
+                else
+                {
+                    font.MatchTo(shipped!);
+                    last.Next = font;
+                }
                 last = font;
             }
             if (shipped != null) shipped.fallbackAdvance = shipped.OwnAdvance('?');
@@ -94,12 +118,15 @@ public sealed class FontMetrics
         var tables = Tables(ttf);
         if (!tables.TryGetValue("hhea", out int hhea) || !tables.TryGetValue("hmtx", out hmtx) || !tables.TryGetValue("cmap", out int cmap))
             throw new InvalidDataException("not a TrueType font with hhea, hmtx and cmap");
-        int ascent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
+        ascent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 4));
         int descent = BinaryPrimitives.ReadInt16BigEndian(ttf.AsSpan(hhea + 6));
         metrics = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(hhea + 34));
-        if (ascent - descent <= 0 || metrics == 0) throw new InvalidDataException("bad horizontal header");
+        lineUnits = ascent - descent;
+        if (lineUnits <= 0 || metrics == 0) throw new InvalidDataException("bad horizontal header");
+        unitsPerEm = tables.TryGetValue("head", out int head) ? BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(head + 18)) : 2048;
+        if (unitsPerEm == 0) throw new InvalidDataException("bad font header");
         // The scale for a pixel height, as the rasteriser takes it: the height from ascent to descent.
-        scale = (float)AtlasPixelSize / (ascent - descent);
+        scale = (float)AtlasPixelSize / lineUnits;
         glyphOf = CharacterMap(ttf, cmap);
         fallbackAdvance = OwnAdvance('?');
     }

@@ -30,6 +30,9 @@ public sealed class UiText : UiGraphic
 
     // The last layout, reused while text, box and settings stay the same.
     internal TextLayout? CachedLayout;
+
+    /// <summary>Drops the cached layout, so the next draw lays the text out anew (benchmarks).</summary>
+    public void CachedLayoutReset() => CachedLayout = null;
 }
 
 public enum HorizontalWrapMode { Wrap, Overflow }

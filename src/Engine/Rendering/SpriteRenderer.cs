@@ -8,16 +8,16 @@ namespace Engine;
 public sealed class SpriteRenderer : Behaviour
 {
     private MeshRenderer? quad;
-    private string sprite = "";
+    private Sprite? sprite;
     private Color color = Color.White;
 
-    /// <summary>The picture, a path in the assets folder.</summary>
-    public string Sprite
+    /// <summary>The picture; none shows the colour alone.</summary>
+    public Sprite? Sprite
     {
         get => sprite;
         set
         {
-            sprite = value ?? "";
+            sprite = value;
             Apply();
         }
     }
@@ -53,7 +53,7 @@ public sealed class SpriteRenderer : Behaviour
     {
         if (quad == null) return;
         var material = quad.Material;
-        material.TexturePath = sprite;
+        material.TexturePath = sprite?.TexturePath ?? "";
         material.Color = color;
     }
 }

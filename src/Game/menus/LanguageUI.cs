@@ -33,8 +33,15 @@ public class LanguageUI : Behaviour
     {
         if (started) return;
         started = true;
-        currentIdLanguage = Prefs.GetInt(ConstraintsProperty.KeyLanguage, 0);
+        currentIdLanguage = StoredIndex();
         SetUpLanguageElement();
+    }
+
+    /// <summary>The stored choice; with none yet, the entry of the language the texts are shown in (else 0).</summary>
+    public static int StoredIndex()
+    {
+        if (Prefs.HasKey(ConstraintsProperty.KeyLanguage)) return Prefs.GetInt(ConstraintsProperty.KeyLanguage, 0);
+        return Math.Max(0, Array.IndexOf(Languages, LocalizationManager.Instance.CurrentLanguage));
     }
 
     public void SetUpListenerButton() => btnClose?.onClick.AddListener(OnButtonCloseClick);
@@ -84,7 +91,7 @@ public class LanguageUI : Behaviour
         var root = UiLayout.Stretch("LanguageUI", parent).SceneObject;
         UiLayout.Cover("Dimmer", root.Transform, UiLayout.Dimmer);
         var box = UiLayout.Image("Box", root.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(940, 1280), UiLayout.PanelColor).Transform;
-        LocalizedLayout.Label("Title", box, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 110), TextKeys.Language, 64);
+        LocalizedLayout.Label("LanguageTitle", box, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 110), TextKeys.Language, 64);
         var ui = root.AddComponent<LanguageUI>();
         ui.btnClose = UiLayout.Button("btnClose", box, new Vector2(1, 1), new Vector2(-70, -70), new Vector2(100, 100), "×", UiLayout.Warm, 70);
         var entries = new LanguageElementUI[Languages.Length];

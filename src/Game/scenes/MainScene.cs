@@ -1,36 +1,78 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
 namespace Game;
 
 /// <summary>
-/// Placeholder for the scene "Main" until the home screen lands (its engineer replaces this file): the name, a
-/// line saying so, the current song and the number of songs.
+/// The menu scene "Main": the panel registry with the home screen and the pop-ups, the top bars, the fade cover and
+/// the loading overlay's place, and the character on its backdrop in front of the menu camera. The home screen is
+/// pushed when the scene starts.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
 
+    public static readonly Color Sky = new(0.1f, 0.09f, 0.24f);
+
     public static void Build(Scene scene)
     {
         var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        eye.AddComponent<Camera>().BackgroundColor = new Color(0.1f, 0.09f, 0.24f);
+        eye.Transform.Position = new Vector3(0, 1.2f, -6);
+        eye.Transform.LookAt(new Vector3(0, 1.2f, 0));
+        var camera = eye.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 60;
+        RenderSettings.Fog = false;
 
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var title = LoadingScene.Element<UiText>("Title", canvasObject.Transform, new Vector2(0.5f, 0.75f), new Vector2(1000, 200));
-        title.Text = "Beat Hop";
-        title.FontSize = 150;
-        var note = LoadingScene.Element<UiText>("Note", canvasObject.Transform, new Vector2(0.5f, 0.6f), new Vector2(1000, 80));
-        note.Text = "Home screen: not built yet";
-        note.FontSize = 48;
-        var songs = SongManager.instance?.songs;
-        var current = LoadingScene.Element<UiText>("Current Song", canvasObject.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000, 80));
-        current.Text = "Current song: " + GameController.Instance.currentSongName;
-        current.FontSize = 48;
-        var count = LoadingScene.Element<UiText>("Song Count", canvasObject.Transform, new Vector2(0.5f, 0.44f), new Vector2(1000, 80));
-        count.Text = "Songs: " + (songs?.Count ?? 0).ToString(CultureInfo.InvariantCulture);
-        count.FontSize = 48;
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.EulerAngles = new Vector3(35, -25, 0);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        AddCharacter();
+
+        PanelLayers.AddRegistry([HomePanel.Template], PanelTemplates.GenericPopups());
+        PanelLayers.AddTopBars();
+        FadePanel.Create();
+        new SceneObject("HomeStarter").AddComponent<HomeStarter>();
+    }
+
+    /// <summary>The character on its two backdrop layers, in the upper part of the screen.</summary>
+    private static void AddCharacter()
+    {
+        var data = SerializeFieldData.Instance;
+        if (data.materialBalls.Length == 0)
+            data.materialBalls = CharacterModel.Skins(Math.Max(1, RemoteConfigData.Instance.characterData.Count));
+
+        var stage = new SceneObject("ShowAnimationHome");
+        stage.Transform.Position = new Vector3(0, 2.35f, 0);
+        var show = stage.AddComponent<ShowAnimationHome>();
+        var back = new SceneObject("bgImage", stage.Transform);
+        back.Transform.LocalPosition = new Vector3(0, 0, 3);
+        back.Transform.LocalScale = new Vector3(9, 4.2f, 1);
+        show.bgImage = back.AddComponent<SpriteRenderer>();
+        var layer = new SceneObject("bgBug", stage.Transform);
+        // A floor under the character, within the backdrop.
+        layer.Transform.LocalPosition = new Vector3(0, -0.5f, 2.5f);
+        layer.Transform.LocalScale = new Vector3(2.2f, 0.12f, 1);
+        show.bgBug = layer.AddComponent<SpriteRenderer>();
+        var (animator, body) = CharacterModel.Build(stage.Transform);
+        animator.SceneObject.AddComponent<ListenEventAnimationHome>();
+        show.animator = animator;
+        show.skinnedMeshRenderer = body;
+        // Applied again now that the parts are set (Awake ran before).
+        show.ChangeIdleHome();
+    }
+}
+
+/// <summary>Pushes the home screen once the scene's registry has started.</summary>
+public class HomeStarter : Behaviour
+{
+    public override void Start() => StartStep(Push());
+
+    private System.Collections.IEnumerator Push()
+    {
+        while (GameGUI.instance == null) yield return null;
+        if (GameGUI.instance.currentPanel is HomePanel) yield break;
+        GameGUI.instance.PushPanel("HomePanel");
     }
 }

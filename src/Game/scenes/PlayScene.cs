@@ -29,6 +29,7 @@ public static partial class PlayScene
         AddBall(scene, theme);
         AddLooks(scene, theme);
         AddScreens(scene, theme);
+        AddResult(scene, theme);
     }
 
     // Each layer lives in its own file (PlayScene.Road.cs, .Ball.cs, .Looks.cs, .Screens.cs).
@@ -36,4 +37,5 @@ public static partial class PlayScene
     static partial void AddBall(Scene scene, int theme);
     static partial void AddLooks(Scene scene, int theme);
     static partial void AddScreens(Scene scene, int theme);
+    static partial void AddResult(Scene scene, int theme);
 }

@@ -18,20 +18,32 @@ public static partial class CSVReader
     /// </summary>
     public static string?[,] SplitCsvGrid(string csvText, bool useCommas = false)
     {
-        string[] lines = (csvText ?? "").Split('\n');
-        var cells = new string[lines.Length][];
+        var rows = SplitCsvRows(csvText, useCommas);
         int width = 0;
-        for (int y = 0; y < lines.Length; y++)
+        foreach (var row in rows) width = Math.Max(width, row.Length);
+        var grid = new string?[width + 1, rows.Length + 1];
+        for (int y = 0; y < rows.Length; y++)
         {
-            cells[y] = lines[y].Length == 0 ? Array.Empty<string>() : SplitCsvLine(lines[y], useCommas);
-            width = Math.Max(width, cells[y].Length);
-        }
-        var grid = new string?[width + 1, lines.Length + 1];
-        for (int y = 0; y < lines.Length; y++)
-        {
-            for (int x = 0; x < cells[y].Length; x++) grid[x, y] = cells[y][x].Replace("\"\"", "\"", StringComparison.Ordinal);
+            for (int x = 0; x < rows[y].Length; x++) grid[x, y] = rows[y][x];
         }
         return grid;
+    }
+
+    /// <summary>
+    /// The same cells as <see cref="SplitCsvGrid"/>, one array per line (doubled quotes made single). The table is
+    /// built from these: a grid's size is its widest line times its line count, which a hostile text can make huge.
+    /// </summary>
+    public static string[][] SplitCsvRows(string csvText, bool useCommas = false)
+    {
+        string[] lines = (csvText ?? "").Split('\n');
+        var rows = new string[lines.Length][];
+        for (int y = 0; y < lines.Length; y++)
+        {
+            var cells = lines[y].Length == 0 ? Array.Empty<string>() : SplitCsvLine(lines[y], useCommas);
+            for (int x = 0; x < cells.Length; x++) cells[x] = cells[x].Replace("\"\"", "\"", StringComparison.Ordinal);
+            rows[y] = cells;
+        }
+        return rows;
     }
 
     /// <summary>The cells of one line as written (doubled quotes not yet made single).</summary>

@@ -13,16 +13,15 @@ public static class LocalizationGlyphs
     public static Dictionary<int, (string Key, string Language)> Characters(string csvText)
     {
         var found = new Dictionary<int, (string, string)>();
-        var grid = CSVReader.SplitCsvGrid(csvText ?? "", true);
-        int width = grid.GetLength(0), rows = grid.GetLength(1);
-        for (int row = 0; row < rows; row++)
+        var rows = CSVReader.SplitCsvRows(csvText ?? "", true);
+        for (int row = 0; row < rows.Length; row++)
         {
-            string key = grid[0, row] ?? "";
-            for (int column = 0; column < width; column++)
+            string key = rows[row].Length > 0 ? rows[row][0] : "";
+            for (int column = 0; column < rows[row].Length; column++)
             {
-                string? cell = grid[column, row];
-                if (string.IsNullOrEmpty(cell)) continue;
-                string language = grid[column, 0] ?? "";
+                string cell = rows[row][column];
+                if (cell.Length == 0) continue;
+                string language = column < rows[0].Length ? rows[0][column] : "";
                 foreach (Rune rune in cell.Replace("\\n", "\n", StringComparison.Ordinal).EnumerateRunes())
                 {
                     if (rune.Value < 32) continue;

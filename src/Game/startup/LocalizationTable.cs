@@ -19,16 +19,15 @@ public sealed class LocalizationTable
     public int KeyColumn;
     public int EntryCount;
 
-    /// <summary>Builds the table; null when the grid holds no cell at all.</summary>
+    /// <summary>Builds the table (a text always has a first line, so never null in practice).</summary>
     public static LocalizationTable? Build(string csvText, string language, string defaultLanguage = "English", string defaultKey = "Key")
     {
-        var grid = CSVReader.SplitCsvGrid(csvText ?? "", true);
-        int width = grid.GetLength(0), rows = grid.GetLength(1);
-        if (width == 0 || rows == 0) return null;
+        var rows = CSVReader.SplitCsvRows(csvText ?? "", true);
         var table = new LocalizationTable();
-        for (int i = 0; i < width - 1; i++)
+        var header = rows[0];
+        for (int i = 0; i < header.Length; i++)
         {
-            string name = (grid[i, 0] ?? "").Trim();
+            string name = header[i].Trim();
             if (name.Length == 0) continue;
             table.Names.Add(name);
             table.Columns.TryAdd(name, i);
@@ -40,11 +39,12 @@ public sealed class LocalizationTable
 
         string firstDuplicate = "";
         int duplicates = 0;
-        for (int row = 0; row < rows - 1; row++)
+        for (int row = 0; row < rows.Length; row++)
         {
-            string? key = grid[table.KeyColumn, row];
+            var cells = rows[row];
+            string? key = table.KeyColumn < cells.Length ? cells[table.KeyColumn] : null;
             if (string.IsNullOrEmpty(key)) continue;
-            string text = (grid[column, row] ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
+            string text = (column < cells.Length ? cells[column] : "").Replace("\\n", "\n", StringComparison.Ordinal);
             if (table.Texts.TryAdd(key, text))
             {
                 if (row > 0) table.EntryCount++;

@@ -150,6 +150,26 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void WithNothingStoredTheListMarksTheLanguageTheTextsAreIn()
+    {
+        string saved = App.SystemLanguage;
+        try
+        {
+            App.SystemLanguage = "Japanese";
+            LocalizationManager.Instance.GetDictionary();
+            var settings = Open();
+            Assert.Equal("日本語", settings.textLanguage!.Text);
+            Tap(settings.btnLanguage!);
+            Assert.Equal(settings.languageUI!.Active, settings.languageUI.languageElementUIs[10].bgLanguge!.Color);
+            Assert.Equal("言語", settings.languageUI.SceneObject.GetComponentsInChildren<UiText>().First(t => t.Name == "LanguageTitle").Text);
+        }
+        finally
+        {
+            App.SystemLanguage = saved;
+        }
+    }
+
+    [Fact]
     public void AStoredIndexPastTheEntriesMarksNone()
     {
         Prefs.SetInt(ConstraintsProperty.KeyLanguage, 40);

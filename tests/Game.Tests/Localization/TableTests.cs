@@ -48,6 +48,18 @@ public class TableTests
     }
 
     [Fact]
+    public void AWideLineAndManyLinesBuildInMemoryLinearInTheText()
+    {
+        // 200,000 cells on one line and 300,000 lines: a rectangular grid of them would need 6e10 cells.
+        string csv = "Key,English\n" + new string(',', 200_000) + "\n" + new string('\n', 300_000) + "A,b\n";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var table = LocalizationTable.Build(csv, "English")!;
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 200_000_000);
+        Assert.Equal("b", table.Texts["A"]);
+        Assert.Equal("", LocalizationTable.Problem(csv));
+    }
+
+    [Fact]
     public void WithoutTheLanguageOrEnglishTheTableIsEmptyAndKeysShowWithSpaces()
     {
         using var host = HeadlessHost.StartFresh();

@@ -76,6 +76,9 @@ internal sealed class AcceptingGui : GameGUI
 {
     public readonly List<string> Pushed = new();
 
+    // The registry becomes the scene's at its start; tests call it at once.
+    public override void Awake() => Start();
+
     public override bool PushPopup(string name)
     {
         Pushed.Add(name);

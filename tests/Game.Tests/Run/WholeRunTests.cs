@@ -75,19 +75,24 @@ public sealed class WholeRunTests : IDisposable
         // The pick-ups logged are those the result counts.
         int diamonds = lines.Count(l => l.TryGetProperty("pickup", out var p) && p.GetString() == "diamond");
         int stars = lines.Count(l => l.TryGetProperty("pickup", out var p) && p.GetString() == "star");
-        Assert.Equal(result.GetProperty("diamonds").GetInt32(), diamonds);
         Assert.Equal(result.GetProperty("stars").GetInt32(), stars);
         // The ball passes all three stars of the road, also those over a tile it rolls along (the last one, say).
         Assert.Equal(3, stars);
 
         // What the run stored: its best score and stars, the song unlocked, the diamonds taken.
         using var host = HeadlessHost.StartFresh(data);
+        // The result adds the star bonus to the run's diamonds, and pays the reward-road entries the run reached.
+        var tables = RemoteConfigData.Instance;
+        tables.DecodeTables();
+        int bonus = tables.bonusCoinData.Values.Where(b => b.numberStar == stars).Sum(b => b.totalCoinBonus);
+        int roadReward = tables.nextRewardData.Values.Take(LocalData.Instance.NextRewardPass).Where(e => e.typeNextReward == "CURRENCY").Sum(e => e.valueNextReward);
+        Assert.Equal(diamonds + bonus, result.GetProperty("diamonds").GetInt32());
         string name = result.GetProperty("song").GetString()!;
         Assert.Equal(result.GetProperty("score").GetInt32(), LocalData.Instance.GetBestScore(name));
         Assert.True(result.GetProperty("score").GetInt32() > 0);
         Assert.Equal(stars, Prefs.GetInt("KeyPlayerStar" + name));
         Assert.Equal(1, Prefs.GetInt("KeySongUnlock" + name));
-        Assert.Equal(diamonds, LocalData.Instance.Currency);
+        Assert.Equal(diamonds + bonus + roadReward, LocalData.Instance.Currency);
     }
 
     [Fact]

@@ -99,10 +99,10 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(songs.GetAt(current).Value.name, GameController.Instance.currentSongName);
         Assert.Equal(songs.GetAt(current).Value.path.Replace(".mp3", ""), GameController.Instance.currentSong);
         Assert.True(LocalData.Instance.isReloadMenuSong);
-        // The placeholder home screen names the song and counts the list.
-        var texts = World.FindAll<UiText>().Select(t => t.Text).ToList();
-        Assert.Contains("Current song: " + songs.GetAt(current).Value.name, texts);
-        Assert.Contains("Songs: " + songs.Count, texts);
+        // The home screen names the song and lists every song.
+        host.RunFrames(3);
+        Assert.Equal(songs.GetAt(current).Value.name, HomePanel.instance!.textCurrentSong!.Text);
+        Assert.Equal(songs.Count, HomePanel.instance.dynamicVScrollView!.TotalItemCount);
         Assert.Equal(["LoadingScene", "Main"], scenesLoaded);
     }
 

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+public static partial class PlayScene
+{
+    /// <summary>Where the result's character and picture stand: far below the road, seen only by the result camera.</summary>
+    public static readonly Vector3 ResultStage = new(0, -1000, 0);
+
+    /// <summary>
+    /// The result screen in the scene's registry (made here when the scene has none yet), and its stage: a camera
+    /// that covers the run's view while the result shows, the result picture and the character.
+    /// </summary>
+    static partial void AddResult(Scene scene, int theme)
+    {
+        var gui = World.FindFirst<GameGUI>();
+        if (gui == null)
+        {
+            gui = PanelLayers.AddRegistry([], PanelTemplates.GenericPopups());
+            PanelLayers.AddTopBars();
+            FadePanel.Create();
+            // The play screen marks a shown run; without it every result comes from a run.
+            gui.isFromGame = true;
+        }
+        gui.hiddenPanels.Add(ResultPanel.Template);
+
+        var data = SerializeFieldData.Instance;
+        if (data.materialBalls.Length == 0) data.materialBalls = CharacterModel.Skins(Math.Max(1, RemoteConfigData.Instance.characterData.Count));
+
+        var stage = new SceneObject("ResultStage");
+        stage.Transform.Position = ResultStage;
+        var eye = new SceneObject("ResultCamera", stage.Transform);
+        eye.Transform.LocalPosition = new Vector3(0, 0.6f, -9);
+        eye.Transform.LookAt(ResultStage + new Vector3(0, 0.6f, 0));
+        var camera = eye.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
+        camera.Depth = 50;
+        var picture = new SceneObject("spriteRendererResult", stage.Transform);
+        // A soft glow behind the stars (the result's picture): gold after three stars, blue otherwise.
+        picture.Transform.LocalScale = new Vector3(4.2f, 1.6f, 1);
+        picture.Transform.LocalPosition = new Vector3(0, 1.55f, 2);
+        var result = picture.AddComponent<SpriteRenderer>();
+        var holder = new SceneObject("ResultModel", stage.Transform);
+        holder.Transform.LocalPosition = new Vector3(-1.85f, -0.25f, 0);
+        holder.Transform.LocalScale = Vector3.One * 0.9f;
+        var (animator, body) = CharacterModel.Build(holder.Transform);
+        var show = animator.SceneObject.AddComponent<ShowAnimationResult>();
+        show.animator = animator;
+        show.skinnedMeshRenderer = body;
+        stage.SetActive(false);
+        new SceneObject("ResultStageLink").AddComponent<ResultStageLink>().Set(stage, result);
+    }
+}
+
+/// <summary>Holds the scene's result stage for the result screen, which is made on its first push.</summary>
+public class ResultStageLink : Behaviour
+{
+    private SceneObject? _stage;
+    private SpriteRenderer? _picture;
+
+    public void Set(SceneObject stage, SpriteRenderer picture)
+    {
+        _stage = stage;
+        _picture = picture;
+    }
+
+    /// <summary>Gives a result screen of this scene its stage.</summary>
+    public static void Give(ResultPanel result)
+    {
+        var link = World.FindFirst<ResultStageLink>();
+        if (link == null) return;
+        result.resultBG = link._stage;
+        result.spriteRendererResult = link._picture;
+    }
+}

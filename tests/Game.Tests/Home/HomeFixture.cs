@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Home;
+
+/// <summary>
+/// The menu scene "Main" booted headless on a fresh data folder, as the start-up leaves it: the records and
+/// tables decoded, the song list built, then "Main" loaded. Clicks land on an object's centre.
+/// </summary>
+public sealed class HomeFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly List<string> Warnings = new();
+
+    public HomeFixture(Action? beforeStart = null, int seed = 7)
+    {
+        Host = HeadlessHost.StartFresh(seed: seed);
+        Log.MessageLogged += Collect;
+        beforeStart?.Invoke();
+        RunMode.StartUp();
+        RemoteConfigData.Instance.DecodeTables();
+        GameScenes.RegisterAll();
+        Scenes.LoadNow(MainScene.Name);
+        Host.RunFrames(3);
+    }
+
+    private void Collect(LogEntry e)
+    {
+        if (e.Level >= LogLevel.Warning) Warnings.Add(e.Message);
+    }
+
+    public HomePanel Home => HomePanel.instance!;
+
+    /// <summary>The rows on screen, top to bottom, with the position each shows.</summary>
+    public List<SongElementUI> VisibleRows() =>
+        World.FindAll<SongElementUI>().Where(r => r.SceneObject.ActiveInHierarchy && r.IsFullyVisible())
+            .OrderByDescending(r => r.GetComponent<RectTransform>()!.WorldCenter.Y).ToList();
+
+    public SongElementUI Row(int index) => World.FindAll<SongElementUI>().Single(r => r.SceneObject.ActiveInHierarchy && r.indexId == index);
+
+    /// <summary>Clicks the centre of an element (press in one frame, release in the next), then runs a frame.</summary>
+    public void Click(Component element)
+    {
+        var rect = element.GetComponent<RectTransform>()!;
+        var canvas = element.GetComponentInParent<Canvas>()!;
+        Vector2 at = rect.WorldCenter * canvas.ScaleFactor;
+        // Up first: the run's autoplayer may have left the pointer held.
+        Host.Release();
+        Host.Frame();
+        Host.Press(at);
+        Host.Frame();
+        Host.Release();
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Runs until the result screen has revealed everything; false when no result came in time.</summary>
+    public bool PlayToResult(float maxSeconds = 200)
+    {
+        bool shown = Host.RunUntil(() => ResultPanel.instance != null && ResultPanel.instance.IsRevealFinished, maxSeconds);
+        // The end buttons rise for 0.8 s after the reveal.
+        Host.RunSeconds(1);
+        return shown;
+    }
+
+    public void Dispose()
+    {
+        LaunchOptions.Current = new LaunchOptions();
+        Log.MessageLogged -= Collect;
+        Host.Dispose();
+    }
+}

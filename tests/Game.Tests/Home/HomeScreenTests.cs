@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Game.Tests.Home;
+
+public class HomeScreenTests
+{
+    [Fact]
+    public void AFreshInstallListsTheImportRowAndTheShippedSongsInCatalogueOrder()
+    {
+        using var f = new HomeFixture();
+        var rows = f.VisibleRows();
+        var catalogue = ItemContainer.JsonDecode(BuiltInCatalogue.Text).Values.Select(s => s.name).ToList();
+        Assert.Equal(5, catalogue.Count);
+        Assert.Equal(0, rows[0].indexId);
+        Assert.True(rows[0].contentLocalSong!.ActiveSelf);
+        Assert.Equal(Enumerable.Range(0, rows.Count), rows.Select(r => r.indexId));
+        Assert.Equal(catalogue.Take(rows.Count - 1), rows.Skip(1).Select(r => r.songName));
+        Assert.Equal("Morning Steps", f.Home.textCurrentSong!.Text);
+        Assert.DoesNotContain(f.Warnings, w => !w.Contains("no pop-up named") && !w.Contains("no screen named"));
+    }
+}

@@ -1,0 +1,183 @@
+using Engine;
+
+namespace Game.Tests.Home;
+
+/// <summary>The result screen in a scene of its own (its registry, top bars and fade), pushed as a run's end pushes it.</summary>
+public class ResultScreenTests
+{
+    private sealed class ResultFixture : IDisposable
+    {
+        public readonly HeadlessHost Host = HeadlessHost.StartFresh(seed: 5);
+
+        public ResultFixture(Action? before = null)
+        {
+            RunMode.StartUp();
+            RemoteConfigData.Instance.DecodeTables();
+            var game = GameController.Instance;
+            game.currentSongName = "Morning Steps";
+            game.currentIndexSong = 1;
+            game.totalStarEat = 3;
+            game.totalScore = 1234;
+            game.totalCurrencyInPerGame = 28;
+            before?.Invoke();
+            GameScenes.RegisterAll();
+            Scenes.Register("ResultFixture", _ =>
+            {
+                var gui = PanelLayers.AddRegistry([ResultPanel.Template], PanelTemplates.GenericPopups());
+                gui.isFromGame = true;
+                PanelLayers.AddTopBars();
+                FadePanel.Create();
+            });
+            Scenes.LoadNow("ResultFixture");
+            Host.RunFrames(2);
+            GameGUI.instance!.PushPanel("ResultPanel");
+        }
+
+        public ResultPanel Result => ResultPanel.instance!;
+
+        public bool Reveal() => Host.RunUntil(() => Result.IsRevealFinished, 10);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void TheRevealCountsTheScoreThenTheDiamondsToTheirValues()
+    {
+        using var f = new ResultFixture(() => RemoteConfigData.Instance.resultGameStyle = 1);
+        // Three stars: 30 bonus diamonds join the 28 of the run.
+        Assert.Equal(58, GameController.Instance.totalCurrencyInPerGame);
+        var scores = new List<string>();
+        var diamonds = new List<string>();
+        void Watch()
+        {
+            if (scores.Count == 0 || scores[^1] != f.Result.textScore!.Text) scores.Add(f.Result.textScore!.Text);
+            if (diamonds.Count == 0 || diamonds[^1] != f.Result.textDiamond!.Text) diamonds.Add(f.Result.textDiamond!.Text);
+        }
+        World.FrameEnded += Watch;
+        try { Assert.True(f.Reveal()); }
+        finally { World.FrameEnded -= Watch; }
+        Assert.Equal(ResultPanel.WinText, f.Result.textNotifyGame!.Text);
+        Assert.Equal(3, MenuArt.LitCount(f.Result.starSong));
+        Assert.Equal("1234", scores[^1]);
+        Assert.Equal("+58", diamonds[^1]);
+        Assert.True(scores.Count > 3, "the score counts up");
+        // The diamonds start counting only once the score has finished.
+        Assert.True(diamonds.Count > 2);
+        // 58 is more than 50: the multiplier is offered, "X5".
+        Assert.True(f.Result.xValueDiamondGroup!.ActiveSelf);
+        Assert.Equal("X5", f.Result.textValueXDiamond!.Text);
+    }
+
+    [Fact]
+    public void ACountUpOverNoTimeShowsItsEndValue()
+    {
+        using var f = new ResultFixture();
+        Assert.True(f.Reveal());
+        var label = f.Result.textScore!;
+        f.Result.StartStep(f.Result.ShowText(label, 0, 77, 0f, true));
+        f.Host.RunFrames(3);
+        Assert.Equal("+77", label.Text);
+    }
+
+    public static TheoryData<int, string[]> Styles => new()
+    {
+        { 1, ["btnHome", "btnReplay"] },
+        { 2, ["btnHome", "btnShare"] },
+        { 3, ["btnHome3"] },
+        { 9, ["btnHome", "btnReplay"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void EachStyleShowsItsOwnEndButtonsAndAnUnknownOneIsLaidOutAsOne(int style, string[] shown)
+    {
+        using var f = new ResultFixture(() => RemoteConfigData.Instance.resultGameStyle = style);
+        Assert.True(f.Reveal());
+        var r = f.Result;
+        var buttons = new[] { r.btnHome, r.btnReplay, r.btnShare, r.btnHome3 }.Where(b => b!.SceneObject.ActiveSelf).Select(b => b!.SceneObject.Name);
+        Assert.Equal(shown, buttons);
+        Assert.Equal(style != 3, r.textNotifyGame!.SceneObject.ActiveSelf);
+        Assert.Equal(style is 2 or 3, r.nextSongGroupType2[0]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheRewardRoadShowsItsProgressAndAReachedEntryIsPaidAtOnce()
+    {
+        using (var f = new ResultFixture(() =>
+        {
+            var table = RemoteConfigData.Instance.nextRewardData;
+            table.Clear();
+            table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "SONG", valueRequireNextReward = 5, typeNextReward = "CURRENCY", valueNextReward = 70 });
+            Prefs.SetInt("KeyTotalSongPass1", 1);
+            Prefs.SetInt("KeyTotalSongPass2", 1);
+            Prefs.SetInt("KeyTotalSongPass3", 1);
+        }))
+        {
+            Assert.True(f.Reveal());
+            f.Host.RunSeconds(1);
+            Assert.Equal("Unlock 5 Songs", f.Result.textLabelNextReward!.Text);
+            Assert.Equal(4, f.Result.TickCount);
+            Assert.Equal(0.6f, f.Result.imgFillNextReward!.FillAmount, 3);
+            Assert.Equal(0, LocalData.Instance.NextRewardPass);
+        }
+
+        // Reached: paid with the set-up (before any fill, so leaving at once loses nothing); the pass moves on once.
+        using (var f = new ResultFixture(() =>
+        {
+            var table = RemoteConfigData.Instance.nextRewardData;
+            table.Clear();
+            table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CURRENCY", valueNextReward = 70 });
+            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
+        }))
+        {
+            Assert.Equal(1, LocalData.Instance.NextRewardPass);
+            Assert.Equal(70 + 30, LocalData.Instance.Currency);
+            Assert.True(f.Reveal());
+            f.Host.RunSeconds(1);
+            Assert.Equal(70 + 30, LocalData.Instance.Currency);
+        }
+
+        // A bad entry (a requirement of 0) is skipped once and shows nothing of its own; the next counts from now.
+        using (var f = new ResultFixture(() =>
+        {
+            var table = RemoteConfigData.Instance.nextRewardData;
+            table.Clear();
+            table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 0, typeNextReward = "CURRENCY", valueNextReward = 999 });
+            table.Add(2, new NextRewardData { id = 2, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CURRENCY", valueNextReward = 70 });
+            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
+        }))
+        {
+            Assert.Equal(1, LocalData.Instance.NextRewardPass);
+            Assert.Equal(30, LocalData.Instance.Currency);
+            Assert.Equal("Get 3 Stars", f.Result.textLabelNextReward!.Text);
+            Assert.Equal(2, f.Result.TickCount);
+        }
+    }
+
+    [Fact]
+    public void BackFromTheRewardRoadTheScreenIsNotSetUpAgain()
+    {
+        using var f = new ResultFixture();
+        Assert.True(f.Reveal());
+        int requests = AdsManager.Instance.InterstitialRequests;
+        f.Result.OnButtonOpenNextRewardPanelClick();
+        f.Result.Hide((Action?)null);
+        f.Result.Show((Action?)null);
+        f.Host.RunFrames(3);
+        Assert.Equal(1, f.Result.SetUpCount);
+        Assert.Equal(requests, AdsManager.Instance.InterstitialRequests);
+    }
+
+    [Fact]
+    public void HomeLoadsMainHeldAtNinetyPercentUntilLetThrough()
+    {
+        using var f = new ResultFixture();
+        Assert.True(f.Reveal());
+        f.Result.OnButtonHomeClick();
+        Assert.True(LocalData.Instance.isReloadMenuSong || f.Result.HomeLoad != null);
+        Assert.True(f.Host.RunUntil(() => Scenes.ActiveSceneName == "Main", 5));
+        f.Host.RunFrames(5);
+        Assert.False(LocalData.Instance.isReloadMenuSong);
+        Assert.NotNull(HomePanel.instance);
+    }
+}
