@@ -15,6 +15,8 @@ internal sealed class RaylibInput
     // Start from the window's state, so the first frame reports no change that did not happen.
     private bool focused = IsWindowFocused();
     private bool minimized = IsWindowMinimized();
+    // Kept between frames: a new builder each frame was the host's steady garbage.
+    private readonly StringBuilder typed = new();
 
     public void Feed()
     {
@@ -36,7 +38,7 @@ internal sealed class RaylibInput
             if (IsKeyReleased(raylib)) Input.SetKey(key, false);
         }
 
-        var typed = new StringBuilder();
+        var typed = this.typed.Clear();
         for (int c = GetCharPressed(); c > 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
         if (typed.Length > 0) Input.AddTypedText(typed.ToString());
 

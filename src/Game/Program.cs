@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --no-pacing           draw as fast as possible instead of 60 frames a second
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
           --setting KEY=VALUE   store the setting KEY (for example RemoteConfigUrl) before start-up; repeatable
+          --setting-int KEY=N   the same for a setting the game reads as a whole number (for example BirdCurrentId)
           --shot-regions PNG [RECTS]  print the brightness of each named rectangle of a ui script's screenshot
                                 (RECTS defaults to PNG.json) and of the whole picture
           --ui-script FILE      run a JSON Lines script of waits, clicks, keys, focus changes and screenshots,
@@ -61,6 +62,8 @@ public sealed class LaunchOptions
     public bool StartupMark;
     /// <summary>Settings stored before start-up, in command-line order (a later one of the same key wins).</summary>
     public List<KeyValuePair<string, string>> Settings = new();
+    /// <summary>Whole-number settings stored before start-up (<c>--setting-int</c>), after the text ones.</summary>
+    public List<KeyValuePair<string, int>> IntSettings = new();
     /// <summary>Check harness: the song whose road plays with the stand-in ball.</summary>
     public string? RoadPreview;
     public string? RoadShots;
@@ -151,6 +154,14 @@ public sealed class LaunchOptions
                     if (pair is null || equals <= 0) return Fail(arg, "needs KEY=VALUE", out error);
                     options.Settings.Add(new(pair[..equals], pair[(equals + 1)..]));
                     break;
+                case "--setting-int":
+                    // The store keeps each value's kind: a number stored as text reads as missing where the game asks for a whole number.
+                    string? whole = i + 1 < args.Count ? args[++i] : null;
+                    int at = whole?.IndexOf('=', StringComparison.Ordinal) ?? -1;
+                    if (whole is null || at <= 0 || !int.TryParse(whole[(at + 1)..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int number))
+                        return Fail(arg, "needs KEY=N with N a whole number", out error);
+                    options.IntSettings.Add(new(whole[..at], number));
+                    break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
                     string? text = Value();
@@ -235,6 +246,7 @@ public static class Program
         Prefs.WriteFailed -= ShowSaveFailure;
         Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
+        foreach (var (key, value) in options.IntSettings) Prefs.SetInt(key, value);
         GameScenes.RegisterAll();
         LocalizationGlyphs.RequestAtlasCharacters();
         if (options.StartupMark) World.FrameEnded += StartupMark;

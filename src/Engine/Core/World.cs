@@ -214,9 +214,10 @@ public static class World
     private static void Raise(Action? listeners, string name)
     {
         if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
+        // Enumerated rather than copied: these run every frame.
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
-            try { ((Action)listener)(); }
+            try { listener(); }
             catch (Exception e) { Log.Write(LogLevel.Error, "World->" + name + ": " + e.GetType().Name + ": " + e.Message, e.StackTrace); }
         }
     }

@@ -18,6 +18,7 @@ public sealed class RunWindowFrames : IBenchmark
     public string Description => "window fps, p95 frame, bytes a frame and peak memory of an autoplayed run, against a bare window";
 
     internal const int WarmupFrames = 300;
+    private const int MaxFrames = 16_384;
 
     public void Run(string[] args)
     {
@@ -42,8 +43,9 @@ public sealed class RunWindowFrames : IBenchmark
     {
         string song = BuiltInCatalogue.ShippedStems().OrderByDescending(s => new FileInfo(Path.Combine(App.AssetsPath, s + ".mp3")).Length).First();
         string folder = Directory.CreateTempSubdirectory("beathop-runframes-").FullName;
-        var frames = new List<double>();
-        var bytes = new List<long>();
+        // Room for the whole run up front, so the sampling itself adds nothing to the bytes it counts.
+        var frames = new List<double>(MaxFrames);
+        var bytes = new List<long>(MaxFrames);
         long last = GC.GetAllocatedBytesForCurrentThread();
         void Sample(double seconds)
         {
