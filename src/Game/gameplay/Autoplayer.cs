@@ -49,7 +49,12 @@ public class Autoplayer : Behaviour
 
         if (!game.isPlay)
         {
-            if (_phase == Phase.Holding) Release();
+            // Let go once; then leave the pointer alone (the result screen's buttons are pressed by others).
+            if (_phase == Phase.Holding)
+            {
+                Release();
+                _phase = Phase.WaitingForScreen;
+            }
             var screen = GamePanel.instance;
             if (_phase == Phase.WaitingForScreen && screen && screen!.isReady && screen.isShowTuto && !game.AttemptEnded)
             {
