@@ -227,7 +227,7 @@ public partial class PlayerController : Behaviour
 
     private void PlaceCamera()
     {
-        if (!_cameraTransform) FindCamera();
+        if (!_cameraTransform || !_camera) FindCamera();
         var ball = Transform.Position;
         if (_cameraTransform)
         {
@@ -315,6 +315,9 @@ public partial class PlayerController : Behaviour
         }
         Transform.Position = _playerMoveVector;
 
+        // The ball is built before the scene's camera controller wakes: without it the follow would ignore the
+        // pause and fly with no offsets, so keep looking until it is there.
+        if (!_camera) FindCamera();
         if (_camera && _camera!.isPause) return;
         if (!_cameraTransform) return;
         var ball = _playerMoveVector;
