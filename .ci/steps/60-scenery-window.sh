@@ -3,7 +3,8 @@
 # theme's scene (themes 1 to 5; 6 and 7, which no shipped song opens, on the second song's road) with the road's
 # stand-in ball, shot at song times 5 and 12 s: the top band must show the theme's sky in both, scenery must stand
 # left and right of the road and particle pixels must show over it in at least one. The shortest song is autoplayed by the real run to its
-# gate: the shot there must hold the finish line's colours.
+# gate, with a bird owned and flying on: the shot there must hold the finish line's colours, and one mid-flight the
+# bird over the ball.
 set -euo pipefail
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
@@ -19,7 +20,9 @@ window() { # name niceness seconds options...
 songs=(morning_steps neon_drift copper_canyon starlight_rush paper_lanterns neon_drift neon_drift)
 pids=()
 # The real run keeps its frames on time (a late frame can cost it a landing): the previews yield to it.
-window gate 0 85 --song morning_steps --autoplay & pids+=($!)
+# It flies, too: with a bird owned and flying on, a shot mid-flight must show the bird over the ball.
+window gate 0 85 --song morning_steps --autoplay --setting-int BirdCurrentId=0 \
+  --setting 'flyingFeatures={"Acceptance":true,"FlyingTime":10,"StartNodeTime":0.3}' & pids+=($!)
 for i in "${!songs[@]}"; do window "theme$((i + 1))" 15 16 --road-preview "${songs[$i]}" --road-theme $((i + 1)) & pids+=($!); done
 for p in "${pids[@]}"; do wait "$p"; done
 
@@ -44,6 +47,11 @@ if [ -f "$out/gate-gate.png" ]; then
   "${game[@]}" --check-finish-shot "$out/gate-gate.png" 1 || failed=1
 else
   echo "the run did not reach its finish line"; grep -v ALSA "$out/gate.log" | tail -5; failed=1
+fi
+if [ -f "$out/gate-bird.png" ]; then
+  "${game[@]}" --check-bird-shot "$out/gate-bird.png" || failed=1
+else
+  echo "no shot of the bird carrying the ball"; failed=1
 fi
 if [ -n "${SCENERY_SHOTS_KEEP:-}" ]; then mkdir -p "$SCENERY_SHOTS_KEEP"; cp "$out"/*.png "$SCENERY_SHOTS_KEEP"/; fi
 [ "$failed" = 0 ] || { echo "scenery window check failed"; exit 1; }

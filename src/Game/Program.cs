@@ -28,9 +28,11 @@ public sealed class LaunchOptions
           --road-theme N        with --road-preview: the scenery theme, 1 to 7 (default 1)
           --road-decoys         with --road-preview: a decoy beside every fourth still square tile
           --scenery-shots PREFIX  with --song or --road-preview: save PREFIX-05.png and PREFIX-12.png at those song times, and
-                                PREFIX-gate.png a moment after the ball reaches the finish line
+                                PREFIX-gate.png a moment after the ball reaches the finish line (PREFIX-bird.png mid-flight
+                                when a bird carries the ball)
           --check-scenery-shot PATH THEME  exit 0 when a run's screenshot shows the theme's sky, scenery and particles
           --check-finish-shot PATH THEME   exit 0 when a screenshot shows the theme's finish line
+          --check-bird-shot PATH  exit 0 when a flight's screenshot (PREFIX-bird.png) shows the bird over the ball
           --road-shot-times T,T with --road-shots: the song times of the screenshots (default 6,14,24)
           --song NAME           after start-up, play one run of that song (catalogue name or file stem)
           --autoplay            the game plays itself (with the ball's own drag steering)
@@ -79,6 +81,7 @@ public sealed class LaunchOptions
     public string? CheckSceneryShot;
     public int CheckSceneryTheme;
     public string? CheckFinishShot;
+    public string? CheckBirdShot;
     public float[]? RoadShotTimes;
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
@@ -128,6 +131,7 @@ public sealed class LaunchOptions
                     break;
                 case "--road-decoys": options.RoadDecoys = true; break;
                 case "--scenery-shots": options.SceneryShots = Value(); if (options.SceneryShots is null) return Fail(arg, "needs a path prefix", out error); break;
+                case "--check-bird-shot": options.CheckBirdShot = Value(); if (options.CheckBirdShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-finish-shot":
                     options.CheckFinishShot = Value();
                     if (options.CheckFinishShot is null || !int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out options.CheckSceneryTheme))
@@ -222,6 +226,7 @@ public static class Program
         if (options.CheckBallShot != null) return CheckBallShot(options.CheckBallShot);
         if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
         if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
+        if (options.CheckBirdShot != null) return CheckBirdShot(options.CheckBirdShot);
         LaunchOptions.Current = options;
 
         try
@@ -466,7 +471,19 @@ public static class Program
         return ok ? 0 : 1;
     }
 
-    private static int CheckScreenshot(string path)
+    private static int CheckBirdShot(string path)
+    {
+        if (!PictureFile.TryReadRgb(path, out int width, out int height, out byte[] rgb))
+        {
+            Console.WriteLine($"{path}: not a readable picture");
+            return 1;
+        }
+        bool ok = SceneryShotCheck.CheckBird(width, height, rgb, out string detail);
+        Console.WriteLine($"{path}: {detail}");
+        return ok ? 0 : 1;
+    }
+
+        private static int CheckScreenshot(string path)
     {
         bool ok = RaylibHost.HasPicture(path, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "a picture" : "blank")}");

@@ -11,6 +11,7 @@ public class SceneryShots : Behaviour
     public string prefix = "";
     private int _next;
     private float _sinceGate = -1;
+    private bool _birdShot;
 
     public static void Start(string prefix)
     {
@@ -31,6 +32,14 @@ public class SceneryShots : Behaviour
                 ScreenCapture.CaptureScreenshot(prefix + "-gate.png");
                 _sinceGate = 10;
             }
+        }
+        // A flight: the bird carrying the ball, well into the section.
+        if (!_birdShot && PlayerController.instance is { isFlyingFuture: true, IsHadBreakFlyingFeature: false } ball
+            && ball.timeCoutY > ball.timeTotalMoveY * 0.6f && BirdController.instance is { } birds
+            && LocalData.Instance.BirdCurrentId is >= 0 and var id && id < birds.birdModel.Length && birds.birdModel[id].Transform.Parent == ball.Transform)
+        {
+            ScreenCapture.CaptureScreenshot(prefix + "-bird.png");
+            _birdShot = true;
         }
         if (_next >= Times.Length || !GameController.IsInstanceValid || !GameController.Instance.isPlay) return;
         // The road preview has no ball of the run to move the camera, nor a play screen to start the field.
@@ -86,6 +95,25 @@ public static class SceneryShotCheck
         detail = string.Create(CultureInfo.InvariantCulture,
             $"theme {theme}: sky {100f * skyPixels / Math.Max(1, top):0}% {(skyOk ? "ok" : "WRONG")}, scenery left {100f * left / Math.Max(1, side):0.0}% right {100f * right / Math.Max(1, side):0.0}% {(sidesOk ? "ok" : "MISSING")}, particle pixels {motes} {(motesOk ? "ok" : "MISSING")}");
         return skyOk && sidesOk && motesOk;
+    }
+
+    /// <summary>
+    /// The bird over the ball: the ball's colours in view, and the first bird's pale blue wings in a band above it.
+    /// </summary>
+    public static bool CheckBird(int width, int height, byte[] rgb, out string detail)
+    {
+        var ball = BallShotCheck.Read(width, height, rgb);
+        var wing = Game.PlayScene.BirdLooks[0].Wing;
+        int wings = 0;
+        if (ball.BallPixels > 0)
+        {
+            for (int y = Math.Max(0, (int)ball.BallY - height / 6); y < (int)ball.BallY - 4; y++)
+                for (int x = Math.Max(0, (int)ball.BallX - width / 3); x < Math.Min(width, (int)ball.BallX + width / 3); x++)
+                    if (Distance(rgb, (y * width + x) * 3, wing) <= 60) wings++;
+        }
+        bool ok = ball.BallPixels >= 20 && wings >= 20;
+        detail = $"ball {ball.BallPixels} px at x {ball.BallX:0} y {ball.BallY:0}, wing pixels above it {wings}: {(ok ? "the bird over the ball" : "NO bird over the ball")}";
+        return ok;
     }
 
     /// <summary>The finish line in view: its dark board and its gold border, in the theme's tag colours.</summary>
