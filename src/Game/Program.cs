@@ -483,7 +483,7 @@ public static class Program
         return ok ? 0 : 1;
     }
 
-        private static int CheckScreenshot(string path)
+    private static int CheckScreenshot(string path)
     {
         bool ok = RaylibHost.HasPicture(path, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "a picture" : "blank")}");
