@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# The home screen and the result in the window: home from a fresh data folder; the tutorial song autoplayed to
-# its result; a run tapped to start and quit from the pause menu to its "DEFEAT!", then Home, back on the list
-# scrolled to the song. Every picture must hold content; both home pictures must show five distinct song rows;
-# the lit star marks of each result must be the stars its run log ends with.
+# The home screen and the result in the window, from fresh data folders: home; the first launch's tutorial run,
+# its play hint tapped by the script and steered by --autoplay, to its "EXELLENT!" result with three lit stars,
+# then Home; a run without autoplay tapped to start through the real X pointer and left to fall, to "DEFEAT!",
+# Replay (real pointer) and its run, then Home (real pointer). Every picture must hold content; the home pictures
+# must show five distinct song rows, the ones after a run with the song played (the first row) marked; the
+# result's star marks must be lit as the run says; the pause button must not show over a result.
 set -euo pipefail
 command -v xdotool >/dev/null 2>&1 || { export DEBIAN_FRONTEND=noninteractive; apt-get update -qq; apt-get install -y -qq xdotool >/dev/null; }
 work="$(mktemp -d)"
@@ -14,29 +16,44 @@ game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
 window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- "$@"; }
 for s in result defeat; do sed "s|SHOTS|$shots|g" ".ci/steps/home-$s.jsonl" > "$work/$s.jsonl"; done
 
-# The autoplayed run alone (software GL under load slows its frames), then the other two side by side.
+# The three launches side by side; each has its own display.
 rc=0
-window --data-dir "$work/a" --song morning_steps --autoplay --run-log "$work/a.jsonl" --ui-script "$work/result.jsonl" > "$work/a.log" 2>&1 \
-  || { rc=$?; grep -v '^ALSA' "$work/a.log" | tail -20; }
+window --data-dir "$work/a" --autoplay --ui-script "$work/result.jsonl" > "$work/a.log" 2>&1 &
+a=$!
 window --data-dir "$work/home" --home --screenshot "$shots/home.png" --quit-after 3 > "$work/home.log" 2>&1 &
 home=$!
 window --data-dir "$work/b" --song morning_steps --run-log "$work/b.jsonl" --ui-script "$work/defeat.jsonl" > "$work/b.log" 2>&1 &
 b=$!
 wait "$home" || rc=$?
+wait "$a" || { rc=$?; grep -v '^ALSA' "$work/a.log" | tail -20; }
 wait "$b" || { rc=$?; grep -v '^ALSA' "$work/b.log" | tail -20; }
+cp "$work/b.jsonl" "$shots/defeat-run.jsonl" 2>/dev/null || true
 [ "$rc" -eq 0 ] || { echo "a window run failed (exit $rc)"; exit 1; }
 
-for shot in home result defeat home-scrolled; do game --check-screenshot "$shots/$shot.png"; done
+fail() { echo "FAILED: $*"; exit 1; }
+for shot in home result home-tutorial defeat replay home-scrolled; do game --check-screenshot "$shots/$shot.png"; done
 game --check-home-shot "$shots/home.png"
-game --check-home-shot "$shots/home-scrolled.png"
-
-stars() { tail -1 "$1" | sed -n 's/.*"stars":\([0-9]*\).*/\1/p'; }
-lit() { game --check-result-shot "$1" | sed -n 's/.*lit \([0-9]*\).*/\1/p'; }
-for run in a:result b:defeat; do
-  log="$work/${run%%:*}.jsonl"; shot="$shots/${run##*:}.png"
-  want="$(stars "$log")"; got="$(lit "$shot")"
-  [ -n "$want" ] && [ "$want" = "$got" ] || { echo "FAILED: ${run##*:}: $got lit star marks, the run log says $want"; exit 1; }
-  echo "ok: ${run##*:} shows $got lit stars, as its run log says"
+for shot in home-tutorial home-scrolled; do
+  out="$(game --check-home-shot "$shots/$shot.png")" || fail "$out"
+  echo "$out"
+  # Morning Steps, the tutorial song and the one-run's, is the list's first song.
+  grep -q 'selected 1:' <<<"$out" || fail "$shot: the song played is not the marked row"
 done
-grep -q '"result":"fail"' "$work/b.jsonl" || { echo "FAILED: the quit run did not end as a loss"; exit 1; }
+
+lit() { game --check-result-shot "$1" | sed -n 's/.*lit \([0-9]*\).*/\1/p'; }
+[ "$(lit "$shots/result.png")" = 3 ] || fail "result: $(lit "$shots/result.png") lit star marks, the autoplayed tutorial takes three"
+echo "ok: result shows 3 lit stars"
+# The run log's result line is the first run's; the replay's landings follow it.
+first="$(grep -m1 '"result"' "$work/b.jsonl")"
+want="$(sed -n 's/.*"stars":\([0-9]*\).*/\1/p' <<<"$first")"; got="$(lit "$shots/defeat.png")"
+[ -n "$want" ] && [ "$want" = "$got" ] || fail "defeat: $got lit star marks, the run log says $want"
+echo "ok: defeat shows $got lit stars, as its run log says"
+grep -q '"result":"fail"' <<<"$first" || fail "the run left alone did not end as a loss"
+replayed="$(sed -n '/"result"/,$p' "$work/b.jsonl" | grep -c '"tile"' || true)"
+[ "$replayed" -gt 0 ] || fail "Replay did not play the song again (no landings after the first result)"
+echo "ok: the replay landed on $replayed tiles"
+for shot in result defeat; do
+  grep -q '"btnPause":null' "$shots/$shot.png.json" || fail "$shot: the pause button shows over the result"
+done
+grep -q '"btnPause":\[' "$shots/replay.png.json" || fail "replay: no pause button in the replayed run"
 echo "home window check passed"

@@ -27,6 +27,9 @@ public class Autoplayer : Behaviour
     private float _targetVelocity;
     private ILandingForecast? _forecast;
 
+    /// <summary>Whether it taps the tap-to-start hint itself (else someone else starts the run, and it steers).</summary>
+    public bool tapsToStart = true;
+
     /// <summary>Whether the drag is held (the ball is being steered).</summary>
     public bool IsHolding => _phase == Phase.Holding;
 
@@ -56,7 +59,7 @@ public class Autoplayer : Behaviour
                 _phase = Phase.WaitingForScreen;
             }
             var screen = GamePanel.instance;
-            if (_phase == Phase.WaitingForScreen && screen && screen!.isReady && screen.isShowTuto && !game.AttemptEnded)
+            if (tapsToStart && _phase == Phase.WaitingForScreen && screen && screen!.isReady && screen.isShowTuto && !game.AttemptEnded)
             {
                 Tap();
                 _phase = Phase.Tapped;

@@ -70,9 +70,14 @@ public sealed class RunMode : IDisposable
     {
         Song = song;
         var game = GameController.Instance;
+        // The start-up may have changed the list's head (the import row is a remote value): positions are those of
+        // the list as it stands now, the one Home shows.
+        SongManager.instance?.GetSongList(null);
         var songs = LocalData.CatalogueSongs();
         int index = 0;
-        for (int i = 0; i < songs.Count; i++) if (ReferenceEquals(songs[i], song)) index = i;
+        for (int i = 0; i < songs.Count; i++) if (songs[i].path == song.path) index = i;
+        // The list's selection mark follows this one: Home after the run comes back selecting the song played.
+        ConstraintsProperty.idSongActive = index;
         game.currentIndexSong = index;
         LocalData.Instance.PlayerCurrentSong = index;
         game.currentSongName = song.name;

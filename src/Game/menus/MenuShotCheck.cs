@@ -35,7 +35,10 @@ public static class MenuShotCheck
         return (rgb[i], rgb[i + 1], rgb[i + 2]);
     }
 
-    /// <summary>Rows are bands of the row colour down the list's left margin; five must show, their titles all different.</summary>
+    /// <summary>
+    /// Rows are bands of the row colour down the list's left margin; five must show, their titles all different.
+    /// Prints which band (1 the top one, 0 none) carries the selection mark.
+    /// </summary>
     public static int CheckHome(string path)
     {
         if (!Read(path, out int w, out int h, out var rgb)) return 1;
@@ -74,7 +77,12 @@ public static class MenuShotCheck
             return sum;
         }).Distinct().Count();
         bool ok = bands.Count >= 5 && signatures >= 5;
-        Console.WriteLine($"{path}: rows {bands.Count}, distinct {signatures}: {(ok ? "the song list" : "no song list")}");
+        int selected = bands.FindIndex(b =>
+        {
+            var (r, g, bl) = At(rgb, w, (int)(40 * k), (b.Top + b.Bottom) / 2);
+            return Near(r, g, bl, sel);
+        }) + 1;
+        Console.WriteLine($"{path}: rows {bands.Count}, distinct {signatures}, selected {selected}: {(ok ? "the song list" : "no song list")}");
         return ok ? 0 : 1;
     }
 

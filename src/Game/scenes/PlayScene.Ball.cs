@@ -91,7 +91,12 @@ public static partial class PlayScene
             line.Position = new Vector3(0f, -10000f, 0f);
         }
 
-        if (LaunchOptions.Current.Autoplay) new SceneObject("Autoplayer").AddComponent<Autoplayer>();
+        if (LaunchOptions.Current.Autoplay)
+        {
+            var autoplayer = new SceneObject("Autoplayer").AddComponent<Autoplayer>();
+            // A window-check script presses the screen's buttons itself, the tap-to-start hint among them.
+            autoplayer.tapsToStart = LaunchOptions.Current.UiScript == null;
+        }
         return controller;
     }
 }

@@ -61,6 +61,8 @@ public class PausePanel : AnimatedPanel
 
     private static bool NotificationIsUp => NotificationPanel.instance != null;
 
+    private static bool ResultIsUp => ResultPanel.instance is { } result && result.SceneObject.ActiveInHierarchy;
+
     public void OnButtonPauseGameClick()
     {
         if (!RunIsOn) return;
@@ -123,6 +125,8 @@ public class PausePanel : AnimatedPanel
 
     public override void Update()
     {
+        // The result screen covers the run: the button would float over it, and the replay builds a new one.
+        if (btnPause != null && btnPause.SceneObject.ActiveSelf && ResultIsUp) btnPause.SceneObject.SetActive(false);
         if (!Input.BackPressed) return;
         if (OfferIsUp) CountinutePanel.instance!.OnButtonCancelClick();
         else if (IsPaused) OnButtonQuitGameClick();
