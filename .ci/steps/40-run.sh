@@ -71,7 +71,7 @@ grab before
 # sideways, so the picture shows the road sliding left under the ball.
 xdotool mousedown 1
 for step in 1 2 3 4 5 6; do
-  xdotool mousemove "$((cx + WIDTH * step / 60))" "$cy"
+  xdotool mousemove "$((cx + WIDTH * step / 90))" "$cy"
   sleep 0.03
 done
 sleep 0.1
