@@ -1,6 +1,9 @@
 #!/usr/bin/env bash
 # Every language of the text table in the window: the game started with LANG set to the language's locale, the
 # settings opened from the home screen, then the language list, a screenshot of each (languages-window.jsonl).
+# Beside them one run in French autoplays the tutorial song to its three-star result, answers the reward road's
+# character notice (a one-song entry given through the remote-config cache "rc_NextReward") and goes Home to the
+# rate-us prompt (languages-prompts.jsonl), a screenshot of each.
 # Checks: no missing-glyph line in the log, the texts are drawn in the table's language (their regions are not
 # flat and hold white text pixels), and the screenshots hold a picture. LANGUAGES_SHOTS=DIR keeps the pictures.
 set -euo pipefail
@@ -31,6 +34,14 @@ db.execute("INSERT INTO settings (key, kind, value) VALUES ('KeyFirstTime', 1, 0
 db.commit()
 PY
 
+# The prompts run, from a fresh folder (a first launch plays the tutorial song), beside the language runs.
+sed "s|SHOTS|$shots|g" .ci/steps/languages-prompts.jsonl > "$work/prompts.jsonl"
+reward='{"nextRewardDatas":[{"id":1,"typeRequireNextReward":"SONG","valueRequireNextReward":1,"typeNextReward":"CHARACTER","valueNextReward":9}]}'
+LANG=fr_FR.UTF-8 LC_ALL=fr_FR.UTF-8 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  dotnet "$dll" --data-dir "$work/data-prompts" --song morning_steps --autoplay --setting "rc_NextReward=$reward" \
+  --ui-script "$work/prompts.jsonl" > "$work/log-prompts.txt" 2>&1 &
+prompts=$!
+
 # The table's languages and a locale of each.
 locales="English=en_US French=fr_FR German=de_DE Spanish=es_ES Portuguese=pt_BR Russian=ru_RU Ukrainian=uk_UA
 Turkish=tr_TR Vietnamese=vi_VN ChineseSimplified=zh_CN Japanese=ja_JP Korean=ko_KR"
@@ -58,5 +69,19 @@ for language in $(echo "$header" | tr ',' ' '); do
   for region in LanguageTitle Language9 Language11; do
     check "$language: $region is drawn" "$(stat "$work/languages.txt" "$region" spread) > 0.1"
   done
+done
+rc=0
+wait "$prompts" || rc=$?
+if [ "$rc" -ne 0 ]; then grep -v '^ALSA' "$work/log-prompts.txt" | tail -20 || true; echo "FAILED: prompts: the ui script ended with exit $rc"; exit 1; fi
+if grep -q "no shipped font holds" "$work/log-prompts.txt"; then grep "no shipped font holds" "$work/log-prompts.txt"; echo "FAILED: prompts: a missing glyph"; exit 1; fi
+for shot in notification rateus; do
+  game --check-screenshot "$shots/$shot.png" > /dev/null
+  game --shot-regions "$shots/$shot.png" > "$work/$shot.txt"
+done
+for region in titleLabel okButton cancelButton; do
+  check "notification: $region is drawn" "$(stat "$work/notification.txt" "$region" spread) > 0.1"
+done
+for region in textContentRate btnRateUs; do
+  check "rate-us: $region is drawn" "$(stat "$work/rateus.txt" "$region" spread) > 0.1"
 done
 echo "languages window check passed"

@@ -221,7 +221,7 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>A failed download or note load: the error pop-up, and back home with the last finished song.</summary>
     private void LoadFailure(string why)
     {
-        string message = ConstraintsProperty.CheckInternetConnection() ? "Please Check Your Connection !" : "Loading Fail !";
+        string message = LocalizationManager.Text(ConstraintsProperty.CheckInternetConnection() ? TextKeys.CheckConnection : TextKeys.LoadingFail);
         Log.Error("GameController->LoadFailure: " + why);
         LoadFailed?.Invoke(message + " (" + why + ")");
         if (!PushPopup("ErrorPanel") || !ErrorPanel.instance) return;

@@ -16,8 +16,8 @@ public class CofirmPanel : AnimatedPanel
         var box = PopupLayout.Box(root);
         var panel = root.AddComponent<CofirmPanel>();
         panel.textContent = PopupLayout.Title(box, "textContent", 90, "", 52);
-        panel.btnOk = PopupLayout.Ok(box, x: -200, label: "Yes");
-        panel.btnCancel = PopupLayout.Cancel(box, x: 200, label: "No");
+        panel.btnOk = PopupLayout.Ok(box, x: -200, key: TextKeys.Yes);
+        panel.btnCancel = PopupLayout.Cancel(box, x: 200, key: TextKeys.No);
     });
 
     public override void Awake()

@@ -12,7 +12,7 @@ public class ConnectingPanel : AnimatedPanel
     public static readonly Template Template = PanelTemplates.Popup("ConnectingPanel", root =>
     {
         var box = PopupLayout.Box(root, 300);
-        PopupLayout.Title(box, "textLabel", 0, "Connecting…", 56);
+        LocalizedLayout.Label("textLabel", box, PopupLayout.Middle, Vector2.Zero, new Vector2(820, 180), TextKeys.Connecting, 56);
         root.AddComponent<ConnectingPanel>();
     });
 

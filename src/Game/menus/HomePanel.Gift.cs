@@ -62,7 +62,7 @@ public partial class HomePanel
     {
         if (btnIconGift != null && !Tweens.IsTweening(ShakeGiftId))
             Tweens.ShakePosition(btnIconGift.Transform, timeShakeDuration, new System.Numerics.Vector3(20, 20, 0), 20, 90, true).SetId(ShakeGiftId).SetLoops(-1);
-        if (textCoutDownGift != null) textCoutDownGift.Text = FreeText;
+        if (textCoutDownGift != null) textCoutDownGift.Text = LocalizationManager.Text(FreeText);
     }
 
     private IEnumerator CoutDownGift(double total)

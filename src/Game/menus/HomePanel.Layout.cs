@@ -21,7 +21,7 @@ public partial class HomePanel
         home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), ImageShape.Ellipse, UiLayout.Warm);
         home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), ImageShape.Star, UiLayout.Gold);
         home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), ImageShape.Rectangle, UiLayout.Warm);
-        home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -310), new Vector2(200, 50), FreeText, 38);
+        home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -310), new Vector2(200, 50), LocalizationManager.Text(FreeText), 38);
         home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), ImageShape.Triangle, UiLayout.Accent);
         var badge = UiLayout.Image("objNumberAchievementAvaiable", home.btnAchievement.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 50), new Color(0.95f, 0.2f, 0.25f), ImageShape.Ellipse);
         badge.RaycastTarget = false;
@@ -113,7 +113,7 @@ public partial class HomePanel
         e.btnPlayUnlock = UiLayout.Button("btnPlayUnlock", open.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "", MenuArt.Play);
         UiLayout.Image("Play", e.btnPlayUnlock.Transform, Mid, Vector2.Zero, new Vector2(50, 56), Color.White, ImageShape.Triangle).RaycastTarget = false;
         e.btnEndLessMode = UiLayout.Button("btnEndLessMode", open.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "∞", new Color(0.6f, 0.35f, 0.95f), 70);
-        e.textEndLessMode = UiLayout.Text("textEndLessMode", open.Transform, RightMid, new Vector2(-115, -68), new Vector2(220, 36), "ENDLESS", 28);
+        e.textEndLessMode = LocalizedLayout.Label("textEndLessMode", open.Transform, RightMid, new Vector2(-115, -68), new Vector2(220, 36), TextKeys.Endless, 28);
 
         // Locked for diamonds or an advertisement.
         var locked = UiLayout.Stretch("contentLock", t).SceneObject;
@@ -131,7 +131,7 @@ public partial class HomePanel
         var starLocked = UiLayout.Stretch("contentLockStar", t).SceneObject;
         e.contentLockStar = starLocked;
         (e.textNameSongLockStarGroupHorital, e.textNameSongLockStar, e.textNameSongLockStarSecond) = Title("textNameSongLockStarGroupHorital", starLocked.Transform, 0);
-        e.textNotifyLockStar = UiLayout.Text("textNotifyLockStar", starLocked.Transform, RightMid, new Vector2(-115, 28), new Vector2(200, 44), RequireTextOf, 34, MenuArt.Grey);
+        e.textNotifyLockStar = UiLayout.Text("textNotifyLockStar", starLocked.Transform, RightMid, new Vector2(-115, 28), new Vector2(200, 44), LocalizationManager.Text(RequireTextOf), 34, MenuArt.Grey);
         UiLayout.Image("Star", starLocked.Transform, RightMid, new Vector2(-165, -22), new Vector2(46, 46), UiLayout.Gold, ImageShape.Star).RaycastTarget = false;
         e.textTotalStarNeed = UiLayout.Text("textTotalStarNeed", starLocked.Transform, RightMid, new Vector2(-95, -22), new Vector2(110, 50), "0", 44);
 
@@ -143,7 +143,7 @@ public partial class HomePanel
         e.textNotifySongLocal = UiLayout.Text("textNotifySongLocal", import.Transform, Left, new Vector2(460, -40), new Vector2(520, 44), "", 34, UiLayout.Gold);
         e.textNotifySongLocal.Alignment = TextAnchor.MiddleLeft;
         e.btnUpLoadNoAds = UiLayout.Button("btnUpLoadNoAds", import.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "+", MenuArt.Play, 70);
-        e.btnUploadAds = UiLayout.Button("btnUploadAds", import.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "AD +", MenuArt.Video, 48);
+        e.btnUploadAds = LocalizedLayout.Button("btnUploadAds", import.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), TextKeys.AdImport, MenuArt.Video, 48);
 
         // Tag and delete.
         var tag = UiLayout.Image("songTag", t, Left, new Vector2(820, 52), new Vector2(150, 42), UiLayout.Warm);

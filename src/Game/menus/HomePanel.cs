@@ -341,7 +341,7 @@ public partial class HomePanel : AnimatedPanel
     {
         Log.Warning("HomePanel->OnClickChoseSong: the file of " + songName + " is gone");
         LoadingPanel.Hide(null);
-        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show("The song file is missing!", null);
+        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(LocalizationManager.Text(TextKeys.SongFileMissing), null);
     }
 
     /// <summary>The preview disc starts the previewed song when it is open and its stars are met.</summary>
@@ -443,7 +443,7 @@ public partial class HomePanel : AnimatedPanel
     public void OnEventDeleteLocalSong(string pathSongDelete, bool isReal)
     {
         if (!Screens.PushPopup("CofirmPanel")) return;
-        CofirmPanel.Show("Do you want delete?\n" + pathSongDelete, ok =>
+        CofirmPanel.Show(LocalizationManager.Text(TextKeys.AskDelete) + "\n" + pathSongDelete, ok =>
         {
             if (!ok || Manager == null) return;
             Manager.songsLocalSong.Remove(pathSongDelete);

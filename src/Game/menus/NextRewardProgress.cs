@@ -40,7 +40,8 @@ public static class NextRewardProgress
         int n = e.valueRequireNextReward;
         int done = require == TypeRequireNextReward.SONG ? songsDone : starsDone;
         string n10 = n.ToString(CultureInfo.InvariantCulture);
-        string label = require == TypeRequireNextReward.SONG ? "Unlock " + n10 + " Songs" : "Get " + n10 + " Stars";
+        // Replace, not string.Format: a downloaded translation with stray braces must not throw.
+        string label = LocalizationManager.Text(require == TypeRequireNextReward.SONG ? TextKeys.UnlockSongs : TextKeys.GetStars).Replace("{0}", n10, StringComparison.Ordinal);
         return new Step(pass, e, require, reward, label, n - 1, done / (float)n, done >= n);
     }
 }

@@ -16,9 +16,10 @@ public static class PopupLayout
     public static UiText Title(Transform box, string name, float y, string text = "", float size = 60) =>
         UiLayout.Text(name, box, Middle, new Vector2(0, y), new Vector2(820, 180), text, size);
 
-    public static UiButton Ok(Transform box, string name = "btnOk", float x = 0, string label = "OK") =>
-        UiLayout.Button(name, box, Middle, new Vector2(x, -200), new Vector2(340, 130), label, UiLayout.Accent);
+    /// <summary>The confirming button; its caption is the table text of <paramref name="key"/>.</summary>
+    public static UiButton Ok(Transform box, string name = "btnOk", float x = 0, string key = TextKeys.Ok) =>
+        LocalizedLayout.Button(name, box, Middle, new Vector2(x, -200), new Vector2(340, 130), key, UiLayout.Accent);
 
-    public static UiButton Cancel(Transform box, string name = "btnCancel", float x = 0, string label = "Cancel") =>
-        UiLayout.Button(name, box, Middle, new Vector2(x, -200), new Vector2(340, 130), label, UiLayout.Warm);
+    public static UiButton Cancel(Transform box, string name = "btnCancel", float x = 0, string key = TextKeys.Cancel) =>
+        LocalizedLayout.Button(name, box, Middle, new Vector2(x, -200), new Vector2(340, 130), key, UiLayout.Warm);
 }

@@ -12,7 +12,7 @@ public partial class ResultPanel
         var t = root.Transform;
         UiLayout.Cover("Backdrop", t, new Color(0.06f, 0.05f, 0.16f, 0.55f)).RaycastTarget = false;
 
-        r.textNotifyGame = UiLayout.Text("textNotifyGame", t, Mid, new Vector2(0, 700), new Vector2(1000, 150), WinText, 120, UiLayout.Gold);
+        r.textNotifyGame = UiLayout.Text("textNotifyGame", t, Mid, new Vector2(0, 700), new Vector2(1000, 150), LocalizationManager.Text(WinText), 120, UiLayout.Gold);
         var song = UiLayout.Text("textSong", t, Mid, new Vector2(0, 490), new Vector2(900, 90), "", 64);
         song.SceneObject.AddComponent<ContentSizeFitter>();
         r.textSong = song;
@@ -86,11 +86,11 @@ public partial class ResultPanel
             if (o.GetComponent<UiImage>() is { } image) image.RaycastTarget = false;
 
         // Style 1: one suggestion.
-        r.textNotifyUnlockNewSong = UiLayout.Text("textNotifyUnlockNewSong", t, Mid, new Vector2(0, -330), new Vector2(900, 60), "Next song", 44);
+        r.textNotifyUnlockNewSong = LocalizedLayout.Label("textNotifyUnlockNewSong", t, Mid, new Vector2(0, -330), new Vector2(900, 60), TextKeys.NextSong, 44);
         var next = UiLayout.Image("nextSongGroup", t, Mid, new Vector2(0, -450), new Vector2(900, 150), MenuArt.Row);
         r.nextSongGroup = next.SceneObject;
         r.textNextSong = UiLayout.Text("textNextSong", next.Transform, Mid, new Vector2(-140, 0), new Vector2(560, 90), "", 54);
-        r.btnNextSongUnlock = UiLayout.Button("btnNextSongUnlock", next.Transform, Mid, new Vector2(320, 0), new Vector2(200, 110), "PLAY", MenuArt.Play, 48);
+        r.btnNextSongUnlock = LocalizedLayout.Button("btnNextSongUnlock", next.Transform, Mid, new Vector2(320, 0), new Vector2(200, 110), TextKeys.Play, MenuArt.Play, 48);
         r.btnNextSongLock = UiLayout.Button("btnNextSongLock", next.Transform, Mid, new Vector2(320, 0), new Vector2(200, 110), "", UiLayout.Accent);
         r.iconNextSongLockCurrency = TopLayout.DiamondIcon(r.btnNextSongLock.Transform, new Vector2(-55, 0)).SceneObject;
         r.textValueCurrencuNextSongLock = UiLayout.Text("textValueCurrencuNextSongLock", r.btnNextSongLock.Transform, Mid, new Vector2(25, 0), new Vector2(120, 70), "0", 46);
@@ -117,7 +117,7 @@ public partial class ResultPanel
             var unlockGroup = UiLayout.Rect("groupNextSongUnlockType2", card.Transform, Mid, new Vector2(0, -70), new Vector2(440, 120)).SceneObject;
             r.groupNextSongUnlockType2[i] = unlockGroup;
             marks2[i] = MenuArt.Stars(unlockGroup.Transform, Mid, new Vector2(-110, 0), 44, 10);
-            r.btnNextSongPlayUnlockTyPe2[i] = UiLayout.Button("btnNextSongPlayUnlockTyPe2", unlockGroup.Transform, Mid, new Vector2(110, 0), new Vector2(180, 100), "PLAY", MenuArt.Play, 44);
+            r.btnNextSongPlayUnlockTyPe2[i] = LocalizedLayout.Button("btnNextSongPlayUnlockTyPe2", unlockGroup.Transform, Mid, new Vector2(110, 0), new Vector2(180, 100), TextKeys.Play, MenuArt.Play, 44);
             var lockGroup = UiLayout.Rect("groupNextSongLockType2", card.Transform, Mid, new Vector2(0, -70), new Vector2(440, 120)).SceneObject;
             r.groupNextSongLockType2[i] = lockGroup;
             r.btnNextSongPlayLockType2[i] = UiLayout.Button("btnNextSongPlayLockType2", lockGroup.Transform, Mid, Vector2.Zero, new Vector2(240, 100), "", UiLayout.Accent);
@@ -135,19 +135,19 @@ public partial class ResultPanel
         var bottom = UiLayout.Rect("btnBottom", t, Bottom, new Vector2(0, 25), new Vector2(1080, 200));
         bottom.Pivot = new Vector2(0.5f, 0);
         r.btnBottom = bottom;
-        r.btnHome = UiLayout.Button("btnHome", bottom.Transform, new Vector2(0.5f, 0), new Vector2(-220, 5), new Vector2(300, 120), "HOME", UiLayout.PanelColor);
+        r.btnHome = LocalizedLayout.Button("btnHome", bottom.Transform, new Vector2(0.5f, 0), new Vector2(-220, 5), new Vector2(300, 120), TextKeys.Home, UiLayout.PanelColor);
         r.btnHome.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        r.btnReplay = UiLayout.Button("btnReplay", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 5), new Vector2(300, 130), "REPLAY", MenuArt.Play);
+        r.btnReplay = LocalizedLayout.Button("btnReplay", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 5), new Vector2(300, 130), TextKeys.Replay, MenuArt.Play);
         r.btnReplay.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        r.btnShare = UiLayout.Button("btnShare", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 192), new Vector2(300, 120), "SHARE", UiLayout.Accent);
+        r.btnShare = LocalizedLayout.Button("btnShare", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 192), new Vector2(300, 120), TextKeys.Share, UiLayout.Accent);
         r.btnShare.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        r.btnHome3 = UiLayout.Button("btnHome3", bottom.Transform, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(300, 130), "HOME", UiLayout.PanelColor);
+        r.btnHome3 = LocalizedLayout.Button("btnHome3", bottom.Transform, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(300, 130), TextKeys.Home, UiLayout.PanelColor);
         r.btnHome3.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
         var under = new Vector2(0, -725);
-        r.btnRePlayNew = UiLayout.Button("btnRePlayNew", t, Mid, under, new Vector2(360, 100), "REPLAY", MenuArt.Play);
-        r.btnEndlessMode = UiLayout.Button("btnEndlessMode", t, Mid, under, new Vector2(360, 100), "ENDLESS", new Color(0.6f, 0.35f, 0.95f));
-        r.btnReplay3 = UiLayout.Button("btnReplay3", t, Mid, under, new Vector2(360, 100), "REPLAY", MenuArt.Play);
-        r.btnEndLess3 = UiLayout.Button("btnEndLess3", t, Mid, under, new Vector2(360, 100), "ENDLESS", new Color(0.6f, 0.35f, 0.95f));
+        r.btnRePlayNew = LocalizedLayout.Button("btnRePlayNew", t, Mid, under, new Vector2(360, 100), TextKeys.Replay, MenuArt.Play);
+        r.btnEndlessMode = LocalizedLayout.Button("btnEndlessMode", t, Mid, under, new Vector2(360, 100), TextKeys.Endless, new Color(0.6f, 0.35f, 0.95f));
+        r.btnReplay3 = LocalizedLayout.Button("btnReplay3", t, Mid, under, new Vector2(360, 100), TextKeys.Replay, MenuArt.Play);
+        r.btnEndLess3 = LocalizedLayout.Button("btnEndLess3", t, Mid, under, new Vector2(360, 100), TextKeys.Endless, new Color(0.6f, 0.35f, 0.95f));
         r.BindButtons();
     });
 }

@@ -164,13 +164,13 @@ public partial class ResultPanel : AnimatedPanel
 
         if (Game.totalStarEat > 2)
         {
-            SetText(textNotifyGame, WinText);
+            SetText(textNotifyGame, LocalizationManager.Text(WinText));
             if (spriteRendererResult != null) spriteRendererResult.Color = sprt3Star;
             ShowAnimationResult.instance?.ChangeWinner();
         }
         else
         {
-            SetText(textNotifyGame, LoseText);
+            SetText(textNotifyGame, LocalizationManager.Text(LoseText));
             if (spriteRendererResult != null) spriteRendererResult.Color = sprtAnotherStar;
             if (RandomRange(0, 3) == 1) ShowAnimationResult.instance?.ChangeDefeat1();
             else ShowAnimationResult.instance?.ChangeDefeat2();

@@ -51,7 +51,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
         _pending = null;
         Log.Info("AdsManager->ShowRewardAds: " + NotAvailable);
         RewardUnavailable?.Invoke(_rewardType);
-        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(NotAvailable, null);
+        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(LocalizationManager.Text(NotAvailable), null);
     }
 
     public void RequestInterstitialVideo(object? src)

@@ -238,7 +238,7 @@ public class SongElementUI : Behaviour
         SetText(textNameSongLockStar, song.name);
         SetText(textNameSongLockStarSecond, song.name);
         SetText(textTotalStarNeed, song.starUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(textNotifyLockStar, RequireText);
+        SetText(textNotifyLockStar, LocalizationManager.Text(RequireText));
         StartSizeCheck(textNameSongLockStar, textNameSongLockStarGroupHorital, textNameSongLockStarSecond);
     }
 

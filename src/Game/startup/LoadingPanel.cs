@@ -135,7 +135,7 @@ public class LoadingPanel : AnimatedPanel
     /// <summary>The error pop-up: the connection title when the network is down, else "Loading Fail !"; OK starts over.</summary>
     public static void ShowLoadError()
     {
-        string title = ConstraintsProperty.CheckInternetConnection() ? ConnectionTitle : LoadFailTitle;
+        string title = LocalizationManager.Text(ConstraintsProperty.CheckInternetConnection() ? ConnectionTitle : LoadFailTitle);
         Log.Warning("LoadingPanel->ShowLoadError: " + title);
         OpenErrorPopup(title, Retry);
     }

@@ -16,7 +16,7 @@ public static class TextKeys
     public const string NewHero = "YOU GOT A NEW HERO", UnlockHero = "UNLOCK A NEW HERO ?", NewTheme = "YOU GOT A NEW THEME", NewBird = "YOU GOT A NEW BIRD";
     public const string RateUs = "RATE US", Submit = "SUBMIT", RateForUs = "RATE FOR US", Later = "LATER";
     public const string Settings = "SETTINGS", Sound = "Sound", Music = "Music", Language = "Language", Update = "Update";
-    public const string Support = "Support", Privacy = "Privacy Policy", MusicDelay = "Music delay", Credits = "Credits";
+    public const string Support = "Support", Privacy = "Privacy Policy", MusicDelay = "Music delay", Credits = "Credits", AdImport = "AD +";
     public const string AskImport = "ASK_IMPORT", Successfully = "SUCCESSFULLY", Push1 = "PUSH_1", Push2 = "PUSH_2", Push3 = "PUSH_3";
 
     /// <summary>The key of a language's own name, written in its own script.</summary>
@@ -28,6 +28,6 @@ public static class TextKeys
         Replay, Home, Share, Endless, EndlessMode, TapToStart, DragHint, Paused, Resume, Quit, Yes, No, Ok, Cancel,
         Connecting, Loading, LoadingFail, CheckConnection, SongFileMissing, AskDelete, NewHero, UnlockHero, NewTheme,
         NewBird, RateUs, Submit, RateForUs, Later, Settings, Sound, Music, Language, Update, Support, Privacy,
-        MusicDelay, Credits, AskImport, Successfully, Push1, Push2, Push3,
+        MusicDelay, Credits, AdImport, AskImport, Successfully, Push1, Push2, Push3,
     };
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 
 namespace Game.Tests.Localization;
@@ -48,5 +49,41 @@ public class BuiltInTableTests
         Assert.True(fonts.Width("日本", 40) > fonts.Width("ab", 40));
         Assert.False(fonts.HasGlyph('語'));
         Assert.True(fonts.Next.HasGlyph('語'));
+    }
+
+    [Fact]
+    public void EveryKeyConstantIsCheckedAndEveryLaidOutTextComesFromTheTable()
+    {
+        // A key added to TextKeys but left out of All would escape the completeness check above.
+        var constants = typeof(TextKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Empty(constants.Except(TextKeys.All));
+
+        // Every panel laid out in German: each bound label's key is in the table, and every other text with words
+        // in it is a German table text (an English literal in a layout shows here).
+        using var host = HeadlessHost.StartFresh();
+        string csv = File.ReadAllText(LocalizationManager.BuiltInPath);
+        Assert.True(LocalizationManager.Instance.GetDictionary("German"));
+        var german = LocalizationTable.Build(csv, "German")!.Texts;
+        var templates = typeof(TextKeys).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f.FieldType == typeof(Template) && f.IsInitOnly)
+            .Select(f => (Template)f.GetValue(null)!).ToList();
+        Assert.Contains(templates, t => t.Name == "ResultPanel");
+        var wrong = new List<string>();
+        foreach (var template in templates)
+        {
+            var root = new SceneObject(template.Name);
+            template.Build(root);
+            foreach (var bound in root.GetComponentsInChildren<LocalizedText>(true))
+                if (!german.ContainsKey(bound.key)) wrong.Add(template.Name + ": key '" + bound.key + "' is not in the table");
+            foreach (var text in root.GetComponentsInChildren<UiText>(true))
+            {
+                string shown = text.Text;
+                if (shown.Count(char.IsLetter) < 2 || shown.StartsWith("V ", StringComparison.Ordinal)) continue;
+                if (!german.ContainsValue(shown)) wrong.Add(template.Name + "/" + text.SceneObject.Name + ": '" + shown + "'");
+            }
+        }
+        Assert.Empty(wrong);
     }
 }

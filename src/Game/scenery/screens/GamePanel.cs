@@ -168,7 +168,7 @@ public class GamePanel : AnimatedPanel
         if (textRound != null)
         {
             textRound.SceneObject.SetActive(_gameController.onEndlessMode);
-            if (_gameController.onEndlessMode) textRound.Text = "Round 1";
+            if (_gameController.onEndlessMode) textRound.Text = LocalizationManager.Text(TextKeys.Round1);
         }
         yield return new WaitSeconds(1f);
 
@@ -199,7 +199,7 @@ public class GamePanel : AnimatedPanel
         if (LoadingPanel.instance != null) LoadingPanel.Hide(_ => { });
         var registry = GameGUI.instance;
         if (registry == null || !registry.PushPopup("ErrorPanel")) return;
-        string title = ConstraintsProperty.CheckInternetConnection() ? "Please Check Your Connection !" : "Loading Fail !";
+        string title = LocalizationManager.Text(ConstraintsProperty.CheckInternetConnection() ? TextKeys.CheckConnection : TextKeys.LoadingFail);
         ErrorPanel.Show(title, ok =>
         {
             _localData.isReloadMenuSong = true;
@@ -286,7 +286,7 @@ public class GamePanel : AnimatedPanel
             return;
         }
         textRound.SceneObject.SetActive(true);
-        textRound.Text = "Round " + round;
+        textRound.Text = LocalizationManager.Text(TextKeys.Round) + round;
     }
 
     public void ShowTuto()
@@ -353,7 +353,7 @@ public class GamePanel : AnimatedPanel
         // Score top centre, the landing text under it, the round of endless mode under that.
         panel.textScore = UiLayout.Text("textScore", t, top, new Vector2(0, -300), new Vector2(700, 200), "0", 150);
         panel.textPerfect = UiLayout.Text("textPerfect", t, top, new Vector2(0, -440), new Vector2(800, 100), "", 64, UiLayout.Gold);
-        panel.textRound = UiLayout.Text("textRound", t, top, new Vector2(0, -540), new Vector2(800, 90), "Round 1", 56);
+        panel.textRound = UiLayout.Text("textRound", t, top, new Vector2(0, -540), new Vector2(800, 90), LocalizationManager.Text(TextKeys.Round1), 56);
         panel.textRound.SceneObject.SetActive(false);
 
         // Diamonds of this run at the top right.
@@ -363,8 +363,8 @@ public class GamePanel : AnimatedPanel
 
         // The tap-to-start hint over the whole screen.
         var hint = UiLayout.Cover("btnSlideTotu", t, new Color(0, 0, 0, 0.35f));
-        UiLayout.Text("HintText", hint.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 120), "TAP TO START", 84);
-        UiLayout.Text("Hint", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, -110), new Vector2(1000, 80), "then drag left and right", 48, new Color(1, 1, 1, 0.8f));
+        LocalizedLayout.Label("HintText", hint.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 120), TextKeys.TapToStart, 84);
+        LocalizedLayout.Label("Hint", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, -110), new Vector2(1000, 80), TextKeys.DragHint, 48, new Color(1, 1, 1, 0.8f));
         UiLayout.Image("Arrow", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, 150), new Vector2(90, 90), UiLayout.Accent, ImageShape.Triangle).RaycastTarget = false;
         panel.btnSlideTotu = hint.SceneObject.AddComponent<UiButton>();
 

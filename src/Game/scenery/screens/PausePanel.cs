@@ -27,9 +27,9 @@ public class PausePanel : AnimatedPanel
         panel.btnPause = button.SceneObject.AddComponent<UiButton>();
 
         var menu = UiLayout.Cover("PauseObject", root.Transform, new Color(0.02f, 0.02f, 0.06f, 0.72f));
-        UiLayout.Text("Title", menu.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 160), "PAUSED", 120);
-        panel.btnResume = UiLayout.Button("btnResume", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(560, 150), "Resume", UiLayout.Accent, 68);
-        panel.btnQuitGame = UiLayout.Button("btnQuitGame", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 150), "Quit", UiLayout.Warm, 68);
+        LocalizedLayout.Label("Title", menu.Transform, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 160), TextKeys.Paused, 120);
+        panel.btnResume = LocalizedLayout.Button("btnResume", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(560, 150), TextKeys.Resume, UiLayout.Accent, 68);
+        panel.btnQuitGame = LocalizedLayout.Button("btnQuitGame", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 150), TextKeys.Quit, UiLayout.Warm, 68);
         panel.PauseObject = menu.SceneObject;
         return panel;
     }
