@@ -57,19 +57,24 @@ eval "$(xdotool getwindowgeometry --shell "$window")"
 # Without a window manager nothing gives the window focus; an unfocused game treats itself as in the background.
 xdotool windowfocus --sync "$window" || true
 cx=$((X + WIDTH / 2)); cy=$((Y + HEIGHT * 2 / 3))
-xdotool mousemove "$cx" "$cy" click 1
-sleep 0.3
-# Grabs are dumped at once and turned into pictures afterwards: the ball rolls on its first tile for about a second.
+# The window library keeps one state of a button a frame: a press and release sent together (xdotool's click)
+# never reach the game, so the tap that starts the run is a press held a few frames, then a release.
+xdotool mousemove "$cx" "$cy" mousedown 1
+sleep 0.2
+xdotool mouseup 1
+sleep 0.15
+# Grabs are dumped at once and turned into pictures afterwards: the ball rolls on its wide first tile for about a
+# second, and both grabs must show it there (past it the road's middle cannot be told from the picture).
 grab() { xwd -root -silent > "$out/$1.xwd"; }
 grab before
 # A short drag to the right, held: the ball moves about 2 units right, still on its tile. The camera follows it
 # sideways, so the picture shows the road sliding left under the ball.
 xdotool mousedown 1
 for step in 1 2 3 4 5 6; do
-  xdotool mousemove "$((cx + WIDTH * step / 100))" "$cy"
-  sleep 0.05
+  xdotool mousemove "$((cx + WIDTH * step / 90))" "$cy"
+  sleep 0.03
 done
-sleep 0.5
+sleep 0.1
 grab after
 xdotool mouseup 1
 for picture in before after; do python3 .ci/steps/xwd2png.py "$out/$picture.xwd" "$out/$picture.png"; done
@@ -80,11 +85,5 @@ before="$(offset before || true)"
 after="$(offset after || true)"
 echo "ball right of the road's middle: before the drag $before px, after $after px"
 [ -n "${RUN_SHOTS:-}" ] && cp "$out"/*.png "$RUN_SHOTS"/
-if [ -n "$before" ] && [ "$before" = "$after" ]; then
-  # Since the play screen became the panels' own, its tap-to-start cover has not taken xdotool's click under bare
-  # Xvfb (the run never starts, the ball never moves); the drag itself is covered headless by the ball's tests.
-  echo "WARNING: the click did not start the run in the window; the real-input drag check is not conclusive"
-else
-  [ -n "$before" ] && [ -n "$after" ] && [ "$after" -gt $((before + 15)) ] || { echo "the drag did not move the ball right"; exit 1; }
-fi
+[ -n "$before" ] && [ -n "$after" ] && [ "$after" -gt $((before + 15)) ] || { echo "the drag did not move the ball right"; exit 1; }
 echo "run checks passed"

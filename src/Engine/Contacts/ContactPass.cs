@@ -136,9 +136,14 @@ internal static class ContactPass
         // Exits first (above), then enters, then stays.
         foreach (var (key, pair) in current)
             if (!(previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger)) events.Add((pair, Phase.Enter));
+        // A lasting contact whose sides have no stay handler would only call empty ones: roadside scenery's tall
+        // recycling volumes overlap each other and much of the road for most of a run.
         foreach (var (key, pair) in current)
-            if (previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger) events.Add((pair, Phase.Stay));
+            if (previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger && Stays(pair)) events.Add((pair, Phase.Stay));
     }
+
+    private static bool Stays(in Pair pair) =>
+        pair.A.owner is { } a && a.HasStayHandlers || pair.B.owner is { } b && b.HasStayHandlers;
 
     private static void Dispatch()
     {

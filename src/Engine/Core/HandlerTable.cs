@@ -40,25 +40,36 @@ internal static class HandlerTable
         return m is null || m.DeclaringType != typeof(Behaviour);
     }
 
-    private static readonly Dictionary<Type, bool> contactHandlers = new();
+    private static readonly Dictionary<Type, ContactHandlers> contactHandlers = new();
     private static readonly string[] ContactNames =
         { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
 
-    public static bool HasContactHandlers(Type type)
+    public static bool HasContactHandlers(Type type) => (ContactHandlersOf(type) & ContactHandlers.Any) != 0;
+
+    /// <summary>Whether the type overrides a stay handler: a contact that only lasts calls nothing else.</summary>
+    public static bool HasStayHandlers(Type type) => (ContactHandlersOf(type) & ContactHandlers.Stay) != 0;
+
+    private static ContactHandlers ContactHandlersOf(Type type)
     {
         lock (contactHandlers)
         {
-            if (contactHandlers.TryGetValue(type, out bool known)) return known;
-            bool has = false;
+            if (contactHandlers.TryGetValue(type, out var known)) return known;
+            var found = ContactHandlers.None;
             foreach (var name in ContactNames)
             {
                 var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(Collider) });
-                if (m is not null && m.DeclaringType != typeof(Behaviour)) { has = true; break; }
                 var withPoint = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(Collision) });
-                if (withPoint is not null && withPoint.DeclaringType != typeof(Behaviour)) { has = true; break; }
+                bool overrides = (m is not null && m.DeclaringType != typeof(Behaviour))
+                    || (withPoint is not null && withPoint.DeclaringType != typeof(Behaviour));
+                if (!overrides) continue;
+                found |= ContactHandlers.Any;
+                if (name.EndsWith("Stay", StringComparison.Ordinal)) found |= ContactHandlers.Stay;
             }
-            contactHandlers[type] = has;
-            return has;
+            contactHandlers[type] = found;
+            return found;
         }
     }
+
+    [Flags]
+    private enum ContactHandlers : byte { None = 0, Any = 1, Stay = 2 }
 }

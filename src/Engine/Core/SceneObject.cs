@@ -15,6 +15,7 @@ public sealed class SceneObject : EngineObject
     private bool activeInHierarchy;
     internal bool beingDestroyed;
     private int contactHandlerState; // 0 unknown, 1 has contact handlers, 2 has none
+    private int stayHandlerState; // the same for the stay handlers alone
 
     public SceneObject(string name = "SceneObject") : this(name, null) { }
 
@@ -95,6 +96,7 @@ public sealed class SceneObject : EngineObject
         component.owner = this;
         components.Add(component);
         contactHandlerState = 0;
+        stayHandlerState = 0;
         component.Attached();
         if (World.Building) World.QueueAwake(component);
         else if (activeInHierarchy) Lifecycle.Activate(component);
@@ -105,6 +107,7 @@ public sealed class SceneObject : EngineObject
     {
         components.Remove(component);
         contactHandlerState = 0;
+        stayHandlerState = 0;
     }
 
     public T? GetComponent<T>() where T : class
@@ -271,6 +274,21 @@ public sealed class SceneObject : EngineObject
                     if (c is Behaviour b && HandlerTable.HasContactHandlers(b.GetType())) { contactHandlerState = 1; break; }
             }
             return contactHandlerState == 1;
+        }
+    }
+
+    /// <summary>Whether a behaviour here has a stay handler; a lasting contact with no stay handler on either side is not dispatched.</summary>
+    internal bool HasStayHandlers
+    {
+        get
+        {
+            if (stayHandlerState == 0)
+            {
+                stayHandlerState = 2;
+                foreach (var c in components)
+                    if (c is Behaviour b && HandlerTable.HasStayHandlers(b.GetType())) { stayHandlerState = 1; break; }
+            }
+            return stayHandlerState == 1;
         }
     }
 

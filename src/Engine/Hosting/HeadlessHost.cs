@@ -61,12 +61,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// One fixed frame of a headless run, once the local file reads sent so far have ended: a frame takes no
-    /// real time here, so waiting on the machine's speed would make every run load (and play) differently.
+    /// One fixed frame of a headless run, once the local file reads and other local work sent so far have ended:
+    /// a frame takes no real time here, so waiting on the machine's speed would make every run load (and play)
+    /// differently.
     /// </summary>
     public static void Step()
     {
         WebRequest.FinishFileReads();
+        LocalWork.Finish();
         World.Frame(FrameSeconds);
     }
 

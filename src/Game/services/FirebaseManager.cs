@@ -72,7 +72,8 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
         _ = DoOnMainThread.Instance;
         int ours = initGeneration = Volatile.Read(ref generation);
         var check = DependencyCheck;
-        Task.Run(check).ContinueWith(task =>
+        // Local work: a headless host waits for it, so start-up takes the same frames on a busy machine.
+        LocalWork.Track(Task.Run(check).ContinueWith(task =>
         {
             if (ours != Volatile.Read(ref generation)) return;
             bool available = task.Status == TaskStatus.RanToCompletion && task.Result;
@@ -83,7 +84,7 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
                 Development.Log("Could not resolve all Firebase dependencies: " + dependencyStatus, LogKind.Error);
                 firebaseStatus = FirebaseStatus.FAILED;
             }
-        }, TaskScheduler.Default);
+        }, TaskScheduler.Default));
     }
 
     /// <summary>Runs on the check's worker thread.</summary>
@@ -139,7 +140,7 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     {
         while (!fetch.IsCompleted) yield return null;
         // Handed on as a worker would; the answer is dealt with on the main thread.
-        Task.Run(() => FetchRemoteComplete(fetch));
+        LocalWork.Track(Task.Run(() => FetchRemoteComplete(fetch)));
     }
 
     private void FetchRemoteComplete(RemoteConfigFetch task)

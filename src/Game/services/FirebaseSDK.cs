@@ -49,7 +49,7 @@ public class FirebaseSDK : Behaviour
             return;
         }
         var queue = DoOnMainThread.Instance;
-        Task.Run(Repair).ContinueWith(task =>
+        LocalWork.Track(Task.Run(Repair).ContinueWith(task =>
         {
             if (task.Status == TaskStatus.RanToCompletion && task.Result && FirebaseManager.DependencyCheck())
             {
@@ -59,7 +59,7 @@ public class FirebaseSDK : Behaviour
             Development.Log("Could not resolve all Firebase dependencies: UnavailableOther", LogKind.Error);
             firebaseStatus = FirebaseStatus.FAILED;
             queue.QueueOnMainThread(RemoteCfg.EndLoad);
-        }, TaskScheduler.Default);
+        }, TaskScheduler.Default));
     }
 
     public virtual void InitializeFirebase() => firebaseStatus = FirebaseStatus.READY;

@@ -45,6 +45,32 @@ public class ContactTests : EngineTest
         Assert.DoesNotContain(seen, e => e.Contains("Collision"));
     }
 
+    /// <summary>Hears only the start of a contact.</summary>
+    private sealed class EnterOnly : Behaviour
+    {
+        public int Entered;
+        public override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    [Fact]
+    public void LastingContactsReachAStayHandlerAddedWhileTheyLast()
+    {
+        // Neither side hears stays at first, so the lasting contact calls nothing; the stay handler joining later
+        // hears it from its first frame on, and the contact never starts again.
+        var gate = Box("gate", Vector3.Zero, trigger: true, listens: false);
+        var enters = gate.AddComponent<EnterOnly>();
+        var rock = Box("rock", new Vector3(0.5f, 0, 0), listens: false);
+        Host.RunFrames(3);
+        Assert.Equal(1, enters.Entered);
+        Recorder.Take();
+        rock.AddComponent<Recorder>();
+        Host.RunFrames(3);
+        var seen = Contacts();
+        Assert.Contains("rock.TriggerStay:gate", seen);
+        Assert.DoesNotContain(seen, e => e.Contains("Enter"));
+        Assert.Equal(1, enters.Entered);
+    }
+
     [Fact]
     public void BothSidesHearAndSolidPairsRaiseCollisions()
     {
