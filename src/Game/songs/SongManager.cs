@@ -12,6 +12,8 @@ public class SongManager : Behaviour
 
     public static SongManager? instance;
 
+    static SongManager() => ProcessState.Register(() => instance = null);
+
     /// <summary>The remote values the list is built from.</summary>
     public RemoteConfigData remoteConfigData = RemoteConfigData.Instance;
 

@@ -27,7 +27,8 @@ public partial class LocalData
     /// </summary>
     public static IReadOnlyList<Item> CatalogueSongs()
     {
-        if (SongManager.instance is { } manager) return manager.songs.Values;
+        // A manager left from a world that has since been reset reads as gone.
+        if (SongManager.instance is { } manager && manager) return manager.songs.Values;
         string text = RemoteConfigData.IsInstanceValid ? RemoteConfigData.Instance.songDataJson : "";
         if (string.IsNullOrEmpty(text)) text = BuiltInCatalogue.Text;
         if (!ReferenceEquals(text, _fallbackCatalogueText))
