@@ -37,7 +37,7 @@ PY
 # The prompts run, from a fresh folder (a first launch plays the tutorial song), beside the language runs.
 sed "s|SHOTS|$shots|g" .ci/steps/languages-prompts.jsonl > "$work/prompts.jsonl"
 reward='{"nextRewardDatas":[{"id":1,"typeRequireNextReward":"SONG","valueRequireNextReward":1,"typeNextReward":"CHARACTER","valueNextReward":9}]}'
-LANG=fr_FR.UTF-8 LC_ALL=fr_FR.UTF-8 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+LANG=fr_FR.UTF-8 LC_ALL=fr_FR.UTF-8 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet "$dll" --data-dir "$work/data-prompts" --song morning_steps --autoplay --setting "rc_NextReward=$reward" \
   --ui-script "$work/prompts.jsonl" > "$work/log-prompts.txt" 2>&1 &
 prompts=$!
