@@ -191,17 +191,7 @@ public class RoadCircleController : RoadManager
         var ball = PlayerController.instance;
         GameController.Instance.currentRoadTypeAnimation = _tileTypeAnimation;
         if (ball == null) return;
-        bool right = nextX > Holder.Position.X;
-        switch (_tileTypeAnimation)
-        {
-            case TileTypeAnimation.Long: ball.SetAnimationCharacterJumpFlipLongTile(); break;
-            case TileTypeAnimation.Normal:
-                if (right) ball.SetAnimationCharacterJumpFlipNormalTile(); else ball.SetAnimationCharacterJumpFlipNormalTileLeft();
-                break;
-            case TileTypeAnimation.Short or TileTypeAnimation.Circle:
-                if (right) ball.SetAnimationCharacterJumpShortTile(); else ball.SetAnimationCharacterJumpShortTileLeft();
-                break;
-        }
+        PlayJump(ball, _tileTypeAnimation, nextX);
     }
 
     public override void Update()

@@ -324,17 +324,6 @@ public partial class RoadController : RoadManager
             ball.SetUpPosFlyingFeature();
             return;
         }
-        bool right = nextX > Holder.Position.X;
-        switch (game.currentRoadTypeAnimation)
-        {
-            case TileTypeAnimation.Long: ball.SetAnimationCharacterJumpFlipLongTile(); break;
-            case TileTypeAnimation.Normal:
-                if (right) ball.SetAnimationCharacterJumpFlipNormalTile(); else ball.SetAnimationCharacterJumpFlipNormalTileLeft();
-                break;
-            case TileTypeAnimation.Short or TileTypeAnimation.Circle:
-                if (right) ball.SetAnimationCharacterJumpShortTile(); else ball.SetAnimationCharacterJumpShortTileLeft();
-                break;
-            default: ball.SetAnimationCharacterFall(); break;
-        }
+        if (!PlayJump(ball, game.currentRoadTypeAnimation, nextX)) ball.SetAnimationCharacterFall();
     }
 }

@@ -147,6 +147,23 @@ public abstract class RoadManager : Behaviour
         if (ball != null) ball.currentX = ballPosition.X;
     }
 
+    /// <summary>Plays the jump a flight of <paramref name="kind"/> takes toward <paramref name="nextX"/>; false for a kind with no jump.</summary>
+    protected bool PlayJump(PlayerController ball, TileTypeAnimation kind, float nextX)
+    {
+        bool right = nextX > Holder.Position.X;
+        switch (kind)
+        {
+            case TileTypeAnimation.Long: ball.SetAnimationCharacterJumpFlipLongTile(); return true;
+            case TileTypeAnimation.Normal:
+                if (right) ball.SetAnimationCharacterJumpFlipNormalTile(); else ball.SetAnimationCharacterJumpFlipNormalTileLeft();
+                return true;
+            case TileTypeAnimation.Short or TileTypeAnimation.Circle:
+                if (right) ball.SetAnimationCharacterJumpShortTile(); else ball.SetAnimationCharacterJumpShortTileLeft();
+                return true;
+            default: return false;
+        }
+    }
+
     private static float Element(List<float> list, int index) => index >= 0 && index < list.Count ? list[index] : 0f;
 
     /// <summary>Kills the ball for a road cause of death, only while it lives.</summary>
