@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine;
 
 /// <summary>An alert with a title, a text, OK and an optional cancel button.</summary>
-public class AlertPanel : AnimatedPanel
+public class AlertPanel : AnsweredPanel
 {
     private static AlertPanel? _instance;
     public static AlertPanel? instance => _instance;
 
     public UiButton? okButton, cancelButton;
     public UiText? titleLabel, textLabel;
-    public Action<bool>? finishCallback;
 
     public static readonly Template Template = PanelTemplates.Popup("AlertPanel", root =>
     {
@@ -43,17 +42,5 @@ public class AlertPanel : AnimatedPanel
         if (textLabel != null) textLabel.Text = text;
         finishCallback = onFinish;
         Show((Action?)null);
-    }
-
-    public void Ok()
-    {
-        finishCallback?.Invoke(true);
-        Hide(null);
-    }
-
-    public void Cancel()
-    {
-        finishCallback?.Invoke(false);
-        Hide(null);
     }
 }

@@ -2,12 +2,10 @@ using System.Numerics;
 using Engine;
 
 /// <summary>A "connecting" wait over everything.</summary>
-public class ConnectingPanel : AnimatedPanel
+public class ConnectingPanel : AnsweredPanel
 {
     private static ConnectingPanel? _instance;
     public static ConnectingPanel? instance => _instance;
-
-    public Action<bool>? finishCallback;
 
     public static readonly Template Template = PanelTemplates.Popup("ConnectingPanel", root =>
     {
@@ -29,16 +27,4 @@ public class ConnectingPanel : AnimatedPanel
     }
 
     public void HidePub(Action<bool>? onFinish) => Hide(null);
-
-    public void Ok()
-    {
-        finishCallback?.Invoke(true);
-        Hide(null);
-    }
-
-    public void Cancel()
-    {
-        finishCallback?.Invoke(false);
-        Hide(null);
-    }
 }

@@ -183,28 +183,7 @@ public class RoadCircleController : RoadManager
         if (t < 0.3f) ball?.SetAnimationCharacterRun();
         else CheckAnim(next.tmpPosition.X);
 
-        float seconds = FlightSeconds(t);
-        if (ball != null)
-        {
-            ball.timeTotalMoveY = seconds;
-            ball.startPosY = ballPosition.Y;
-            ball.endPosY = next.tmpPosition.Y + 0.5f;
-            ball.distanceY = MathF.Abs(ball.endPosY - ball.startPosY);
-            ball.timeCoutY = 0f;
-            ball.currentX = ballPosition.X;
-        }
-        float aim;
-        if (NextTile != null)
-        {
-            if (ball != null) ball.targetAutoPlay = NextTile.Holder;
-            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
-        }
-        else
-        {
-            if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
-        }
-        game.currentSpeed = (aim - ballPosition.Z) / seconds;
+        HandOff(ball, game, next, t, ballPosition, null);
     }
 
     public void CheckAnim(float nextX)
@@ -212,17 +191,7 @@ public class RoadCircleController : RoadManager
         var ball = PlayerController.instance;
         GameController.Instance.currentRoadTypeAnimation = _tileTypeAnimation;
         if (ball == null) return;
-        bool right = nextX > Holder.Position.X;
-        switch (_tileTypeAnimation)
-        {
-            case TileTypeAnimation.Long: ball.SetAnimationCharacterJumpFlipLongTile(); break;
-            case TileTypeAnimation.Normal:
-                if (right) ball.SetAnimationCharacterJumpFlipNormalTile(); else ball.SetAnimationCharacterJumpFlipNormalTileLeft();
-                break;
-            case TileTypeAnimation.Short or TileTypeAnimation.Circle:
-                if (right) ball.SetAnimationCharacterJumpShortTile(); else ball.SetAnimationCharacterJumpShortTileLeft();
-                break;
-        }
+        PlayJump(ball, _tileTypeAnimation, nextX);
     }
 
     public override void Update()

@@ -310,34 +310,6 @@ public partial class RoadController : RoadManager
         ChangePlayerAnimationFalling(next);
     }
 
-    /// <summary>Gives the ball the flight to <paramref name="next"/>: its time, heights, target and forward speed.</summary>
-    internal void HandOff(PlayerController? ball, GameController game, Road next, float t, Vector3 ballPosition, bool startsFlying)
-    {
-        float seconds = FlightSeconds(t);
-        if (ball != null)
-        {
-            ball.isFlyingFuture = startsFlying;
-            ball.timeTotalMoveY = seconds;
-            ball.startPosY = ballPosition.Y;
-            ball.endPosY = next.tmpPosition.Y + 0.5f;
-            ball.distanceY = MathF.Abs(ball.endPosY - ball.startPosY);
-            ball.timeCoutY = 0f;
-        }
-        float aim;
-        if (NextTile != null)
-        {
-            if (ball != null) ball.targetAutoPlay = NextTile.Holder;
-            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
-        }
-        else
-        {
-            if (ball != null) ball.targetAutoPlay = null;
-            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
-        }
-        game.currentSpeed = (aim - ballPosition.Z) / seconds;
-        if (ball != null) ball.currentX = ballPosition.X;
-    }
-
     private void ChangePlayerAnimationFalling(Road? next)
     {
         var ball = PlayerController.instance;
@@ -352,17 +324,6 @@ public partial class RoadController : RoadManager
             ball.SetUpPosFlyingFeature();
             return;
         }
-        bool right = nextX > Holder.Position.X;
-        switch (game.currentRoadTypeAnimation)
-        {
-            case TileTypeAnimation.Long: ball.SetAnimationCharacterJumpFlipLongTile(); break;
-            case TileTypeAnimation.Normal:
-                if (right) ball.SetAnimationCharacterJumpFlipNormalTile(); else ball.SetAnimationCharacterJumpFlipNormalTileLeft();
-                break;
-            case TileTypeAnimation.Short or TileTypeAnimation.Circle:
-                if (right) ball.SetAnimationCharacterJumpShortTile(); else ball.SetAnimationCharacterJumpShortTileLeft();
-                break;
-            default: ball.SetAnimationCharacterFall(); break;
-        }
+        if (!PlayJump(ball, game.currentRoadTypeAnimation, nextX)) ball.SetAnimationCharacterFall();
     }
 }

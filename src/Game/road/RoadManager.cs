@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>
@@ -115,6 +116,52 @@ public abstract class RoadManager : Behaviour
     {
         float size = MathF.Abs(t);
         return float.IsFinite(size) ? MathF.Max(size, MathF.Max(Time.FixedDeltaTime, ShortestFlightSeconds)) : MathF.Max(Time.FixedDeltaTime, ShortestFlightSeconds);
+    }
+
+    /// <summary>Gives the ball the flight to <paramref name="next"/>: its time, heights, target and forward speed.
+    /// A circle passes no <paramref name="startsFlying"/>: it leaves the ball's flying state as it is.</summary>
+    protected void HandOff(PlayerController? ball, GameController game, Road next, float t, Vector3 ballPosition, bool? startsFlying)
+    {
+        float seconds = FlightSeconds(t);
+        if (ball != null)
+        {
+            if (startsFlying is bool flying) ball.isFlyingFuture = flying;
+            ball.timeTotalMoveY = seconds;
+            ball.startPosY = ballPosition.Y;
+            ball.endPosY = next.tmpPosition.Y + 0.5f;
+            ball.distanceY = MathF.Abs(ball.endPosY - ball.startPosY);
+            ball.timeCoutY = 0f;
+        }
+        float aim;
+        if (NextTile != null)
+        {
+            if (ball != null) ball.targetAutoPlay = NextTile.Holder;
+            aim = NextTile is RoadController square && square.road != null ? NextTile.Holder.Position.Z - square.road.scaleZ / 2f + 1f : NextTile.Holder.Position.Z;
+        }
+        else
+        {
+            if (ball != null) ball.targetAutoPlay = null;
+            aim = next.type == TileType.Circle ? next.tmpPosition.Z : next.tmpPosition.Z - next.scaleZ / 2f + 1f;
+        }
+        game.currentSpeed = (aim - ballPosition.Z) / seconds;
+        if (ball != null) ball.currentX = ballPosition.X;
+    }
+
+    /// <summary>Plays the jump a flight of <paramref name="kind"/> takes toward <paramref name="nextX"/>; false for a kind with no jump.</summary>
+    protected bool PlayJump(PlayerController ball, TileTypeAnimation kind, float nextX)
+    {
+        bool right = nextX > Holder.Position.X;
+        switch (kind)
+        {
+            case TileTypeAnimation.Long: ball.SetAnimationCharacterJumpFlipLongTile(); return true;
+            case TileTypeAnimation.Normal:
+                if (right) ball.SetAnimationCharacterJumpFlipNormalTile(); else ball.SetAnimationCharacterJumpFlipNormalTileLeft();
+                return true;
+            case TileTypeAnimation.Short or TileTypeAnimation.Circle:
+                if (right) ball.SetAnimationCharacterJumpShortTile(); else ball.SetAnimationCharacterJumpShortTileLeft();
+                return true;
+            default: return false;
+        }
     }
 
     private static float Element(List<float> list, int index) => index >= 0 && index < list.Count ? list[index] : 0f;

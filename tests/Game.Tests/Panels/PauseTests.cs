@@ -4,28 +4,8 @@ using Game.Tests.Songs;
 namespace Game.Tests.Panels;
 
 /// <summary>Pause, resume count-down and quit in a play scene on a shipped song, through keys, focus and clicks.</summary>
-public class PauseTests : IDisposable
+public class PauseTests : ShippedSongPlayFixture
 {
-    private const string Song = "morning_steps";
-    private readonly HeadlessHost host = HeadlessHost.StartFresh();
-    private readonly LogCapture log = new();
-
-    public PauseTests()
-    {
-        Directory.CreateDirectory(ConstraintsProperty.PathSong);
-        foreach (string ext in new[] { ".bin", ".mp3" })
-            File.Copy(Path.Combine(App.AssetsPath, Song + ext), Path.Combine(ConstraintsProperty.PathSong, Song + ext));
-        GameScenes.RegisterAll();
-        RemoteConfigData.Instance.BuildRecords();
-    }
-
-    public void Dispose()
-    {
-        Time.TimeScale = 1;
-        log.Dispose();
-        host.Dispose();
-    }
-
     private static GameController Run => GameController.Instance;
     private static PausePanel Pause => World.FindFirst<PausePanel>()!;
     private static CoutDownPausePanel CountDown => CoutDownPausePanel.instance!;

@@ -5,29 +5,8 @@ using Game.Tests.Songs;
 namespace Game.Tests.Panels;
 
 /// <summary>The play scene's screens played headless on a shipped song: ready, first tap, placement, bar, pause.</summary>
-public class PlayScreenTests : IDisposable
+public class PlayScreenTests : ShippedSongPlayFixture
 {
-    private const string Song = "morning_steps";
-    private readonly HeadlessHost host = HeadlessHost.StartFresh();
-    private readonly LogCapture log = new();
-
-    public PlayScreenTests()
-    {
-        Directory.CreateDirectory(ConstraintsProperty.PathSong);
-        foreach (string ext in new[] { ".bin", ".mp3" })
-            File.Copy(Path.Combine(App.AssetsPath, Song + ext), Path.Combine(ConstraintsProperty.PathSong, Song + ext));
-        GameScenes.RegisterAll();
-        // What start-up decodes before any run.
-        RemoteConfigData.Instance.BuildRecords();
-    }
-
-    public void Dispose()
-    {
-        Time.TimeScale = 1;
-        log.Dispose();
-        host.Dispose();
-    }
-
     /// <summary>Loads the notes as the run control does, then the play scene; returns once the screen is ready.</summary>
     private GamePanel StartRun(string song = Song, bool endless = false)
     {
