@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine;
 
@@ -32,7 +32,12 @@ public sealed class SettingsStore : IDisposable
 
     // How long a statement waits for a lock some other program holds (the game's own copies are kept out by
     // the lock file): short, as writes run on the main thread.
-    private const int BusySeconds = 1;
+    private const int BusyMilliseconds = 1000;
+
+    // SQLite's page cache, in KiB (its default is 2000). Reads come from memory, so the cache serves only the
+    // open's one scan and each write's walk down the table; a store of a few hundred small values is a few
+    // dozen 4 KiB pages, which this still holds whole.
+    private const int CacheKibibytes = 256;
 
     private readonly object gate = new();
     private readonly Dictionary<string, (SettingKind Kind, object Value)> values = new(StringComparer.Ordinal);
@@ -42,9 +47,9 @@ public sealed class SettingsStore : IDisposable
     private bool failing;
     private bool disposed;
     private readonly FileStream holder;
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
+    private readonly SqliteFile connection;
+    // Prepared once at open and reused by every write; the values are always bound, never part of the text.
+    private readonly SqliteStatement upsert, delete, wipe, begin, commit, rollback;
 
     public string Path { get; }
 
@@ -80,16 +85,21 @@ public sealed class SettingsStore : IDisposable
             holder.Dispose();
             throw;
         }
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        upsert.Prepare();
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM settings WHERE key = $key;";
-        delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
+        try
+        {
+            upsert = connection.Prepare("INSERT INTO settings (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+            delete = connection.Prepare("DELETE FROM settings WHERE key = ?1;");
+            wipe = connection.Prepare("DELETE FROM settings;");
+            begin = connection.Prepare("BEGIN;");
+            commit = connection.Prepare("COMMIT;");
+            rollback = connection.Prepare("ROLLBACK;");
+        }
+        catch (SqliteFailure e)
+        {
+            connection.Dispose();
+            holder.Dispose();
+            throw Unusable(Cause(e), e);
+        }
     }
 
     private FileStream TakeLock()
@@ -114,7 +124,7 @@ public sealed class SettingsStore : IDisposable
     // errno of a refused flock (EWOULDBLOCK) on Linux.
     private const int SharingViolation = unchecked((int)0x80070020), WouldBlock = 11;
 
-    private SqliteConnection OpenOrRecover()
+    private SqliteFile OpenOrRecover()
     {
         // SQLite's side files that a failed open leaves behind are removed again, so a refused open changes
         // nothing; no other copy of the game can be using them while we hold the lock.
@@ -142,13 +152,13 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private SqliteConnection OpenOrSetAside()
+    private SqliteFile OpenOrSetAside()
     {
         try
         {
             return OpenAndLoad();
         }
-        catch (SqliteException first) when (IsDamage(first))
+        catch (SqliteFailure first) when (IsDamage(first))
         {
             values.Clear();
             try
@@ -156,18 +166,18 @@ public sealed class SettingsStore : IDisposable
                 // A damaged read can be passing (another program mid-write); only a second damaged open counts.
                 return OpenAndLoad();
             }
-            catch (SqliteException second) when (IsDamage(second))
+            catch (SqliteFailure second) when (IsDamage(second))
             {
                 Log.Error("SettingsStore->Open: " + Path + " is damaged (" + second.Message + "); setting it aside and starting a new store");
                 values.Clear();
                 SetAside();
             }
-            catch (SqliteException other)
+            catch (SqliteFailure other)
             {
                 throw Unusable(Cause(other), other);
             }
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             throw Unusable(Cause(e), e);
         }
@@ -176,20 +186,20 @@ public sealed class SettingsStore : IDisposable
         {
             return OpenAndLoad();
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             throw Unusable(Cause(e), e);
         }
     }
 
-    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+    private static bool IsDamage(SqliteFailure e) => (e.Code & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     private SettingsStoreException Unusable(string cause, Exception? inner = null) =>
         new(Path, SettingsStoreProblem.Unusable, cause, inner);
 
-    private string Cause(SqliteException e)
+    private string Cause(SqliteFailure e)
     {
-        int code = e.SqliteErrorCode & 0xFF;
+        int code = e.Code & 0xFF;
         // SQLite reports a full disk as an I/O error when it strikes while mapping its shared-memory file.
         if (code == 10 && NoFreeSpace()) code = 13;
         string what = code switch
@@ -228,25 +238,23 @@ public sealed class SettingsStore : IDisposable
         _ => e.Message,
     };
 
-    private SqliteConnection OpenAndLoad()
+    private SqliteFile OpenAndLoad()
     {
-        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = BusySeconds }.ToString());
+        var opened = SqliteFile.Open(Path, BusyMilliseconds);
         try
         {
-            opened.Open();
             // WAL with NORMAL sync: each commit is in the log file before it returns, which survives a killed
             // process; only a power cut can drop the newest commits.
-            Execute(opened, "PRAGMA journal_mode=WAL;");
-            Execute(opened, "PRAGMA synchronous=NORMAL;");
-            Execute(opened, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-            using var read = opened.CreateCommand();
-            read.CommandText = "SELECT key, kind, value FROM settings;";
-            using var reader = read.ExecuteReader();
-            while (reader.Read())
+            opened.Execute("PRAGMA journal_mode=WAL;");
+            opened.Execute("PRAGMA synchronous=NORMAL;");
+            opened.Execute("PRAGMA cache_size=-" + CacheKibibytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+            opened.Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            using var read = opened.Prepare("SELECT key, kind, value FROM settings;");
+            while (read.Next())
             {
-                if (reader.IsDBNull(0)) continue;
-                string key = reader.GetString(0);
-                if (TryDecode(reader, out var entry)) values[key] = entry;
+                if (read.TypeOf(0) == raw.SQLITE_NULL) continue;
+                string key = read.Text(0);
+                if (TryDecode(read, out var entry)) values[key] = entry;
                 else Log.Warning("SettingsStore->Open: skipping unreadable entry " + key);
             }
             return opened;
@@ -258,28 +266,28 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static bool TryDecode(SqliteDataReader reader, out (SettingKind Kind, object Value) entry)
+    private static bool TryDecode(SqliteStatement row, out (SettingKind Kind, object Value) entry)
     {
         entry = default;
-        if (reader.IsDBNull(1)) return false;
-        long kind = reader.GetInt64(1);
-        object raw = reader.GetValue(2);
+        if (row.TypeOf(1) == raw.SQLITE_NULL) return false;
+        long kind = row.Int64(1);
+        int type = row.TypeOf(2);
         switch ((SettingKind)kind)
         {
-            case SettingKind.Int when raw is long whole:
-                entry = (SettingKind.Int, (int)whole);
+            case SettingKind.Int when type == raw.SQLITE_INTEGER:
+                entry = (SettingKind.Int, (int)row.Int64(2));
                 return true;
-            case SettingKind.Float when raw is double or long:
-                entry = (SettingKind.Float, (float)System.Convert.ToDouble(raw, System.Globalization.CultureInfo.InvariantCulture));
+            case SettingKind.Float when type is raw.SQLITE_FLOAT or raw.SQLITE_INTEGER:
+                entry = (SettingKind.Float, (float)row.Double(2));
                 return true;
-            case SettingKind.Float when raw is DBNull:
+            case SettingKind.Float when type == raw.SQLITE_NULL:
                 // SQLite keeps NaN as NULL.
                 entry = (SettingKind.Float, float.NaN);
                 return true;
-            case SettingKind.Text when raw is string text:
-                entry = (SettingKind.Text, text);
+            case SettingKind.Text when type == raw.SQLITE_TEXT:
+                entry = (SettingKind.Text, row.Text(2));
                 return true;
-            case SettingKind.Text when raw is DBNull:
+            case SettingKind.Text when type == raw.SQLITE_NULL:
                 entry = (SettingKind.Text, "");
                 return true;
             default:
@@ -393,17 +401,17 @@ public sealed class SettingsStore : IDisposable
             }
             else
             {
-                using var transaction = connection.BeginTransaction();
-                upsert.Transaction = delete.Transaction = transaction;
+                begin.Run();
                 try
                 {
-                    if (wipeUnsaved) Execute(connection, "DELETE FROM settings;", transaction);
+                    if (wipeUnsaved) wipe.Run();
                     foreach (var (owed, value) in unsaved) Apply(owed, value);
-                    transaction.Commit();
+                    commit.Run();
                 }
-                finally
+                catch (SqliteFailure)
                 {
-                    upsert.Transaction = delete.Transaction = null;
+                    RollBack();
+                    throw;
                 }
             }
             unsaved.Clear();
@@ -415,7 +423,7 @@ public sealed class SettingsStore : IDisposable
             }
             return null;
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             // Reported once a run of failures, in the log and to the player; the writes are kept meanwhile.
             if (failing) return null;
@@ -425,19 +433,47 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    // SQLite may have ended the transaction itself (a full disk can); otherwise it is undone here.
+    private void RollBack()
+    {
+        if (!connection.InTransaction) return;
+        try
+        {
+            rollback.Run();
+        }
+        catch (SqliteFailure e)
+        {
+            Log.Warning("SettingsStore->RollBack: " + Path + ": " + e.Message);
+        }
+    }
+
     private void Apply(string key, (SettingKind Kind, object Value)? entry)
     {
         if (entry is not { } stored)
         {
-            delete.Parameters["$key"].Value = key;
-            delete.ExecuteNonQuery();
+            delete.Bind(1, key);
+            delete.Run();
             return;
         }
-        upsert.Parameters["$key"].Value = key;
-        upsert.Parameters["$kind"].Value = (int)stored.Kind;
-        // SQLite cannot hold NaN; it is kept as NULL, which reads back as NaN.
-        upsert.Parameters["$value"].Value = stored.Value is float f ? (float.IsNaN(f) ? DBNull.Value : (double)f) : stored.Value;
-        upsert.ExecuteNonQuery();
+        upsert.Bind(1, key);
+        upsert.Bind(2, (long)stored.Kind);
+        switch (stored.Value)
+        {
+            case int whole:
+                upsert.Bind(3, (long)whole);
+                break;
+            case float f when float.IsNaN(f):
+                // SQLite cannot hold NaN; it is kept as NULL, which reads back as NaN.
+                upsert.BindNull(3);
+                break;
+            case float f:
+                upsert.Bind(3, (double)f);
+                break;
+            default:
+                upsert.Bind(3, (string)stored.Value);
+                break;
+        }
+        upsert.Run();
     }
 
     // Outside the lock, so a listener may read or write the store.
@@ -454,14 +490,6 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
     public void Dispose()
     {
         lock (gate)
@@ -470,8 +498,7 @@ public sealed class SettingsStore : IDisposable
             disposed = true;
             // One last try for writes still owed; if the disk still refuses them they are lost with the process.
             if (unsaved.Count > 0 || wipeUnsaved) SaveLocked("Dispose", "unsaved writes");
-            upsert.Dispose();
-            delete.Dispose();
+            // Finalizes every prepared statement, then closes.
             connection.Dispose();
             holder.Dispose();
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SQLitePCL;
 
 namespace Engine.Tests.Store;
 
@@ -132,6 +133,60 @@ public sealed class SettingsStoreTests : IDisposable
         {
             Assert.Empty(store.Keys);
         }
+    }
+
+    [Fact]
+    public void AStoreInTheLongStandingFormatOpensAndWhatIsWrittenKeepsThatFormat()
+    {
+        // Made by hand as earlier builds made it: the same schema in WAL mode, each kind in its own storage class,
+        // beside entries no build could read.
+        Query("PRAGMA journal_mode=WAL;");
+        Query("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        Query("INSERT INTO settings VALUES ('KeyCurrency', 1, 4321), ('Volume', 2, 0.75), ('Whole', 2, 3), ('Nan', 2, NULL), " +
+            "('Language', 3, 'French'), ('Empty', 3, NULL), ('Blob', 3, X'00'), ('Odd', 9, 1);");
+
+        using (var store = new SettingsStore(StorePath))
+        {
+            Assert.Equal(4321, store.GetInt("KeyCurrency"));
+            Assert.Equal((0.75f, 3f), (store.GetFloat("Volume"), store.GetFloat("Whole")));
+            Assert.True(float.IsNaN(store.GetFloat("Nan")));
+            Assert.Equal(("French", ""), (store.GetString("Language"), store.GetString("Empty", "x")));
+            Assert.Equal(["Empty", "KeyCurrency", "Language", "Nan", "Volume", "Whole"], store.Keys.Order());
+            store.SetInt("Tutorial", -88);
+            store.SetFloat("Volume", 0.5f);
+            store.SetFloat("Speed", float.NaN);
+            store.SetString("Language", "Español");
+            store.DeleteKey("Whole");
+        }
+
+        // Each kind in the storage class earlier builds decode; what none could read stays as it was.
+        Assert.Equal(["wal"], Query("PRAGMA journal_mode;"));
+        Assert.Equal(
+        [
+            "Blob 3 blob X'00'", "Empty 3 null NULL", "KeyCurrency 1 integer 4321", "Language 3 text 'Español'", "Nan 2 null NULL",
+            "Odd 9 integer 1", "Speed 2 null NULL", "Tutorial 1 integer -88", "Volume 2 real 0.5",
+        ], Query("SELECT key, kind, typeof(value), quote(value) FROM settings ORDER BY key;"));
+    }
+
+    // Runs one statement on the store's file with SQLite itself, apart from the store; gives its rows, columns
+    // joined by spaces.
+    private List<string> Query(string sql)
+    {
+        Batteries_V2.Init();
+        var rows = new List<string>();
+        Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open_v2(StorePath, out sqlite3 db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null));
+        using (db)
+        {
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt statement));
+            using (statement)
+            {
+                int rc;
+                while ((rc = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
+                    rows.Add(string.Join(' ', Enumerable.Range(0, raw.sqlite3_column_count(statement)).Select(i => raw.sqlite3_column_text(statement, i).utf8_to_string())));
+                Assert.Equal(raw.SQLITE_DONE, rc);
+            }
+        }
+        return rows;
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using TestSupport;
 
 namespace Engine.Tests.Store;
@@ -150,21 +150,19 @@ public sealed class StoreTroubleTests : IDisposable
         using var store = new SettingsStore(StorePath);
         var reports = new List<string>();
         store.WriteFailed += reports.Add;
-        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString()))
+        Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open_v2(StorePath, out sqlite3 other, raw.SQLITE_OPEN_READWRITE, null));
+        using (other)
         {
-            other.Open();
-            using var hold = other.CreateCommand();
-            hold.CommandText = "BEGIN IMMEDIATE;";
-            hold.ExecuteNonQuery();
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(other, "BEGIN IMMEDIATE;"));
 
             var clock = System.Diagnostics.Stopwatch.StartNew();
             store.SetInt("KeyCurrency", 5000);
             store.SetInt("KeyCurrency", 5001);
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "two writes took " + clock.Elapsed);
             Assert.Single(reports);
+            Assert.Contains("another program holds the file locked", reports[0]);
             Assert.Equal(5001, store.GetInt("KeyCurrency"));
-            hold.CommandText = "ROLLBACK;";
-            hold.ExecuteNonQuery();
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(other, "ROLLBACK;"));
         }
         store.SetInt("other", 1);
         Assert.False(store.HasUnsavedWrites);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Quorvel.Utils;
+using SQLitePCL;
 using TestSupport;
 
 namespace Game.Tests.Startup;
@@ -73,13 +74,16 @@ public class LaunchTests
 
         // A second reader of the same file, with the first never closed, sees every write. (Not a second
         // store: the store admits one holder at a time.)
-        using var afterCrash = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Prefs.Store.Path + ";Mode=ReadOnly;Pooling=False");
-        afterCrash.Open();
-        using var read = afterCrash.CreateCommand();
-        read.CommandText = "SELECT key, value FROM settings WHERE key IN ('KeyCurrency', 'Tutorial') ORDER BY key;";
-        using var rows = read.ExecuteReader();
         var stored = new Dictionary<string, long>();
-        while (rows.Read()) stored[rows.GetString(0)] = rows.GetInt64(1);
+        Assert.Equal(raw.SQLITE_OK, raw.sqlite3_open_v2(Prefs.Store.Path, out sqlite3 afterCrash, raw.SQLITE_OPEN_READONLY, null));
+        using (afterCrash)
+        {
+            Assert.Equal(raw.SQLITE_OK, raw.sqlite3_prepare_v2(afterCrash, "SELECT key, value FROM settings WHERE key IN ('KeyCurrency', 'Tutorial') ORDER BY key;", out sqlite3_stmt rows));
+            using (rows)
+            {
+                while (raw.sqlite3_step(rows) == raw.SQLITE_ROW) stored[raw.sqlite3_column_text(rows, 0).utf8_to_string()] = raw.sqlite3_column_int64(rows, 1);
+            }
+        }
         Assert.Equal(1234, stored["KeyCurrency"]);
         Assert.Equal(88, stored["Tutorial"]);
     }
