@@ -79,6 +79,8 @@ internal sealed class SqliteFile : IDisposable
         if (closed) return;
         closed = true;
         foreach (var statement in statements.ToArray()) statement.Dispose();
+        // SQLite gives no handle at all only when it could not allocate one.
+        if (db == null || db.IsInvalid) return;
         // With every statement finalized, the close is immediate; in WAL mode the last close checkpoints and
         // removes the side files.
         int rc = raw.sqlite3_close_v2(db);
