@@ -22,13 +22,12 @@ internal sealed partial class SceneDrawing
     private readonly HashSet<int> unheld = new();
     private readonly List<int> missing = new();
 
-    /// <summary>Builds the atlas from what is requested now, in place of the one before (which is unloaded).</summary>
+    /// <summary>Builds the atlas from what is requested now, in place of the one before.</summary>
     private void BuildAtlas()
     {
-        var made = LoadFontSet(fontPath, FontMetrics.TakeAtlasCharacters(), out bool owned);
+        // The old atlas goes first, so a rebuild never holds two at once.
         if (ownsFont) UnloadFont(font);
-        font = made;
-        ownsFont = owned;
+        font = LoadFontSet(fontPath, FontMetrics.TakeAtlasCharacters(), out ownsFont);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         held.Clear();
         unsafe
