@@ -19,8 +19,9 @@ internal sealed partial class SceneDrawing : IDisposable
     /// <summary>Pixel size the font's glyphs are rasterised at; texts scale from it.</summary>
     private const int FontBaseSize = 64;
 
-    private readonly Font font;
-    private readonly bool ownsFont;
+    private readonly string fontPath;
+    private Font font;
+    private bool ownsFont;
     private readonly Dictionary<string, Texture2D?> pictures = new();
     private readonly List<(Vector3 Towards, Vector3 Color)> lights = new();
     private readonly List<Camera> cameras = new();
@@ -32,8 +33,8 @@ internal sealed partial class SceneDrawing : IDisposable
 
     public SceneDrawing(string fontPath)
     {
-        font = LoadFontSet(fontPath, out ownsFont);
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        this.fontPath = fontPath;
+        BuildAtlas();
         dot = MakeDot();
     }
 
@@ -60,6 +61,7 @@ internal sealed partial class SceneDrawing : IDisposable
 
     public void Draw()
     {
+        if (FontMetrics.AtlasRebuildDue) BuildAtlas();
         // The cameras in rising depth order (an insertion sort of a handful: no garbage).
         cameras.Clear();
         var enabled = Camera.AllEnabled;

@@ -7,16 +7,36 @@ using EngineColor = Engine.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The interface's text: one font atlas built at start-up from every shipped font (each character from the first
-/// font that holds it: DejaVu Sans, then the CJK subset), and texts drawn line by line from their cached layout
-/// (wrap, truncation, best fit), so an unchanging text is neither laid out nor encoded again.
+/// The interface's text: one font atlas of the characters the texts need (<see cref="FontMetrics.AtlasCharacters"/>),
+/// each from the first shipped font that holds it (DejaVu Sans, then the CJK subset), rebuilt before a frame draws
+/// when a request grew the set; texts drawn line by line from their cached layout (wrap, truncation, best fit), so
+/// an unchanging text is neither laid out nor encoded again. A line's character the atlas lacks is requested as
+/// the line is encoded when a shipped font holds it; one no font holds draws as "?" and is never asked for.
 /// </summary>
 internal sealed partial class SceneDrawing
 {
-    /// <summary>Milliseconds the atlas took to build.</summary>
+    /// <summary>Milliseconds the last atlas took to build.</summary>
     public static double AtlasMilliseconds { get; private set; }
 
-    private static unsafe Font LoadFontSet(string fontPath, out bool owned)
+    private readonly HashSet<int> held = new();
+    private readonly HashSet<int> unheld = new();
+    private readonly List<int> missing = new();
+
+    /// <summary>Builds the atlas from what is requested now, in place of the one before.</summary>
+    private void BuildAtlas()
+    {
+        // The old atlas goes first, so a rebuild never holds two at once.
+        if (ownsFont) UnloadFont(font);
+        font = LoadFontSet(fontPath, FontMetrics.TakeAtlasCharacters(), out ownsFont);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        held.Clear();
+        unsafe
+        {
+            for (int i = 0; i < font.GlyphCount; i++) held.Add(font.Glyphs[i].Value);
+        }
+    }
+
+    private static unsafe Font LoadFontSet(string fontPath, int[] characters, out bool owned)
     {
         owned = false;
         var started = System.Diagnostics.Stopwatch.StartNew();
@@ -27,7 +47,7 @@ internal sealed partial class SceneDrawing
             string path = Path.Combine(folder, name);
             if (!files.Contains(path) && File.Exists(path)) files.Add(path);
         }
-        var wanted = new List<int>(FontMetrics.AtlasCharacters());
+        var wanted = new List<int>(characters);
         var glyphs = new List<GlyphInfo>();
         var loaded = new List<nint>();
         FontMetrics? primary = null;
@@ -76,12 +96,18 @@ internal sealed partial class SceneDrawing
             Log.Error($"SceneDrawing->Load: cannot load the font '{fontPath}'; using the built-in one");
             return GetFontDefault();
         }
-        // One glyph array owned by raylib (the glyph pictures move into it), so unloading the font frees it all.
+        // One glyph array owned by raylib, so unloading the font frees it all.
         var merged = (GlyphInfo*)MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
         for (int i = 0; i < glyphs.Count; i++) merged[i] = glyphs[i];
         foreach (nint block in loaded) MemFree((void*)block);
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(merged, &recs, glyphs.Count, FontMetrics.AtlasPixelSize, 4, 0);
+        // Drawing reads only the atlas and its rectangles: the glyph pictures go (unloading the font skips a null one).
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            UnloadImage(merged[i].Image);
+            merged[i].Image = default;
+        }
         var font = new Font
         {
             BaseSize = FontMetrics.AtlasPixelSize, GlyphCount = glyphs.Count, GlyphPadding = 4,
@@ -108,6 +134,7 @@ internal sealed partial class SceneDrawing
             encoded = new byte[layout.Lines.Length][];
             for (int i = 0; i < encoded.Length; i++)
             {
+                RequestMissing(layout.Lines[i]);
                 int count = Encoding.UTF8.GetByteCount(layout.Lines[i]);
                 encoded[i] = new byte[count + 1];
                 Encoding.UTF8.GetBytes(layout.Lines[i], encoded[i]);
@@ -130,5 +157,19 @@ internal sealed partial class SceneDrawing
             fixed (byte* line = encoded[i])
                 DrawTextPro(font, (sbyte*)line, at, Vector2.Zero, degrees, size, 0, tint);
         }
+    }
+
+    /// <summary>Asks for the line's characters the atlas lacks and a shipped font holds, for the next rebuild.</summary>
+    private void RequestMissing(string line)
+    {
+        missing.Clear();
+        foreach (Rune rune in line.EnumerateRunes())
+        {
+            int c = rune.Value;
+            if (c < 32 || held.Contains(c) || unheld.Contains(c)) continue;
+            if (FontMetrics.Shipped?.AnyHasGlyph(c) == true) missing.Add(c);
+            else unheld.Add(c);
+        }
+        if (missing.Count > 0) FontMetrics.RequestCharacters(missing);
     }
 }

@@ -23,10 +23,20 @@ public sealed class FontMetrics
     private static FontMetrics? shipped;
     private static bool shippedTried;
     private static readonly HashSet<int> requested = new();
+    private static bool rebuildDue;
 
     static FontMetrics()
     {
-        World.Resetting += () => { shipped = null; shippedTried = false; };
+        World.Resetting += () =>
+        {
+            shipped = null;
+            shippedTried = false;
+            lock (requested)
+            {
+                requested.Clear();
+                rebuildDue = false;
+            }
+        };
     }
 
     private readonly Dictionary<int, int> advance = new();
@@ -85,12 +95,22 @@ public sealed class FontMetrics
     }
 
     /// <summary>
-    /// Characters beyond <see cref="AtlasRanges"/> the window's atlas is to hold (the game's text table). Set before
-    /// the window opens; the atlas is built once.
+    /// Characters beyond <see cref="AtlasRanges"/> the window's atlas is to hold: the shown language's texts, and any
+    /// drawn text's character the atlas lacks. The set only grows; one that adds a character makes a rebuild due.
     /// </summary>
     public static void RequestCharacters(IEnumerable<int> codepoints)
     {
-        lock (requested) foreach (int c in codepoints) requested.Add(c);
+        lock (requested)
+        {
+            foreach (int c in codepoints)
+                if (!InAtlasRanges(c) && requested.Add(c)) rebuildDue = true;
+        }
+    }
+
+    /// <summary>Whether a request added a character since the atlas was last built (<see cref="TakeAtlasCharacters"/>).</summary>
+    public static bool AtlasRebuildDue
+    {
+        get { lock (requested) return rebuildDue; }
     }
 
     /// <summary>Every character the atlas is to hold: the fixed ranges and the requested ones, ascending.</summary>
@@ -100,6 +120,23 @@ public sealed class FontMetrics
         foreach (var (first, last) in AtlasRanges) for (int c = first; c <= last; c++) all.Add(c);
         lock (requested) all.UnionWith(requested);
         return all.ToArray();
+    }
+
+    /// <summary>The characters for a build of the atlas (<see cref="AtlasCharacters"/>); no rebuild is due until a request grows the set again.</summary>
+    public static int[] TakeAtlasCharacters()
+    {
+        lock (requested)
+        {
+            rebuildDue = false;
+            return AtlasCharacters();
+        }
+    }
+
+    private static bool InAtlasRanges(int c)
+    {
+        foreach (var (first, last) in AtlasRanges)
+            if (c >= first && c <= last) return true;
+        return false;
     }
 
     private static FontMetrics? Load(string path)

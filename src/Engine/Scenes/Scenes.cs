@@ -73,12 +73,16 @@ public static class Scenes
     private static void Switch(string name)
     {
         World.UnloadAllButKept();
+        // A switch is a pause anyway: the old scene and the loads' garbage go before the new scene is built, and
+        // what building left goes after, so a scene starts on a small heap instead of the peak its loading reached.
+        ReleaseGarbage();
         var scene = new Scene(name);
         World.SetActiveScene(scene);
         World.BeginBuild();
         try { builders[name](scene); }
         catch (Exception e) { Log.Write(LogLevel.Error, "Scenes->Load: building '" + name + "' failed: " + e.Message, e.StackTrace); }
         finally { World.EndBuild(); }
+        ReleaseGarbage();
         // A failing listener is logged; the others still hear, and the frame goes on to finish the load.
         if (SceneLoaded is null) return;
         foreach (var listener in SceneLoaded.GetInvocationList())
@@ -87,6 +91,9 @@ public static class Scenes
             catch (Exception e) { Log.Write(LogLevel.Error, "Scenes->SceneLoaded: " + e.GetType().Name + ": " + e.Message, e.StackTrace); }
         }
     }
+
+    // Aggressive: the collection also hands the freed memory back to the system (a few milliseconds).
+    private static void ReleaseGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Builds a scene at once, replacing the loaded ones (hosts and tests start a game this way).</summary>
     public static void LoadNow(string name)

@@ -26,18 +26,6 @@ public sealed class WebRequest : IWait
     // An error answer's body is kept for the caller up to this much; the rest is not read.
     private const int ErrorBodyBytes = 64 * 1024;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        AutomaticDecompression = DecompressionMethods.None,
-        // Redirects are followed by hand, so each hop's address can be checked.
-        AllowAutoRedirect = false,
-    })
-    {
-        // Our own time-outs apply; HttpClient's would cut long downloads.
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
-
     // Reads of local files still running. They take no network time, so a host stepping fixed frames waits for
     // them (FinishFileReads) and a load ends on the same frame in every run, however busy the machine is.
     private static readonly List<Task> FileReads = new();
@@ -191,7 +179,7 @@ public sealed class WebRequest : IWait
     private async Task RunAsync()
     {
         string? temporary = null;
-        HttpResponseMessage? response = null;
+        IDisposable? response = null;
         using var overall = new CancellationTokenSource();
         using var stall = new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted.Token, overall.Token, stall.Token);
@@ -202,6 +190,7 @@ public sealed class WebRequest : IWait
         {
             Stream source;
             bool failedStatus = false;
+            string? reason = null;
             if (jsonBody == null && FileAddress.TryResolve(Url, out string file))
             {
                 if (!File.Exists(file)) throw new FileNotFoundException("Cannot read file: " + file);
@@ -210,21 +199,11 @@ public sealed class WebRequest : IWait
             }
             else
             {
-                if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                    throw new HttpRequestException("Unsupported address: " + Url);
-                if (jsonBody != null)
-                {
-                    using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(jsonBody, Encoding.UTF8, "application/json") };
-                    response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, linked.Token);
-                }
-                else
-                {
-                    response = await GetFollowingRedirects(uri, linked.Token);
-                }
-                lock (gate) responseCode = (long)response.StatusCode;
-                failedStatus = response.StatusCode != HttpStatusCode.OK;
-                Interlocked.Exchange(ref expected, response.Content.Headers.ContentLength ?? -1);
-                source = await response.Content.ReadAsStreamAsync(linked.Token);
+                var answer = await Network.SendAsync(this, linked.Token);
+                response = answer.Response;
+                source = answer.Body;
+                failedStatus = answer.Status != 200;
+                reason = answer.Reason;
             }
             if (!failedStatus && MaxBytes > 0 && ContentLength > MaxBytes)
             {
@@ -279,10 +258,10 @@ public sealed class WebRequest : IWait
 
                 if (failedStatus)
                 {
-                    int status = (int)response!.StatusCode;
+                    long status = ResponseCode;
                     Finish(WebRequestResult.ProtocolError, status is 301 or 302 or 303 or 307 or 308
-                        ? $"HTTP/1.1 {status} {response.ReasonPhrase}: a redirect that cannot be followed"
-                        : $"HTTP/1.1 {status} {response.ReasonPhrase}: only a 200 answer is a success");
+                        ? $"HTTP/1.1 {status} {reason}: a redirect that cannot be followed"
+                        : $"HTTP/1.1 {status} {reason}: only a 200 answer is a success");
                     return;
                 }
 
@@ -306,7 +285,7 @@ public sealed class WebRequest : IWait
             else if (stall.IsCancellationRequested) Finish(WebRequestResult.ConnectionError, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Request stalled: no data for {StallTimeout:0.##} s"));
             else if (e is RefusedAnswer) Finish(WebRequestResult.ProtocolError, e.Message);
             else if (e is SinkException) Finish(WebRequestResult.DataProcessingError, "Cannot write " + TargetPath + ": " + e.Message);
-            else Finish(WebRequestResult.ConnectionError, e is HttpRequestException { InnerException: { } inner } ? e.Message + " (" + inner.Message + ")" : e.Message);
+            else Finish(WebRequestResult.ConnectionError, e.InnerException is { } inner && Network.IsTransferFailure(e) ? e.Message + " (" + inner.Message + ")" : e.Message);
         }
         finally
         {
@@ -318,19 +297,70 @@ public sealed class WebRequest : IWait
     }
 
     /// <summary>
-    /// Sends the request and follows up to <see cref="MaxRedirects"/> redirects, each to an http(s) address
-    /// and never from https to http. A redirect without a usable location is returned as it is (and fails).
+    /// Everything that speaks HTTP, apart from the rest: a request for a local file, which most are, never loads the
+    /// HTTP stack, and the client is made on the first request that goes out.
     /// </summary>
-    private static async Task<HttpResponseMessage> GetFollowingRedirects(Uri uri, CancellationToken token)
+    private static class Network
     {
-        for (int hop = 0; ; hop++)
+        private static readonly HttpClient Client = new(new SocketsHttpHandler
         {
-            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
-            int status = (int)response.StatusCode;
-            if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
-            response.Dispose();
-            if (hop == MaxRedirects) throw new RefusedAnswer($"Too many redirects: more than {MaxRedirects}");
-            uri = RedirectTarget(uri, location, out string refusal) ?? throw new RefusedAnswer(refusal);
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AutomaticDecompression = DecompressionMethods.None,
+            // Redirects are followed by hand, so each hop's address can be checked.
+            AllowAutoRedirect = false,
+        })
+        {
+            // Our own time-outs apply; HttpClient's would cut long downloads.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+
+        /// <summary>Sends the request (a post when it has a body) and returns the answer's head and its body stream.</summary>
+        public static async Task<(IDisposable Response, Stream Body, int Status, string? Reason)> SendAsync(WebRequest request, CancellationToken token)
+        {
+            if (!Uri.TryCreate(request.Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                throw new HttpRequestException("Unsupported address: " + request.Url);
+            HttpResponseMessage response;
+            if (request.jsonBody != null)
+            {
+                using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(request.jsonBody, Encoding.UTF8, "application/json") };
+                response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, token);
+            }
+            else
+            {
+                response = await GetFollowingRedirects(uri, token);
+            }
+            try
+            {
+                lock (request.gate) request.responseCode = (long)response.StatusCode;
+                Interlocked.Exchange(ref request.expected, response.Content.Headers.ContentLength ?? -1);
+                var body = await response.Content.ReadAsStreamAsync(token);
+                return (response, body, (int)response.StatusCode, response.ReasonPhrase);
+            }
+            catch
+            {
+                response.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>A failure of the transfer itself, whose inner exception says what went wrong underneath.</summary>
+        public static bool IsTransferFailure(Exception e) => e is HttpRequestException;
+
+        /// <summary>
+        /// Sends the request and follows up to <see cref="MaxRedirects"/> redirects, each to an http(s) address
+        /// and never from https to http. A redirect without a usable location is returned as it is (and fails).
+        /// </summary>
+        private static async Task<HttpResponseMessage> GetFollowingRedirects(Uri uri, CancellationToken token)
+        {
+            for (int hop = 0; ; hop++)
+            {
+                var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+                int status = (int)response.StatusCode;
+                if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
+                response.Dispose();
+                if (hop == MaxRedirects) throw new RefusedAnswer($"Too many redirects: more than {MaxRedirects}");
+                uri = RedirectTarget(uri, location, out string refusal) ?? throw new RefusedAnswer(refusal);
+            }
         }
     }
 

@@ -1,15 +1,9 @@
-using System.Text.RegularExpressions;
-
 /// <summary>
 /// Splits a table text into a grid of cells indexed [column, row]. Lines end at line feeds; a carriage return
 /// left at a line's end counts as a separator, so such a line has one more, empty, cell.
 /// </summary>
-public static partial class CSVReader
+public static class CSVReader
 {
-    // A cell: empty (the next character ends it), a quoted text with doubled quotes inside, or a bare run.
-    [GeneratedRegex("(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|(?<x>[^,\\r\\n]+)),?)", RegexOptions.ExplicitCapture)]
-    private static partial Regex CellPattern();
-
     private static readonly char[] LooseSeparators = { ' ', '\t', ',' };
 
     /// <summary>
@@ -50,9 +44,57 @@ public static partial class CSVReader
     public static string[] SplitCsvLine(string line, bool useCommas = false)
     {
         if (!useCommas) return (line ?? "").Split(LooseSeparators, StringSplitOptions.RemoveEmptyEntries);
-        var matches = CellPattern().Matches(line ?? "");
-        var result = new string[matches.Count];
-        for (int i = 0; i < matches.Count; i++) result[i] = matches[i].Groups[1].Value;
-        return result;
+        line ??= "";
+        var cells = new List<string>();
+        int at = 0;
+        while (at < line.Length)
+        {
+            char c = line[at];
+            if (c is ',' or '\r' or '\n')
+            {
+                // An empty cell; a comma is its separator, a line break only ends it.
+                cells.Add("");
+                at++;
+                continue;
+            }
+            int end = c == '"' ? QuotedEnd(line, at) : -1;
+            if (end > 0)
+            {
+                cells.Add(line.Substring(at + 1, end - at - 2));
+            }
+            else
+            {
+                // A bare run, quotes and all, up to the next separator.
+                end = at;
+                while (end < line.Length && line[end] is not (',' or '\r' or '\n')) end++;
+                cells.Add(line.Substring(at, end - at));
+            }
+            at = end < line.Length && line[end] == ',' ? end + 1 : end;
+        }
+        return cells.ToArray();
+    }
+
+    /// <summary>
+    /// Where a quoted cell opening at <paramref name="open"/> ends (just past its closing quote), or -1 when it is not
+    /// one: at least one character inside, doubled quotes taken as one, closed by the first single quote; a text that
+    /// runs out first closes at the first quote of its last doubled pair, if anything stands before that pair.
+    /// </summary>
+    private static int QuotedEnd(string line, int open)
+    {
+        int at = open + 1, inside = 0, lastPair = -1, beforeLastPair = 0;
+        while (at < line.Length)
+        {
+            if (line[at] != '"') { at++; inside++; continue; }
+            if (at + 1 < line.Length && line[at + 1] == '"')
+            {
+                lastPair = at;
+                beforeLastPair = inside;
+                at += 2;
+                inside++;
+                continue;
+            }
+            return inside > 0 ? at + 1 : -1;
+        }
+        return lastPair >= 0 && beforeLastPair > 0 ? lastPair + 1 : -1;
     }
 }

@@ -2,8 +2,9 @@ using System.Text;
 using Engine;
 
 /// <summary>
-/// The characters of the text table for the window's font atlas, and the check that a shipped font holds each:
-/// a character none holds is logged once, with the first key and language that use it.
+/// The characters of the text table for the window's font atlas (the shown language's only: a language change
+/// requests the new one's), and the check that a shipped font holds each character of every language: a character
+/// none holds is logged once, with the first key and language that use it.
 /// </summary>
 public static class LocalizationGlyphs
 {
@@ -33,14 +34,19 @@ public static class LocalizationGlyphs
     }
 
     /// <summary>
-    /// Hands the atlas the table's characters (the built-in table's, and the downloaded one's when stored) and logs
-    /// each that no shipped font holds. Returns how many are missing.
+    /// Hands the atlas the characters of the language the texts will show in (its column of the built-in table and of
+    /// the downloaded one when stored) and logs each character of any language that no shipped font holds. Returns
+    /// how many are missing.
     /// </summary>
     public static int RequestAtlasCharacters()
     {
-        var characters = Characters(ReadOrEmpty(LocalizationManager.BuiltInPath));
-        foreach (var (c, use) in Characters(ReadOrEmpty(FileHelper.LocalPath(LocalizationManager.languageFileName)))) characters.TryAdd(c, use);
-        FontMetrics.RequestCharacters(characters.Keys);
+        string builtIn = ReadOrEmpty(LocalizationManager.BuiltInPath);
+        string downloaded = ReadOrEmpty(FileHelper.LocalPath(LocalizationManager.languageFileName));
+        var characters = Characters(builtIn);
+        foreach (var (c, use) in Characters(downloaded)) characters.TryAdd(c, use);
+        string shown = LocalizationManager.GetLanguageID();
+        RequestLanguage(builtIn, shown);
+        RequestLanguage(downloaded, shown);
         var fonts = FontMetrics.Shipped;
         int missing = 0;
         foreach (var (c, (key, language)) in characters.OrderBy(p => p.Key))
@@ -50,6 +56,23 @@ public static class LocalizationGlyphs
             Log.Warning($"LocalizationGlyphs: {MissingGlyphLog} U+{c:X4} (key '{key}', language '{language}')");
         }
         return missing;
+    }
+
+    /// <summary>Hands the atlas the characters of one build of the table (its language's texts).</summary>
+    public static void Request(LocalizationTable table)
+    {
+        var characters = new HashSet<int>();
+        foreach (string text in table.Texts.Values)
+            foreach (Rune rune in text.EnumerateRunes())
+                if (rune.Value >= 32) characters.Add(rune.Value);
+        FontMetrics.RequestCharacters(characters);
+    }
+
+    private static void RequestLanguage(string csvText, string language)
+    {
+        if (csvText.Length == 0) return;
+        var table = LocalizationTable.Build(csvText, language);
+        if (table != null) Request(table);
     }
 
     private static string ReadOrEmpty(string path)

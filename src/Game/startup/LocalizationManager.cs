@@ -9,7 +9,8 @@ public delegate void LanguageChangeHandler();
 /// and newer than the built-in "Configs/localization", else from the built-in one. Labels (<see cref="LocalizedText"/>)
 /// refresh on <see cref="OnLanguageChange"/>, raised after every build. A newer table announced by the remote
 /// configuration is downloaded at start-up (<see cref="CheckVersions"/>), checked, built, saved atomically, and
-/// only then is its version stored; a table that fails any step leaves the previous one in use.
+/// only then is its version stored; a table that fails any step leaves the previous one in use. Each build hands its
+/// texts' characters to the window's font atlas.
 /// </summary>
 public class LocalizationManager : SingletonMono<LocalizationManager>
 {
@@ -62,6 +63,7 @@ public class LocalizationManager : SingletonMono<LocalizationManager>
         _localizedText = table.Texts;
         _supportedList = table.Names;
         CurrentLanguage = table.Language;
+        LocalizationGlyphs.Request(table);
         OnLanguageChange?.Invoke();
         return true;
     }

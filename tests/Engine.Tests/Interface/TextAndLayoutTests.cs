@@ -34,6 +34,29 @@ public class TextAndLayoutTests : IDisposable
     }
 
     [Fact]
+    public void AnAtlasRebuildIsDueOnlyWhenARequestAddsACharacterOutsideWhatItHolds()
+    {
+        var fixedOnly = FontMetrics.TakeAtlasCharacters();
+        Assert.Contains('ж', fixedOnly);
+        Assert.DoesNotContain('\u4E2D', fixedOnly);
+        // Characters of the fixed ranges are held already.
+        FontMetrics.RequestCharacters("Ünïcode ж €".EnumerateRunes().Select(r => r.Value));
+        Assert.False(FontMetrics.AtlasRebuildDue);
+        FontMetrics.RequestCharacters(new int[] { 'a', 0x4E2D });
+        Assert.True(FontMetrics.AtlasRebuildDue);
+        Assert.Contains('\u4E2D', FontMetrics.TakeAtlasCharacters());
+        Assert.False(FontMetrics.AtlasRebuildDue);
+        // Asked again (a later text with the same character): nothing new to build.
+        FontMetrics.RequestCharacters(new int[] { 0x4E2D });
+        Assert.False(FontMetrics.AtlasRebuildDue);
+        // A fresh world starts from the fixed ranges again.
+        FontMetrics.RequestCharacters(new int[] { 0x4E2E });
+        World.Reset();
+        Assert.False(FontMetrics.AtlasRebuildDue);
+        Assert.Equal(fixedOnly, FontMetrics.AtlasCharacters());
+    }
+
+    [Fact]
     public void ALayoutGroupLaysItsTextsOutByTheirWidthsUntilSwitchedOff()
     {
         var canvas = new SceneObject("Canvas");

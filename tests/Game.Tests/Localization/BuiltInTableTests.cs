@@ -52,6 +52,59 @@ public class BuiltInTableTests
     }
 
     [Fact]
+    public void TheAtlasHoldsTheShownLanguageAndGrowsOnlyWhenALanguageBringsCharactersItLacks()
+    {
+        using var host = HeadlessHost.StartFresh();
+        LocalizationManager.SetLanguageID("English");
+        Assert.Equal(0, LocalizationGlyphs.RequestAtlasCharacters());
+        var start = FontMetrics.TakeAtlasCharacters();
+        // English and the language list's own names ("日本語"), not the Japanese texts ("ラウンド").
+        Assert.Contains('語', start);
+        Assert.DoesNotContain('ラ', start);
+        Assert.DoesNotContain('라', start);
+
+        // The manager's build of the language asked for at start, and languages inside the fixed ranges, ask for nothing new.
+        var manager = LocalizationManager.Instance;
+        foreach (string language in new[] { "English", "French", "Russian", "English" })
+        {
+            Assert.True(manager.GetDictionary(language));
+            Assert.False(FontMetrics.AtlasRebuildDue, language);
+        }
+
+        Assert.True(manager.GetDictionary("Japanese"));
+        Assert.True(FontMetrics.AtlasRebuildDue);
+        var japanese = FontMetrics.TakeAtlasCharacters();
+        Assert.Contains('ラ', japanese);
+        Assert.Superset(new HashSet<int>(start), new HashSet<int>(japanese));
+        // Back and forth between languages the atlas holds: no rebuild; a further one is due once.
+        Assert.True(manager.GetDictionary("English"));
+        Assert.True(manager.GetDictionary("Japanese"));
+        Assert.False(FontMetrics.AtlasRebuildDue);
+        Assert.True(manager.GetDictionary("Korean"));
+        Assert.True(FontMetrics.AtlasRebuildDue);
+        Assert.Contains('라', FontMetrics.TakeAtlasCharacters());
+        Assert.False(FontMetrics.AtlasRebuildDue);
+
+        // A newer table's characters are asked for when it is built.
+        Assert.True(manager.GetDictionary("English", "Key,English\nHELLO,Hello 你\n"));
+        Assert.True(FontMetrics.AtlasRebuildDue);
+        Assert.Contains(0x4F60, FontMetrics.TakeAtlasCharacters());
+    }
+
+    [Fact]
+    public void AStartInACjkLanguageAsksForItsTextsUpFront()
+    {
+        using var host = HeadlessHost.StartFresh();
+        LocalizationManager.SetLanguageID("Korean");
+        LocalizationGlyphs.RequestAtlasCharacters();
+        Assert.Contains('라', FontMetrics.TakeAtlasCharacters());
+        Assert.DoesNotContain('ラ', FontMetrics.AtlasCharacters());
+        // The manager's first build then finds nothing new: the window's first atlas is its only one.
+        Assert.Equal("Korean", LocalizationManager.Instance.CurrentLanguage);
+        Assert.False(FontMetrics.AtlasRebuildDue);
+    }
+
+    [Fact]
     public void EveryKeyConstantIsCheckedAndEveryLaidOutTextComesFromTheTable()
     {
         // A key added to TextKeys but left out of All would escape the completeness check above.

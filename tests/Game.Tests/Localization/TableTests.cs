@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Engine;
 
 namespace Game.Tests.Localization;
@@ -45,6 +46,25 @@ public class TableTests
         Assert.Null(grid[0, 1]);
         Assert.Equal(new string?[] { "d", "" }, new[] { grid[0, 2], grid[1, 2] });
         Assert.Equal(new[] { "a", "b", "c" }, CSVReader.SplitCsvLine("a b\t,c"));
+    }
+
+    // The cell pattern the reader follows, as a regular expression: the reader must split every line as it does.
+    private static readonly Regex CellPattern = new("(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|(?<x>[^,\\r\\n]+)),?)", RegexOptions.ExplicitCapture);
+
+    [Fact]
+    public void EveryLineSplitsAsTheCellPatternSplitsIt()
+    {
+        // Short lines of the characters that matter, every mix: quotes doubled, lone, unclosed; separators anywhere.
+        var random = new Random(7);
+        const string alphabet = "a\",\r \"";
+        for (int i = 0; i < 50_000; i++)
+        {
+            var line = new char[random.Next(0, 14)];
+            for (int k = 0; k < line.Length; k++) line[k] = alphabet[random.Next(alphabet.Length)];
+            string text = new(line);
+            string[] expected = CellPattern.Matches(text).Select(m => m.Groups[1].Value).ToArray();
+            Assert.True(expected.SequenceEqual(CSVReader.SplitCsvLine(text, true)), "line: " + text.Replace("\r", "\\r", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -84,15 +84,26 @@ public sealed class LanguagesBench : IBenchmark
         Log.MessageLogged += Seen;
         try
         {
-            using var host = HeadlessHost.StartFresh(seed: 1);
-            LocalizationGlyphs.RequestAtlasCharacters();
-            for (int run = 0; run < 5; run++) RaylibHost.Run(new RaylibHostOptions { QuitAfterSeconds = 0.05f, Pacing = false }, () => { });
+            // The atlas holds the shown language's characters: Latin-only, and a CJK one.
+            foreach (string language in new[] { "English", "Japanese" })
+            {
+                times.Clear();
+                int characters = 0;
+                for (int run = 0; run < 5; run++)
+                {
+                    using var host = HeadlessHost.StartFresh(seed: 1);
+                    LocalizationManager.SetLanguageID(language);
+                    LocalizationGlyphs.RequestAtlasCharacters();
+                    characters = FontMetrics.AtlasCharacters().Length;
+                    RaylibHost.Run(new RaylibHostOptions { QuitAfterSeconds = 0.05f, Pacing = false }, () => { });
+                }
+                if (times.Count == 0) Console.WriteLine("  atlas build: the window reported no figure");
+                else Console.WriteLine($"  font atlas build ({language,-8}, {characters} characters, 2 fonts) median {Measure.Median(times):0} ms over {times.Count} windows");
+            }
         }
         finally
         {
             Log.MessageLogged -= Seen;
         }
-        if (times.Count == 0) Console.WriteLine("  atlas build: the window reported no figure");
-        else Console.WriteLine($"  font atlas build ({FontMetrics.AtlasCharacters().Length} characters, 2 fonts) median {Measure.Median(times):0} ms over {times.Count} windows");
     }
 }
