@@ -8,7 +8,7 @@ public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 
 /// <summary>
 /// A walking volume that scripts move with <see cref="Move"/>: it slides along solid (non-trigger) colliders
-/// instead of passing into them, and knows whether it stands on something. Its volume is an upright box of
+/// it meets instead of passing into them, and knows whether it stands on something. Its volume is an upright box of
 /// Height and twice Radius around Center (for contacts too), scaled with the object.
 /// </summary>
 public sealed class CharacterController : Collider
@@ -74,6 +74,7 @@ public sealed class CharacterController : Collider
         foreach (var c in World.colliders)
         {
             if (ReferenceEquals(c, this) || c.IsTrigger || !c.IsLive || ReferenceEquals(c.owner, owner)) continue;
+            if (!MeetEachOther(Groups, Meets, c.Groups, c.Meets)) continue;
             c.ComputeShape(ref other);
             if (mine.Min.X > other.Max.X || other.Min.X > mine.Max.X) continue;
             if (mine.Min.Y > other.Max.Y || other.Min.Y > mine.Max.Y) continue;

@@ -15,6 +15,15 @@ public abstract class Collider : Component
     /// <summary>A trigger raises trigger handlers instead of collision handlers.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>The contact groups the collider is in, one bit each: group 0 unless set.</summary>
+    public int Groups { get; set; } = 1;
+
+    /// <summary>
+    /// The groups whose colliders it meets, one bit each: all unless set. Two colliders are tested against each other
+    /// only when each is in a group the other meets; a volume that overlaps much but matters to one thing meets only that.
+    /// </summary>
+    public int Meets { get; set; } = ~0;
+
     /// <summary>The volume's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
 
@@ -22,6 +31,8 @@ public abstract class Collider : Component
     public bool IsLive => !IsDestroyed && Enabled && owner is not null && owner.ActiveInHierarchy;
 
     internal abstract void ComputeShape(ref ContactShape shape);
+
+    internal static bool MeetEachOther(int groupsA, int meetsA, int groupsB, int meetsB) => (groupsA & meetsB) != 0 && (groupsB & meetsA) != 0;
 
     internal override void Attached() => World.colliders.Add(this);
 }

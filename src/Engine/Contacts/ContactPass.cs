@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Works out, once a physics step, which colliders overlap and raises enter, stay and exit handlers.
 /// Broad phase: sort-and-sweep over world bounds along the axis on which the colliders spread most, skipping pairs where neither object has a behaviour
-/// with contact handlers; narrow phase: the exact volume test. A contact that ends because a collider was
+/// with contact handlers and pairs whose groups do not meet; narrow phase: the exact volume test. A contact that ends because a collider was
 /// switched off, its object deactivated or destroyed is dropped without exit handlers, on both sides: a picked-up
 /// object that hides itself gives no further contact. Exit handlers come first in a step, then enter, then stay.
 /// </summary>
@@ -17,6 +17,7 @@ internal static class ContactPass
         public SceneObject Owner;
         public ContactShape Shape;
         public bool Listens;
+        public int Groups, Meets;
     }
 
     private struct Pair
@@ -77,6 +78,8 @@ internal static class ContactPass
             e.Owner = c.SceneObject;
             c.ComputeShape(ref e.Shape);
             e.Listens = e.Owner.HasContactHandlers;
+            e.Groups = c.Groups;
+            e.Meets = c.Meets;
             var centre = (e.Shape.Min + e.Shape.Max) * 0.5f;
             sx += centre.X; sy += centre.Y; sz += centre.Z;
             qx += (double)centre.X * centre.X; qy += (double)centre.Y * centre.Y; qz += (double)centre.Z * centre.Z;
@@ -110,6 +113,7 @@ internal static class ContactPass
             {
                 ref var b = ref entries[order[j]];
                 if (!a.Listens && !b.Listens) continue;
+                if (!Collider.MeetEachOther(a.Groups, a.Meets, b.Groups, b.Meets)) continue;
                 if (ReferenceEquals(a.Owner, b.Owner)) continue;
                 if (a.Shape.Min.X > b.Shape.Max.X || b.Shape.Min.X > a.Shape.Max.X) continue;
                 if (a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y) continue;
@@ -136,8 +140,8 @@ internal static class ContactPass
         // Exits first (above), then enters, then stays.
         foreach (var (key, pair) in current)
             if (!(previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger)) events.Add((pair, Phase.Enter));
-        // A lasting contact whose sides have no stay handler would only call empty ones: roadside scenery's tall
-        // recycling volumes overlap each other and much of the road for most of a run.
+        // A lasting contact whose sides have no stay handler would only call empty ones: large triggers overlap
+        // much of a scene for long stretches.
         foreach (var (key, pair) in current)
             if (previous.TryGetValue(key, out var before) && before.Trigger == pair.Trigger && Stays(pair)) events.Add((pair, Phase.Stay));
     }

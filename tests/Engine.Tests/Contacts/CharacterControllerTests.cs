@@ -11,13 +11,14 @@ public class CharacterControllerTests : EngineTest
         return o.AddComponent<CharacterController>(); // 2 tall, 1 across
     }
 
-    private static void Solid(Vector3 at, Vector3 size, bool trigger = false)
+    private static BoxCollider Solid(Vector3 at, Vector3 size, bool trigger = false)
     {
         var o = new SceneObject("solid");
         o.Transform.Position = at;
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;
+        return box;
     }
 
     [Fact]
@@ -40,15 +41,18 @@ public class CharacterControllerTests : EngineTest
     }
 
     [Fact]
-    public void AWallStopsItButATriggerDoesNot()
+    public void AWallStopsItButATriggerOrAWallItDoesNotMeetDoesNot()
     {
         Solid(new Vector3(3, 0, 0), new Vector3(1, 4, 4));  // near face at x = 2.5
         Solid(new Vector3(0, 0, 3), new Vector3(4, 4, 1), trigger: true);
+        Solid(new Vector3(0, 0, -3), new Vector3(4, 4, 1)).Meets = 1 << 1;
         var walker = Walker(Vector3.Zero);
 
         Assert.Equal(CollisionFlags.Sides, walker.Move(new Vector3(5, 0, 0)));
         Assert.InRange(walker.Transform.Position.X, 1.95f, 2.0f);
         Assert.Equal(CollisionFlags.None, walker.Move(new Vector3(0, 0, 5)));
         Assert.Equal(5f, walker.Transform.Position.Z, 4);
+        Assert.Equal(CollisionFlags.None, walker.Move(new Vector3(-2, 0, -10)));
+        Assert.Equal(-5f, walker.Transform.Position.Z, 4);
     }
 }

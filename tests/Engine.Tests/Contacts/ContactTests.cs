@@ -179,6 +179,37 @@ public class ContactTests : EngineTest
         Assert.Null(gem.GetComponent<TakeOnTouch>());
     }
 
+    public static TheoryData<int, int, int, int, bool> Groupings => new()
+    {
+        // a's groups, what a meets, b's groups, what b meets, whether they touch
+        { 1, ~0, 1, ~0, true },        // as made: group 0, meeting all
+        { 1, 1 << 1, 1, ~0, false },   // a meets only group 1, which b is not in
+        { 1, 1 << 1, 1 << 1, ~0, true },
+        { 1, 1 << 1, 1 << 1, 1 << 2, false }, // b is in a's group but a is not in b's
+        { 1 | 1 << 1, 1 << 1, 1 << 1, 1, true },
+        { 1, 0, 1, ~0, false },        // meets no group
+    };
+
+    [Theory]
+    [MemberData(nameof(Groupings))]
+    public void OverlappingCollidersTouchOnlyWhenEachIsInAGroupTheOtherMeets(int groupsA, int meetsA, int groupsB, int meetsB, bool touch)
+    {
+        var a = Box("a", Vector3.Zero, trigger: true).GetComponent<BoxCollider>()!;
+        var b = Box("b", new Vector3(0.5f, 0, 0)).GetComponent<BoxCollider>()!;
+        (a.Groups, a.Meets, b.Groups, b.Meets) = (groupsA, meetsA, groupsB, meetsB);
+        Recorder.Take();
+        Host.Frame();
+        Assert.Equal(touch ? new[] { "a.TriggerEnter:b", "b.TriggerEnter:a" } : [], Contacts().Where(e => e.Contains("Enter")).Order());
+        if (!touch) return;
+        // Meeting no more ends the contact as parting would; meeting again starts it afresh.
+        a.Meets = 0;
+        Host.Frame();
+        Assert.Equal(new[] { "a.TriggerExit:b", "b.TriggerExit:a" }, Contacts().Order());
+        a.Meets = meetsA;
+        Host.Frame();
+        Assert.Contains("a.TriggerEnter:b", Contacts());
+    }
+
     [Theory]
     // A row of boxes 1.5 apart along each axis in turn, with one far-off box across the row: only neighbours that
     // overlap touch, whichever axis the sweep runs along.
