@@ -8,6 +8,9 @@ using Engine;
 /// </summary>
 public abstract class RoadsideObject : Behaviour
 {
+    /// <summary>The contact group of the retirement trigger, the one collider the recycle volumes meet.</summary>
+    public const int RetirementGroup = 1 << 1;
+
     public float originScaleY;
     public bool isReturnOrigin;
     public bool isLeft;

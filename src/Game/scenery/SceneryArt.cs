@@ -10,13 +10,15 @@ public static class SceneryArt
     /// <summary>
     /// Every roadside object has a trigger wide enough to reach the road and tall enough to meet the ball's retirement
     /// trigger however far the road has descended since the object was placed (a steep road drops hundreds of units
-    /// while the ball covers the distance), above its base or below it.
+    /// while the ball covers the distance), above its base or below it. Boxes that size overlap their neighbours and
+    /// the road for most of a run, and nothing but the retirement trigger heeds them: they meet only it.
     /// </summary>
     private static void RecycleVolume(SceneObject o, float reach)
     {
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(100, reach * 2, 100);
+        box.Meets = RoadsideObject.RetirementGroup;
     }
 
     private static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 at)

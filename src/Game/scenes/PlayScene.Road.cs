@@ -53,6 +53,7 @@ public static partial class PlayScene
         var trigger = retire.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(80f, 200f, 40f);
+        trigger.Groups |= RoadsideObject.RetirementGroup;
         retire.AddComponent<DeactiveRoad>();
 
         var gate = new SceneObject("Gate");

@@ -56,6 +56,35 @@ public sealed class PlaySceneLookTests : IDisposable
         Assert.Equal(ThemePalette.For(6).SquarePad[0], EnvironmentManager.Instance!.colorBgSquareTile[0]);
     }
 
+    /// <summary>Notes whoever starts touching its object.</summary>
+    private sealed class Hears : Behaviour
+    {
+        public readonly List<string> Others = [];
+        public override void OnTriggerEnter(Collider other) => Others.Add(other.Name);
+    }
+
+    [Fact]
+    public void ARecycleVolumeMeetsNothingButTheRetirementTriggerAnywhereInItsHeight()
+    {
+        GameScenes.RegisterAll();
+        LocalData.Instance.ThemeID = 3;
+        Scenes.LoadNow(PlayScene.NameOf(3));
+        host.RunFrames(3);
+        var tower = World.FindAll<BuildingEnviromentController>().OrderBy(t => t.Transform.Position.Z).First();
+        var below = tower.Transform.Position - new Vector3(0, 1000, 0);
+        var probe = new SceneObject("Probe");
+        probe.Transform.Position = below;
+        probe.AddComponent<BoxCollider>().IsTrigger = true;
+        var heard = probe.AddComponent<Hears>();
+        host.RunFrames(3);
+        Assert.DoesNotContain("Tower", heard.Others);
+        // The scene's retirement trigger in the same place recycles the tower: it leaps ahead along its side.
+        float z = tower.Transform.Position.Z;
+        SceneObject.FindWithTag("DeactivePooling")!.Transform.Position = below;
+        host.RunFrames(3);
+        Assert.True(tower.Transform.Position.Z > z + 30, $"the tower stayed at {tower.Transform.Position}");
+    }
+
     public static TheoryData<string, int> Songs()
     {
         var data = new TheoryData<string, int>();
