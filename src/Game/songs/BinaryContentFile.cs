@@ -215,7 +215,10 @@ public class BinaryContentFile
 
     private void Parse(byte[] data, int length)
     {
-        var sink = new EventSink();
+        // A first pass counts each track's events, so each track's array is made once at its size.
+        var counts = new CountSink();
+        Parse(data, length, mheader, ref counts);
+        var sink = new EventSink(counts.Counts);
         Parse(data, length, mheader, ref sink);
         tracks = sink.Tracks;
     }
@@ -351,22 +354,41 @@ public class BinaryContentFile
         return (int)after;
     }
 
-    /// <summary>Makes the events and tracks of <see cref="tracks"/>.</summary>
+    /// <summary>Counts each track's events.</summary>
+    private struct CountSink : IBinaryContentSink
+    {
+        public int[] Counts = [];
+        private int track = -1;
+
+        public CountSink() { }
+
+        public void BeginTracks(int count) => Counts = new int[count];
+        public void BeginTrack(int bytes) => track++;
+        public readonly void EndTrack() { }
+        public readonly void Channel(uint delta, ulong tick, int kind, byte channel, byte data1, byte data2) => Counts[track]++;
+        public readonly void Meta(uint delta, ulong tick, byte type, byte[] data, int from, int length) => Counts[track]++;
+        public readonly void Other(uint delta, ulong tick) => Counts[track]++;
+    }
+
+    /// <summary>Makes the events and tracks of <see cref="tracks"/>, each track's array at its counted size.</summary>
     private struct EventSink : IBinaryContentSink
     {
         public BinaryContentTrack[] Tracks;
+        private readonly int[] counts;
         private int found;
+        private int count;
         private BinaryContentTrack track;
         private List<byte> programs;
         private List<byte> drumPrograms;
-        private List<BinaryContentEvent> events;
+        private BinaryContentEvent[] events;
 
-        public EventSink()
+        public EventSink(int[] counts)
         {
+            this.counts = counts;
             Tracks = [];
             track = null!;
             programs = drumPrograms = null!;
-            events = null!;
+            events = [];
         }
 
         public void BeginTracks(int count) => Tracks = new BinaryContentTrack[count];
@@ -376,15 +398,15 @@ public class BinaryContentFile
             track = new BinaryContentTrack();
             programs = [0];
             drumPrograms = [0];
-            // The smallest event (a running-status program change) takes two bytes, which bounds the list.
-            events = new List<BinaryContentEvent>(Math.Min(bytes / 3 + 1, 1 << 16));
+            events = new BinaryContentEvent[counts[found]];
+            count = 0;
         }
 
         public void EndTrack()
         {
             track.programs = programs.ToArray();
             track.drumPrograms = drumPrograms.ToArray();
-            track.midiEvents = events.ToArray();
+            track.midiEvents = events;
             Tracks[found++] = track;
         }
 
@@ -504,10 +526,10 @@ public class BinaryContentFile
             }
         }
 
-        private readonly BinaryContentEvent Add(uint delta, ulong tick)
+        private BinaryContentEvent Add(uint delta, ulong tick)
         {
             var e = new BinaryContentEvent { sampleTime = delta, deltaTime = delta, deltaTimeFromStart = tick };
-            events.Add(e);
+            events[count++] = e;
             track.totalTime += delta;
             return e;
         }
