@@ -5,7 +5,8 @@
 # character notice (a one-song entry given through the remote-config cache "rc_NextReward") and goes Home to the
 # rate-us prompt (languages-prompts.jsonl), a screenshot of each.
 # Checks: no missing-glyph line in the log, the texts are drawn in the table's language (their regions are not
-# flat and hold white text pixels), and the screenshots hold a picture. LANGUAGES_SHOTS=DIR keeps the pictures.
+# flat and hold white text pixels), the result under the notice is dimmed, and the screenshots hold a picture.
+# LANGUAGES_SHOTS=DIR keeps the pictures.
 set -euo pipefail
 
 # The settings open from the home screen; a tree without it has nothing to check yet.
@@ -81,6 +82,10 @@ done
 for region in titleLabel okButton cancelButton; do
   check "notification: $region is drawn" "$(stat "$work/notification.txt" "$region" spread) > 0.1"
 done
+# The result under the notice is dimmed: its song title (clear of the notice's own parts) still shows, at no more
+# than the dimmer lets through (white text reads about 0.28 behind it; half dimmed it read 0.59).
+song="$(stat "$work/notification.txt" textSong spread)"
+check "notification: the result's song title is dimmed under it" "$song > 0.1 && $song < 0.4"
 for region in textContentRate btnRateUs; do
   check "rate-us: $region is drawn" "$(stat "$work/rateus.txt" "$region" spread) > 0.1"
 done

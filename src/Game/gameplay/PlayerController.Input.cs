@@ -13,9 +13,14 @@ public partial class PlayerController
 
     private Step? _deathStep;
     private bool _hasDragOrigin;
+    private bool _pressOnButton;
 
     public override void Update()
     {
+        // What a press began on holds for the whole press, also one held into play. Only a click target (an
+        // object with pointer handlers: a button) keeps it from the ball; covers and pictures without handlers
+        // do not, so a drag over them still steers.
+        if (Input.PointerDown) _pressOnButton = PointerEvents.PressedObject != null;
         if (_game == null || !_game.isPlay) return;
         CheckDeath();
         GameInput();
@@ -30,7 +35,10 @@ public partial class PlayerController
         if (Transform.Position.Y < roads[k].tmpPosition.Y - _distanceRoadDown) Die();
     }
 
-    /// <summary>Drag steering: the ball closes a fixed share of the gap to the dragged target every frame.</summary>
+    /// <summary>
+    /// Drag steering: the ball closes a fixed share of the gap to the dragged target every frame. A press that began
+    /// on a button steers nothing.
+    /// </summary>
     public void GameInput()
     {
         if (_game.totalStarEat > 2) return;
@@ -47,7 +55,7 @@ public partial class PlayerController
     {
         // A pointer already held when play began (the tap that started the run) starts its drag where it is: the
         // drag's origin must be a screen point, not the ball's place from start-up.
-        if (!Input.PointerDown && !(Input.PointerHeld && !_hasDragOrigin)) return;
+        if (_pressOnButton || (!Input.PointerDown && !(Input.PointerHeld && !_hasDragOrigin))) return;
         _hasDragOrigin = true;
         isGotMousePos = true;
         _mousePosition = Input.PointerPosition;
@@ -60,7 +68,7 @@ public partial class PlayerController
         if (Time.TimeScale != 1f) return;
         if (isGotMousePos)
         {
-            if (Input.PointerHeld)
+            if (Input.PointerHeld && !_pressOnButton)
                 _destination = _centerX + (Input.PointerPosition.X - _mousePosition.X) * _fingerSpeed / Screen.Width;
             _deltaMove = (_destination - Transform.Position.X) / _fingerSensitivity * 10f;
             if (!isLockMove) Transform.Position += new Vector3(_deltaMove, 0f, 0f);

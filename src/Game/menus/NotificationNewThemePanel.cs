@@ -82,13 +82,13 @@ public class NotificationNewThemePanel : AnimatedPanel
     public static readonly Template Template = PanelTemplates.Popup("NotificationNewThemePanel", root =>
     {
         var p = root.AddComponent<NotificationNewThemePanel>();
-        var back = UiLayout.Cover("bgButton", root.Transform, UiLayout.Dimmer);
+        var back = UiLayout.CoverButton("bgButton", root.Transform, UiLayout.Dimmer);
         var mid = PopupLayout.Middle;
         p.imgEff = UiLayout.Image("imgEff", root.Transform, mid, new Vector2(0, 80), new Vector2(900, 900), new Color(1f, 0.85f, 0.3f, 0.35f), ImageShape.Star);
         p.imgTheme = UiLayout.Image("imgTheme", root.Transform, mid, new Vector2(0, 80), new Vector2(560, 560), Color.White);
         p.titleLabel = UiLayout.Text("titleLabel", root.Transform, mid, new Vector2(0, 640), new Vector2(900, 200), "", 76, UiLayout.Gold);
         LocalizedLayout.Fit(p.titleLabel, 76);
         var ok = LocalizedLayout.Button("btnOk", root.Transform, mid, new Vector2(0, -560), new Vector2(360, 130), TextKeys.Ok, UiLayout.Accent);
-        p.btnOk = [back.SceneObject.AddComponent<UiButton>(), ok];
+        p.btnOk = [back, ok];
     });
 }

@@ -95,8 +95,8 @@ public class NotificationPanel : AnimatedPanel
     public static readonly Template Template = PanelTemplates.Popup("NotificationPanel", root =>
     {
         var p = root.AddComponent<NotificationPanel>();
-        var back = UiLayout.Cover("bgButton", root.Transform, UiLayout.Dimmer);
-        p.bgButton = back.SceneObject.AddComponent<UiButton>();
+        // With an unlock row the background refuses taps, yet it dims all the same.
+        p.bgButton = UiLayout.CoverButton("bgButton", root.Transform, UiLayout.Dimmer);
         var top = new Vector2(0.5f, 0.5f);
         p.titleLabel = UiLayout.Text("titleLabel", root.Transform, top, new Vector2(0, 640), new Vector2(900, 200), "", 76, UiLayout.Gold);
         LocalizedLayout.Fit(p.titleLabel, 76);

@@ -49,6 +49,17 @@ public static class UiLayout
         return image;
     }
 
+    /// <summary>
+    /// A pop-up's background that answers taps. The button's states leave the cover's look alone: a disabled
+    /// button halves its face's alpha, which would let the screen under the pop-up show through half dimmed.
+    /// </summary>
+    public static UiButton CoverButton(string name, Transform parent, Color color)
+    {
+        var button = Cover(name, parent, color).SceneObject.AddComponent<UiButton>();
+        button.PressedColor = button.DisabledColor = Color.White;
+        return button;
+    }
+
     public static UiText Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color? color = null)
     {
         var label = Rect(name, parent, anchor, position, size).SceneObject.AddComponent<UiText>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Tests.Home;
@@ -179,5 +180,114 @@ public class ResultScreenTests
         f.Host.RunFrames(5);
         Assert.False(LocalData.Instance.isReloadMenuSong);
         Assert.NotNull(HomePanel.instance);
+    }
+
+    /// <summary>Every graphic of the running scenes in the order the window draws them: canvases by rising sorting
+    /// order (equal ones as found), each in hierarchy order.</summary>
+    private static List<UiGraphic> DrawOrder() =>
+        World.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortingOrder).SelectMany(c => c.Graphics()).ToList();
+
+    /// <summary>How much of an element shows through the plain rectangles drawn after it over its middle (1 all of it).</summary>
+    private static float ShowsThrough(List<UiGraphic> drawn, UiGraphic element)
+    {
+        Vector2 screen = element.RectTransform.WorldCenter * element.GetComponentInParent<Canvas>()!.ScaleFactor;
+        float through = 1;
+        foreach (var above in drawn.Skip(drawn.IndexOf(element) + 1))
+        {
+            if (above is not UiImage { Shape: ImageShape.Rectangle } cover) continue;
+            if (cover.RectTransform.Contains(screen / cover.GetComponentInParent<Canvas>()!.ScaleFactor)) through *= 1 - cover.DrawColor.a;
+        }
+        return through;
+    }
+
+    private static void Tap(HeadlessHost host, Component target)
+    {
+        var graphic = target.GetComponent<UiGraphic>()!;
+        host.Tap(graphic.RectTransform.WorldCenter * graphic.GetComponentInParent<Canvas>()!.ScaleFactor);
+        host.RunFrames(2);
+    }
+
+    public static TheoryData<string> Popups => ["NotificationPanel", "NotificationNewThemePanel", "AlertPanel", "ConnectingPanel", "RateUsPanel", "LanguageUI"];
+
+    /// <summary>Opens a pop-up over the revealed result as the game does; its root.</summary>
+    private static SceneObject OpenPopup(ResultFixture f, string name)
+    {
+        var gui = GameGUI.instance!;
+        switch (name)
+        {
+            case "NotificationPanel":
+                // Paid by the reward road: the character notice with its unlock row, so its background refuses taps.
+                Assert.True(f.Host.RunUntil(() => NotificationPanel.instance is { IsShowing: true }, 5));
+                return NotificationPanel.instance!.SceneObject;
+            case "NotificationNewThemePanel":
+                gui.PushPopup(name);
+                NotificationNewThemePanel.Show("YOU GOT A NEW THEME", 0, true, null);
+                return NotificationNewThemePanel.instance!.SceneObject;
+            case "AlertPanel":
+                gui.PushPopup(name);
+                AlertPanel.Show("x", "y", null, true);
+                return AlertPanel.instance!.SceneObject;
+            case "ConnectingPanel":
+                gui.PushPopup(name);
+                ConnectingPanel.instance!.Show(null);
+                return ConnectingPanel.instance.SceneObject;
+            case "RateUsPanel":
+                GameController.Instance.willShowRateUs = true;
+                gui.PushPopup(name);
+                RateUsPanel.instance!._Show();
+                Assert.True(f.Host.RunUntil(() => RateUsPanel.instance.HasSlidIn, 3));
+                return RateUsPanel.instance.SceneObject;
+            default:
+                // The language list over the settings.
+                gui.PushPopup("SettingPanel");
+                SettingPanel.Show();
+                SettingPanel.instance!.OnButtonLanguageClick();
+                return SettingPanel.instance.languageUI!.SceneObject;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void APopupOverTheResultDrawsAboveAllOfItDimsItAndTakesItsTaps(string popup)
+    {
+        using var f = new ResultFixture(() =>
+        {
+            var table = RemoteConfigData.Instance.nextRewardData;
+            table.Clear();
+            if (popup == "NotificationPanel")
+                table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CHARACTER", valueNextReward = 9 });
+            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
+        });
+        Assert.True(f.Reveal());
+        var result = f.Result;
+        var root = OpenPopup(f, popup);
+        // The end buttons have risen, the notice's picture has popped in.
+        f.Host.RunSeconds(1.5f);
+
+        var drawn = DrawOrder();
+        var dimmer = drawn.First(g => g.Transform.IsChildOf(root.Transform));
+        Assert.Equal(UiLayout.Dimmer.a, dimmer.DrawColor.a, 3);
+        var under = drawn.Where(g => g.Transform.IsChildOf(result.Transform)).ToList();
+        Assert.True(under.Count > 20);
+        Assert.All(under, g => Assert.True(drawn.IndexOf(g) < drawn.IndexOf(dimmer), g.SceneObject.Name + " draws over the pop-up"));
+        foreach (var element in new UiGraphic[] { result.textNotifyGame!, result.textSong!, result.starSong[1].GetComponent<UiImage>()!, result.btnHome!.GetComponent<UiImage>()! })
+            Assert.True(ShowsThrough(drawn, element) <= 1 - UiLayout.Dimmer.a + 1e-3f, element.SceneObject.Name + " is not dimmed");
+
+        // A tap on the dimmed Home never reaches it: the pop-up's background takes it (the theme notice is answered
+        // by a tap anywhere, the others stay).
+        Tap(f.Host, result.btnHome);
+        f.Host.RunFrames(5);
+        Assert.Null(result.HomeLoad);
+        Assert.Equal(popup == "NotificationNewThemePanel", root.IsDestroyed);
+        if (popup != "NotificationPanel") return;
+
+        // Nor does one on the notice's own background, which refuses taps beside its unlock row; its cancel answers,
+        // and then Home takes its taps again.
+        Tap(f.Host, NotificationPanel.instance!.bgButton!);
+        Assert.NotNull(NotificationPanel.instance);
+        Tap(f.Host, NotificationPanel.instance.cancelButton!);
+        Assert.Null(NotificationPanel.instance);
+        Tap(f.Host, result.btnHome);
+        Assert.NotNull(result.HomeLoad);
     }
 }
