@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// Draws a frame: each camera's view of the meshes (built-in shapes and meshes of their own, with their
 /// materials' colours and pictures), lines and particles, lit by the directional lights and fogged linearly,
 /// then every canvas on top with its images and texts in the game's font, then the cameras that draw over the
-/// interface. Lighting and fog are worked out per vertex here, so no shader is needed (and software GL keeps up).
+/// interface. Lighting and fog are worked out per vertex here, so the scene needs no shader (and software GL keeps up);
+/// only texts have one, as their atlas holds the glyphs' coverage alone.
 /// Nothing is searched for or allocated per frame: the engine keeps the lists of switched-on drawables, and what
 /// lies outside the view or beyond the fog's end is skipped before its vertices are touched.
 /// </summary>
@@ -34,6 +35,7 @@ internal sealed partial class SceneDrawing : IDisposable
     public SceneDrawing(string fontPath)
     {
         this.fontPath = fontPath;
+        textShader = LoadTextShader();
         BuildAtlas();
         dot = MakeDot();
     }
@@ -469,6 +471,7 @@ internal sealed partial class SceneDrawing : IDisposable
         finally
         {
             Clip(null, 1f);
+            ShadeText(false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
@@ -529,6 +532,7 @@ internal sealed partial class SceneDrawing : IDisposable
 
     private void DrawImage(UiImage image, float scale, EngineColor color)
     {
+        ShadeText(false);
         var (local, toCanvas) = image.RectTransform.Frame();
         var part = image.FillPart(local);
         if (part.Width == 0 || part.Height == 0) return;
@@ -660,5 +664,6 @@ internal sealed partial class SceneDrawing : IDisposable
         UnloadTexture(dot);
         if (overlay.Id != 0) UnloadRenderTexture(overlay);
         if (ownsFont) UnloadFont(font);
+        if (TextShaderLoaded) UnloadShader(textShader);
     }
 }

@@ -12,6 +12,8 @@ namespace Engine.Raylib;
 /// when a request grew the set; texts drawn line by line from their cached layout (wrap, truncation, best fit), so
 /// an unchanging text is neither laid out nor encoded again. A line's character the atlas lacks is requested as
 /// the line is encoded when a shipped font holds it; one no font holds draws as "?" and is never asked for.
+/// The atlas is packed here (<see cref="AtlasPacking"/>) at one byte a pixel rather than raylib's power-of-two square
+/// of two bytes a pixel, which software GL would keep a full copy of.
 /// </summary>
 internal sealed partial class SceneDrawing
 {
@@ -22,12 +24,103 @@ internal sealed partial class SceneDrawing
     private readonly HashSet<int> unheld = new();
     private readonly List<int> missing = new();
 
+    /// <summary>Empty pixels around each glyph in the atlas, so bilinear filtering never reaches a neighbour.</summary>
+    private const int GlyphPadding = 4;
+
+    // The atlas holds one byte a pixel, the glyph's coverage; raylib uploads it as opaque grey, so texts are drawn
+    // through this shader, which takes the coverage as alpha and the tint as colour.
+    private static readonly byte[] CoverageShader = Encoding.ASCII.GetBytes("""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float coverage = texture(texture0, fragTexCoord).r;
+            finalColor = vec4(fragColor.rgb*colDiffuse.rgb, fragColor.a*colDiffuse.a*coverage);
+        }
+        """ + "\0");
+
+    private Shader textShader;
+    private bool coverageAtlas, textShading;
+
+    private bool TextShaderLoaded => textShader.Id != 0;
+
+    /// <summary>The coverage shader, or none (with a warning) where it does not compile: the atlas then keeps two bytes a pixel.</summary>
+    private static unsafe Shader LoadTextShader()
+    {
+        Shader shader;
+        fixed (byte* code = CoverageShader) shader = LoadShaderFromMemory(null, (sbyte*)code);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
+        Log.Warning("SceneDrawing->LoadTextShader: the text shader did not compile; the font atlas keeps two bytes a pixel");
+        return default;
+    }
+
+    /// <summary>
+    /// Texts through the coverage shader, everything else through raylib's own. A switch flushes the batch, so it
+    /// happens only where a text follows something else in draw order (or the other way round).
+    /// </summary>
+    private void ShadeText(bool on)
+    {
+        if (on == textShading || (on && !coverageAtlas)) return;
+        textShading = on;
+        if (on) BeginShaderMode(textShader);
+        else EndShaderMode();
+    }
+
+    /// <summary>
+    /// The atlas picture of the glyph pictures at their packed places (their rectangles into <paramref name="recs"/>):
+    /// the coverage alone, one byte a pixel, or raylib's own pair of full grey and coverage as alpha.
+    /// </summary>
+    private static unsafe Image PackAtlas(GlyphInfo* glyphs, Rectangle* recs, int count, bool coverage)
+    {
+        var sizes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = &glyphs[i].Image;
+            if (image->Data != null && image->Format != PixelFormat.UncompressedGrayscale) ImageFormat(image, PixelFormat.UncompressedGrayscale);
+            sizes[i] = image->Data == null ? (0, 0) : (image->Width, image->Height);
+        }
+        var at = new (int X, int Y)[count];
+        var (width, height) = AtlasPacking.Pack(sizes, GlyphPadding, at);
+        int channels = coverage ? 1 : 2;
+        // Zeroed: the padding and the space between shelves read as nothing.
+        var pixels = (byte*)MemAlloc((uint)(width * height * channels));
+        if (!coverage)
+        {
+            for (int k = 0; k < width * height; k++) pixels[2 * k] = 255;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            recs[i] = new Rectangle(at[i].X, at[i].Y, w, h);
+            var source = (byte*)glyphs[i].Image.Data;
+            for (int y = 0; y < h; y++)
+            {
+                byte* from = source + y * w, to = pixels + ((at[i].Y + y) * width + at[i].X) * channels;
+                if (coverage) Buffer.MemoryCopy(from, to, w, w);
+                else
+                {
+                    for (int x = 0; x < w; x++) to[2 * x + 1] = from[x];
+                }
+            }
+        }
+        return new Image
+        {
+            Data = pixels, Width = width, Height = height, Mipmaps = 1,
+            Format = coverage ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
+        };
+    }
+
     /// <summary>Builds the atlas from what is requested now, in place of the one before.</summary>
     private void BuildAtlas()
     {
         // The old atlas goes first, so a rebuild never holds two at once.
         if (ownsFont) UnloadFont(font);
-        font = LoadFontSet(fontPath, FontMetrics.TakeAtlasCharacters(), out ownsFont);
+        font = LoadFontSet(fontPath, FontMetrics.TakeAtlasCharacters(), TextShaderLoaded, out ownsFont);
+        coverageAtlas = ownsFont && TextShaderLoaded;
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         held.Clear();
         unsafe
@@ -36,7 +129,7 @@ internal sealed partial class SceneDrawing
         }
     }
 
-    private static unsafe Font LoadFontSet(string fontPath, int[] characters, out bool owned)
+    private static unsafe Font LoadFontSet(string fontPath, int[] characters, bool coverage, out bool owned)
     {
         owned = false;
         var started = System.Diagnostics.Stopwatch.StartNew();
@@ -100,8 +193,8 @@ internal sealed partial class SceneDrawing
         var merged = (GlyphInfo*)MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
         for (int i = 0; i < glyphs.Count; i++) merged[i] = glyphs[i];
         foreach (nint block in loaded) MemFree((void*)block);
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(merged, &recs, glyphs.Count, FontMetrics.AtlasPixelSize, 4, 0);
+        var recs = (Rectangle*)MemAlloc((uint)(glyphs.Count * sizeof(Rectangle)));
+        var atlas = PackAtlas(merged, recs, glyphs.Count, coverage);
         // Drawing reads only the atlas and its rectangles: the glyph pictures go (unloading the font skips a null one).
         for (int i = 0; i < glyphs.Count; i++)
         {
@@ -110,13 +203,14 @@ internal sealed partial class SceneDrawing
         }
         var font = new Font
         {
-            BaseSize = FontMetrics.AtlasPixelSize, GlyphCount = glyphs.Count, GlyphPadding = 4,
+            BaseSize = FontMetrics.AtlasPixelSize, GlyphCount = glyphs.Count, GlyphPadding = GlyphPadding,
             Texture = LoadTextureFromImage(atlas), Recs = recs, Glyphs = merged,
         };
         UnloadImage(atlas);
         owned = IsFontValid(font);
         AtlasMilliseconds = started.Elapsed.TotalMilliseconds;
-        Log.Info($"SceneDrawing->LoadFontSet: {glyphs.Count} glyphs from {loaded.Count} font(s) in {AtlasMilliseconds:F0} ms");
+        Log.Info($"SceneDrawing->LoadFontSet: {glyphs.Count} glyphs from {loaded.Count} font(s) in {AtlasMilliseconds:F0} ms, "
+            + $"atlas {atlas.Width} x {atlas.Height}, {(coverage ? 1 : 2)} byte(s) a pixel");
         return owned ? font : GetFontDefault();
     }
 
@@ -148,6 +242,7 @@ internal sealed partial class SceneDrawing
         float top = local.Y + local.Height - (local.Height - layout.Height) * row / 2f;
         float gap = (layout.LineHeight - layout.FontSize) / 2f;
         var tint = ToRay(color);
+        ShadeText(true);
         for (int i = 0; i < encoded.Length; i++)
         {
             if (encoded[i].Length <= 1) continue;

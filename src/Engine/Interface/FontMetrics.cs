@@ -274,3 +274,59 @@ public static class TextMeasure
         return font?.Width(text.Text, text.FontSize) ?? text.Text.Length * text.FontSize * 0.55f;
     }
 }
+
+/// <summary>
+/// Where the window's font atlas puts each glyph picture: shelves filled left to right, tallest pictures first,
+/// each picture with <c>padding</c> empty pixels on every side so bilinear filtering never reaches a neighbour.
+/// The width is the smallest power of two (from 256) whose packing is no taller than wide; the height is exactly
+/// what the shelves need, as the window's GL takes any texture size.
+/// </summary>
+internal static class AtlasPacking
+{
+    private const int MinWidth = 256, MaxWidth = 8192;
+
+    /// <summary>Fills <paramref name="at"/> with each picture's top-left pixel; returns the atlas size.</summary>
+    public static (int Width, int Height) Pack(ReadOnlySpan<(int Width, int Height)> sizes, int padding, Span<(int X, int Y)> at)
+    {
+        if (at.Length < sizes.Length) throw new ArgumentException("room for a place per picture is needed", nameof(at));
+        var order = new int[sizes.Length];
+        int widest = 0;
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+            widest = Math.Max(widest, sizes[i].Width + 2 * padding);
+        }
+        var copy = sizes.ToArray();
+        // Tallest first, then widest, then the given order, so a packing is the same every time.
+        Array.Sort(order, (a, b) => copy[a].Height != copy[b].Height ? copy[b].Height.CompareTo(copy[a].Height)
+            : copy[a].Width != copy[b].Width ? copy[b].Width.CompareTo(copy[a].Width) : a.CompareTo(b));
+        int width = MinWidth;
+        while (width < widest) width *= 2;
+        while (true)
+        {
+            int height = Shelve(copy, order, padding, width, at);
+            if (height <= width || width >= MaxWidth) return (width, height);
+            width *= 2;
+        }
+    }
+
+    private static int Shelve((int Width, int Height)[] sizes, int[] order, int padding, int width, Span<(int X, int Y)> at)
+    {
+        int x = 0, top = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            int w = sizes[i].Width + 2 * padding, h = sizes[i].Height + 2 * padding;
+            if (x + w > width && x > 0)
+            {
+                top += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            // A shelf is as tall as its first (tallest) picture.
+            shelf = Math.Max(shelf, h);
+            at[i] = (x + padding, top + padding);
+            x += w;
+        }
+        return top + shelf;
+    }
+}

@@ -196,7 +196,34 @@ public class BinaryContentFile
             if (e.midiChannelEvent == channelType && e.midiMetaEvent == metaType) found.Add(e);
     }
 
+    /// <summary>
+    /// Reads <paramref name="bytes"/> into <paramref name="sink"/> with the same checks as the constructor, failing
+    /// with the same error; the header goes to <paramref name="header"/>. For readers that keep only part of the
+    /// events, so that nothing is made for the rest.
+    /// </summary>
+    internal static void Read<TSink>(byte[] bytes, BinaryContentHeader header, ref TSink sink) where TSink : struct, IBinaryContentSink
+    {
+        try
+        {
+            Parse(bytes, bytes.Length, header, ref sink);
+        }
+        catch (Exception e)
+        {
+            throw new BinaryContentException(LoadFailedMessage, e);
+        }
+    }
+
     private void Parse(byte[] data, int length)
+    {
+        // A first pass counts each track's events, so each track's array is made once at its size.
+        var counts = new CountSink();
+        Parse(data, length, mheader, ref counts);
+        var sink = new EventSink(counts.Counts);
+        Parse(data, length, mheader, ref sink);
+        tracks = sink.Tracks;
+    }
+
+    private static void Parse<TSink>(byte[] data, int length, BinaryContentHeader header, ref TSink sink) where TSink : struct, IBinaryContentSink
     {
         // Header chunk
         if (length < ChunkPrefixBytes || !HasTag(data, 0, "MThd")) throw new BinaryContentException("Not a valid midi file!");
@@ -204,24 +231,20 @@ public class BinaryContentFile
         if (headerLength < HeaderDataBytes || headerLength > length - ChunkPrefixBytes)
             throw new BinaryContentException("Invalid header length!");
         int pos = ChunkPrefixBytes;
-        mheader.setMidiFormat(ReadUInt16(data, pos));
+        header.setMidiFormat(ReadUInt16(data, pos));
         int trackCount = (short)ReadUInt16(data, pos + 2);
         ushort division = ReadUInt16(data, pos + 4);
-        mheader.division = division;
-        mheader.deltaTicksPerQuarterNote = division & 0x7FFF;
-        mheader.TimeFormat = (division & 0x8000) != 0 ? MidiTimeFormat.FamesPerSecond : MidiTimeFormat.TicksPerBeat;
+        header.division = division;
+        header.deltaTicksPerQuarterNote = division & 0x7FFF;
+        header.TimeFormat = (division & 0x8000) != 0 ? MidiTimeFormat.FamesPerSecond : MidiTimeFormat.TicksPerBeat;
         // A longer header carries fields of later versions of the format: skip them.
         pos += (int)headerLength;
-        if (trackCount < 1)
-        {
-            tracks = [];
-            return;
-        }
+        if (trackCount < 1) return;
         // Each track chunk takes at least its 8-byte prefix: a count the rest of the file cannot hold is false.
         if (trackCount > (length - pos) / ChunkPrefixBytes) throw new BinaryContentException("More tracks declared than the file holds!");
 
         // Track chunks; chunks of other types are skipped, as the format asks of readers.
-        var read = new BinaryContentTrack[trackCount];
+        sink.BeginTracks(trackCount);
         int found = 0;
         while (found < trackCount)
         {
@@ -232,19 +255,19 @@ public class BinaryContentFile
                 throw new BinaryContentException("Invalid track length!");
             int start = pos + ChunkPrefixBytes;
             int end = start + (int)chunkLength;
-            if (isTrack) read[found++] = ReadTrack(data, start, end);
+            if (isTrack)
+            {
+                sink.BeginTrack(end - start);
+                ReadTrack(data, start, end, ref sink);
+                sink.EndTrack();
+                found++;
+            }
             pos = end;
         }
-        tracks = read;
     }
 
-    private static BinaryContentTrack ReadTrack(byte[] data, int start, int end)
+    private static void ReadTrack<TSink>(byte[] data, int start, int end, ref TSink sink) where TSink : struct, IBinaryContentSink
     {
-        var track = new BinaryContentTrack();
-        var programs = new List<byte> { 0 };
-        var drumPrograms = new List<byte> { 0 };
-        // The smallest event (a running-status program change) takes two bytes, which bounds the list.
-        var events = new List<BinaryContentEvent>(Math.Min((end - start) / 3 + 1, 1 << 16));
         int p = start;
         int status = -1;
         byte channel = 0;
@@ -254,9 +277,7 @@ public class BinaryContentFile
         {
             // Delta time
             uint delta = ReadVarInt(data, p, end, out int n);
-            var e = new BinaryContentEvent { sampleTime = delta, deltaTime = delta };
             tick += delta;
-            e.deltaTimeFromStart = tick;
 
             // Status byte, or running status
             int at = p + n;
@@ -279,70 +300,23 @@ public class BinaryContentFile
             {
                 case 0x80:
                 case 0x90:
-                {
-                    Need(q + 2, end);
-                    e.channel = channel;
-                    e.parameter1 = data[q + 1];
-                    e.parameter2 = data[q + 2];
-                    if (kind == 0x90)
-                    {
-                        track.notesPlayed++;
-                        e.midiChannelEvent = e.parameter2 == 0 ? MidiChannelEvent.Note_Off : MidiChannelEvent.Note_On;
-                    }
-                    else
-                    {
-                        e.midiChannelEvent = MidiChannelEvent.Note_Off;
-                    }
-                    p = q + 3;
-                    break;
-                }
                 case 0xA0:
-                    Need(q + 2, end);
-                    e.midiChannelEvent = MidiChannelEvent.Note_Aftertouch;
-                    e.channel = channel;
-                    e.parameter1 = data[q + 1];
-                    e.parameter2 = data[q + 2];
-                    p = q + 3;
-                    break;
                 case 0xB0:
+                case 0xE0:
                     Need(q + 2, end);
-                    e.midiChannelEvent = MidiChannelEvent.Controller;
-                    e.channel = channel;
-                    e.parameter1 = data[q + 1];
-                    e.parameter2 = data[q + 2];
+                    sink.Channel(delta, tick, kind, channel, data[q + 1], data[q + 2]);
                     p = q + 3;
                     break;
                 case 0xC0:
-                {
-                    Need(q + 1, end);
-                    e.midiChannelEvent = MidiChannelEvent.Program_Change;
-                    e.channel = channel;
-                    e.parameter1 = data[q + 1];
-                    var list = channel == DrumChannel ? drumPrograms : programs;
-                    if (!list.Contains(e.parameter1)) list.Add(e.parameter1);
-                    p = q + 2;
-                    break;
-                }
                 case 0xD0:
                     Need(q + 1, end);
-                    e.midiChannelEvent = MidiChannelEvent.Channel_Aftertouch;
-                    e.channel = channel;
-                    e.parameter1 = data[q + 1];
+                    sink.Channel(delta, tick, kind, channel, data[q + 1], 0);
                     p = q + 2;
                     break;
-                case 0xE0:
-                    Need(q + 2, end);
-                    e.midiChannelEvent = MidiChannelEvent.Pitch_Bend;
-                    e.channel = channel;
-                    e.parameter1 = data[q + 1];
-                    e.parameter2 = data[q + 2];
-                    p = q + 3;
-                    break;
                 case 0xFF:
-                    p = ReadMeta(data, q, end, e, track);
+                    p = ReadMeta(data, q, end, delta, tick, ref sink);
                     break;
-                case 0xF0:
-                case 0xF7:
+                default:
                     if (status == 0xF0 || status == 0xF7)
                     {
                         // System exclusive and escape events carry their length as a variable-length quantity.
@@ -354,24 +328,18 @@ public class BinaryContentFile
                     else
                     {
                         // Other system statuses have no place in a file and no length: skip to the next F7.
-                        int close = Array.IndexOf(data, (byte)0xF7, q + 1, end - q - 1);
+                        int close = data.AsSpan(q + 1, end - q - 1).IndexOf((byte)0xF7);
                         if (close < 0) throw new BinaryContentException("System event without a closing F7!");
-                        p = close + 1;
+                        p = q + 1 + close + 1;
                     }
+                    sink.Other(delta, tick);
                     break;
             }
-            events.Add(e);
-            track.totalTime += delta;
         }
-
-        track.programs = programs.ToArray();
-        track.drumPrograms = drumPrograms.ToArray();
-        track.midiEvents = events.ToArray();
-        return track;
     }
 
-    /// <summary>Fills a meta event whose status byte is at <paramref name="q"/>; returns where the next event starts.</summary>
-    private static int ReadMeta(byte[] data, int q, int end, BinaryContentEvent e, BinaryContentTrack track)
+    /// <summary>Checks a meta event whose status byte is at <paramref name="q"/>; returns where the next event starts.</summary>
+    private static int ReadMeta<TSink>(byte[] data, int q, int end, uint delta, ulong tick, ref TSink sink) where TSink : struct, IBinaryContentSink
     {
         Need(q + 1, end);
         byte type = data[q + 1];
@@ -380,82 +348,195 @@ public class BinaryContentFile
         long after = (long)from + size;
         if (after > end) throw new BinaryContentException("Meta event data beyond the end of its track!");
         int length = (int)size;
-        e.Parameters = new object?[5];
-        object lengthBox = length < 256 ? ByteBoxes[length] : length;
-
-        switch (type)
-        {
-            case 0x00:
-                e.midiMetaEvent = MidiMetaEvent.Sequence_Number;
-                break;
-            case 0x01:
-            case 0x02:
-            case 0x03:
-            {
-                e.midiMetaEvent = type switch
-                {
-                    0x01 => MidiMetaEvent.Text_Event,
-                    0x02 => MidiMetaEvent.Copyright_Notice,
-                    _ => MidiMetaEvent.Sequence_Or_Track_Name,
-                };
-                string text = Encoding.UTF8.GetString(data, from, length);
-                e.parameter1 = (byte)length;
-                e.Parameters[0] = lengthBox;
-                e.Parameters[1] = text;
-                if (type == 0x03) track.trackName = text;
-                break;
-            }
-            case 0x04:
-            case 0x05:
-            case 0x06:
-            case 0x07:
-            {
-                string text = Encoding.UTF8.GetString(data, from, length);
-                e.Parameters[0] = text;
-                switch (type)
-                {
-                    case 0x04: e.midiMetaEvent = MidiMetaEvent.Instrument_Name; break;
-                    case 0x05: e.midiMetaEvent = MidiMetaEvent.Lyric_Text; track.lyricText = text; break;
-                    case 0x06: e.midiMetaEvent = MidiMetaEvent.Marker_Text; track.markerText = text; break;
-                    default: e.midiMetaEvent = MidiMetaEvent.Cue_Point; break;
-                }
-                break;
-            }
-            case 0x20:
-                if (length < 1) throw new BinaryContentException("Channel prefix without its channel!");
-                e.midiMetaEvent = MidiMetaEvent.Midi_Channel_Prefix_Assignment;
-                e.parameter1 = (byte)length;
-                e.Parameters[0] = lengthBox;
-                e.Parameters[1] = ByteBoxes[data[from]];
-                break;
-            case 0x2F:
-                e.midiMetaEvent = MidiMetaEvent.End_of_Track;
-                break;
-            case 0x51:
-                if (length < 3) throw new BinaryContentException("Tempo event shorter than 3 bytes!");
-                e.midiMetaEvent = MidiMetaEvent.Tempo;
-                e.Parameters[4] = lengthBox;
-                e.Parameters[0] = (uint)((data[from] << 16) | (data[from + 1] << 8) | data[from + 2]);
-                break;
-            case 0x54:
-            case 0x58:
-            case 0x59:
-                e.midiMetaEvent = type switch
-                {
-                    0x54 => MidiMetaEvent.Smpte_Offset,
-                    0x58 => MidiMetaEvent.Time_Signature,
-                    _ => MidiMetaEvent.Key_Signature,
-                };
-                for (int i = 0; i < Math.Min(length, 4); i++) e.Parameters[i] = ByteBoxes[data[from + i]];
-                break;
-            case 0x7F:
-                e.midiMetaEvent = MidiMetaEvent.Sequencer_Specific_Event;
-                e.Parameters[4] = lengthBox;
-                e.Parameters[0] = data.AsSpan(from, length).ToArray();
-                break;
-        }
+        if (type == 0x20 && length < 1) throw new BinaryContentException("Channel prefix without its channel!");
+        if (type == 0x51 && length < 3) throw new BinaryContentException("Tempo event shorter than 3 bytes!");
+        sink.Meta(delta, tick, type, data, from, length);
         return (int)after;
     }
+
+    /// <summary>Counts each track's events.</summary>
+    private struct CountSink : IBinaryContentSink
+    {
+        public int[] Counts = [];
+        private int track = -1;
+
+        public CountSink() { }
+
+        public void BeginTracks(int count) => Counts = new int[count];
+        public void BeginTrack(int bytes) => track++;
+        public readonly void EndTrack() { }
+        public readonly void Channel(uint delta, ulong tick, int kind, byte channel, byte data1, byte data2) => Counts[track]++;
+        public readonly void Meta(uint delta, ulong tick, byte type, byte[] data, int from, int length) => Counts[track]++;
+        public readonly void Other(uint delta, ulong tick) => Counts[track]++;
+    }
+
+    /// <summary>Makes the events and tracks of <see cref="tracks"/>, each track's array at its counted size.</summary>
+    private struct EventSink : IBinaryContentSink
+    {
+        public BinaryContentTrack[] Tracks;
+        private readonly int[] counts;
+        private int found;
+        private int count;
+        private BinaryContentTrack track;
+        private List<byte> programs;
+        private List<byte> drumPrograms;
+        private BinaryContentEvent[] events;
+
+        public EventSink(int[] counts)
+        {
+            this.counts = counts;
+            Tracks = [];
+            track = null!;
+            programs = drumPrograms = null!;
+            events = [];
+        }
+
+        public void BeginTracks(int count) => Tracks = new BinaryContentTrack[count];
+
+        public void BeginTrack(int bytes)
+        {
+            track = new BinaryContentTrack();
+            programs = [0];
+            drumPrograms = [0];
+            events = new BinaryContentEvent[counts[found]];
+            count = 0;
+        }
+
+        public void EndTrack()
+        {
+            track.programs = programs.ToArray();
+            track.drumPrograms = drumPrograms.ToArray();
+            track.midiEvents = events;
+            Tracks[found++] = track;
+        }
+
+        public void Channel(uint delta, ulong tick, int kind, byte channel, byte data1, byte data2)
+        {
+            var e = Add(delta, tick);
+            e.channel = channel;
+            e.parameter1 = data1;
+            e.parameter2 = data2;
+            switch (kind)
+            {
+                case 0x80:
+                    e.midiChannelEvent = MidiChannelEvent.Note_Off;
+                    break;
+                case 0x90:
+                    track.notesPlayed++;
+                    e.midiChannelEvent = data2 == 0 ? MidiChannelEvent.Note_Off : MidiChannelEvent.Note_On;
+                    break;
+                case 0xA0:
+                    e.midiChannelEvent = MidiChannelEvent.Note_Aftertouch;
+                    break;
+                case 0xB0:
+                    e.midiChannelEvent = MidiChannelEvent.Controller;
+                    break;
+                case 0xC0:
+                {
+                    e.midiChannelEvent = MidiChannelEvent.Program_Change;
+                    var list = channel == DrumChannel ? drumPrograms : programs;
+                    if (!list.Contains(data1)) list.Add(data1);
+                    break;
+                }
+                case 0xD0:
+                    e.midiChannelEvent = MidiChannelEvent.Channel_Aftertouch;
+                    break;
+                default:
+                    e.midiChannelEvent = MidiChannelEvent.Pitch_Bend;
+                    break;
+            }
+        }
+
+        public void Other(uint delta, ulong tick) => Add(delta, tick);
+
+        public void Meta(uint delta, ulong tick, byte type, byte[] data, int from, int length)
+        {
+            var e = Add(delta, tick);
+            e.Parameters = new object?[5];
+            object lengthBox = length < 256 ? ByteBoxes[length] : length;
+
+            switch (type)
+            {
+                case 0x00:
+                    e.midiMetaEvent = MidiMetaEvent.Sequence_Number;
+                    break;
+                case 0x01:
+                case 0x02:
+                case 0x03:
+                {
+                    e.midiMetaEvent = type switch
+                    {
+                        0x01 => MidiMetaEvent.Text_Event,
+                        0x02 => MidiMetaEvent.Copyright_Notice,
+                        _ => MidiMetaEvent.Sequence_Or_Track_Name,
+                    };
+                    string text = Encoding.UTF8.GetString(data, from, length);
+                    e.parameter1 = (byte)length;
+                    e.Parameters[0] = lengthBox;
+                    e.Parameters[1] = text;
+                    if (type == 0x03) track.trackName = text;
+                    break;
+                }
+                case 0x04:
+                case 0x05:
+                case 0x06:
+                case 0x07:
+                {
+                    string text = Encoding.UTF8.GetString(data, from, length);
+                    e.Parameters[0] = text;
+                    switch (type)
+                    {
+                        case 0x04: e.midiMetaEvent = MidiMetaEvent.Instrument_Name; break;
+                        case 0x05: e.midiMetaEvent = MidiMetaEvent.Lyric_Text; track.lyricText = text; break;
+                        case 0x06: e.midiMetaEvent = MidiMetaEvent.Marker_Text; track.markerText = text; break;
+                        default: e.midiMetaEvent = MidiMetaEvent.Cue_Point; break;
+                    }
+                    break;
+                }
+                case 0x20:
+                    e.midiMetaEvent = MidiMetaEvent.Midi_Channel_Prefix_Assignment;
+                    e.parameter1 = (byte)length;
+                    e.Parameters[0] = lengthBox;
+                    e.Parameters[1] = ByteBoxes[data[from]];
+                    break;
+                case 0x2F:
+                    e.midiMetaEvent = MidiMetaEvent.End_of_Track;
+                    break;
+                case 0x51:
+                    e.midiMetaEvent = MidiMetaEvent.Tempo;
+                    e.Parameters[4] = lengthBox;
+                    e.Parameters[0] = TempoOf(data, from);
+                    break;
+                case 0x54:
+                case 0x58:
+                case 0x59:
+                    e.midiMetaEvent = type switch
+                    {
+                        0x54 => MidiMetaEvent.Smpte_Offset,
+                        0x58 => MidiMetaEvent.Time_Signature,
+                        _ => MidiMetaEvent.Key_Signature,
+                    };
+                    for (int i = 0; i < Math.Min(length, 4); i++) e.Parameters[i] = ByteBoxes[data[from + i]];
+                    break;
+                case 0x7F:
+                    e.midiMetaEvent = MidiMetaEvent.Sequencer_Specific_Event;
+                    e.Parameters[4] = lengthBox;
+                    e.Parameters[0] = data.AsSpan(from, length).ToArray();
+                    break;
+            }
+        }
+
+        private BinaryContentEvent Add(uint delta, ulong tick)
+        {
+            var e = new BinaryContentEvent { sampleTime = delta, deltaTime = delta, deltaTimeFromStart = tick };
+            events[count++] = e;
+            track.totalTime += delta;
+            return e;
+        }
+    }
+
+    /// <summary>A tempo event's microseconds per quarter note, from its three data bytes.</summary>
+    internal static uint TempoOf(byte[] data, int from) => (uint)((data[from] << 16) | (data[from + 1] << 8) | data[from + 2]);
 
     private static uint ReadVarInt(byte[] buffer, int index, int end, out int numOfBytes)
     {

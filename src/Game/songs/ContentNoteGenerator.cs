@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine;
 using Quorvel.Synth.BinaryContent;
 using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
@@ -34,7 +35,7 @@ public class ContentNoteGenerator
         List<NoteData> notes;
         try
         {
-            notes = Generate(new BinaryContentFile(bytes), difficulty);
+            notes = Generate(bytes, difficulty);
         }
         catch (BinaryContentException e)
         {
@@ -53,53 +54,213 @@ public class ContentNoteGenerator
         return Difficulty.Easy;
     }
 
-    private static List<NoteData> Generate(BinaryContentFile file, Difficulty difficulty)
+    private static List<NoteData> Generate(byte[] bytes, Difficulty difficulty)
     {
-        // One tempo for the whole song: the first tempo event in track order, before the tracks are merged.
-        var tempos = file.getAllMidiEventsofType(MidiChannelEvent.None, MidiMetaEvent.Tempo, false);
-        if (tempos.Count > 0)
+        var header = new BinaryContentHeader();
+        var sink = new NoteSink(difficulty);
+        try
         {
-            uint tempo = (uint)tempos[0].Parameters[0]!;
-            if (tempo == 0) throw new BinaryContentException("Invalid tempo: 0 microseconds per quarter note");
-            file.MicroSecondsPerQuarterNote = tempo;
-        }
-        float secondsPerTick = SecondsPerTick(file.MidiHeader, file.MPQN);
-        var combined = file.CombinedTrack;
+            BinaryContentFile.Read(bytes, header, ref sink);
 
-        // Pair each note-off with the latest open note-on of its number.
-        var notes = new List<NoteData>();
-        var open = new Stack<BinaryContentEvent>?[128];
-        foreach (var e in combined.midiEvents)
-        {
-            if (!e.isChannelEvent) continue;
-            byte number = e.parameter1;
-            if (number > 127) continue;
-            if (e.midiChannelEvent == MidiChannelEvent.Note_On)
+            // One tempo for the whole song: the first tempo event in track order, before the tracks are merged.
+            uint microsecondsPerQuarter = DefaultMicrosecondsPerQuarter;
+            if (sink.HasTempo)
             {
-                (open[number] ??= new Stack<BinaryContentEvent>()).Push(e);
+                if (sink.Tempo == 0) throw new BinaryContentException("Invalid tempo: 0 microseconds per quarter note");
+                microsecondsPerQuarter = sink.Tempo;
             }
-            else if (e.midiChannelEvent == MidiChannelEvent.Note_Off)
+            float secondsPerTick = SecondsPerTick(header, microsecondsPerQuarter);
+            return Pair(ref sink, difficulty, secondsPerTick);
+        }
+        finally
+        {
+            sink.Return();
+        }
+    }
+
+    /// <summary>
+    /// Walks the notes of all tracks merged by tick (at one tick an earlier track first, within a track the file
+    /// order) and pairs each note-off with the latest open note-on of its number.
+    /// </summary>
+    private static List<NoteData> Pair(ref NoteSink sink, Difficulty difficulty, float secondsPerTick)
+    {
+        var notes = new List<NoteData>(sink.ClosingInDifficulty);
+        var events = sink.Events;
+        // The open note-ons of each number, as a stack threaded through the events: top index, then Below.
+        Span<int> open = stackalloc int[128];
+        open.Fill(-1);
+        var merge = new TrackMerge(sink.TrackStarts, sink.Tracks, events);
+        while (merge.TryNext(out int index))
+        {
+            ref var e = ref events[index];
+            if (e.On)
             {
-                // A note-off with nothing open closes nothing.
-                var stack = open[number];
-                if (stack == null || stack.Count == 0) continue;
-                var on = stack.Pop();
-                if (GetSuitableDifficulty(number) != difficulty) continue;
-                ulong startTick = on.deltaTimeFromStart;
-                ulong lengthTicks = e.deltaTimeFromStart - startTick;
-                var note = new NoteData
-                {
-                    timeAppear = secondsPerTick * startTick,
-                    duration = lengthTicks > LongNoteTicks ? secondsPerTick * lengthTicks : 0f,
-                    nodeID = number,
-                    stringIndex = number % 12,
-                    noteOrder = notes.Count,
-                };
-                note.type = note.duration > 0f ? NoteDataType.Multi : NoteDataType.Single;
-                notes.Add(note);
+                e.Below = open[e.Number];
+                open[e.Number] = index;
+                continue;
+            }
+            // A note-off with nothing open closes nothing.
+            int onIndex = open[e.Number];
+            if (onIndex < 0) continue;
+            ref var on = ref events[onIndex];
+            open[e.Number] = on.Below;
+            if (GetSuitableDifficulty(e.Number) != difficulty) continue;
+            ulong startTick = on.Tick;
+            ulong lengthTicks = e.Tick - startTick;
+            var note = new NoteData
+            {
+                timeAppear = secondsPerTick * startTick,
+                duration = lengthTicks > LongNoteTicks ? secondsPerTick * lengthTicks : 0f,
+                nodeID = e.Number,
+                stringIndex = e.Number % 12,
+                noteOrder = notes.Count,
+            };
+            note.type = note.duration > 0f ? NoteDataType.Multi : NoteDataType.Single;
+            notes.Add(note);
+        }
+        merge.Return();
+        return notes;
+    }
+
+    /// <summary>A note-on or note-off as read; <see cref="Below"/> links the open note-ons of one number.</summary>
+    private struct NoteEvent
+    {
+        public ulong Tick;
+        public int Below;
+        public byte Number;
+        public bool On;
+    }
+
+    /// <summary>
+    /// Keeps only what generation uses of a file: its note events, each track's run after the last, in pooled
+    /// buffers that grow with the notes really read, and the first tempo.
+    /// </summary>
+    private struct NoteSink : IBinaryContentSink
+    {
+        public NoteEvent[] Events = [];
+        public int Count;
+        public int[] TrackStarts = [];
+        public int Tracks;
+        public bool HasTempo;
+        public uint Tempo;
+        /// <summary>Note-offs of numbers in the difficulty's range: the most notes the list can get.</summary>
+        public int ClosingInDifficulty;
+        private readonly Difficulty difficulty;
+
+        public NoteSink(Difficulty difficulty) => this.difficulty = difficulty;
+
+        public void BeginTracks(int count) => TrackStarts = ArrayPool<int>.Shared.Rent(count + 1);
+
+        public void BeginTrack(int bytes)
+        {
+            TrackStarts[Tracks++] = Count;
+            // Notes take at least 3 bytes each (a running-status note of a one-byte delta), which bounds the room.
+            int most = Count + bytes / 3;
+            if (most > Events.Length) Grow(Math.Min(most, Math.Max(Events.Length * 2, 256)));
+        }
+
+        public readonly void EndTrack() => TrackStarts[Tracks] = Count;
+
+        public void Channel(uint delta, ulong tick, int kind, byte channel, byte data1, byte data2)
+        {
+            // Numbers past 127 are no notes: generation skips them whole.
+            if (kind is not (0x80 or 0x90) || data1 > 127) return;
+            if (Count == Events.Length) Grow(Math.Max(Events.Length * 2, 256));
+            bool on = kind == 0x90 && data2 != 0;
+            Events[Count++] = new NoteEvent { Tick = tick, Number = data1, On = on };
+            if (!on && GetSuitableDifficulty(data1) == difficulty) ClosingInDifficulty++;
+        }
+
+        public void Meta(uint delta, ulong tick, byte type, byte[] data, int from, int length)
+        {
+            if (type != 0x51 || HasTempo) return;
+            HasTempo = true;
+            Tempo = BinaryContentFile.TempoOf(data, from);
+        }
+
+        public readonly void Other(uint delta, ulong tick) { }
+
+        private void Grow(int size)
+        {
+            var grown = ArrayPool<NoteEvent>.Shared.Rent(size);
+            Events.AsSpan(0, Count).CopyTo(grown);
+            if (Events.Length > 0) ArrayPool<NoteEvent>.Shared.Return(Events);
+            Events = grown;
+        }
+
+        public void Return()
+        {
+            if (Events.Length > 0) ArrayPool<NoteEvent>.Shared.Return(Events);
+            if (TrackStarts.Length > 0) ArrayPool<int>.Shared.Return(TrackStarts);
+            Events = [];
+            TrackStarts = [];
+        }
+    }
+
+    /// <summary>
+    /// A k-way merge of the tracks' runs, each already in tick order, keyed by (tick, track): scanning the heads
+    /// for a song's few tracks, a priority queue beyond.
+    /// </summary>
+    private struct TrackMerge
+    {
+        private const int ScannedTracks = 16;
+        private readonly NoteEvent[] events;
+        private readonly int[] starts;
+        private readonly int tracks;
+        private readonly int[] next;
+        private readonly PriorityQueue<int, (ulong Tick, int Track)>? queue;
+
+        public TrackMerge(int[] starts, int tracks, NoteEvent[] events)
+        {
+            this.events = events;
+            this.starts = starts;
+            this.tracks = tracks;
+            next = ArrayPool<int>.Shared.Rent(Math.Max(tracks, 1));
+            for (int t = 0; t < tracks; t++) next[t] = starts[t];
+            if (tracks > ScannedTracks)
+            {
+                queue = new PriorityQueue<int, (ulong, int)>(tracks);
+                for (int t = 0; t < tracks; t++)
+                    if (starts[t] < starts[t + 1]) queue.Enqueue(t, (events[starts[t]].Tick, t));
             }
         }
-        return notes;
+
+        public readonly bool TryNext(out int index)
+        {
+            if (queue != null)
+            {
+                if (!queue.TryDequeue(out int t, out _))
+                {
+                    index = -1;
+                    return false;
+                }
+                index = next[t]++;
+                if (next[t] < starts[t + 1]) queue.Enqueue(t, (events[next[t]].Tick, t));
+                return true;
+            }
+            // A strict comparison from the first track keeps the earlier track first at a tick.
+            int best = -1;
+            ulong bestTick = 0;
+            for (int t = 0; t < tracks; t++)
+            {
+                if (next[t] == starts[t + 1]) continue;
+                ulong tick = events[next[t]].Tick;
+                if (best < 0 || tick < bestTick)
+                {
+                    best = t;
+                    bestTick = tick;
+                }
+            }
+            if (best < 0)
+            {
+                index = -1;
+                return false;
+            }
+            index = next[best]++;
+            return true;
+        }
+
+        public readonly void Return() => ArrayPool<int>.Shared.Return(next);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Quorvel.Content;
 using Quorvel.Data;
+using Quorvel.Synth.BinaryContent;
 using static Game.Tests.Songs.MidiFixture;
 
 namespace Game.Tests.Songs;
@@ -138,6 +139,67 @@ public class NoteGenerationTests
 
         Assert.NotNull(notes);
         Assert.Equal([(0.5f, 0), (1.0f, 1)], notes!.Select(n => (n.timeAppear, n.stringIndex)));
+    }
+
+    public static TheoryData<string, byte[]> MergedFiles()
+    {
+        // Notes that open in one track and close in another, at ticks shared between tracks, over a few tracks
+        // and over more than the generator scans (a queue merges those).
+        byte[] Crossing(int t) => Events(On((uint)(t % 3 * 10), (byte)(72 + t % 5)), Off((uint)(5 + t % 2 * 10), (byte)(72 + (t + 1) % 5)),
+            On(0, 40), Off(0, 40), [0x00, 0x90, 0x85, 0x40], [0x00, 0x80, 0x85, 0x00], Off(7, 72), End());
+        var files = new TheoryData<string, byte[]>
+        {
+            { "three tracks", File(1, 480, Enumerable.Range(0, 3).Select(Crossing).ToArray()) },
+            { "twenty tracks", File(1, 480, Enumerable.Range(0, 20).Select(Crossing).ToArray()) },
+        };
+        foreach (var path in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets"), "*.bin").Order(StringComparer.Ordinal))
+            files.Add(Path.GetFileName(path), CryptoHelper.DeCryptContentFile(System.IO.File.ReadAllBytes(path)));
+        return files;
+    }
+
+    [Theory]
+    [MemberData(nameof(MergedFiles))]
+    public void NotesAreTheNoteOnOffPairsOfTheReadersCombinedTrack(string why, byte[] midi)
+    {
+        // Generation keeps only the notes as it reads; the reader's own combined track must give the same list.
+        var file = new BinaryContentFile(midi);
+        float secondsPerTick = 500000 / 1000000f / file.MidiHeader.deltaTicksPerQuarterNote;
+        if (file.tracks.SelectMany(t => t.midiEvents).FirstOrDefault(e => e.midiMetaEvent == BinaryContentHelper.MidiMetaEvent.Tempo) is { } tempo)
+            secondsPerTick = (uint)tempo.Parameters[0]! / 1000000f / file.MidiHeader.deltaTicksPerQuarterNote;
+        var open = Enumerable.Range(0, 256).Select(_ => new Stack<BinaryContentEvent>()).ToArray();
+        var expected = new List<(float, float, int)>();
+        foreach (var e in file.CombinedTrack.midiEvents.Where(e => e.isChannelEvent && e.parameter1 <= 127))
+        {
+            if (e.midiChannelEvent == BinaryContentHelper.MidiChannelEvent.Note_On) open[e.parameter1].Push(e);
+            else if (e.midiChannelEvent == BinaryContentHelper.MidiChannelEvent.Note_Off && open[e.parameter1].TryPop(out var on)
+                     && ContentNoteGenerator.GetSuitableDifficulty(e.parameter1) == Difficulty.Easy)
+            {
+                ulong length = e.deltaTimeFromStart - on.deltaTimeFromStart;
+                expected.Add((secondsPerTick * on.deltaTimeFromStart, length > 86 ? secondsPerTick * length : 0f, e.parameter1));
+            }
+        }
+
+        var notes = Generate(midi);
+
+        Assert.True(expected.Count > 0, why);
+        Assert.Equal(expected, notes.Select(n => (n.timeAppear, n.duration, n.nodeID)));
+        Assert.Equal(Enumerable.Range(0, notes.Count), notes.Select(n => n.noteOrder));
+    }
+
+    [Fact]
+    public void EventsThatAreNoNotesCostNothingToRead()
+    {
+        // Five thousand controller changes around one note: only the note is kept (the buffers are pooled).
+        var controllers = Enumerable.Range(0, 5000).Select(i => new byte[] { 0x01, 0xB0, 0x07, (byte)(i % 128) }).ToArray();
+        var midi = File(1, 480, Events([.. controllers, Note(0, 72, 10), End()]), Events([.. controllers, End()]));
+        Generate(midi);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var notes = Generate(midi);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Single(notes);
+        Assert.True(allocated < 4096, "allocated " + allocated);
     }
 
     private sealed class FloatClose : IEqualityComparer<float>
