@@ -3,7 +3,7 @@ using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
 namespace Quorvel.Synth.BinaryContent;
 
 /// <summary>One event of a track: a channel event or a meta event, with its timing in ticks.</summary>
-public class BinaryContentEvent
+public class BinaryContentEvent : ITickedEvent
 {
     public uint sampleTime;
     public uint deltaTime;
@@ -15,6 +15,8 @@ public class BinaryContentEvent
     public byte channel;
 
     private object?[]? _parameters;
+
+    ulong ITickedEvent.Tick => deltaTimeFromStart;
 
     public BinaryContentEvent()
     {

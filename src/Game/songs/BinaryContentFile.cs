@@ -23,8 +23,6 @@ public class BinaryContentFile
     private const int HeaderDataBytes = 6;
     private const int ChunkPrefixBytes = 8;
     private const byte DrumChannel = 9;
-    // Up to this many tracks, merging scans the track heads; beyond, a priority queue keeps the merge n log k.
-    private const int ScannedTracks = 16;
 
     // Boxes of every byte value, so filling a meta event's parameters allocates nothing per byte.
     private static readonly object[] ByteBoxes = Enumerable.Range(0, 256).Select(b => (object)(byte)b).ToArray();
@@ -127,8 +125,25 @@ public class BinaryContentFile
             total += track.midiEvents.Length;
         }
 
+        // The tracks end to end, for the merge that note generation uses too.
+        var all = new BinaryContentEvent[total];
+        var starts = new int[tracks.Length + 1];
+        for (int t = 0; t < tracks.Length; t++)
+        {
+            tracks[t].midiEvents.CopyTo(all, starts[t]);
+            starts[t + 1] = starts[t] + tracks[t].midiEvents.Length;
+        }
         var merged = new BinaryContentEvent[total];
-        ulong lastTick = tracks.Length <= ScannedTracks ? MergeByScan(merged) : MergeByQueue(merged);
+        var merge = new TrackMerge<BinaryContentEvent>(starts, tracks.Length, all);
+        ulong lastTick = 0;
+        for (int count = 0; merge.TryNext(out int index); count++)
+        {
+            var e = all[index];
+            e.sampleTime = (uint)(e.deltaTimeFromStart - lastTick);
+            lastTick = e.deltaTimeFromStart;
+            merged[count] = e;
+        }
+        merge.Return();
 
         combinedTrack = new BinaryContentTrack
         {
@@ -139,56 +154,6 @@ public class BinaryContentFile
             totalTime = lastTick,
         };
     }
-
-    /// <summary>
-    /// Each track is already in tick order, so a k-way merge of the track heads gives the combined order.
-    /// Scanning the heads from the first track with a strict comparison keeps the earlier track first at a tick;
-    /// it is the fastest way for a song's few tracks.
-    /// </summary>
-    private ulong MergeByScan(BinaryContentEvent[] merged)
-    {
-        var next = new int[tracks.Length];
-        var head = new ulong[tracks.Length];
-        for (int t = 0; t < tracks.Length; t++) head[t] = HeadTick(tracks[t].midiEvents, 0);
-        ulong previousTick = 0;
-        for (int count = 0; count < merged.Length; count++)
-        {
-            int best = 0;
-            for (int t = 1; t < head.Length; t++)
-                if (head[t] < head[best]) best = t;
-            var events = tracks[best].midiEvents;
-            var e = events[next[best]++];
-            head[best] = HeadTick(events, next[best]);
-            e.sampleTime = (uint)(e.deltaTimeFromStart - previousTick);
-            previousTick = e.deltaTimeFromStart;
-            merged[count] = e;
-        }
-        return previousTick;
-    }
-
-    /// <summary>The same merge through a priority queue keyed by (tick, track), for files of many tracks.</summary>
-    private ulong MergeByQueue(BinaryContentEvent[] merged)
-    {
-        var next = new int[tracks.Length];
-        var queue = new PriorityQueue<int, (ulong Tick, int Track)>(tracks.Length);
-        for (int t = 0; t < tracks.Length; t++)
-            if (tracks[t].midiEvents.Length > 0) queue.Enqueue(t, (tracks[t].midiEvents[0].deltaTimeFromStart, t));
-        int count = 0;
-        ulong previousTick = 0;
-        while (queue.TryDequeue(out int t, out _))
-        {
-            var e = tracks[t].midiEvents[next[t]++];
-            e.sampleTime = (uint)(e.deltaTimeFromStart - previousTick);
-            previousTick = e.deltaTimeFromStart;
-            merged[count++] = e;
-            if (next[t] < tracks[t].midiEvents.Length) queue.Enqueue(t, (tracks[t].midiEvents[next[t]].deltaTimeFromStart, t));
-        }
-        return previousTick;
-    }
-
-    /// <summary>The tick of a track's next event; a finished track never wins (real ticks stay below 2^60).</summary>
-    private static ulong HeadTick(BinaryContentEvent[] events, int index) =>
-        index < events.Length ? events[index].deltaTimeFromStart : ulong.MaxValue;
 
     private static void Collect(BinaryContentTrack track, MidiChannelEvent channelType, MidiMetaEvent metaType, List<BinaryContentEvent> found)
     {

@@ -89,7 +89,7 @@ public class ContentNoteGenerator
         // The open note-ons of each number, as a stack threaded through the events: top index, then Below.
         Span<int> open = stackalloc int[128];
         open.Fill(-1);
-        var merge = new TrackMerge(sink.TrackStarts, sink.Tracks, events);
+        var merge = new TrackMerge<NoteEvent>(sink.TrackStarts, sink.Tracks, events);
         while (merge.TryNext(out int index))
         {
             ref var e = ref events[index];
@@ -123,12 +123,14 @@ public class ContentNoteGenerator
     }
 
     /// <summary>A note-on or note-off as read; <see cref="Below"/> links the open note-ons of one number.</summary>
-    private struct NoteEvent
+    private struct NoteEvent : ITickedEvent
     {
         public ulong Tick;
         public int Below;
         public byte Number;
         public bool On;
+
+        readonly ulong ITickedEvent.Tick => Tick;
     }
 
     /// <summary>
@@ -195,72 +197,6 @@ public class ContentNoteGenerator
             Events = [];
             TrackStarts = [];
         }
-    }
-
-    /// <summary>
-    /// A k-way merge of the tracks' runs, each already in tick order, keyed by (tick, track): scanning the heads
-    /// for a song's few tracks, a priority queue beyond.
-    /// </summary>
-    private struct TrackMerge
-    {
-        private const int ScannedTracks = 16;
-        private readonly NoteEvent[] events;
-        private readonly int[] starts;
-        private readonly int tracks;
-        private readonly int[] next;
-        private readonly PriorityQueue<int, (ulong Tick, int Track)>? queue;
-
-        public TrackMerge(int[] starts, int tracks, NoteEvent[] events)
-        {
-            this.events = events;
-            this.starts = starts;
-            this.tracks = tracks;
-            next = ArrayPool<int>.Shared.Rent(Math.Max(tracks, 1));
-            for (int t = 0; t < tracks; t++) next[t] = starts[t];
-            if (tracks > ScannedTracks)
-            {
-                queue = new PriorityQueue<int, (ulong, int)>(tracks);
-                for (int t = 0; t < tracks; t++)
-                    if (starts[t] < starts[t + 1]) queue.Enqueue(t, (events[starts[t]].Tick, t));
-            }
-        }
-
-        public readonly bool TryNext(out int index)
-        {
-            if (queue != null)
-            {
-                if (!queue.TryDequeue(out int t, out _))
-                {
-                    index = -1;
-                    return false;
-                }
-                index = next[t]++;
-                if (next[t] < starts[t + 1]) queue.Enqueue(t, (events[next[t]].Tick, t));
-                return true;
-            }
-            // A strict comparison from the first track keeps the earlier track first at a tick.
-            int best = -1;
-            ulong bestTick = 0;
-            for (int t = 0; t < tracks; t++)
-            {
-                if (next[t] == starts[t + 1]) continue;
-                ulong tick = events[next[t]].Tick;
-                if (best < 0 || tick < bestTick)
-                {
-                    best = t;
-                    bestTick = tick;
-                }
-            }
-            if (best < 0)
-            {
-                index = -1;
-                return false;
-            }
-            index = next[best]++;
-            return true;
-        }
-
-        public readonly void Return() => ArrayPool<int>.Shared.Return(next);
     }
 
     /// <summary>
