@@ -17,9 +17,6 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed partial class SceneDrawing : IDisposable
 {
-    /// <summary>Pixel size the font's glyphs are rasterised at; texts scale from it.</summary>
-    private const int FontBaseSize = 64;
-
     private readonly string fontPath;
     private Font font;
     private bool ownsFont;
