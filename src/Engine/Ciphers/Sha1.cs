@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -29,32 +30,33 @@ internal struct Sha1Block : IBlockFunction<Sha1Block>
     {
         // The message schedule: the block's sixteen words, then each further word from four earlier ones.
         Span<uint> w = stackalloc uint[80];
-        for (int t = 0; t < 16; t++) w[t] = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * t)..]);
-        for (int t = 16; t < 80; t++) w[t] = BitOperations.RotateLeft(w[t - 3] ^ w[t - 8] ^ w[t - 14] ^ w[t - 16], 1);
+        for (int i = 0; i < 16; i++) w[i] = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * i)..]);
+        for (int i = 16; i < 80; i++) w[i] = BitOperations.RotateLeft(w[i - 3] ^ w[i - 8] ^ w[i - 14] ^ w[i - 16], 1);
 
         // Eighty steps in four stages of twenty, each with its own function and constant.
         uint a = h0, b = h1, c = h2, d = h3, e = h4;
-        for (int t = 0; t < 80; t++)
-        {
-            uint f = t switch
-            {
-                < 20 => ((b & c) | (~b & d)) + 0x5A827999,
-                < 40 => (b ^ c ^ d) + 0x6ED9EBA1,
-                < 60 => ((b & c) | (b & d) | (c & d)) + 0x8F1BBCDC,
-                _ => (b ^ c ^ d) + 0xCA62C1D6,
-            };
-            uint next = BitOperations.RotateLeft(a, 5) + f + e + w[t];
-            e = d;
-            d = c;
-            c = BitOperations.RotateLeft(b, 30);
-            b = a;
-            a = next;
-        }
+        int t = 0;
+        for (; t < 20; t++) Step(ref a, ref b, ref c, ref d, ref e, ((b & c) | (~b & d)) + 0x5A827999 + w[t]);
+        for (; t < 40; t++) Step(ref a, ref b, ref c, ref d, ref e, (b ^ c ^ d) + 0x6ED9EBA1 + w[t]);
+        for (; t < 60; t++) Step(ref a, ref b, ref c, ref d, ref e, ((b & c) | (b & d) | (c & d)) + 0x8F1BBCDC + w[t]);
+        for (; t < 80; t++) Step(ref a, ref b, ref c, ref d, ref e, (b ^ c ^ d) + 0xCA62C1D6 + w[t]);
         h0 += a;
         h1 += b;
         h2 += c;
         h3 += d;
         h4 += e;
+    }
+
+    // One step: the stage's function of b, c, d plus its constant and the word, then the variables move along.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Step(ref uint a, ref uint b, ref uint c, ref uint d, ref uint e, uint mixed)
+    {
+        uint next = BitOperations.RotateLeft(a, 5) + mixed + e;
+        e = d;
+        d = c;
+        c = BitOperations.RotateLeft(b, 30);
+        b = a;
+        a = next;
     }
 
     public readonly void WriteDigest(Span<byte> digest)
