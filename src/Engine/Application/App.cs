@@ -119,7 +119,7 @@ public static class App
             {
                 string machine = File.Exists(source) ? File.ReadAllText(source).Trim() : "";
                 if (machine.Length == 0) continue;
-                byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(machine + ":" + ProductFolder));
+                byte[] hash = Sha256.Hash(System.Text.Encoding.UTF8.GetBytes(machine + ":" + ProductFolder));
                 return Convert.ToHexStringLower(hash, 0, 16);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

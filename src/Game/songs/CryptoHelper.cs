@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine;
 
 namespace Quorvel.Content;
 
@@ -24,31 +25,13 @@ public static class CryptoHelper
         if (bytesToBeDecrypted.Length == 0 || bytesToBeDecrypted.Length % ContentFormat.BlockBytes != 0)
             throw new CryptographicException(
                 $"Content of {bytesToBeDecrypted.Length} bytes is not a whole number of {ContentFormat.BlockBytes}-byte blocks");
-        byte[] material = DeriveKeyAndIv(passwordBytes);
-        try
-        {
-            using var aes = CreateCipher(material);
-            return aes.DecryptCbc(bytesToBeDecrypted, material.AsSpan(ContentFormat.KeyBytes, ContentFormat.BlockBytes), PaddingMode.PKCS7);
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(material);
-        }
+        return CreateCipher(DeriveKeyAndIv(passwordBytes)).Decrypt(bytesToBeDecrypted);
     }
 
     public static byte[] AES_Encrypt(byte[] bytesToBeEncrypted, byte[] passwordBytes)
     {
         ArgumentNullException.ThrowIfNull(bytesToBeEncrypted);
-        byte[] material = DeriveKeyAndIv(passwordBytes);
-        try
-        {
-            using var aes = CreateCipher(material);
-            return aes.EncryptCbc(bytesToBeEncrypted, material.AsSpan(ContentFormat.KeyBytes, ContentFormat.BlockBytes), PaddingMode.PKCS7);
-        }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(material);
-        }
+        return CreateCipher(DeriveKeyAndIv(passwordBytes)).Encrypt(bytesToBeEncrypted);
     }
 
     /// <summary>
@@ -56,19 +39,10 @@ public static class CryptoHelper
     /// Two derivations started afresh would repeat the key's first bytes as the vector, and files would not open.
     /// </summary>
     internal static byte[] DeriveKeyAndIv(byte[] passwordBytes) =>
-        Rfc2898DeriveBytes.Pbkdf2(passwordBytes, ContentFormat.Salt, ContentFormat.Iterations, HashAlgorithmName.SHA1,
-            ContentFormat.KeyBytes + ContentFormat.BlockBytes);
+        Pbkdf2HmacSha1.Derive(passwordBytes, ContentFormat.Salt, ContentFormat.Iterations, ContentFormat.KeyBytes + ContentFormat.BlockBytes);
 
-    private static byte[] PassPhraseHash() => SHA256.HashData(Encoding.UTF8.GetBytes(ContentFormat.PassPhrase));
+    private static byte[] PassPhraseHash() => Sha256.Hash(Encoding.UTF8.GetBytes(ContentFormat.PassPhrase));
 
-    private static Aes CreateCipher(byte[] material)
-    {
-        var aes = Aes.Create();
-        aes.KeySize = ContentFormat.KeyBytes * 8;
-        aes.BlockSize = ContentFormat.BlockBytes * 8;
-        aes.Key = material.AsSpan(0, ContentFormat.KeyBytes).ToArray();
-        aes.Mode = CipherMode.CBC;
-        aes.Padding = PaddingMode.PKCS7;
-        return aes;
-    }
+    private static AesCbc CreateCipher(byte[] material) =>
+        new(material.AsSpan(0, ContentFormat.KeyBytes), material.AsSpan(ContentFormat.KeyBytes, ContentFormat.BlockBytes));
 }

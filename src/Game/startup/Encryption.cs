@@ -9,38 +9,27 @@ namespace Quorvel.Utils;
 /// This is obfuscation, not protection: the key is the pass phrase's first 16 bytes and the IV is the same 16
 /// bytes, and the checksum is a plain MD5 of the message (no secret in it). Nothing secret goes through here.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification =
-    "MD5 is the stored format's checksum of a message with no secret in it, not a security measure.")]
 public static class Encryption
 {
-    private static readonly MD5 md5 = MD5.Create();
-
     /// <summary>AES-128, CBC, PKCS #7; key and IV both the UTF-8 pass phrase cut or zero-padded to 16 bytes.</summary>
-    public static Aes GetRijndaelManaged(string secretKey)
+    public static AesCbc GetRijndaelManaged(string secretKey)
     {
         byte[] key = new byte[16];
         byte[] phrase = Encoding.UTF8.GetBytes(secretKey ?? "");
         Array.Copy(phrase, key, Math.Min(phrase.Length, key.Length));
-        var aes = Aes.Create();
-        aes.Mode = CipherMode.CBC;
-        aes.Padding = PaddingMode.PKCS7;
-        aes.KeySize = 128;
-        aes.BlockSize = 128;
-        aes.Key = key;
-        aes.IV = key;
-        return aes;
+        return new AesCbc(key, key);
     }
 
-    public static byte[] Encrypt(byte[] plainBytes, Aes cipher) => cipher.EncryptCbc(plainBytes, cipher.IV, PaddingMode.PKCS7);
+    public static byte[] Encrypt(byte[] plainBytes, AesCbc cipher) => cipher.Encrypt(plainBytes);
 
-    public static byte[] Decrypt(byte[] encryptedData, Aes cipher) => cipher.DecryptCbc(encryptedData, cipher.IV, PaddingMode.PKCS7);
+    public static byte[] Decrypt(byte[] encryptedData, AesCbc cipher) => cipher.Decrypt(encryptedData);
 
     public static string Encrypt(string plainText, string key, Action<bool>? result = null) =>
         Encrypt(Encoding.UTF8.GetBytes(plainText ?? ""), key, result);
 
     public static string Encrypt(byte[] plainBytes, string key, Action<bool>? result = null)
     {
-        using var cipher = GetRijndaelManaged(key);
+        var cipher = GetRijndaelManaged(key);
         return Convert.ToBase64String(Encrypt(plainBytes, cipher));
     }
 
@@ -54,7 +43,7 @@ public static class Encryption
         {
             byte[] data = Convert.FromBase64String(encryptedText ?? "");
             result?.Invoke(true);
-            using var cipher = GetRijndaelManaged(key);
+            var cipher = GetRijndaelManaged(key);
             return Encoding.UTF8.GetString(Decrypt(data, cipher));
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
@@ -71,7 +60,7 @@ public static class Encryption
     {
         try
         {
-            using var cipher = GetRijndaelManaged(key);
+            var cipher = GetRijndaelManaged(key);
             return Encoding.UTF8.GetString(Decrypt(Convert.FromBase64String(encryptedText ?? ""), cipher));
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
@@ -84,10 +73,7 @@ public static class Encryption
     /// <summary>32 upper-case hexadecimal digits.</summary>
     public static string GetMD5Hash(string plainText) => GetMD5Hash(Encoding.UTF8.GetBytes(plainText ?? ""));
 
-    public static string GetMD5Hash(byte[] plainBytes)
-    {
-        lock (md5) return Convert.ToHexString(md5.ComputeHash(plainBytes));
-    }
+    public static string GetMD5Hash(byte[] plainBytes) => Convert.ToHexString(Md5.Hash(plainBytes));
 
     public static string EncryptWithChecksum(string plainText, string key) => Encrypt(GetMD5Hash(plainText) + "," + plainText, key);
 

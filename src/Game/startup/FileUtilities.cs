@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Engine;
 
 namespace Quorvel.Utils;
@@ -24,10 +23,19 @@ public static class FileUtilities
         {
             string phrase = Prefs.GetString(PassPhraseKey, "");
             if (phrase.Length > 0) return phrase;
-            phrase = Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
+            phrase = Convert.ToHexString(RandomBytes());
             Prefs.SetString(PassPhraseKey, phrase);
             return phrase;
         }
+    }
+
+    // Eight bytes of the system's secure random source, through a version-4 GUID so the cryptography library stays
+    // unloaded: its bytes 0-5 and 9-15 are random, 6-8 carry the version and the variant.
+    private static byte[] RandomBytes()
+    {
+        byte[] guid = Guid.NewGuid().ToByteArray();
+        guid.AsSpan(9, 2).CopyTo(guid.AsSpan(6));
+        return guid[..8];
     }
 
     public static string GetWritableFolder() => App.PersistentDataPath;
