@@ -113,6 +113,23 @@ public sealed class RunWindowFrames : IBenchmark
         Console.WriteLine($"  {where} bytes a frame  median {Measure.Median(garbage):0}, mean {garbage.Average():0}, p95 {Measure.Percentile(garbage, 0.95):0}");
         Console.WriteLine($"  {where} peak memory    {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (managed heap at the end {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB)");
         Console.WriteLine("    " + ResidentByKind());
+        Console.WriteLine("    system cryptography mapped: " + CryptographyMapped());
+    }
+
+    /// <summary>
+    /// Which of OpenSSL's libraries, .NET's cryptography assembly and its native shim this process maps ("none" when
+    /// the game's own ciphers did all its work).
+    /// </summary>
+    internal static string CryptographyMapped()
+    {
+        const string Maps = "/proc/self/maps";
+        if (!File.Exists(Maps)) return "unknown";
+        var names = File.ReadLines(Maps)
+            .Select(line => Path.GetFileName(line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries).ElementAtOrDefault(5) ?? ""))
+            .Where(name => name.StartsWith("libcrypto", StringComparison.Ordinal) || name.StartsWith("libssl", StringComparison.Ordinal)
+                || name.Contains("Security.Cryptography", StringComparison.Ordinal))
+            .Distinct().ToList();
+        return names.Count == 0 ? "none" : string.Join(", ", names);
     }
 
     /// <summary>The peer: a bare Raylib-cs window of the same size drawing one cube, for as many frames as a run takes.</summary>
