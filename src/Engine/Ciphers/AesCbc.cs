@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 
 namespace Engine;
@@ -29,7 +30,7 @@ public sealed class AesCbc
         int pad = BlockBytes - plain.Length % BlockBytes;
         var output = new byte[plain.Length + pad];
         plain.CopyTo(output);
-        output.AsSpan(plain.Length).Fill((byte)pad);
+        for (int i = plain.Length; i < output.Length; i++) output[i] = (byte)pad;
 
         // Each block is XORed with the cipher text before it (the vector for the first), then encrypted in place.
         ReadOnlySpan<byte> previous = iv;
@@ -50,10 +51,13 @@ public sealed class AesCbc
         if (data.Length == 0) throw new CryptographicException(BadPadding);
 
         // The last block first: its padding gives the plain text's length, so the result is made once, at its size.
-        Span<byte> last = stackalloc byte[BlockBytes];
+        Block16 space = default;
+        Span<byte> last = space;
         DecryptBlock(data[^BlockBytes..], data.Length > BlockBytes ? data[^(2 * BlockBytes)..^BlockBytes] : iv, last);
         int pad = last[^1];
-        if (pad is 0 or > BlockBytes || last[^pad..].IndexOfAnyExcept((byte)pad) >= 0) throw new CryptographicException(BadPadding);
+        bool padded = pad is > 0 and <= BlockBytes;
+        for (int i = BlockBytes - pad; padded && i < BlockBytes; i++) padded = last[i] == pad;
+        if (!padded) throw new CryptographicException(BadPadding);
 
         var plain = new byte[data.Length - pad];
         ReadOnlySpan<byte> previous = iv;
@@ -66,6 +70,12 @@ public sealed class AesCbc
         }
         last[..^pad].CopyTo(plain.AsSpan(at));
         return plain;
+    }
+
+    [InlineArray(BlockBytes)]
+    private struct Block16
+    {
+        private byte first;
     }
 
     private void DecryptBlock(ReadOnlySpan<byte> block, ReadOnlySpan<byte> previous, Span<byte> plain)

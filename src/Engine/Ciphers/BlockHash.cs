@@ -17,6 +17,13 @@ internal interface IBlockFunction<TSelf> where TSelf : struct, IBlockFunction<TS
     void WriteDigest(Span<byte> digest);
 }
 
+/// <summary>One 64-byte block on the stack.</summary>
+[InlineArray(BlockHash<Sha1Block>.BlockBytes)]
+internal struct Block64
+{
+    private byte first;
+}
+
 /// <summary>
 /// What the three hashes share: the message cut into 64-byte blocks, and a last block padded with 0x80, zeros
 /// and the message's length in bits. A struct, so a keyed start (HMAC's) is kept by copying it.
@@ -27,17 +34,14 @@ internal struct BlockHash<T> where T : struct, IBlockFunction<T>
     private const int LengthAt = BlockBytes - sizeof(ulong);
 
     private T value;
-    private Block pending;
+    private Block64 pending;
     private int pendingBytes;
     private ulong totalBytes;
 
-    [InlineArray(BlockBytes)]
-    private struct Block
-    {
-        private byte first;
-    }
-
     public static BlockHash<T> Start() => new() { value = T.Initial() };
+
+    /// <summary>Goes on from a chaining value reached after <paramref name="blocks"/> whole blocks.</summary>
+    public static BlockHash<T> After(T value, int blocks) => new() { value = value, totalBytes = (ulong)(blocks * BlockBytes) };
 
     public void Append(ReadOnlySpan<byte> data)
     {

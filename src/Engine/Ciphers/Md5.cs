@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -41,9 +42,16 @@ internal struct Md5Block : IBlockFunction<Md5Block>
 
     public static bool LittleEndianLength => true;
 
+    [InlineArray(16)]
+    private struct Words
+    {
+        private uint first;
+    }
+
     public void Compress(ReadOnlySpan<byte> block)
     {
-        Span<uint> x = stackalloc uint[16];
+        Words words = default;
+        Span<uint> x = words;
         for (int i = 0; i < 16; i++) x[i] = BinaryPrimitives.ReadUInt32LittleEndian(block[(4 * i)..]);
 
         // Four rounds of sixteen steps: each its own function and its own order of the block's words.

@@ -26,10 +26,19 @@ internal struct Sha1Block : IBlockFunction<Sha1Block>
 
     public static bool LittleEndianLength => false;
 
+    [InlineArray(80)]
+    private struct Schedule
+    {
+        private uint first;
+    }
+
+    // Compiled optimised at once: a note file's key derivation runs six thousand of these in its first milliseconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Compress(ReadOnlySpan<byte> block)
     {
         // The message schedule: the block's sixteen words, then each further word from four earlier ones.
-        Span<uint> w = stackalloc uint[80];
+        Schedule schedule = default;
+        Span<uint> w = schedule;
         for (int i = 0; i < 16; i++) w[i] = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * i)..]);
         for (int i = 16; i < 80; i++) w[i] = BitOperations.RotateLeft(w[i - 3] ^ w[i - 8] ^ w[i - 14] ^ w[i - 16], 1);
 

@@ -28,6 +28,12 @@ internal struct Sha256Block : IBlockFunction<Sha256Block>
         private uint first;
     }
 
+    [InlineArray(64)]
+    private struct Schedule
+    {
+        private uint first;
+    }
+
     // The first 32 bits of the fractional parts of the cube roots of the first 64 primes.
     private static ReadOnlySpan<uint> K =>
     [
@@ -56,7 +62,8 @@ internal struct Sha256Block : IBlockFunction<Sha256Block>
     public void Compress(ReadOnlySpan<byte> block)
     {
         // The message schedule: the block's sixteen words, then each further word from four earlier ones.
-        Span<uint> w = stackalloc uint[64];
+        Schedule schedule = default;
+        Span<uint> w = schedule;
         for (int t = 0; t < 16; t++) w[t] = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * t)..]);
         for (int t = 16; t < 64; t++)
         {
