@@ -30,11 +30,11 @@ public static class FileUtilities
     }
 
     // Eight bytes of the system's secure random source, through a version-4 GUID so the cryptography library stays
-    // unloaded: its bytes 0-5 and 9-15 are random, 6-8 carry the version and the variant.
+    // unloaded: the GUID's bytes 7 and 8 carry its version and variant, so byte 9 stands in for byte 7.
     private static byte[] RandomBytes()
     {
         byte[] guid = Guid.NewGuid().ToByteArray();
-        guid.AsSpan(9, 2).CopyTo(guid.AsSpan(6));
+        guid[7] = guid[9];
         return guid[..8];
     }
 
