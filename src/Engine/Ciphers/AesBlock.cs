@@ -132,7 +132,7 @@ internal struct AesBlock
 }
 
 /// <summary>
-/// The S-box, its inverse and the round tables, built at start from arithmetic in GF(2^8) rather than written out:
+/// The S-box, its inverse and the round tables, built on first use from arithmetic in GF(2^8) rather than written out:
 /// each byte's multiplicative inverse through the powers of the generator 3, then the affine transformation.
 /// </summary>
 internal static class AesTables
