@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -54,6 +55,19 @@ public static class JsonOracle
             return false;
         }
     }
+
+    /// <summary>A canonical dump of a generic tree, kinds included, so 1 and 1.0 differ.</summary>
+    public static string TreeDump(object? value) => value switch
+    {
+        null => "null",
+        string s => "s" + Quote(s),
+        bool b => b ? "true" : "false",
+        long l => "l" + l.ToString(CultureInfo.InvariantCulture),
+        double d => "d" + d.ToString("R", CultureInfo.InvariantCulture),
+        OrderedDictionary<string, object?> map => "{" + string.Join(",", map.Select(p => Quote(p.Key) + ":" + TreeDump(p.Value))) + "}",
+        List<object?> list => "[" + string.Join(",", list.Select(TreeDump)) + "]",
+        _ => throw new ArgumentException(value.GetType().Name),
+    };
 
     private static object? Convert(JsonElement element)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using TestSupport;
 
 namespace Engine.Tests.Data;
@@ -24,19 +22,6 @@ public class JsonOracleTests
         public readonly int fixedField = 9;
         public int Computed => whole * 2;
     }
-
-    /// <summary>A canonical dump of a generic tree, kinds included, so "1" and "1.0" differ.</summary>
-    private static string Dump(object? value) => value switch
-    {
-        null => "null",
-        string s => "s" + JsonOracle.Quote(s),
-        bool b => b ? "true" : "false",
-        long l => "l" + l.ToString(CultureInfo.InvariantCulture),
-        double d => "d" + d.ToString("R", CultureInfo.InvariantCulture),
-        OrderedDictionary<string, object?> map => "{" + string.Join(",", map.Select(p => JsonOracle.Quote(p.Key) + ":" + Dump(p.Value))) + "}",
-        List<object?> list => "[" + string.Join(",", list.Select(Dump)) + "]",
-        _ => throw new ArgumentException(value.GetType().Name),
-    };
 
     private static readonly string Deep128 = new string('[', 128) + new string(']', 128);
 
@@ -74,7 +59,7 @@ public class JsonOracleTests
         }
         else
         {
-            Assert.Equal(Dump(tree), Dump(ours));
+            Assert.Equal(JsonOracle.TreeDump(tree), JsonOracle.TreeDump(ours));
         }
     }
 
