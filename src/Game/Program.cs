@@ -413,7 +413,7 @@ public static class Program
             {
                 null => null,
                 List<object?> numbers => numbers.Select(n => n is JsonNumber number
-                    ? float.Parse(number.Text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+                    ? float.Parse(number.Span, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
                     : throw new FormatException($"\"{name}\" holds something other than numbers")).ToArray(),
                 _ => throw new FormatException($"\"{name}\" is not a list of numbers"),
             };

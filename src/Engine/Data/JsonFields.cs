@@ -23,7 +23,7 @@ public static class JsonFields
     {
         try
         {
-            return (T?)Read(JsonReader.Read(text, Options), typeof(T), "$") ?? new T();
+            return (T?)ReadRoot(JsonReader.Read(text, Options), typeof(T)) ?? new T();
         }
         catch (Exception e) when (e is FormatException or NotSupportedException)
         {
@@ -36,7 +36,7 @@ public static class JsonFields
     {
         try
         {
-            return (T?)Read(value, typeof(T), "$") ?? new T();
+            return (T?)ReadRoot(value, typeof(T)) ?? new T();
         }
         catch (Exception e) when (e is FormatException or NotSupportedException)
         {
@@ -75,65 +75,98 @@ public static class JsonFields
 
     // Reading.
 
-    private static object? Read(object? node, Type type, string path)
+    private static object? Read(object? node, Type type)
     {
-        if (type == typeof(string)) return node is string or null ? node : throw Mismatch(type, path);
-        if (type == typeof(bool)) return node is bool ? node : throw Mismatch(type, path);
+        if (type == typeof(string)) return node is string or null ? node : throw new Mismatch(type);
+        if (type == typeof(bool)) return node is bool ? node : throw new Mismatch(type);
         switch (Type.GetTypeCode(type))
         {
-            case TypeCode.Int32: return (int)Whole(node, int.MinValue, int.MaxValue, type, path);
-            case TypeCode.Int64: return Whole(node, long.MinValue, long.MaxValue, type, path);
-            case TypeCode.Int16: return (short)Whole(node, short.MinValue, short.MaxValue, type, path);
-            case TypeCode.Byte: return (byte)Whole(node, byte.MinValue, byte.MaxValue, type, path);
-            case TypeCode.UInt32: return (uint)Whole(node, uint.MinValue, uint.MaxValue, type, path);
-            case TypeCode.Single: return (float)Fraction(node, single: true, type, path);
-            case TypeCode.Double: return Fraction(node, single: false, type, path);
+            case TypeCode.Int32: return (int)Whole(node, int.MinValue, int.MaxValue, type);
+            case TypeCode.Int64: return Whole(node, long.MinValue, long.MaxValue, type);
+            case TypeCode.Int16: return (short)Whole(node, short.MinValue, short.MaxValue, type);
+            case TypeCode.Byte: return (byte)Whole(node, byte.MinValue, byte.MaxValue, type);
+            case TypeCode.UInt32: return (uint)Whole(node, uint.MinValue, uint.MaxValue, type);
+            case TypeCode.Single: return (float)Fraction(node, single: true, type);
+            case TypeCode.Double: return Fraction(node, single: false, type);
         }
         if (type.IsEnum || type.IsPrimitive) throw new NotSupportedException($"{type} is not a record member type.");
         if (type.IsArray)
         {
             if (node == null) return null;
-            if (node is not List<object?> items) throw Mismatch(type, path);
+            if (node is not List<object?> items) throw new Mismatch(type);
             var element = type.GetElementType()!;
             var array = Array.CreateInstance(element, items.Count);
-            for (int i = 0; i < items.Count; i++) array.SetValue(Read(items[i], element, Indexed(path, i)), i);
+            for (int i = 0; i < items.Count; i++) array.SetValue(ReadItem(items[i], element, i), i);
             return array;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             if (node == null) return null;
-            if (node is not List<object?> items) throw Mismatch(type, path);
+            if (node is not List<object?> items) throw new Mismatch(type);
             var element = type.GetGenericArguments()[0];
             var list = (System.Collections.IList)Activator.CreateInstance(type, items.Count)!;
-            for (int i = 0; i < items.Count; i++) list.Add(Read(items[i], element, Indexed(path, i)));
+            for (int i = 0; i < items.Count; i++) list.Add(ReadItem(items[i], element, i));
             return list;
         }
         if (node == null && !type.IsValueType) return null;
-        if (node is not JsonObject members || members.HasBrokenName) throw Mismatch(type, path);
+        if (node is not JsonObject members || members.HasBrokenName) throw new Mismatch(type);
         var shape = ShapeOf(type);
         object record = shape.Make();
         foreach (var (name, value) in members)
         {
             if (!shape.ByName.TryGetValue(name, out var member) || !member.CanSet) continue;
-            member.Set(record, Read(value, member.Type, path + "." + name));
+            object? read;
+            try
+            {
+                read = Read(value, member.Type);
+            }
+            catch (Mismatch mismatch)
+            {
+                mismatch.Path.Insert(0, "." + name);
+                throw;
+            }
+            member.Set(record, read);
         }
         return record;
     }
 
-    private static string Indexed(string path, int index) => path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
-
-    private static long Whole(object? node, long min, long max, Type type, string path)
+    private static object? ReadRoot(object? node, Type type)
     {
-        string? text = node switch
+        try
         {
-            JsonNumber number when number.Text.AsSpan().IndexOfAny('.', 'e', 'E') < 0 => number.Text,
-            string quoted when IsSignedDigits(quoted) => quoted,
-            _ => null,
+            return Read(node, type);
+        }
+        catch (Mismatch mismatch)
+        {
+            throw new FormatException($"The JSON value could not be converted to {mismatch.Type}. Path: ${string.Concat(mismatch.Path)}.");
+        }
+    }
+
+    private static object? ReadItem(object? node, Type type, int index)
+    {
+        try
+        {
+            return Read(node, type);
+        }
+        catch (Mismatch mismatch)
+        {
+            mismatch.Path.Insert(0, "[" + index.ToString(CultureInfo.InvariantCulture) + "]");
+            throw;
+        }
+    }
+
+    private static long Whole(object? node, long min, long max, Type type)
+    {
+        var text = node switch
+        {
+            JsonNumber number when number.Span.IndexOfAny('.', 'e', 'E') < 0 => number.Span,
+            string quoted when IsSignedDigits(quoted) => quoted.AsSpan(),
+            _ => default,
         };
-        if (text != null && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
+        if (!text.IsEmpty && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
             return value;
         // A uint past long's range cannot be given, so only ulong would need more; no record holds one.
-        throw Mismatch(type, path);
+        throw new Mismatch(type);
     }
 
     private static bool IsSignedDigits(string text)
@@ -145,28 +178,28 @@ public static class JsonFields
         return true;
     }
 
-    private static double Fraction(object? node, bool single, Type type, string path)
+    private static double Fraction(object? node, bool single, Type type)
     {
         if (node is JsonNumber number)
         {
             // The text is a JSON number; one past the type's range reads as infinity.
             return single
-                ? float.Parse(number.Text, NumberStyles.Float, CultureInfo.InvariantCulture)
-                : double.Parse(number.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                ? float.Parse(number.Span, NumberStyles.Float, CultureInfo.InvariantCulture)
+                : double.Parse(number.Span, NumberStyles.Float, CultureInfo.InvariantCulture);
         }
-        if (node is not string text) throw Mismatch(type, path);
+        if (node is not string text) throw new Mismatch(type);
         switch (text)
         {
             case "NaN": return double.NaN;
             case "Infinity": return double.PositiveInfinity;
             case "-Infinity": return double.NegativeInfinity;
         }
-        if (!IsDecimalNumber(text)) throw Mismatch(type, path);
+        if (!IsDecimalNumber(text)) throw new Mismatch(type);
         double value = single
             ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
             : double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         // A quoted number must fit: only the named texts stand for infinity.
-        return double.IsFinite(value) ? value : throw Mismatch(type, path);
+        return double.IsFinite(value) ? value : throw new Mismatch(type);
     }
 
     /// <summary>A sign, digits with at most one point (on either side of it), an exponent: what a quoted number may be.</summary>
@@ -192,7 +225,13 @@ public static class JsonFields
         return i == text.Length;
     }
 
-    private static FormatException Mismatch(Type type, string path) => new($"The JSON value could not be converted to {type}. Path: {path}.");
+    /// <summary>A value of the wrong kind; the path to it is put together only on the way out, so reads that succeed build none.</summary>
+    private sealed class Mismatch(Type type) : Exception
+    {
+        public Type Type => type;
+
+        public readonly List<string> Path = new();
+    }
 
     // Writing.
 

@@ -23,8 +23,26 @@ public sealed class JsonObject : List<KeyValuePair<string, object?>>
     }
 }
 
-/// <summary>A number as written, for the reader that decides its type.</summary>
-public sealed record JsonNumber(string Text);
+/// <summary>A number as written, for the reader that decides its type; it points into the text read, which it keeps.</summary>
+public sealed class JsonNumber
+{
+    private readonly string _source;
+    private readonly int _start;
+    private readonly int _length;
+
+    internal JsonNumber(string source, int start, int length)
+    {
+        _source = source;
+        _start = start;
+        _length = length;
+    }
+
+    public ReadOnlySpan<char> Span => _source.AsSpan(_start, _length);
+
+    public string Text => _source.Substring(_start, _length);
+
+    public override string ToString() => Text;
+}
 
 /// <summary>A string holding an escaped lone surrogate: well-formed JSON, but no text; only a reader that takes it fails.</summary>
 internal sealed class JsonBrokenString
@@ -32,7 +50,7 @@ internal sealed class JsonBrokenString
     public static readonly JsonBrokenString Value = new();
 }
 
-/// <summary>How lenient a read is.</summary>
+/// <summary>How lenient a read is (give both: the parameterless form allows no nesting at all).</summary>
 /// <param name="Lenient">Comments (// and /* */) where space may stand, and one trailing comma in a list or object.</param>
 /// <param name="MaxDepth">Deepest nesting of lists and objects taken.</param>
 public readonly record struct JsonReadOptions(bool Lenient = true, int MaxDepth = 64);
@@ -48,7 +66,7 @@ public sealed class JsonReader
     private readonly string _text;
     private readonly JsonReadOptions _options;
     private readonly bool _tree;
-    private readonly StringBuilder _chars = new();
+    private StringBuilder? _chars;
     private int _at;
     private int _depth;
 
@@ -59,9 +77,9 @@ public sealed class JsonReader
         _tree = tree;
     }
 
-    /// <summary>The member form of the text.</summary>
-    public static object? Read(string text, JsonReadOptions options = default) =>
-        new JsonReader(text, options == default ? new JsonReadOptions() : options, tree: false).ReadWhole();
+    /// <summary>The member form of the text; lenient with nesting up to 64 when no options are given.</summary>
+    public static object? Read(string text, JsonReadOptions? options = null) =>
+        new JsonReader(text, options ?? new JsonReadOptions(Lenient: true, MaxDepth: 64), tree: false).ReadWhole();
 
     /// <summary>The generic tree of the text: objects as ordered maps (a repeated name keeps its first place and last value), numbers as long or double.</summary>
     internal static object? ReadTree(string text, JsonReadOptions options) => new JsonReader(text, options, tree: true).ReadWhole();
@@ -234,8 +252,8 @@ public sealed class JsonReader
             if (Peek() is '+' or '-') _at++;
             Digits();
         }
-        string text = _text.Substring(start, _at - start);
-        if (!_tree) return new JsonNumber(text);
+        if (!_tree) return new JsonNumber(_text, start, _at - start);
+        var text = _text.AsSpan(start, _at - start);
         // The text decides the kind, so "1.0" stays a double however it reads.
         if (whole && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long integer)) return integer;
         return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
@@ -265,8 +283,10 @@ public sealed class JsonReader
             if (c == '\\' || c < ' ' || char.IsSurrogate(c)) break;
             _at++;
         }
-        _chars.Clear();
-        _chars.Append(_text, start, _at - start);
+        // Only a string with escapes (or surrogates to check) is built piece by piece.
+        var chars = _chars ??= new StringBuilder();
+        chars.Clear();
+        chars.Append(_text, start, _at - start);
         bool broken = false;
         while (true)
         {
@@ -283,13 +303,13 @@ public sealed class JsonReader
                 // Raw text must be whole UTF-16: it cannot be written as UTF-8 otherwise.
                 if (!char.IsHighSurrogate(c) || _at + 1 >= _text.Length || !char.IsLowSurrogate(_text[_at + 1]))
                     throw Fault("the text holds a lone surrogate");
-                _chars.Append(c).Append(_text[_at + 1]);
+                chars.Append(c).Append(_text[_at + 1]);
                 _at += 2;
                 continue;
             }
             if (c != '\\')
             {
-                _chars.Append(c);
+                chars.Append(c);
                 _at++;
                 continue;
             }
@@ -298,28 +318,28 @@ public sealed class JsonReader
             _at++;
             switch (e)
             {
-                case '"': _chars.Append('"'); break;
-                case '\\': _chars.Append('\\'); break;
-                case '/': _chars.Append('/'); break;
-                case 'b': _chars.Append('\b'); break;
-                case 'f': _chars.Append('\f'); break;
-                case 'n': _chars.Append('\n'); break;
-                case 'r': _chars.Append('\r'); break;
-                case 't': _chars.Append('\t'); break;
-                case 'u': _chars.Append(Hex()); break;
+                case '"': chars.Append('"'); break;
+                case '\\': chars.Append('\\'); break;
+                case '/': chars.Append('/'); break;
+                case 'b': chars.Append('\b'); break;
+                case 'f': chars.Append('\f'); break;
+                case 'n': chars.Append('\n'); break;
+                case 'r': chars.Append('\r'); break;
+                case 't': chars.Append('\t'); break;
+                case 'u': chars.Append(Hex()); break;
                 default:
                     _at--;
                     throw Fault(_at >= _text.Length ? "a string is not closed" : $"'{Shown(e)}' cannot follow '\\' in a string");
             }
         }
         // Escapes may pair into surrogates; a half left alone is no text.
-        for (int i = 0; i < _chars.Length && !broken; i++)
+        for (int i = 0; i < chars.Length && !broken; i++)
         {
-            char c = _chars[i];
-            if (char.IsHighSurrogate(c) && i + 1 < _chars.Length && char.IsLowSurrogate(_chars[i + 1])) i++;
+            char c = chars[i];
+            if (char.IsHighSurrogate(c) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) i++;
             else if (char.IsSurrogate(c)) broken = true;
         }
-        if (!broken) return _chars.ToString();
+        if (!broken) return chars.ToString();
         if (_tree) throw Fault("a string holds a lone surrogate");
         return name ? new object() : JsonBrokenString.Value;
     }
@@ -351,8 +371,8 @@ public sealed class JsonReader
             {
                 if (_at + 1 < _text.Length && _text[_at + 1] == '/')
                 {
-                    int end = _text.IndexOfAny(['\n', '\r'], _at + 2);
-                    _at = end < 0 ? _text.Length : end;
+                    int end = _text.AsSpan(_at + 2).IndexOfAny('\n', '\r');
+                    _at = end < 0 ? _text.Length : _at + 2 + end;
                 }
                 else if (_at + 1 < _text.Length && _text[_at + 1] == '*')
                 {

@@ -313,7 +313,7 @@ public sealed class UiScript
         };
 
         public float GetSingle() => value is JsonNumber number
-            ? float.Parse(number.Text, NumberStyles.Float, CultureInfo.InvariantCulture)
+            ? float.Parse(number.Span, NumberStyles.Float, CultureInfo.InvariantCulture)
             : throw new InvalidOperationException("a number was expected, not " + Kind());
 
         public bool GetBoolean() => value is bool flag ? flag : throw new InvalidOperationException("true or false was expected, not " + Kind());

@@ -153,4 +153,20 @@ public class JsonOracleTests
         var map = new OrderedDictionary<string, object?> { ["<k>"] = "é\n", ["n"] = new List<object?> { 1L, 2.5, null, true } };
         Assert.Equal("{\"\\u003Ck\\u003E\":\"\\u00E9\\n\",\"n\":[1,2.5,null,true]}", JsonTree.Serialize(map));
     }
+
+    [Fact]
+    public void TheMemberFormKeepsRepeatsNumbersAsWrittenAndSaysWhereAValueWasWrong()
+    {
+        var members = Assert.IsType<JsonObject>(JsonReader.Read("{\"a\":1,\"a\":[2.50],\"b\":\"\\ud800\"}"));
+        Assert.Equal(["a", "a", "b"], members.Select(m => m.Key));
+        Assert.True(members.TryGetValue("a", out var last));
+        Assert.Equal("2.50", Assert.IsType<JsonNumber>(Assert.Single(Assert.IsType<List<object?>>(last))).Text);
+        Assert.True(members.TryGetValue("b", out var broken));
+        Assert.IsType<JsonBrokenString>(broken);
+        Assert.Throws<FormatException>(() => JsonReader.Read("{\"a\":[1]}", new JsonReadOptions(Lenient: false, MaxDepth: 1)));
+        Assert.Throws<FormatException>(() => JsonReader.Read("[1,]", new JsonReadOptions(Lenient: false, MaxDepth: 64)));
+
+        var fault = Assert.Throws<FormatException>(() => JsonFields.FromJson<Everything>("{\"children\":[{},{\"whole\":\"x\"}]}"));
+        Assert.Equal("Not a valid Everything text: The JSON value could not be converted to System.Int32. Path: $.children[1].whole.", fault.Message);
+    }
 }
