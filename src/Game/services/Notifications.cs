@@ -22,8 +22,8 @@ public class ReminderList
 /// <summary>
 /// The game's reminders: four entries scheduled once per install and kept (in UTC) in the settings store. While
 /// the game runs a due entry is shown through the desktop's notification service and moves on to its next repeat;
-/// entries that fell due while the game was closed move on unshown. Opening one is reported and counted. With no
-/// session bus or no service: one log line, and the reminders wait.
+/// entries that fell due while the game was closed move on unshown. Opening one is reported and counted. The bus is
+/// reached when the first entry falls due; with no session bus or no service: one log line, and the reminders wait.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
     "The connection is disposed when the object is destroyed, the scene object's end of life.")]
@@ -54,6 +54,8 @@ public class Notifications : Behaviour
     private DesktopNotifications? desktop;
     private readonly Dictionary<uint, int> shownIds = new();
     private float nextCheck;
+    // The earliest stored due time, known after each pass; null with nothing stored.
+    private DateTime? nextDue;
 
     static Notifications() => ProcessState.Register(() =>
     {
@@ -86,10 +88,6 @@ public class Notifications : Behaviour
     public override void Start()
     {
         if (instance != this) return;
-        // The click handler joins first, then the facility starts (in the background; start-up never waits).
-        desktop = new DesktopNotifications(BusAddress);
-        desktop.ActionInvoked += OnActionInvoked;
-        desktop.Unavailable += why => Log.Info("Notifications: no desktop notification service (" + why + "); reminders are not shown");
         ScheduleNotification();
         // What fell due while the game was closed moves on unshown.
         MoveOn(show: false);
@@ -101,7 +99,19 @@ public class Notifications : Behaviour
         nextCheck -= Time.UnscaledDeltaTime;
         if (nextCheck > 0) return;
         nextCheck = 1f;
-        if (desktop is { IsConnected: true }) MoveOn(show: true);
+        if (nextDue is not { } due || UtcNow() < due) return;
+        // The bus is reached only once something is due: most sessions never need it, and its client, its
+        // pipelines and its threads would otherwise sit in memory for the whole session.
+        if (desktop == null) Connect();
+        else if (desktop.IsConnected) MoveOn(show: true);
+    }
+
+    private void Connect()
+    {
+        // The click handler joins first, then the facility starts (in the background; the game never waits).
+        desktop = new DesktopNotifications(BusAddress);
+        desktop.ActionInvoked += OnActionInvoked;
+        desktop.Unavailable += why => Log.Info("Notifications: no desktop notification service (" + why + "); reminders are not shown");
     }
 
     /// <summary>Schedules the table once per install: the flag set, the four entries stored from now.</summary>
@@ -159,6 +169,10 @@ public class Notifications : Behaviour
         }
         list.entries = kept;
         if (changed) Store(list);
+        nextDue = null;
+        foreach (var entry in kept)
+            if (DateTime.TryParse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due) && (nextDue == null || due < nextDue))
+                nextDue = due;
     }
 
     private void Show(ReminderEntry entry)

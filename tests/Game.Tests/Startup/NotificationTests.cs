@@ -114,11 +114,15 @@ public sealed class NotificationTests : IDisposable
     public void WithoutABusOneLineIsLoggedAndNothingWaits()
     {
         Launch("unix:path=" + Path.Combine(Path.GetTempPath(), "no-bus-" + Guid.NewGuid().ToString("N")));
+        // Nothing is due yet: the bus is not tried.
+        host!.RunFrames(120);
+        lock (log) Assert.DoesNotContain(log, e => e.Message.StartsWith("Notifications:", StringComparison.Ordinal));
+        now = T0.AddDays(1.5);
         Until(() => { lock (log) return log.Any(e => e.Message.StartsWith("Notifications: no desktop notification service", StringComparison.Ordinal)); }, "the log line");
         host!.RunFrames(120);
         lock (log) Assert.Single(log, e => e.Message.StartsWith("Notifications:", StringComparison.Ordinal));
-        // Scheduling does not need the bus.
-        Assert.Equal(4, Notifications.Stored().entries.Count);
+        // Scheduling does not need the bus, and the due reminder waits for one.
+        Assert.Equal(["1@2026-03-02T12:00", "2@2026-03-04T12:00", "3@2026-03-07T12:00", "4@2026-03-10T12:00"], Due());
         Assert.Equal(1, Prefs.GetInt(Notifications.SetupNotificationKey, 0));
     }
 }
