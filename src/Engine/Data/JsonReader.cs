@@ -101,7 +101,7 @@ public sealed class JsonReader
         {
             case '{': return ReadObject();
             case '[': return ReadList();
-            case '"': return ReadString(name: false);
+            case '"': return ReadString();
             case 't': return ReadLiteral("true", true);
             case 'f': return ReadLiteral("false", false);
             case 'n': return ReadLiteral("null", null);
@@ -127,7 +127,7 @@ public sealed class JsonReader
         while (true)
         {
             if (Peek() != '"') throw Fault(_at >= _text.Length ? "the object is not closed" : $"'{Shown(_text[_at])}' is an invalid start of a member name");
-            object name = ReadString(name: true);
+            object name = ReadString();
             // Space may stand before the colon, a comment may not.
             while (_at < _text.Length && IsSpace(_text[_at])) _at++;
             if (Peek() != ':') throw Fault(_at >= _text.Length ? "the object is not closed" : $"'{Shown(_text[_at])}' is invalid after a member name, expected ':'");
@@ -265,8 +265,8 @@ public sealed class JsonReader
         while (IsDigit(Peek())) _at++;
     }
 
-    /// <summary>A string's text; a <see cref="JsonBrokenString"/> when it holds an escaped lone surrogate (then a name: the marker object).</summary>
-    private object ReadString(bool name)
+    /// <summary>A string's text; <see cref="JsonBrokenString"/> when it holds an escaped lone surrogate.</summary>
+    private object ReadString()
     {
         _at++;
         int start = _at;
@@ -341,7 +341,7 @@ public sealed class JsonReader
         }
         if (!broken) return chars.ToString();
         if (_tree) throw Fault("a string holds a lone surrogate");
-        return name ? new object() : JsonBrokenString.Value;
+        return JsonBrokenString.Value;
     }
 
     private char Hex()
