@@ -400,12 +400,33 @@ public static class Program
         return null;
     }
 
+    /// <summary>The rectangles file a ui-script screenshot leaves: an object of name → [x, y, width, height] or null.</summary>
+    private static Dictionary<string, float[]?>? ReadRects(string text)
+    {
+        var root = JsonReader.Read(text, new JsonReadOptions(Lenient: false, MaxDepth: 64));
+        if (root == null) return null;
+        if (root is not JsonObject members) throw new FormatException("the rectangles are not an object");
+        var rects = new Dictionary<string, float[]?>();
+        foreach (var (name, value) in members)
+        {
+            rects[name] = value switch
+            {
+                null => null,
+                List<object?> numbers => numbers.Select(n => n is JsonNumber number
+                    ? float.Parse(number.Span, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+                    : throw new FormatException($"\"{name}\" holds something other than numbers")).ToArray(),
+                _ => throw new FormatException($"\"{name}\" is not a list of numbers"),
+            };
+        }
+        return rects;
+    }
+
     /// <summary>One line a region, "NAME mean=M spread=S colours=C white=W gold=G" ("NAME none" when it was not on screen), then "whole ...".</summary>
     private static int PrintShotRegions(string picture, string rectsPath)
     {
         Dictionary<string, float[]?>? rects;
-        try { rects = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, float[]?>>(File.ReadAllText(rectsPath)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        try { rects = ReadRects(File.ReadAllText(rectsPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             Console.Error.WriteLine($"Beat Hop: cannot read the rectangles '{rectsPath}': {e.Message}");
             return 1;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Engine;
 
@@ -12,27 +11,16 @@ namespace Engine;
 /// </summary>
 public static class JsonTree
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 128,
-    };
+    private static readonly JsonReadOptions Options = new(Lenient: true, MaxDepth: 128);
 
     public static object? Parse(string text)
     {
         try
         {
-            using var document = JsonDocument.Parse(text, Options);
-            return Convert(document.RootElement);
+            return JsonReader.ReadTree(text, Options);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            throw new FormatException("Not a valid JSON text: " + e.Message, e);
-        }
-        catch (InvalidOperationException e)
-        {
-            // A string that is well formed JSON but no text (an escaped lone surrogate) fails only when read.
             throw new FormatException("Not a valid JSON text: " + e.Message, e);
         }
     }
@@ -48,34 +36,6 @@ public static class JsonTree
         catch (FormatException)
         {
             return null;
-        }
-    }
-
-    private static object? Convert(JsonElement element)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var map = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
-                foreach (var property in element.EnumerateObject()) map[property.Name] = Convert(property.Value);
-                return map;
-            case JsonValueKind.Array:
-                var list = new List<object?>(element.GetArrayLength());
-                foreach (var item in element.EnumerateArray()) list.Add(Convert(item));
-                return list;
-            case JsonValueKind.String:
-                return element.GetString();
-            case JsonValueKind.Number:
-                // The text decides the kind, so "1.0" stays a double however it reads.
-                return element.GetRawText().AsSpan().IndexOfAny('.', 'e', 'E') < 0 && element.TryGetInt64(out long whole)
-                    ? whole
-                    : (object)element.GetDouble();
-            case JsonValueKind.True:
-                return true;
-            case JsonValueKind.False:
-                return false;
-            default:
-                return null;
         }
     }
 
@@ -95,7 +55,7 @@ public static class JsonTree
                 builder.Append("null");
                 break;
             case string text:
-                builder.Append(JsonSerializer.Serialize(text));
+                JsonWriter.AppendString(builder, text);
                 break;
             case bool flag:
                 builder.Append(flag ? "true" : "false");
@@ -117,7 +77,7 @@ public static class JsonTree
                 {
                     if (!first) builder.Append(',');
                     first = false;
-                    builder.Append(JsonSerializer.Serialize(entry.Key.ToString()));
+                    WriteText(builder, entry.Key.ToString());
                     builder.Append(':');
                     Write(builder, entry.Value);
                 }
@@ -135,8 +95,14 @@ public static class JsonTree
                 builder.Append(']');
                 break;
             default:
-                builder.Append(JsonSerializer.Serialize(value.ToString()));
+                WriteText(builder, value.ToString());
                 break;
         }
+    }
+
+    private static void WriteText(StringBuilder builder, string? text)
+    {
+        if (text == null) builder.Append("null");
+        else JsonWriter.AppendString(builder, text);
     }
 }

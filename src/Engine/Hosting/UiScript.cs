@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 
 namespace Engine;
 
@@ -33,7 +32,7 @@ public sealed class UiScript
     /// <summary>Seconds a wait lasts when the line gives none.</summary>
     public const float DefaultTimeoutSeconds = 10f;
 
-    private readonly List<(int Line, JsonElement Command)> commands = new();
+    private readonly List<(int Line, Command Command)> commands = new();
     private readonly string source;
     private int next;
     private float waited;
@@ -71,11 +70,10 @@ public sealed class UiScript
             if (text.Length == 0 || text.StartsWith("//", StringComparison.Ordinal)) continue;
             try
             {
-                using var document = JsonDocument.Parse(text);
-                if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-                script.commands.Add((i + 1, document.RootElement.Clone()));
+                if (JsonReader.Read(text, new JsonReadOptions(Lenient: false, MaxDepth: 64)) is not JsonObject members) throw new FormatException("not an object");
+                script.commands.Add((i + 1, new Command(members, text)));
             }
-            catch (JsonException e)
+            catch (FormatException e)
             {
                 error = $"ui script '{path}' line {i + 1}: not a JSON object ({e.Message})";
                 return null;
@@ -89,7 +87,7 @@ public sealed class UiScript
     {
         if (Finished) return;
         // A scripted press holds the pointer where it went down, whatever the real mouse does meanwhile.
-        if (phase == 1 && !realPointer && next < commands.Count && commands[next].Command.TryGetProperty("click", out _))
+        if (phase == 1 && !realPointer && next < commands.Count && commands[next].Command.Has("click"))
             Input.SetPointerPosition(clickAt);
         // A click or key is split over frames (press, release), as a person's would be.
         if (settleFrames > 0)
@@ -122,36 +120,36 @@ public sealed class UiScript
     }
 
     /// <summary>One command's work for this frame; true when it is complete.</summary>
-    private bool Step(int line, JsonElement c)
+    private bool Step(int line, Command c)
     {
-        if (c.TryGetProperty("wait", out var wait)) return WaitFor(line, c, wait.GetString() ?? "", shows: true);
-        if (c.TryGetProperty("gone", out var gone)) return WaitFor(line, c, gone.GetString() ?? "", shows: false);
-        if (c.TryGetProperty("sleep", out var sleep))
+        if (c.TryGet("wait", out var wait)) return WaitFor(line, c, wait.GetString() ?? "", shows: true);
+        if (c.TryGet("gone", out var gone)) return WaitFor(line, c, gone.GetString() ?? "", shows: false);
+        if (c.TryGet("sleep", out var sleep))
         {
             waited += Time.UnscaledDeltaTime;
             return waited >= sleep.GetSingle();
         }
-        if (c.TryGetProperty("click", out var click)) return Click(line, c, click.GetString() ?? "");
-        if (c.TryGetProperty("key", out var key)) return PressKey(line, key.GetString() ?? "");
-        if (c.TryGetProperty("focus", out var focus))
+        if (c.TryGet("click", out var click)) return Click(line, c, click.GetString() ?? "");
+        if (c.TryGet("key", out var key)) return PressKey(line, key.GetString() ?? "");
+        if (c.TryGet("focus", out var focus))
         {
             World.SendApplicationFocus(focus.GetBoolean());
             return true;
         }
-        if (c.TryGetProperty("screenshot", out var shot))
+        if (c.TryGet("screenshot", out var shot))
         {
             // The picture is of the frame about to run: nothing later in the script may change it.
             settleFrames = 1;
             return Screenshot(c, shot.GetString() ?? "");
         }
-        Fail(line, "unknown command " + c.GetRawText());
+        Fail(line, "unknown command " + c.Text);
         return false;
     }
 
-    private bool WaitFor(int line, JsonElement c, string name, bool shows)
+    private bool WaitFor(int line, Command c, string name, bool shows)
     {
         if (Shows(name) == shows) return true;
-        float limit = c.TryGetProperty("timeout", out var t) ? t.GetSingle() : DefaultTimeoutSeconds;
+        float limit = c.TryGet("timeout", out var t) ? t.GetSingle() : DefaultTimeoutSeconds;
         // Real seconds: headless frames outrun the loads that run beside them (files, decoding), so game time
         // would give up on a wait a person would still be in.
         if (waitStarted == 0) waitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -161,7 +159,7 @@ public sealed class UiScript
         return false;
     }
 
-    private bool Click(int line, JsonElement c, string name)
+    private bool Click(int line, Command c, string name)
     {
         // The press and the release come frames apart, like a finger's.
         if (phase == 0)
@@ -174,7 +172,7 @@ public sealed class UiScript
             }
             // Window pixels from the top left; the engine's input counts from the bottom left.
             Vector2 centre = rect.Value.Center;
-            realPointer = c.TryGetProperty("pointer", out var p) && p.GetString() == "x";
+            realPointer = c.TryGet("pointer", out var p) && p.GetString() == "x";
             if (realPointer)
             {
                 if (RealPointerButton is null || !RealPointerButton(centre, true))
@@ -229,20 +227,21 @@ public sealed class UiScript
         return true;
     }
 
-    private static bool Screenshot(JsonElement c, string path)
+    private static bool Screenshot(Command c, string path)
     {
         ScreenCapture.CaptureScreenshot(path);
         var json = new StringBuilder("{");
-        if (c.TryGetProperty("rects", out var names))
+        if (c.TryGet("rects", out var names))
         {
             bool first = true;
-            foreach (var n in names.EnumerateArray())
+            foreach (var n in names.Items())
             {
                 string name = n.GetString() ?? "";
                 var rect = WindowRect(name);
                 if (!first) json.Append(',');
                 first = false;
-                json.Append(JsonSerializer.Serialize(name)).Append(':');
+                JsonWriter.AppendString(json, name);
+                json.Append(':');
                 json.Append(rect is Rect r
                     ? string.Create(CultureInfo.InvariantCulture, $"[{r.X:0},{r.Y:0},{r.Width:0},{r.Height:0}]")
                     : "null");
@@ -286,5 +285,52 @@ public sealed class UiScript
         Log.Error($"UiScript: '{source}' line {line}: {why}");
         Finished = true;
         ExitCode = FailedExitCode;
+    }
+
+    /// <summary>One line's object, read as the commands need its values.</summary>
+    private sealed class Command(JsonObject members, string text)
+    {
+        public string Text => text;
+
+        public bool Has(string name) => members.TryGetValue(name, out _);
+
+        public bool TryGet(string name, out Value value)
+        {
+            bool found = members.TryGetValue(name, out object? v);
+            value = new Value(v);
+            return found;
+        }
+    }
+
+    /// <summary>A command's value; asking for a kind it is not throws <see cref="InvalidOperationException"/>, which fails the step.</summary>
+    private readonly struct Value(object? value)
+    {
+        public string? GetString() => value switch
+        {
+            null => null,
+            string text => text,
+            _ => throw new InvalidOperationException("a text was expected, not " + Kind()),
+        };
+
+        public float GetSingle() => value is JsonNumber number
+            ? float.Parse(number.Span, NumberStyles.Float, CultureInfo.InvariantCulture)
+            : throw new InvalidOperationException("a number was expected, not " + Kind());
+
+        public bool GetBoolean() => value is bool flag ? flag : throw new InvalidOperationException("true or false was expected, not " + Kind());
+
+        public IEnumerable<Value> Items() => value is List<object?> items
+            ? items.Select(item => new Value(item))
+            : throw new InvalidOperationException("a list was expected, not " + Kind());
+
+        private string Kind() => value switch
+        {
+            null => "null",
+            JsonNumber => "a number",
+            bool => "a boolean",
+            List<object?> => "a list",
+            JsonObject => "an object",
+            JsonBrokenString => "a text with a lone surrogate",
+            _ => "a text",
+        };
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -39,17 +38,17 @@ internal sealed class EconomyTable<T> where T : new()
     public bool TryDecode(string? text, out OrderedDictionary<int, T> records, out string fault)
     {
         records = new OrderedDictionary<int, T>();
-        using var document = TableText.Open(text, out fault);
-        if (document == null) return false;
-        if (!document.RootElement.TryGetProperty(_listKey, out var list) || list.ValueKind == JsonValueKind.Null) return true;
-        if (list.ValueKind != JsonValueKind.Array)
+        var table = TableText.Open(text, out fault);
+        if (table == null) return false;
+        if (!table.TryGetValue(_listKey, out object? value) || value == null) return true;
+        if (value is not List<object?> list)
         {
             fault = $"\"{_listKey}\" is not a list";
             return false;
         }
 
         int index = 0;
-        foreach (var element in list.EnumerateArray())
+        foreach (object? element in list)
         {
             int position = index++;
             if (!TryReadRecord(element, position, out T record)) continue;
@@ -81,17 +80,17 @@ internal sealed class EconomyTable<T> where T : new()
         return records;
     }
 
-    private bool TryReadRecord(JsonElement element, int position, out T record)
+    private bool TryReadRecord(object? element, int position, out T record)
     {
         record = default!;
-        if (element.ValueKind != JsonValueKind.Object)
+        if (element is not JsonObject)
         {
             Log.Warning($"{_owner}->JsonDecode: skipped record {position}: not an object");
             return false;
         }
         try
         {
-            record = JsonFields.FromJson<T>(element.GetRawText());
+            record = JsonFields.FromValue<T>(element);
             return true;
         }
         catch (FormatException e)

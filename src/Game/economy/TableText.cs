@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -12,15 +11,10 @@ public static class TableText
     /// <summary>Largest table text read (UTF-8 bytes): our largest built-in table is a few kilobytes.</summary>
     public const int MaxBytes = 1 << 20;
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 64,
-    };
+    private static readonly JsonReadOptions Options = new(Lenient: true, MaxDepth: 64);
 
     /// <summary>The parsed text, or null with the fault.</summary>
-    internal static JsonDocument? Open(string? text, out string fault)
+    internal static JsonObject? Open(string? text, out string fault)
     {
         fault = "";
         if (string.IsNullOrWhiteSpace(text))
@@ -34,23 +28,19 @@ public static class TableText
             fault = $"text over the limit of {MaxBytes} bytes";
             return null;
         }
-        JsonDocument document;
+        object? root;
         try
         {
-            document = JsonDocument.Parse(text, Options);
+            root = JsonReader.Read(text, Options);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
             fault = "not valid JSON: " + e.Message;
             return null;
         }
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            document.Dispose();
-            fault = "not a JSON object";
-            return null;
-        }
-        return document;
+        if (root is JsonObject table) return table;
+        fault = "not a JSON object";
+        return null;
     }
 
     /// <summary>
@@ -60,11 +50,11 @@ public static class TableText
     public static bool TryReadRecord<T>(string? text, Func<T, string?> check, out T record, out string fault) where T : new()
     {
         record = new T();
-        using var document = Open(text, out fault);
-        if (document == null) return false;
+        var table = Open(text, out fault);
+        if (table == null) return false;
         try
         {
-            record = JsonFields.FromJson<T>(document.RootElement.GetRawText());
+            record = JsonFields.FromValue<T>(table);
         }
         catch (FormatException e)
         {

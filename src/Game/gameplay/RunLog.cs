@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -9,7 +8,7 @@ using Engine;
 public sealed class RunLog : IDisposable
 {
     private readonly TextWriter _writer;
-    private readonly ArrayBufferWriterStream _buffer = new();
+    private readonly StringBuilder _line = new();
     private int _lastTile = -1;
 
     /// <summary>Landings written so far.</summary>
@@ -81,16 +80,14 @@ public sealed class RunLog : IDisposable
         });
     }
 
-    private void Write(Action<Utf8JsonWriter> fields)
+    private void Write(Action<JsonWriter> fields)
     {
-        _buffer.Clear();
-        using (var json = new Utf8JsonWriter(_buffer))
-        {
-            json.WriteStartObject();
-            fields(json);
-            json.WriteEndObject();
-        }
-        _writer.WriteLine(Encoding.UTF8.GetString(_buffer.Written));
+        _line.Clear();
+        var json = new JsonWriter(_line);
+        json.WriteStartObject();
+        fields(json);
+        json.WriteEndObject();
+        _writer.WriteLine(_line);
         _writer.Flush();
     }
 
@@ -100,13 +97,5 @@ public sealed class RunLog : IDisposable
         PlayerController.PickedUp -= OnPickedUp;
         GameController.ResultShown -= OnResult;
         _writer.Dispose();
-    }
-
-    /// <summary>A reusable in-memory stream for one line at a time.</summary>
-    private sealed class ArrayBufferWriterStream : MemoryStream
-    {
-        public ReadOnlySpan<byte> Written => GetBuffer().AsSpan(0, (int)Length);
-
-        public void Clear() => SetLength(0);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -28,37 +27,34 @@ public class ItemContainer
         var result = new OrderedDictionary<string, Item>(StringComparer.Ordinal);
         readable = false;
         if (string.IsNullOrWhiteSpace(text)) return result;
-        JsonDocument document;
+        object? root;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            root = JsonReader.Read(text, new JsonReadOptions(Lenient: true, MaxDepth: 64));
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
             Log.Error("ItemContainer->JsonDecode: not a catalogue text: " + e.Message);
             return result;
         }
-        using (document)
+        if (root is not JsonObject catalogue)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error("ItemContainer->JsonDecode: not a catalogue text: the root is not an object");
-                return result;
-            }
-            readable = true;
-            if (!document.RootElement.TryGetProperty("songs", out var list)) return result;
-            if (list.ValueKind != JsonValueKind.Array)
-            {
-                Log.Error("ItemContainer->JsonDecode: \"songs\" is not a list");
-                return result;
-            }
-            int index = 0;
-            foreach (var element in list.EnumerateArray())
-            {
-                var item = ReadRecord(element, index++);
-                if (item == null) continue;
-                if (!result.TryAdd(item.path, item)) Log.Warning("Duplicate: " + item.path);
-            }
+            Log.Error("ItemContainer->JsonDecode: not a catalogue text: the root is not an object");
+            return result;
+        }
+        readable = true;
+        if (!catalogue.TryGetValue("songs", out object? songs)) return result;
+        if (songs is not List<object?> list)
+        {
+            Log.Error("ItemContainer->JsonDecode: \"songs\" is not a list");
+            return result;
+        }
+        int index = 0;
+        foreach (object? element in list)
+        {
+            var item = ReadRecord(element, index++);
+            if (item == null) continue;
+            if (!result.TryAdd(item.path, item)) Log.Warning("Duplicate: " + item.path);
         }
         return result;
     }
@@ -67,9 +63,9 @@ public class ItemContainer
     public static string JsonEncode(OrderedDictionary<string, Item> items) =>
         JsonFields.ToJson(new ItemContainer { songs = items.Values.ToList() });
 
-    private static Item? ReadRecord(JsonElement element, int index)
+    private static Item? ReadRecord(object? element, int index)
     {
-        if (element.ValueKind != JsonValueKind.Object)
+        if (element is not JsonObject)
         {
             Log.Warning($"ItemContainer->JsonDecode: skipped record {index}: not an object");
             return null;
@@ -77,7 +73,7 @@ public class ItemContainer
         Item item;
         try
         {
-            item = JsonFields.FromJson<Item>(element.GetRawText());
+            item = JsonFields.FromValue<Item>(element);
         }
         catch (FormatException e)
         {

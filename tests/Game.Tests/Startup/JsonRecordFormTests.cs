@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Reflection;
+using Engine;
+using TestSupport;
+
+namespace Game.Tests.Startup;
+
+/// <summary>
+/// Every record the game reads or writes in field-name form, and every shipped table, through our JSON code and
+/// through the library the game used before: the written texts must match byte for byte (they are stored and read
+/// back by other builds), and what is read must be the same record.
+/// </summary>
+public class JsonRecordFormTests
+{
+    private static readonly Type[] Records =
+    [
+        typeof(Item), typeof(ItemContainer), typeof(IAPData), typeof(IAPItem), typeof(ADSControll), typeof(GiftMenu),
+        typeof(ValueDailyReward), typeof(ItemColorTheme), typeof(ColorThemeInGameItem), typeof(ReminderList), typeof(ReminderEntry),
+        typeof(UserProperties), typeof(BallItem), typeof(BonusCoinData), typeof(GifBallBonus), typeof(BonusRequireData),
+        typeof(AchievementItem), typeof(GiftItem), typeof(NextRewardData), typeof(ItemBall), typeof(ItemBonusCoin),
+        typeof(ItemGiftBallBonus), typeof(ItemRequireBonus), typeof(ItemAchievement), typeof(ItemGift), typeof(ItemNextReward),
+    ];
+
+    private static readonly string[] Awkward =
+        ["", "plain", "quote \" back \\ / <b>&'+`", "\u0001\u001f\u007f\b\f\n\r\t", "é ü 中文 😀 \u2028", "lone \ud800 half \udc00"];
+
+    /// <summary>A record of the type with every member set, from a seed that picks among awkward values, nulls and empty lists.</summary>
+    private static object Fill(Type type, int seed, int depth = 0)
+    {
+        var make = type.GetConstructor(Type.EmptyTypes);
+        object record = make != null
+            ? make.Invoke(null)
+            : type.GetConstructors().Single().Invoke([Activator.CreateInstance(type.GetConstructors().Single().GetParameters()[0].ParameterType)]);
+        int n = seed;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            field.SetValue(record, Value(field.FieldType, n++, depth));
+        return record;
+    }
+
+    private static object? Value(Type type, int n, int depth)
+    {
+        if (type == typeof(string)) return n % 7 == 6 ? null : Awkward[n % Awkward.Length];
+        if (type == typeof(int)) return (new[] { 0, -1, int.MaxValue, int.MinValue, 42 })[n % 5];
+        if (type == typeof(long)) return (new[] { 0L, long.MaxValue, long.MinValue, 1767225600L })[n % 4];
+        if (type == typeof(float)) return (new[] { 0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, 0.1f, 1e20f, -0f, float.Epsilon, 98.5f })[n % 9];
+        if (type == typeof(bool)) return n % 2 == 1;
+        var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+        int count = depth > 1 || n % 4 == 0 ? 0 : n % 3 + 1;
+        if (n % 5 == 3) return null;
+        var items = Enumerable.Range(0, count).Select(i => element.IsClass && element != typeof(string) ? Fill(element, n + i, depth + 1) : Value(element, n + i, depth + 1)).ToList();
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(element, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            return array;
+        }
+        var list = (IList)Activator.CreateInstance(type)!;
+        foreach (var item in items) list.Add(item);
+        return list;
+    }
+
+    private static object? OursFrom(Type type, string text) =>
+        typeof(JsonFields).GetMethod(nameof(JsonFields.FromJson))!.MakeGenericMethod(type).Invoke(null, [text]);
+
+    private static object? LibraryFrom(Type type, string text) =>
+        typeof(JsonOracle).GetMethod(nameof(JsonOracle.FromJson))!.MakeGenericMethod(type).Invoke(null, [text]);
+
+    [Fact]
+    public void EveryRecordWritesWhatTheLibraryWroteAndReadsBackTheSame()
+    {
+        foreach (var type in Records)
+        {
+            for (int seed = 0; seed < 12; seed++)
+            {
+                object record = Fill(type, seed);
+                string ours = JsonFields.ToJson(record);
+                Assert.Equal(JsonOracle.ToJson(record), ours);
+                if (type.GetConstructor(Type.EmptyTypes) == null) continue;
+                object back = OursFrom(type, ours)!;
+                object library = LibraryFrom(type, ours)!;
+                Assert.Equal(JsonOracle.ToJson(library), JsonOracle.ToJson(back));
+                Assert.Equal(ours, JsonFields.ToJson(back));
+            }
+        }
+    }
+
+    /// <summary>The shipped tables and their records: the list tables by record, the one-object tables whole.</summary>
+    public static TheoryData<string, string?, bool> Tables() => new()
+    {
+        { "CharacterData", nameof(BallItem), true }, { "GiftData", nameof(GiftItem), true }, { "BonusCoinData", nameof(BonusCoinData), true },
+        { "GiftBallBonus", nameof(GifBallBonus), true }, { "AchievementData", nameof(AchievementItem), true },
+        { "NextRewardData", nameof(NextRewardData), true }, { "BonusRequireData", nameof(BonusRequireData), true },
+        { "IAPData", nameof(IAPData), false }, { "ADSControlData", nameof(ADSControll), false }, { "GiftMenuData", nameof(GiftMenu), false },
+        { "DailyRewardData", nameof(ValueDailyReward), false }, { "ColorThemeData", nameof(ItemColorTheme), false },
+        { "LevelDesign", null, false }, { "catalogue", nameof(ItemContainer), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void EveryShippedTableReadsAsTheLibraryReadIt(string name, string? recordType, bool byRecord)
+    {
+        string text = name == "catalogue" ? BuiltInCatalogue.Text : File.ReadAllText(Path.Combine(App.AssetsPath, "data", name + ".json"));
+        Assert.True(JsonOracle.TreeAccepts(text, out var tree));
+        Assert.Equal(JsonOracle.TreeDump(tree), JsonOracle.TreeDump(JsonTree.Parse(text)));
+        if (recordType == null) return;
+
+        var type = Records.Single(t => t.Name == recordType);
+        // A list table is read record by record; the others whole.
+        var root = (OrderedDictionary<string, object?>)JsonTree.Parse(text)!;
+        string[] texts = byRecord ? ((List<object?>)root.Single().Value!).Select(JsonTree.Serialize).ToArray() : [text];
+        Assert.NotEmpty(texts);
+        foreach (string part in texts)
+        {
+            var library = LibraryFrom(type, part);
+            Assert.NotNull(library);
+            Assert.Equal(JsonOracle.ToJson(library!), JsonOracle.ToJson(OursFrom(type, part)!));
+        }
+    }
+
+    [Fact]
+    public void EveryBuiltInRecordTextReadsAsTheLibraryReadIt()
+    {
+        var texts = typeof(RecordText).Assembly.GetTypes()
+            .Select(t => t.GetField("BuiltInText", BindingFlags.Public | BindingFlags.Static)?.GetRawConstantValue() as string)
+            .Where(t => t != null).Append(Settings.BuiltInText).ToList();
+        Assert.True(texts.Count > 10);
+        foreach (string? text in texts)
+        {
+            Assert.True(JsonOracle.TreeAccepts(text!, out var tree), text);
+            Assert.Equal(JsonOracle.TreeDump(tree), JsonOracle.TreeDump(JsonTree.Parse(text!)));
+        }
+    }
+}
