@@ -13,6 +13,15 @@ public static class Scenes
     /// <summary>Steps a background load prepares by per frame, so a progress bar moves before it holds at 0.9.</summary>
     private const float PreparePerFrame = 0.45f;
 
+    /// <summary>
+    /// Frames after a switch before one more collection: a new scene's objects start, lay out and first draw over
+    /// its first frames, and with no garbage made after that (a steady run makes almost none) nothing would ever
+    /// collect what they left, which then stays resident for the whole scene.
+    /// </summary>
+    private const int SettleFrames = 10;
+
+    private static int framesToSettle;
+
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -52,6 +61,7 @@ public static class Scenes
     /// <summary>End-of-frame work: advance background loads, then switch if a load is due.</summary>
     internal static void EndOfFrame()
     {
+        if (framesToSettle > 0 && --framesToSettle == 0) ReleaseGarbage();
         string? next = pendingLoad;
         pendingLoad = null;
         SceneLoad? finishing = null;
@@ -83,6 +93,7 @@ public static class Scenes
         catch (Exception e) { Log.Write(LogLevel.Error, "Scenes->Load: building '" + name + "' failed: " + e.Message, e.StackTrace); }
         finally { World.EndBuild(); }
         ReleaseGarbage();
+        framesToSettle = SettleFrames;
         // A failing listener is logged; the others still hear, and the frame goes on to finish the load.
         if (SceneLoaded is null) return;
         foreach (var listener in SceneLoaded.GetInvocationList())
@@ -109,6 +120,7 @@ public static class Scenes
     internal static void ResetPending()
     {
         pendingLoad = null;
+        framesToSettle = 0;
         background.Clear();
     }
 }

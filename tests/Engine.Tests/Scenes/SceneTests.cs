@@ -15,6 +15,14 @@ public class SceneTests : EngineTest
         }
     }
 
+    /// <summary>Makes garbage as it starts, as a scene's objects do when they set up.</summary>
+    private sealed class SetUpGarbage : Behaviour
+    {
+        public static WeakReference? left;
+
+        public override void Start() => left = new WeakReference(new byte[64 * 1024]);
+    }
+
     public SceneTests()
     {
         KeepOne.first = null;
@@ -47,6 +55,17 @@ public class SceneTests : EngineTest
         Assert.Single(World.FindAll<KeepOne>(includeInactive: true));
         Assert.Same(keeper, SceneObject.Find("keeper"));
         Assert.NotNull(SceneObject.Find("plain one"));
+    }
+
+    [Fact]
+    public void WhatObjectsLeftAsTheySetUpIsCollectedWithinTheScenesFirstFrames()
+    {
+        // A steady scene makes almost no garbage, so nothing else would collect it.
+        Scenes.Register("Setting up", _ => new SceneObject("setter").AddComponent<SetUpGarbage>());
+        Scenes.LoadNow("Setting up");
+        Host.RunFrames(12);
+        Assert.NotNull(SetUpGarbage.left);
+        Assert.False(SetUpGarbage.left.IsAlive);
     }
 
     [Fact]
