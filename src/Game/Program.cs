@@ -403,7 +403,7 @@ public static class Program
     /// <summary>The rectangles file a ui-script screenshot leaves: an object of name → [x, y, width, height] or null.</summary>
     private static Dictionary<string, float[]?>? ReadRects(string text)
     {
-        var root = JsonReader.Read(text, new JsonReadOptions(Lenient: false, MaxDepth: 64));
+        var root = JsonReader.Read(text, JsonReadOptions.Strict);
         if (root == null) return null;
         if (root is not JsonObject members) throw new FormatException("the rectangles are not an object");
         var rects = new Dictionary<string, float[]?>();

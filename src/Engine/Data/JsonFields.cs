@@ -15,7 +15,7 @@ namespace Engine;
 /// </summary>
 public static class JsonFields
 {
-    private static readonly JsonReadOptions Options = new(Lenient: true, MaxDepth: 64);
+    private static readonly JsonReadOptions Options = JsonReadOptions.Relaxed;
 
     private static readonly Dictionary<Type, Shape> Shapes = new();
 

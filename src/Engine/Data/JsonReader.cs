@@ -50,10 +50,17 @@ internal sealed class JsonBrokenString
     public static readonly JsonBrokenString Value = new();
 }
 
-/// <summary>How lenient a read is (give both: the parameterless form allows no nesting at all).</summary>
+/// <summary>How lenient a read is (give both, or take a preset: the parameterless form allows no nesting at all).</summary>
 /// <param name="Lenient">Comments (// and /* */) where space may stand, and one trailing comma in a list or object.</param>
 /// <param name="MaxDepth">Deepest nesting of lists and objects taken.</param>
-public readonly record struct JsonReadOptions(bool Lenient = true, int MaxDepth = 64);
+public readonly record struct JsonReadOptions(bool Lenient = true, int MaxDepth = 64)
+{
+    /// <summary>Comments and trailing commas, 64 levels: the tables' and records' form, and the reader's default.</summary>
+    public static JsonReadOptions Relaxed { get; } = new(Lenient: true, MaxDepth: 64);
+
+    /// <summary>Plain RFC 8259 text, 64 levels: what our own tools write (ui scripts, screenshot rectangles).</summary>
+    public static JsonReadOptions Strict { get; } = new(Lenient: false, MaxDepth: 64);
+}
 
 /// <summary>
 /// Our JSON reader: RFC 8259 text, strictly, optionally with comments and trailing commas. It builds either the
@@ -79,7 +86,7 @@ public sealed class JsonReader
 
     /// <summary>The member form of the text; lenient with nesting up to 64 when no options are given.</summary>
     public static object? Read(string text, JsonReadOptions? options = null) =>
-        new JsonReader(text, options ?? new JsonReadOptions(Lenient: true, MaxDepth: 64), tree: false).ReadWhole();
+        new JsonReader(text, options ?? JsonReadOptions.Relaxed, tree: false).ReadWhole();
 
     /// <summary>The generic tree of the text: objects as ordered maps (a repeated name keeps its first place and last value), numbers as long or double.</summary>
     internal static object? ReadTree(string text, JsonReadOptions options) => new JsonReader(text, options, tree: true).ReadWhole();
@@ -149,25 +156,7 @@ public sealed class JsonReader
                 members!.HasBrokenName = true;
                 members.Add(new("", value));
             }
-            SkipSpace();
-            char next = Peek();
-            if (next == ',')
-            {
-                _at++;
-                SkipSpace();
-                if (_options.Lenient && Peek() == '}')
-                {
-                    _at++;
-                    break;
-                }
-                continue;
-            }
-            if (next == '}')
-            {
-                _at++;
-                break;
-            }
-            throw Fault(_at >= _text.Length ? "the object is not closed" : $"'{Shown(next)}' is invalid after a value, expected ',' or '}}'");
+            if (EndsAfterItem('}', "object")) break;
         }
         _depth--;
         return (object?)members ?? map!;
@@ -189,28 +178,31 @@ public sealed class JsonReader
         {
             if (_at >= _text.Length) throw Fault("the list is not closed");
             list.Add(ReadValue());
-            SkipSpace();
-            char next = Peek();
-            if (next == ',')
-            {
-                _at++;
-                SkipSpace();
-                if (_options.Lenient && Peek() == ']')
-                {
-                    _at++;
-                    break;
-                }
-                continue;
-            }
-            if (next == ']')
-            {
-                _at++;
-                break;
-            }
-            throw Fault(_at >= _text.Length ? "the list is not closed" : $"'{Shown(next)}' is invalid after a value, expected ',' or ']'");
+            if (EndsAfterItem(']', "list")) break;
         }
         _depth--;
         return list;
+    }
+
+    /// <summary>After a member or item: a comma goes on to the next (true when a lenient trailing comma closes), the closing bracket ends.</summary>
+    private bool EndsAfterItem(char close, string container)
+    {
+        SkipSpace();
+        char next = Peek();
+        if (next == ',')
+        {
+            _at++;
+            SkipSpace();
+            if (!_options.Lenient || Peek() != close) return false;
+            _at++;
+            return true;
+        }
+        if (next == close)
+        {
+            _at++;
+            return true;
+        }
+        throw Fault(_at >= _text.Length ? $"the {container} is not closed" : $"'{Shown(next)}' is invalid after a value, expected ',' or '{close}'");
     }
 
     private void Enter()

@@ -70,7 +70,7 @@ public sealed class UiScript
             if (text.Length == 0 || text.StartsWith("//", StringComparison.Ordinal)) continue;
             try
             {
-                if (JsonReader.Read(text, new JsonReadOptions(Lenient: false, MaxDepth: 64)) is not JsonObject members) throw new FormatException("not an object");
+                if (JsonReader.Read(text, JsonReadOptions.Strict) is not JsonObject members) throw new FormatException("not an object");
                 script.commands.Add((i + 1, new Command(members, text)));
             }
             catch (FormatException e)

@@ -11,7 +11,7 @@ public static class TableText
     /// <summary>Largest table text read (UTF-8 bytes): our largest built-in table is a few kilobytes.</summary>
     public const int MaxBytes = 1 << 20;
 
-    private static readonly JsonReadOptions Options = new(Lenient: true, MaxDepth: 64);
+    private static readonly JsonReadOptions Options = JsonReadOptions.Relaxed;
 
     /// <summary>The parsed text, or null with the fault.</summary>
     internal static JsonObject? Open(string? text, out string fault)

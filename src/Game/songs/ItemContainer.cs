@@ -30,7 +30,7 @@ public class ItemContainer
         object? root;
         try
         {
-            root = JsonReader.Read(text, new JsonReadOptions(Lenient: true, MaxDepth: 64));
+            root = JsonReader.Read(text, JsonReadOptions.Relaxed);
         }
         catch (FormatException e)
         {
