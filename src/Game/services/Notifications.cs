@@ -147,6 +147,8 @@ public class Notifications : Behaviour
         DateTime now = UtcNow();
         bool changed = false;
         var kept = new List<ReminderEntry>();
+        nextDue = null;
+        void Waits(DateTime due) { if (nextDue == null || due < nextDue) nextDue = due; }
         foreach (var entry in list.entries)
         {
             if (!DateTime.TryParse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due))
@@ -155,7 +157,11 @@ public class Notifications : Behaviour
                 continue;
             }
             kept.Add(entry);
-            if (due > now) continue;
+            if (due > now)
+            {
+                Waits(due);
+                continue;
+            }
             changed = true;
             if (show) Show(entry);
             if (entry.repeatSeconds <= 0)
@@ -165,14 +171,12 @@ public class Notifications : Behaviour
             }
             // A spell away of several repeats shows once, then waits for the next one.
             double periods = Math.Floor((now - due).TotalSeconds / entry.repeatSeconds) + 1;
-            entry.dueUtc = Iso(due.AddSeconds(periods * entry.repeatSeconds));
+            DateTime next = due.AddSeconds(periods * entry.repeatSeconds);
+            entry.dueUtc = Iso(next);
+            Waits(next);
         }
         list.entries = kept;
         if (changed) Store(list);
-        nextDue = null;
-        foreach (var entry in kept)
-            if (DateTime.TryParse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due) && (nextDue == null || due < nextDue))
-                nextDue = due;
     }
 
     private void Show(ReminderEntry entry)
