@@ -32,10 +32,11 @@ check() { # check DESCRIPTION AWK-CONDITION
 # by what the interface alone puts there, since the scenery behind it moves.
 hint_text=$(stat "$shots/ready.png" "$shots/ready.png.json" HintText white)
 check "the hint's text shows before the tap" "$hint_text > 0.02"
-# The hint's cover dims the white score under it; once the hint is gone the score shows in full.
+# The hint's cover dims the white score under it; once the hint is gone the score shows in full. A lone "1"
+# fills about 1.6 % of the region, and white crystal tips behind it add to that only sometimes.
 score_ready=$(stat "$shots/ready.png" "$shots/ready.png.json" textScore white)
 score_playing=$(stat "$shots/playing.png" "$shots/playing.png.json" textScore white)
-check "the hint and its cover are gone after the tap" "$score_ready < 0.005 && $score_playing > 0.02"
+check "the hint and its cover are gone after the tap" "$score_ready < 0.005 && $score_playing > 0.01"
 
 # The score's white digits under the pause cover: their brightest point falls.
 spread_playing=$(stat "$shots/playing.png" "$shots/playing.png.json" textScore spread)
