@@ -35,20 +35,26 @@ public static class CharacterModel
         var pivot = new SceneObject("Pivot", root.Transform);
         var body = MeshRenderer.Create(PrimitiveType.Sphere, Color.White, "Body", pivot.Transform);
         var face = new Material { Name = "Face", Color = new Color(0.08f, 0.08f, 0.12f) };
+        // Features sit on the body's surface (radius 0.5), pushed out a little so they show from every side.
         foreach (float x in new[] { -0.17f, 0.17f })
+            Feature(pivot.Transform, face, "Eye", x, 0.12f, new Vector3(0.1f, 0.14f, 0.06f));
+        // The smile: beads along an upward curve.
+        for (int i = 0; i < 5; i++)
         {
-            var eye = MeshRenderer.Create(PrimitiveType.Sphere, Color.White, "Eye", pivot.Transform);
-            eye.SharedMaterial = face;
-            eye.Transform.LocalPosition = new Vector3(x, 0.12f, -0.44f);
-            eye.Transform.LocalScale = new Vector3(0.1f, 0.14f, 0.06f);
+            float x = (i - 2) * 0.06f;
+            Feature(pivot.Transform, face, "Mouth", x, -0.16f + 4f * x * x, new Vector3(0.06f, 0.05f, 0.05f));
         }
-        var mouth = MeshRenderer.Create(PrimitiveType.Sphere, Color.White, "Mouth", pivot.Transform);
-        mouth.SharedMaterial = face;
-        mouth.Transform.LocalPosition = new Vector3(0, -0.12f, -0.45f);
-        mouth.Transform.LocalScale = new Vector3(0.22f, 0.06f, 0.05f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         return (animator, body);
+    }
+
+    private static void Feature(Transform pivot, Material material, string name, float x, float y, Vector3 scale)
+    {
+        var part = MeshRenderer.Create(PrimitiveType.Sphere, Color.White, name, pivot);
+        part.SharedMaterial = material;
+        part.Transform.LocalPosition = new Vector3(x, y, -MathF.Sqrt(0.25f - x * x - y * y) + 0.01f);
+        part.Transform.LocalScale = scale;
     }
 
     private static AnimationCurve Keys(params (float T, float V)[] keys) => new(keys.Select(k => new Keyframe(k.T, k.V)).ToArray());

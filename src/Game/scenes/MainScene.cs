@@ -44,16 +44,18 @@ public static class MainScene
             data.materialBalls = CharacterModel.Skins(Math.Max(1, RemoteConfigData.Instance.characterData.Count));
 
         var stage = new SceneObject("ShowAnimationHome");
-        stage.Transform.Position = new Vector3(0, 2.35f, 0);
+        stage.Transform.Position = new Vector3(0, 2.6f, 0);
         var show = stage.AddComponent<ShowAnimationHome>();
         var back = new SceneObject("bgImage", stage.Transform);
-        back.Transform.LocalPosition = new Vector3(0, 0, 3);
+        // The character stands above the song strip; the backdrop stays where the interface expects it.
+        back.Transform.LocalPosition = new Vector3(0, -0.25f, 3);
         back.Transform.LocalScale = new Vector3(9, 4.2f, 1);
         show.bgImage = back.AddComponent<SpriteRenderer>();
         var layer = new SceneObject("bgBug", stage.Transform);
-        // A floor under the character, within the backdrop.
-        layer.Transform.LocalPosition = new Vector3(0, -0.5f, 2.5f);
-        layer.Transform.LocalScale = new Vector3(2.2f, 0.12f, 1);
+        // A floor under the character's feet, just behind it so that it shows where the character stands (further
+        // back, perspective drew it under the song strip).
+        layer.Transform.LocalPosition = new Vector3(0, -0.53f, 0.3f);
+        layer.Transform.LocalScale = new Vector3(2.2f, 0.06f, 1);
         show.bgBug = layer.AddComponent<SpriteRenderer>();
         var (animator, body) = CharacterModel.Build(stage.Transform);
         animator.SceneObject.AddComponent<ListenEventAnimationHome>();
