@@ -17,12 +17,12 @@ public partial class HomePanel
         var home = root.AddComponent<HomePanel>();
         var t = root.Transform;
 
-        home.btnSetting = Round("btnSetting", t, TopLeft, new Vector2(95, -230), ImageShape.Ellipse, UiLayout.PanelColor);
-        home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), ImageShape.Ellipse, UiLayout.Warm);
-        home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), ImageShape.Star, UiLayout.Gold);
-        home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), ImageShape.Rectangle, UiLayout.Warm);
+        home.btnSetting = Round("btnSetting", t, TopLeft, new Vector2(95, -230), MenuIcon.Gear, UiLayout.PanelColor);
+        home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), MenuIcon.Character, UiLayout.Warm);
+        home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), MenuIcon.Star, UiLayout.Gold);
+        home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), MenuIcon.Gift, UiLayout.Warm);
         home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -310), new Vector2(200, 50), LocalizationManager.Text(FreeText), 38);
-        home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), ImageShape.Triangle, UiLayout.Accent);
+        home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), MenuIcon.Trophy, UiLayout.Accent);
         var badge = UiLayout.Image("objNumberAchievementAvaiable", home.btnAchievement.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 50), new Color(0.95f, 0.2f, 0.25f), ImageShape.Ellipse);
         badge.RaycastTarget = false;
         home.objNumberAchievementAvaiable = badge.SceneObject;
@@ -75,12 +75,12 @@ public partial class HomePanel
     });
 
     /// <summary>A round button with a white icon shape in it.</summary>
-    private static UiButton Round(string name, Transform parent, Vector2 anchor, Vector2 position, ImageShape icon, Color face)
+    private static UiButton Round(string name, Transform parent, Vector2 anchor, Vector2 position, MenuIcon icon, Color face)
     {
         var button = UiLayout.Button(name, parent, anchor, position, new Vector2(110, 110), "", face, 56);
         if (button.GetComponent<UiImage>() is { } image) image.Shape = ImageShape.Ellipse;
-        var mark = UiLayout.Image("Icon", button.Transform, Mid, Vector2.Zero, new Vector2(54, 54), Color.White, icon);
-        mark.RaycastTarget = false;
+        var mark = UiLayout.Rect("Icon", button.Transform, Mid, Vector2.Zero, new Vector2(60, 60));
+        MenuArt.Icon(mark.Transform, icon, face);
         return button;
     }
 

@@ -91,4 +91,62 @@ public static class MenuArt
             if (m != null && m.ActiveSelf) lit++;
         return lit;
     }
+
+    /// <summary>
+    /// A white icon for a round button, built from plain shapes within about 60 × 60 canvas units around the
+    /// parent's middle; cut-outs take the button's face colour.
+    /// </summary>
+    public static void Icon(Transform parent, MenuIcon icon, Color face)
+    {
+        var white = Color.White;
+        switch (icon)
+        {
+            case MenuIcon.Gear:
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.PI / 4;
+                    var tooth = Part(parent, "Tooth", new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 22, new Vector2(14, 16), white, ImageShape.Rectangle);
+                    tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+                }
+                Part(parent, "Wheel", Vector2.Zero, new Vector2(42, 42), white, ImageShape.Ellipse);
+                Part(parent, "Hole", Vector2.Zero, new Vector2(16, 16), face, ImageShape.Ellipse);
+                break;
+            case MenuIcon.Character:
+                Part(parent, "Head", Vector2.Zero, new Vector2(50, 50), white, ImageShape.Ellipse);
+                foreach (float x in new[] { -9f, 9f }) Part(parent, "Eye", new Vector2(x, 7), new Vector2(7, 11), face, ImageShape.Ellipse);
+                foreach (var at in new Vector2[] { new(-9, -7), new(-4, -11), new(4, -11), new(9, -7) })
+                    Part(parent, "Smile", at, new Vector2(6, 6), face, ImageShape.Ellipse);
+                break;
+            case MenuIcon.Gift:
+                Part(parent, "Box", new Vector2(0, -10), new Vector2(42, 30), white, ImageShape.Rectangle);
+                Part(parent, "Lid", new Vector2(0, 10), new Vector2(50, 12), white, ImageShape.Rectangle);
+                Part(parent, "Ribbon", new Vector2(0, -4), new Vector2(8, 44), face, ImageShape.Rectangle);
+                foreach (float x in new[] { -9f, 9f }) Part(parent, "Bow", new Vector2(x, 22), new Vector2(16, 11), white, ImageShape.Ellipse);
+                break;
+            case MenuIcon.Trophy:
+                foreach (float x in new[] { -17f, 17f })
+                {
+                    Part(parent, "Handle", new Vector2(x, 10), new Vector2(16, 18), white, ImageShape.Ellipse);
+                    Part(parent, "HandleHole", new Vector2(x, 10), new Vector2(7, 9), face, ImageShape.Ellipse);
+                }
+                Part(parent, "Cup", new Vector2(0, 13), new Vector2(32, 16), white, ImageShape.Rectangle);
+                Part(parent, "Bowl", new Vector2(0, 4), new Vector2(32, 26), white, ImageShape.Ellipse);
+                Part(parent, "Stem", new Vector2(0, -13), new Vector2(8, 12), white, ImageShape.Rectangle);
+                Part(parent, "Base", new Vector2(0, -21), new Vector2(28, 8), white, ImageShape.Rectangle);
+                break;
+            default:
+                Part(parent, "Star", Vector2.Zero, new Vector2(54, 54), white, ImageShape.Star);
+                break;
+        }
+    }
+
+    private static UiImage Part(Transform parent, string name, Vector2 at, Vector2 size, Color color, ImageShape shape)
+    {
+        var image = UiLayout.Image(name, parent, new Vector2(0.5f, 0.5f), at, size, color, shape);
+        image.RaycastTarget = false;
+        return image;
+    }
 }
+
+/// <summary>The round buttons' icons.</summary>
+public enum MenuIcon { Gear, Character, Star, Gift, Trophy }
