@@ -25,7 +25,16 @@ public static class PanelTemplates
 
     /// <summary>The generic pop-ups every scene with a registry offers.</summary>
     public static IEnumerable<Template> GenericPopups() =>
-        [AlertPanel.Template, ErrorPanel.Template, CofirmPanel.Template, ConnectingPanel.Template, OverlayPanel.Template,
-            SettingPanel.Template, ShowSettingPanel.Template, RateUsPanel.Template, NotificationPanel.Template,
-            NotificationNewThemePanel.Template];
+        [
+            AlertPanel.Template,
+            ErrorPanel.Template,
+            CofirmPanel.Template,
+            ConnectingPanel.Template,
+            OverlayPanel.Template,
+            SettingPanel.Template,
+            ShowSettingPanel.Template,
+            RateUsPanel.Template,
+            NotificationPanel.Template,
+            NotificationNewThemePanel.Template,
+        ];
 }

@@ -30,7 +30,11 @@ public static class MainScene
 
         AddCharacter();
 
-        PanelLayers.AddRegistry([HomePanel.Template], PanelTemplates.GenericPopups());
+        PanelLayers.AddRegistry(
+            [
+                HomePanel.Template,
+            ],
+            PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();
         FadePanel.Create();
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();
