@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
-using Quorvel.Utils;
 using Game.Tests.Home;
+using Quorvel.Utils;
 
 namespace Game.Tests.Economy;
 
