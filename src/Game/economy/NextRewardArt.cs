@@ -36,8 +36,8 @@ public static class NextRewardArt
         foreach (float x in new[] { -15f, 15f }) Part(body.Transform, "Eye", new Vector2(x, 6) * u, new Vector2(11, 17) * u, face, ImageShape.Ellipse);
         for (int i = 0; i < 5; i++)
         {
-            float x = (i - 2) * 7f;
-            Part(body.Transform, "Smile", new Vector2(x, -16 + 0.12f * x * x) * u, new Vector2(7, 7) * u, face, ImageShape.Ellipse);
+            float x = (i - 2) * 8f;
+            Part(body.Transform, "Smile", new Vector2(x, -18 + 0.05f * x * x) * u, new Vector2(9, 9) * u, face, ImageShape.Ellipse);
         }
         return body;
     }
