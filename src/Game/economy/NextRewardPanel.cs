@@ -109,8 +109,10 @@ public partial class NextRewardPanel : AnimatedPanel
                 _isRealEndLeft = left;
             }
 
-            // The end station, on the side after the last station attempted.
-            var end = _isCreateLeftObj ? endRightElement : endLeftElement;
+            // The end station, across from the last station shown (the start, on the left, when none is). Going by the
+            // last station attempted instead would put the end beside a failed last station's neighbour.
+            bool lastLeft = _listGameObjClone.Count == 0 || _isRealEndLeft;
+            var end = lastLeft ? endRightElement : endLeftElement;
             if (!SetUpEnd(end, n))
             {
                 // The last entry cannot be shown: the last good station's entry ends the road in its place.

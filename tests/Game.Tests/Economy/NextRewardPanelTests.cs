@@ -127,6 +127,8 @@ public class NextRewardPanelTests
         { "last", "L0 R1 L2 R3E" },
         // Both: station 2 left out, station 3 (on the left) becomes the end.
         { "both", "L0 R1 L3E" },
+        // The last station before the end cannot be shown: the end stands across from station 2, not beside it.
+        { "third", "L0 R1 L2 R4E" },
     };
 
     [Theory]
@@ -137,6 +139,7 @@ public class NextRewardPanelTests
         var entries = FourEntries();
         if (broken is "character" or "both") entries[1] = Entry(2, "STAR", 3, "CHARACTER", 99);
         if (broken is "last" or "both") entries[3] = Entry(4, "SONG", 1, "BIRD", 99);
+        if (broken is "third") entries[2] = Entry(3, "STAR", 2, "THEME", 8);
         UseTable(entries);
         Progress(0, 0, 0);
         var road = Open(f);
@@ -170,6 +173,12 @@ public class NextRewardPanelTests
         var local = LocalData.Instance;
         var stored = (local.NextRewardPass, local.NextRewardOldValueSong, local.NextRewardOldValueStar, local.Currency);
         var road = Open(f);
+        // The background drifts a thousandth of its picture left and half that down each frame (1/60 s > 0.01 s).
+        var before = road._tmp;
+        f.Host.RunSeconds(0.5f);
+        var moved = before - road._tmp;
+        Assert.Equal(0.03f, moved.X - MathF.Floor(moved.X), 0.0025f);
+        Assert.Equal(0.015f, moved.Y - MathF.Floor(moved.Y), 0.0015f);
         Assert.Equal(stored, (local.NextRewardPass, local.NextRewardOldValueSong, local.NextRewardOldValueStar, local.Currency));
 
         f.Click(road.btnClose[0]);
