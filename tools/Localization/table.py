@@ -71,4 +71,7 @@ ROWS = [
     ("YOU GOT DIAMONDS", ["YOU GOT DIAMONDS", "DES DIAMANTS POUR TOI !", "DU HAST DIAMANTEN!", "¡CONSEGUISTE DIAMANTES!", "VOCÊ GANHOU DIAMANTES!", "ТЫ ПОЛУЧИЛ АЛМАЗЫ!", "ТИ ОТРИМАВ АЛМАЗИ!", "ELMAS KAZANDIN!", "BẠN NHẬN ĐƯỢC KIM CƯƠNG", "获得钻石", "ダイヤ獲得", "다이아몬드 획득"]),
     ("BUY", ["BUY", "ACHETER", "KAUFEN", "COMPRAR", "COMPRAR", "КУПИТЬ", "КУПИТИ", "SATIN AL", "MUA", "购买", "購入", "구매"]),
     ("Purchases are not available on this device!", ["Purchases are not available on this device!", "Les achats ne sont pas disponibles sur cet appareil !", "Käufe sind auf diesem Gerät nicht verfügbar!", "¡Las compras no están disponibles en este dispositivo!", "Compras não estão disponíveis neste dispositivo!", "Покупки недоступны на этом устройстве!", "Покупки недоступні на цьому пристрої!", "Bu cihazda satın alma kullanılamıyor!", "Không thể mua hàng trên thiết bị này!", "此设备无法购买！", "この端末では購入できません！", "이 기기에서는 구매할 수 없습니다!"]),
+    # Reward road (NextRewardPanel): the title and the mark of an earned station.
+    ("NEXT REWARD", ["NEXT REWARD", "PROCHAINE RÉCOMPENSE", "NÄCHSTE BELOHNUNG", "PRÓXIMA RECOMPENSA", "PRÓXIMA RECOMPENSA", "СЛЕДУЮЩАЯ НАГРАДА", "НАСТУПНА НАГОРОДА", "SIRADAKİ ÖDÜL", "PHẦN THƯỞNG TIẾP", "下一个奖励", "次のリワード", "다음 보상"]),
+    ("UNLOCKED", ["UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "ВІДКРИТО", "AÇILDI", "ĐÃ MỞ KHÓA", "已解锁", "解放", "잠금 해제"]),
 ]

@@ -24,6 +24,7 @@ public static partial class PlayScene
             gui.isFromGame = true;
         }
         gui.hiddenPanels.Add(ResultPanel.Template);
+        gui.hiddenPanels.Add(NextRewardPanel.Template);
 
         var data = SerializeFieldData.Instance;
         if (data.materialBalls.Length == 0) data.materialBalls = CharacterModel.Skins(Math.Max(1, RemoteConfigData.Instance.characterData.Count));
