@@ -6,6 +6,9 @@ using Engine;
 /// </summary>
 public readonly record struct BallPicture(Color Body, bool Locked)
 {
+    /// <summary>The face's colour: dark on a light body, light on a dark one, so the face always shows.</summary>
+    public Color Face => 0.3f * Body.r + 0.59f * Body.g + 0.11f * Body.b < 0.35f ? new Color(0.92f, 0.92f, 0.96f) : new Color(0.08f, 0.08f, 0.12f);
+
     /// <summary>The owned look of the ball index.</summary>
     public static BallPicture Owned(int index) => new(SkinColor(index), false);
 

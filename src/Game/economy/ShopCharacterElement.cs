@@ -37,8 +37,11 @@ public class ShopCharacterElement : Behaviour
     public void SetActiveIcon(BallPicture sprtActive)
     {
         Picture = sprtActive;
-        if (iconCharacter != null) iconCharacter.Color = sprtActive.Body;
         objLock?.SetActive(sprtActive.Locked);
+        if (iconCharacter == null) return;
+        iconCharacter.Color = sprtActive.Body;
+        for (int i = 0; i < iconCharacter.Transform.ChildCount; i++)
+            if (iconCharacter.Transform.GetChild(i).GetComponent<UiImage>() is { } feature) feature.Color = sprtActive.Face;
     }
 
     public void DoCick() => ShopCharacterPanel.instance?.ListenClickElement(_id, _index);

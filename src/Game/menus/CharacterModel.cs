@@ -25,6 +25,9 @@ public static class CharacterModel
             float shade = 1f - 0.12f * (i / palette.Length % 4);
             skins[i] = new Material { Name = "Ball" + i, Color = new Color(c.r * shade, c.g * shade, c.b * shade) };
         }
+        // The table's body colour, as the ball in a run wears it, so the shop sells the ball that is played.
+        foreach (var ball in RemoteConfigData.Instance.characterData.Values)
+            if (ball.id >= 1 && ball.id <= skins.Length && ColorText.TryParseHtml(ball.colorBgBall, out var body)) skins[ball.id - 1].Color = body;
         return skins;
     }
 
@@ -47,6 +50,21 @@ public static class CharacterModel
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         return (animator, body);
+    }
+
+    /// <summary>Colours the face to show on the body's skin: dark on a light skin, light on a dark one.</summary>
+    public static void FitFace(MeshRenderer body)
+    {
+        var skin = body.SharedMaterial.Color;
+        bool dark = 0.3f * skin.r + 0.59f * skin.g + 0.11f * skin.b < 0.35f;
+        var pivot = body.Transform.Parent;
+        if (pivot == null) return;
+        for (int i = 0; i < pivot.ChildCount; i++)
+        {
+            var part = pivot.GetChild(i).GetComponent<MeshRenderer>();
+            if (part != null && part != body && part.SharedMaterial is { Name: "Face" } face)
+                face.Color = dark ? new Color(0.92f, 0.92f, 0.96f) : new Color(0.08f, 0.08f, 0.12f);
+        }
     }
 
     private static void Feature(Transform pivot, Material material, string name, float x, float y, Vector3 scale)

@@ -76,7 +76,13 @@ public class ShopCharacterTests
             Assert.Equal(!open, icon.objLock!.ActiveSelf);
             Assert.Equal(i == 1, icon.IsFramed);
         }
-        Assert.Equal(f.Skin(1).Color, BallPicture.Owned(1).Body);
+        // The pictures and the home character wear the colour the ball has in a run: the table's body colour.
+        foreach (var ball in table.Values)
+        {
+            Assert.True(ColorText.TryParseHtml(ball.colorBgBall, out var body));
+            Assert.Equal(body, f.Skin(ball.id - 1).Color);
+            Assert.Equal(body, BallPicture.Owned(ball.id - 1).Body);
+        }
         Assert.NotEqual(BallPicture.Owned(4).Body, BallPicture.Unactive(4).Body);
         // The top bar's own counter gives way to the right-hand one; the character stands on the shop's backdrop.
         Assert.False(TopLayout.Instance!.currencyLayout!.ActiveSelf);
@@ -160,6 +166,26 @@ public class ShopCharacterTests
         Assert.Same(f.Skin(ball.id - 1), f.ModelSkin);
         f.Home.Click(shop.btnClose[0]);
         Assert.Same(f.Skin(1), f.ModelSkin);
+    }
+
+    [Fact]
+    public void TheCharactersFaceStaysVisibleOnADarkSkin()
+    {
+        using var f = new ShopFixture();
+        var body = ShowAnimationHome.instance!.skinnedMeshRenderer!;
+        Color Face() => body.Transform.Parent!.Find("Eye")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
+        // Ball 8 is near black in the table.
+        f.Tap(7);
+        f.Host.RunSeconds(1.5f);
+        Assert.Same(f.Skin(7), f.ModelSkin);
+        Assert.True(Face().r > 0.8f);
+        // The shop's picture of it, once owned, has a light face too.
+        Assert.True(BallPicture.Owned(7).Face.r > 0.8f);
+        f.Icon(7).SetActiveIcon(BallPicture.Owned(7));
+        Assert.Equal(BallPicture.Owned(7).Face, f.Icon(7).iconCharacter!.Transform.GetChild(0).GetComponent<UiImage>()!.Color);
+        f.Tap(0);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(Face().r < 0.2f);
     }
 
     [Fact]
