@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Tests.Home;
+using Quorvel.Utils;
 
 namespace Game.Tests.Economy;
 
@@ -217,10 +218,17 @@ public class ShopCharacterTests
     public void BuyingWithEnoughDiamondsSpendsThePriceOwnsTheBallAndStartsARunOfTheLastSong()
     {
         using var f = new ShopFixture(() => LocalData.Instance.Currency = 100);
+        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.READY;
         var last = GameController.SongAt(GameController.Instance.oldIndexSong)!;
         f.Tap(3);
         f.Home.Click(f.Shop.btnBuyCurrency!);
         Assert.Equal(0, LocalData.Instance.Currency);
+        AnalyticsService.Instance.Flush();
+        var bought = File.ReadAllLines(Path.Combine(App.PersistentDataPath, AnalyticsService.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Single(l => l.GetProperty("type").GetString() == "event" && l.GetProperty("name").GetString() == "item_buy").GetProperty("params");
+        Assert.Equal(("Character 3", "Character", "DIAMOND"), (bought.GetProperty("name").GetString(), bought.GetProperty("type").GetString(), bought.GetProperty("get_type").GetString()));
+        Assert.Equal("100", bought.GetProperty("value").ToString());
         Assert.Equal(1, Prefs.GetInt(ShopCharacterPanel.UnlockKey(3), 0));
         Assert.Equal(3, Active);
         Assert.True(GameController.Instance.isPlayOldSong);
