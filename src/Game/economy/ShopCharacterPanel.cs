@@ -102,7 +102,6 @@ public partial class ShopCharacterPanel : AnimatedPanel
         _currenPlayerIndex = PosInList();
 
         // The pages and their markers, made again from the table.
-        foreach (var page in pages) SceneObject.Destroy(page);
         pages.Clear();
         if (CharacterGrid != null)
             for (int i = 0; i < CharacterGrid.ChildCount; i++) SceneObject.Destroy(CharacterGrid.GetChild(i).SceneObject);
@@ -346,8 +345,8 @@ public partial class ShopCharacterPanel : AnimatedPanel
         ShowAnimationHome.instance?.ChangeMaterialMesh(Prefs.GetInt(KeyPlayerActive, 0));
         StopAllSteps();
         _threadSetUp = _threadShowTextCurrency = null;
+        // Marked isHidden: popping also takes the shop out of the registry and destroys it.
         PopSelf();
-        if (!SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>Counts the shop's diamond text from startValue to endValue over time seconds.</summary>

@@ -329,6 +329,23 @@ public class ShopCharacterTests
     }
 
     [Fact]
+    public void SettingUpAgainRebuildsThePagesWithoutDoublingTheIcons()
+    {
+        using var f = new ShopFixture(balls: ShopFixture.Balls(10));
+        Prefs.SetInt(ShopCharacterPanel.UnlockKey(3), 1);
+        Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, 9);
+        f.Shop.SetUpShopCharacter();
+        f.Host.RunFrames(2);
+        var shop = f.Shop;
+        Assert.Equal(10, shop.shopCharacterElements.Count);
+        Assert.Equal(10, World.FindAll<ShopCharacterElement>().Count(e => !e.IsDestroyed));
+        Assert.Equal(2, shop.PaginationGrid!.ChildCount);
+        Assert.False(f.Icon(3).Picture.Locked);
+        Assert.True(f.Icon(9).IsFramed);
+        Assert.Equal(1, shop.slider!.CurrentPage);
+    }
+
+    [Fact]
     public void PagesTurnByArrowsMarkersAndASwipe()
     {
         using var f = new ShopFixture(balls: ShopFixture.Balls(23));
