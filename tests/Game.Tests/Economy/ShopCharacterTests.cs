@@ -362,13 +362,15 @@ public class ShopCharacterTests
         Assert.Equal(slider.MarkerOn, slider.Markers[2].Color);
         Assert.Equal(slider.MarkerOff, slider.Markers[0].Color);
 
-        // A swipe to the right over the gap under the last page's icons goes back one page.
+        // A swipe to the right that starts on an icon goes back one page, and taps no ball.
         var canvas = slider.GetComponentInParent<Canvas>()!;
-        var view = slider.GetComponent<RectTransform>()!;
-        Vector2 from = (view.WorldCenter + new Vector2(0, -300)) * canvas.ScaleFactor;
+        int before = Active;
+        Vector2 from = f.Icon(19).GetComponent<RectTransform>()!.WorldCenter * canvas.ScaleFactor;
         f.Host.Drag(from, from + new Vector2(300 * canvas.ScaleFactor, 0), 10);
         f.Host.RunSeconds(0.5f);
         Assert.Equal((1, 1f), (slider.CurrentPage, slider.ShownPage));
+        Assert.False(f.Icon(19).IsFramed);
+        Assert.Equal(before, Active);
         // A short one settles back on the same page.
         f.Host.Drag(from, from + new Vector2(-100 * canvas.ScaleFactor, 0), 10);
         f.Host.RunSeconds(0.5f);
