@@ -74,4 +74,8 @@ ROWS = [
     # Reward road (NextRewardPanel): the title and the mark of an earned station.
     ("NEXT REWARD", ["NEXT REWARD", "PROCHAINE RÉCOMPENSE", "NÄCHSTE BELOHNUNG", "PRÓXIMA RECOMPENSA", "PRÓXIMA RECOMPENSA", "СЛЕДУЮЩАЯ НАГРАДА", "НАСТУПНА НАГОРОДА", "SIRADAKİ ÖDÜL", "PHẦN THƯỞNG TIẾP", "下一个奖励", "次のリワード", "다음 보상"]),
     ("UNLOCKED", ["UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "ВІДКРИТО", "AÇILDI", "ĐÃ MỞ KHÓA", "已解锁", "解放", "잠금 해제"]),
+    # Character shop (ShopCharacterPanel).
+    ("CHARACTERS", ["CHARACTERS", "PERSONNAGES", "FIGUREN", "PERSONAJES", "PERSONAGENS", "ПЕРСОНАЖИ", "ПЕРСОНАЖІ", "KARAKTERLER", "NHÂN VẬT", "角色", "キャラクター", "캐릭터"]),
+    ("UNLOCK", ["UNLOCK", "DÉBLOQUER", "FREISCHALTEN", "DESBLOQUEAR", "DESBLOQUEAR", "ОТКРЫТЬ", "ВІДКРИТИ", "KİLİDİ AÇ", "MỞ KHÓA", "解锁", "解放", "잠금 해제"]),
+    ("Win it at a song's end", ["Win it at a song's end", "À gagner en fin de chanson", "Am Ende eines Songs zu gewinnen", "Se gana al final de una canción", "Ganhe no fim de uma música", "Выигрывается в конце песни", "Виграй наприкінці пісні", "Bir şarkının sonunda kazanılır", "Nhận được khi hết bài hát", "在歌曲结束时赢得", "曲の終わりに手に入る", "노래가 끝날 때 얻을 수 있어요"]),
 ]

@@ -198,8 +198,8 @@ public class ShopCurrencyPanel : AnimatedPanel
             element?.shopCurrency.RemoveListener(ListenClickCurrencyElement);
         if (isReloadCurrencyOtherPanel)
         {
-            // Called by name: the character shop refreshes its own diamond text.
-            ShopCharacterPanel.instance?.Invoke("ReloadCurrency", 0f);
+            // The character shop under this pop-up shows its own diamond text.
+            ShopCharacterPanel.instance?.ReloadCurrency();
             isReloadCurrencyOtherPanel = false;
         }
         SceneObject.Destroy(SceneObject);

@@ -34,6 +34,7 @@ public static class MainScene
             [
                 HomePanel.Template,
                 NextRewardPanel.Template,
+                ShopCharacterPanel.Template,
             ],
             PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();
