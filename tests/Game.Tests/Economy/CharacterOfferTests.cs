@@ -74,6 +74,8 @@ public class CharacterOfferTests
         Assert.Equal(price.ToString(CultureInfo.InvariantCulture), offer.textValueUnlockDiamond!.Text);
         Assert.True(offer.okButton!.SceneObject.ActiveInHierarchy && offer.cancelButton!.SceneObject.ActiveInHierarchy);
         Assert.True(offer.IsShowWavingModel);
+        // The run under it is over: no pause button floats over the offer.
+        Assert.False(World.FindFirst<PausePanel>()!.btnPause!.SceneObject.ActiveInHierarchy);
         var stage = ModelAnimationReward.instance!;
         Assert.True(stage.ModelPlayer!.ActiveInHierarchy);
         Assert.Same(SerializeFieldData.Instance.materialBalls[ball], stage.skinnedMeshRenderer!.SharedMaterial);
