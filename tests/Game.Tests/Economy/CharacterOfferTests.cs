@@ -107,7 +107,7 @@ public class CharacterOfferTests
         Assert.True(f.PlayToResult());
     }
 
-    public static TheoryData<string> Quiet => ["another song", "more stars than a run has", "the road grants a character", "rule given", "nothing left", "not a ball", "one-run mode"];
+    public static TheoryData<string> Quiet => ["another song", "more stars than a run has", "the road grants a character", "rule given", "nothing left", "only the road's characters left", "not a ball", "one-run mode"];
 
     [Theory]
     [MemberData(nameof(Quiet))]
@@ -124,6 +124,11 @@ public class CharacterOfferTests
                 break;
             case "rule given": Prefs.SetInt("KeyBonus0", 1); break;
             case "nothing left": Prefs.SetInt("KeyPlayerUnlock" + BonusBall.ToString(CultureInfo.InvariantCulture), 1); break;
+            case "only the road's characters left":
+                // Balls 9 and 10 of this kind come from the reward road; 11 is owned.
+                rule.typeValueBonus = "ADS";
+                Prefs.SetInt("KeyPlayerUnlock" + AdsBall.ToString(CultureInfo.InvariantCulture), 1);
+                break;
             case "not a ball": rule.typeBonus = "COIN"; break;
             case "one-run mode": GameController.declineContinues = true; break;
         }
@@ -138,6 +143,7 @@ public class CharacterOfferTests
         }
         Assert.True(f.PlayToResult());
         Assert.Equal(why == "nothing left", Owned(BonusBall));
+        Assert.False(Owned(8) || Owned(9));
         Assert.Equal(ActiveAtStart, Active);
         Assert.Equal(why == "rule given", Given(0));
     }
