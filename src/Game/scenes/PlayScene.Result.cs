@@ -25,6 +25,8 @@ public static partial class PlayScene
         }
         gui.hiddenPanels.Add(ResultPanel.Template);
         gui.hiddenPanels.Add(NextRewardPanel.Template);
+        // The end-of-song offers come before the result.
+        new SceneObject("BonusRequireController").AddComponent<BonusRequireController>();
 
         var data = SerializeFieldData.Instance;
         if (data.materialBalls.Length == 0) data.materialBalls = CharacterModel.Skins(Math.Max(1, RemoteConfigData.Instance.characterData.Count));
