@@ -1,19 +1,128 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 
-/// <summary>The pop-up that announces an achievement; its callback hears true when the player claims.</summary>
-public class AchievementPopupPanel : Behaviour
+/// <summary>
+/// The notice that an achievement has just been reached: a card that drops in with the achievement's name and its
+/// reward, answered by OK (true) or cancel (false); left alone it answers false after <see cref="timeShow"/>
+/// seconds, a fraction counting as a whole second. What the answer means is the caller's. Made by the registry,
+/// hidden until <see cref="Show"/>, answered once, then destroyed.
+/// </summary>
+public class AchievementPopupPanel : AnimatedPanel
 {
-    public static AchievementPopupPanel? instance;
-    private Action<bool>? _callback;
+    private static AchievementPopupPanel? _instance;
+    public static AchievementPopupPanel? instance => _instance;
 
-    public override void Awake() => instance = this;
+    static AchievementPopupPanel() => ProcessState.Register(() => _instance = null);
+
+    public Action<bool>? finishCallback;
+    public RectTransform? bg;
+    public UiButton? btnOk, btnCancel;
+    public UiText? textLabel, textContent;
+    /// <summary>Seconds before the notice closes by itself.</summary>
+    public float timeShow = 5f;
+
+    private Step? _countDown;
+    private bool _answered;
+
+    public override void Awake()
+    {
+        _instance = this;
+        defaultFadeTime = 0.1f;
+        Hide(null);
+        btnOk?.onClick.AddListener(OnButtonOkClick);
+        btnCancel?.onClick.AddListener(OnButtonCancelClick);
+    }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    public void Show(string label, string content, Action<bool> callback) => _callback = callback;
+    /// <summary>Fills and shows the live notice; without one it logs and does nothing.</summary>
+    public static void Show(string label, string content, Action<bool>? callback)
+    {
+        if (instance == null)
+        {
+            Log.Error("AAAAAAA");
+            return;
+        }
+        instance._Show(label, content, callback);
+    }
 
-    public void Close(bool claim) => _callback?.Invoke(claim);
+    private void _Show(string label, string content, Action<bool>? callback)
+    {
+        finishCallback = callback;
+        if (textLabel != null) textLabel.Text = label;
+        if (textContent != null) textContent.Text = content;
+        FadePanel.Hide(_ => { }, FadePanel.FadeSeconds);
+        Show((Action?)null);
+    }
+
+    protected override void PanelDidShow()
+    {
+        if (bg != null) Tweens.AnchorPos(bg, Vector2.Zero, 0.25f);
+        _countDown = StartStep(CountDown());
+    }
+
+    private IEnumerator CountDown()
+    {
+        while (timeShow > 0)
+        {
+            yield return new WaitSeconds(1f);
+            timeShow -= 1f;
+        }
+        _countDown = null;
+        OnButtonCancelClick();
+    }
+
+    public void OnButtonOkClick()
+    {
+        if (!Answer(true)) return;
+        StopStep(_countDown);
+        _countDown = null;
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public void OnButtonCancelClick()
+    {
+        if (!Answer(false)) return;
+        SceneObject.Destroy(SceneObject);
+    }
+
+    // One answer per notice: a tap and the time-out can meet in one frame.
+    private bool Answer(bool ok)
+    {
+        if (_answered) return false;
+        _answered = true;
+        var callback = finishCallback;
+        finishCallback = null;
+        callback?.Invoke(ok);
+        return true;
+    }
+
+    public static readonly Template Template = PanelTemplates.Popup("AchievementPopupPanel", root =>
+    {
+        UiLayout.Cover("Dimmer", root.Transform, UiLayout.Dimmer);
+        var card = UiLayout.Image("bg", root.Transform, PopupLayout.Middle, new Vector2(0, 1400), new Vector2(900, 640), UiLayout.PanelColor);
+        var badge = UiLayout.Image("iconTrophy", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(130, 130), UiLayout.Gold, ImageShape.Ellipse);
+        badge.RaycastTarget = false;
+        var mark = UiLayout.Rect("Icon", badge.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(60, 60));
+        mark.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        MenuArt.Icon(mark.Transform, MenuIcon.Trophy, UiLayout.Gold);
+        var label = UiLayout.Text("textLabel", card.Transform, PopupLayout.Middle, new Vector2(0, 70), new Vector2(820, 110), "", 60, UiLayout.Gold);
+        LocalizedLayout.Fit(label, 60);
+        var reward = UiLayout.Rect("reward", card.Transform, PopupLayout.Middle, new Vector2(0, -50), new Vector2(400, 100));
+        var diamond = TopLayout.DiamondIcon(reward.Transform, new Vector2(-90, 0));
+        diamond.RectTransform.SizeDelta = new Vector2(60, 60);
+        var content = UiLayout.Text("textContent", reward.Transform, PopupLayout.Middle, new Vector2(30, 0), new Vector2(240, 100), "", 64);
+        var ok = PopupLayout.Ok(card.Transform, "btnOk", 200);
+        var cancel = PopupLayout.Cancel(card.Transform, "btnCancel", -200);
+        var p = root.AddComponent<AchievementPopupPanel>();
+        p.bg = card.RectTransform;
+        p.textLabel = label;
+        p.textContent = content;
+        p.btnOk = ok;
+        p.btnCancel = cancel;
+    });
 }

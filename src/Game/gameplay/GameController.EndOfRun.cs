@@ -87,7 +87,7 @@ public partial class GameController
         LocalData.TryParseName(item.EarnType, "achievement reward", out TypeAchievementValue earn);
         _typeAchievementValue = (int)earn;
         if (!PushPopup("AchievementPopupPanel") || !AchievementPopupPanel.instance) return;
-        AchievementPopupPanel.instance!.Show(item.Name, "+" + item.Earn.ToString(CultureInfo.InvariantCulture), claim => ClaimAchievement(item, earn, claim));
+        AchievementPopupPanel.Show(item.Name, "+" + item.Earn.ToString(CultureInfo.InvariantCulture), claim => ClaimAchievement(item, earn, claim));
     }
 
     private static void ClaimAchievement(AchievementItem item, TypeAchievementValue earn, bool claim)

@@ -36,5 +36,6 @@ public static class PanelTemplates
             RateUsPanel.Template,
             NotificationPanel.Template,
             NotificationNewThemePanel.Template,
+            AchievementPopupPanel.Template,
         ];
 }

@@ -33,6 +33,7 @@ public static class MainScene
         PanelLayers.AddRegistry(
             [
                 HomePanel.Template,
+                AchiementPanel.Template,
             ],
             PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();

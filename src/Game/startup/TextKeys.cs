@@ -18,6 +18,7 @@ public static class TextKeys
     public const string Settings = "SETTINGS", Sound = "Sound", Music = "Music", Language = "Language", Update = "Update";
     public const string Support = "Support", Privacy = "Privacy Policy", MusicDelay = "Music delay", Credits = "Credits", AdImport = "AD +";
     public const string AskImport = "ASK_IMPORT", Successfully = "SUCCESSFULLY", Push1 = "PUSH_1", Push2 = "PUSH_2", Push3 = "PUSH_3";
+    public const string Achievements = "ACHIEVEMENTS";
 
     /// <summary>The key of a language's own name, written in its own script.</summary>
     public static string LanguageName(string language) => "LANGUAGE_NAME_" + language;
@@ -29,5 +30,6 @@ public static class TextKeys
         Connecting, Loading, LoadingFail, CheckConnection, SongFileMissing, AskDelete, NewHero, UnlockHero, NewTheme,
         NewBird, RateUs, Submit, RateForUs, Later, Settings, Sound, Music, Language, Update, Support, Privacy,
         MusicDelay, Credits, AdImport, AskImport, Successfully, Push1, Push2, Push3,
+        Achievements,
     };
 }
