@@ -134,7 +134,7 @@ public class AchiementPanel : AnimatedPanel
         p.btnSub2Close = Edge("btnSub2Close", t, new Vector2(0, 0.5f));
         p.btnSub3Close = Edge("btnSub3Close", t, new Vector2(1, 0.5f));
 
-        var trophy = UiLayout.Image("titleIcon", t, topMid, new Vector2(-330, -240), new Vector2(100, 100), UiLayout.Accent, ImageShape.Ellipse);
+        var trophy = UiLayout.Image("titleIcon", t, topMid, new Vector2(-250, -240), new Vector2(100, 100), UiLayout.Accent, ImageShape.Ellipse);
         trophy.RaycastTarget = false;
         var mark = UiLayout.Rect("Icon", trophy.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
         MenuArt.Icon(mark.Transform, MenuIcon.Trophy, UiLayout.Accent);

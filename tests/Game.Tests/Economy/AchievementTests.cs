@@ -261,4 +261,30 @@ public class AchievementTests
         Assert.Equal(1, logs.Count("AAAAAAA"));
         Assert.Empty(answers);
     }
+
+    [Fact]
+    public void TheClaimBannerSlidesInAndGrantsAtOnceOnlyOnce()
+    {
+        using var f = new HomeFixture();
+        LocalData.Instance.Currency = 10;
+        AchievementSubPanel Banner()
+        {
+            SceneObject.Instantiate(AchievementSubPanel.Template, GameGUI.instance!.PopupTransform);
+            var banner = AchievementSubPanel.instance!;
+            banner._Show("Show It Off", TypeAchievementValue.DIAMOND, 30);
+            f.Host.RunSeconds(0.4f);
+            return banner;
+        }
+        var first = Banner();
+        Assert.Equal("Show It Off", first.textContent!.Text);
+        Assert.Equal(0f, first.banner!.AnchoredPosition.Y, 3);
+        f.Click(first.btnClaim!);
+        Assert.Equal(40, LocalData.Instance.Currency);
+        Assert.True(AchievementRewards.IsClaimed("Show It Off"));
+        Assert.Null(AchievementSubPanel.instance);
+
+        f.Click(Banner().btnClaim!);
+        Assert.Equal(40, LocalData.Instance.Currency);
+        Assert.Null(AchievementSubPanel.instance);
+    }
 }
