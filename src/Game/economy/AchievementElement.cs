@@ -107,6 +107,7 @@ public class AchievementElement : Behaviour
         _earnValue = 0;
         _valueData = 0;
         if (textName != null) textName.Text = "";
+        if (textRequire != null) textRequire.Text = "";
 
         var table = RemoteConfigData.Instance.achievementData;
         if (index < 0 || index >= table.Count) return;

@@ -103,16 +103,19 @@ public class AchievementPopupPanel : AnimatedPanel
 
     public static readonly Template Template = PanelTemplates.Popup("AchievementPopupPanel", root =>
     {
-        UiLayout.Cover("Dimmer", root.Transform, UiLayout.Dimmer);
-        var card = UiLayout.Image("bg", root.Transform, PopupLayout.Middle, new Vector2(0, 1400), new Vector2(900, 640), UiLayout.PanelColor);
-        var badge = UiLayout.Image("iconTrophy", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(130, 130), UiLayout.Gold, ImageShape.Ellipse);
+        // A card that drops from above the top edge, without a dimmer: the screen under it keeps its taps, so the
+        // player may go on (the result's buttons stand below it) and the notice closes by itself.
+        var card = UiLayout.Image("bg", root.Transform, new Vector2(0.5f, 1), new Vector2(0, 700), new Vector2(900, 600), new Color(UiLayout.PanelColor.r, UiLayout.PanelColor.g, UiLayout.PanelColor.b, 1f));
+        card.RectTransform.Pivot = new Vector2(0.5f, 1);
+        UiLayout.Image("edge", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(900, 8), UiLayout.Gold).RaycastTarget = false;
+        var badge = UiLayout.Image("iconTrophy", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(130, 130), UiLayout.Gold, ImageShape.Ellipse);
         badge.RaycastTarget = false;
         var mark = UiLayout.Rect("Icon", badge.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(60, 60));
         mark.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         MenuArt.Icon(mark.Transform, MenuIcon.Trophy, UiLayout.Gold);
-        var label = UiLayout.Text("textLabel", card.Transform, PopupLayout.Middle, new Vector2(0, 70), new Vector2(820, 110), "", 60, UiLayout.Gold);
+        var label = UiLayout.Text("textLabel", card.Transform, PopupLayout.Middle, new Vector2(0, 50), new Vector2(820, 110), "", 60, UiLayout.Gold);
         LocalizedLayout.Fit(label, 60);
-        var reward = UiLayout.Rect("reward", card.Transform, PopupLayout.Middle, new Vector2(0, -50), new Vector2(400, 100));
+        var reward = UiLayout.Rect("reward", card.Transform, PopupLayout.Middle, new Vector2(0, -60), new Vector2(400, 100));
         var diamond = TopLayout.DiamondIcon(reward.Transform, new Vector2(-90, 0));
         diamond.RectTransform.SizeDelta = new Vector2(60, 60);
         var content = UiLayout.Text("textContent", reward.Transform, PopupLayout.Middle, new Vector2(30, 0), new Vector2(240, 100), "", 64);

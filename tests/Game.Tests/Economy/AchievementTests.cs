@@ -214,9 +214,9 @@ public class AchievementTests
         using var f = new HomeFixture();
         Table(Goal("Five Stars For Us", "RATE_FIVE_STAR", 1));
         Open(f);
-        Assert.Null(RateUsPanel.instance);
+        Assert.Empty(World.FindAll<RateUsPanel>());
         f.Click(Row(0).rightNoUnlock!.GetComponent<UiButton>()!);
-        Assert.NotNull(RateUsPanel.instance);
+        Assert.Single(World.FindAll<RateUsPanel>());
         Assert.Equal(1, LocalData.Instance.TotalShowRateUs);
         Assert.False(AchievementRewards.IsClaimed("Five Stars For Us"));
     }
