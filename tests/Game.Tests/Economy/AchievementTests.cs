@@ -287,4 +287,25 @@ public class AchievementTests
         Assert.Equal(40, LocalData.Instance.Currency);
         Assert.Null(AchievementSubPanel.instance);
     }
+
+    [Fact]
+    public void TheListGrowsInWhileTheScreenStaysShownAndACloseMidwayLeavesItHidden()
+    {
+        using var f = new HomeFixture();
+        f.Click(f.Home.btnAchievement!);
+        var panel = AchiementPanel.instance!;
+        Assert.Equal(System.Numerics.Vector3.One, panel.scale);
+        Assert.InRange(panel.content!.LocalScale.X, 0f, 0.5f);
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, panel.content.LocalScale.X, 3);
+
+        // Reopened and closed while still growing: the growth does not bring it back over home.
+        panel.OnButtonCloseClick();
+        f.Click(f.Home.btnAchievement!);
+        panel.OnButtonCloseClick();
+        f.Host.RunSeconds(1);
+        Assert.False(panel.IsShowing);
+        Assert.Equal(System.Numerics.Vector3.Zero, panel.scale);
+        Assert.True(f.Home.IsShowing);
+    }
 }
