@@ -101,26 +101,36 @@ public class AchievementPopupPanel : AnimatedPanel
         return true;
     }
 
+    /// <summary>The card's size: a strip across the top, low enough to leave the result's title, stars and buttons clear.</summary>
+    public static readonly Vector2 CardSize = new(1040, 300);
+
     public static readonly Template Template = PanelTemplates.Popup("AchievementPopupPanel", root =>
     {
         // A card that drops from above the top edge, without a dimmer: the screen under it keeps its taps, so the
-        // player may go on (the result's buttons stand below it) and the notice closes by itself.
-        var card = UiLayout.Image("bg", root.Transform, new Vector2(0.5f, 1), new Vector2(0, 700), new Vector2(900, 600), new Color(UiLayout.PanelColor.r, UiLayout.PanelColor.g, UiLayout.PanelColor.b, 1f));
+        // player may go on and the notice closes by itself.
+        var panelColor = new Color(UiLayout.PanelColor.r, UiLayout.PanelColor.g, UiLayout.PanelColor.b, 1f);
+        var card = UiLayout.Image("bg", root.Transform, new Vector2(0.5f, 1), new Vector2(0, CardSize.Y + 100), CardSize, panelColor);
         card.RectTransform.Pivot = new Vector2(0.5f, 1);
-        UiLayout.Image("edge", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(900, 8), UiLayout.Gold).RaycastTarget = false;
-        var badge = UiLayout.Image("iconTrophy", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(130, 130), UiLayout.Gold, ImageShape.Ellipse);
+        UiLayout.Image("edge", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CardSize.X, 8), UiLayout.Gold).RaycastTarget = false;
+        var left = new Vector2(0, 0.5f);
+        var badge = UiLayout.Image("iconTrophy", card.Transform, left, new Vector2(95, 0), new Vector2(130, 130), UiLayout.Gold, ImageShape.Ellipse);
         badge.RaycastTarget = false;
         var mark = UiLayout.Rect("Icon", badge.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(60, 60));
         mark.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         MenuArt.Icon(mark.Transform, MenuIcon.Trophy, UiLayout.Gold);
-        var label = UiLayout.Text("textLabel", card.Transform, PopupLayout.Middle, new Vector2(0, 50), new Vector2(820, 110), "", 60, UiLayout.Gold);
-        LocalizedLayout.Fit(label, 60);
-        var reward = UiLayout.Rect("reward", card.Transform, PopupLayout.Middle, new Vector2(0, -60), new Vector2(400, 100));
-        var diamond = TopLayout.DiamondIcon(reward.Transform, new Vector2(-90, 0));
-        diamond.RectTransform.SizeDelta = new Vector2(60, 60);
-        var content = UiLayout.Text("textContent", reward.Transform, PopupLayout.Middle, new Vector2(30, 0), new Vector2(240, 100), "", 64);
-        var ok = PopupLayout.Ok(card.Transform, "btnOk", 200);
-        var cancel = PopupLayout.Cancel(card.Transform, "btnCancel", -200);
+        var label = UiLayout.Text("textLabel", card.Transform, left, new Vector2(185, 55), new Vector2(540, 100), "", 52, UiLayout.Gold);
+        label.RectTransform.Pivot = new Vector2(0, 0.5f);
+        label.Alignment = TextAnchor.MiddleLeft;
+        LocalizedLayout.Fit(label, 52);
+        var reward = UiLayout.Rect("reward", card.Transform, left, new Vector2(185, -55), new Vector2(300, 90));
+        reward.Pivot = new Vector2(0, 0.5f);
+        var diamond = TopLayout.DiamondIcon(reward.Transform, new Vector2(-110, 0));
+        diamond.RectTransform.SizeDelta = new Vector2(54, 54);
+        var content = UiLayout.Text("textContent", reward.Transform, PopupLayout.Middle, new Vector2(45, 0), new Vector2(200, 90), "", 60);
+        content.Alignment = TextAnchor.MiddleLeft;
+        var right = new Vector2(1, 0.5f);
+        var ok = LocalizedLayout.Button("btnOk", card.Transform, right, new Vector2(-150, 62), new Vector2(250, 105), TextKeys.Ok, UiLayout.Accent, 50);
+        var cancel = LocalizedLayout.Button("btnCancel", card.Transform, right, new Vector2(-150, -62), new Vector2(250, 105), TextKeys.Cancel, UiLayout.Warm, 50);
         var p = root.AddComponent<AchievementPopupPanel>();
         p.bg = card.RectTransform;
         p.textLabel = label;
