@@ -122,11 +122,10 @@ public class AchievementPopupPanel : AnimatedPanel
         label.RectTransform.Pivot = new Vector2(0, 0.5f);
         label.Alignment = TextAnchor.MiddleLeft;
         LocalizedLayout.Fit(label, 52);
-        var reward = UiLayout.Rect("reward", card.Transform, left, new Vector2(185, -55), new Vector2(300, 90));
-        reward.Pivot = new Vector2(0, 0.5f);
-        var diamond = TopLayout.DiamondIcon(reward.Transform, new Vector2(-110, 0));
-        diamond.RectTransform.SizeDelta = new Vector2(54, 54);
-        var content = UiLayout.Text("textContent", reward.Transform, PopupLayout.Middle, new Vector2(45, 0), new Vector2(200, 90), "", 60);
+        // The content is the caller's text (the reward's amount, a song's or a character's number), so no picture
+        // of one reward kind stands beside it.
+        var content = UiLayout.Text("textContent", card.Transform, left, new Vector2(185, -55), new Vector2(300, 90), "", 60);
+        content.RectTransform.Pivot = new Vector2(0, 0.5f);
         content.Alignment = TextAnchor.MiddleLeft;
         var right = new Vector2(1, 0.5f);
         var ok = LocalizedLayout.Button("btnOk", card.Transform, right, new Vector2(-150, 62), new Vector2(250, 105), TextKeys.Ok, UiLayout.Accent, 50);

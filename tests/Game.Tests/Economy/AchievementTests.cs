@@ -308,4 +308,19 @@ public class AchievementTests
         Assert.Equal(System.Numerics.Vector3.Zero, panel.scale);
         Assert.True(f.Home.IsShowing);
     }
+
+    [Theory]
+    [InlineData("BALL", 3, true)]
+    [InlineData("SONG", 4, true)]
+    [InlineData("SONG", 99, false)]
+    public void TheNoticesOkGrantsASongOrACharacterBeforeMarkingItClaimed(string earnType, int earn, bool claimed)
+    {
+        using var f = new HomeFixture(() => LocalData.Instance.TimesShareSong = 1);
+        Table(Goal("Shared", "SHARE_SONG", 1, earnType, earn));
+        GameController.Instance.CheckAvaiableAchievement();
+        AchievementPopupPanel.instance!.OnButtonOkClick();
+        Assert.Equal(claimed, AchievementRewards.IsClaimed("Shared"));
+        if (earnType == "BALL") Assert.Equal(1, Prefs.GetInt("KeyPlayerUnlock" + (earn - 1).ToString(CultureInfo.InvariantCulture)));
+        if (claimed && earnType == "SONG") Assert.Equal(1, Prefs.GetInt(SongManager.KeySongUnlock + AchievementRewards.CatalogueSong(earn)!.name));
+    }
 }
