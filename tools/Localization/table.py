@@ -78,4 +78,6 @@ ROWS = [
     ("CHARACTERS", ["CHARACTERS", "PERSONNAGES", "FIGUREN", "PERSONAJES", "PERSONAGENS", "ПЕРСОНАЖИ", "ПЕРСОНАЖІ", "KARAKTERLER", "NHÂN VẬT", "角色", "キャラクター", "캐릭터"]),
     ("UNLOCK", ["UNLOCK", "DÉBLOQUER", "FREISCHALTEN", "DESBLOQUEAR", "DESBLOQUEAR", "ОТКРЫТЬ", "ВІДКРИТИ", "KİLİDİ AÇ", "MỞ KHÓA", "解锁", "解放", "잠금 해제"]),
     ("Win it at a song's end", ["Win it at a song's end", "À gagner en fin de chanson", "Am Ende eines Songs zu gewinnen", "Se gana al final de una canción", "Ganhe no fim de uma música", "Выигрывается в конце песни", "Виграй наприкінці пісні", "Bir şarkının sonunda kazanılır", "Nhận được khi hết bài hát", "在歌曲结束时赢得", "曲の終わりに手に入る", "노래가 끝날 때 얻을 수 있어요"]),
+    # The achievements screen.
+    ("ACHIEVEMENTS", ["ACHIEVEMENTS", "SUCCÈS", "ERFOLGE", "LOGROS", "CONQUISTAS", "ДОСТИЖЕНИЯ", "ДОСЯГНЕННЯ", "BAŞARIMLAR", "THÀNH TÍCH", "成就", "実績", "업적"]),
 ]

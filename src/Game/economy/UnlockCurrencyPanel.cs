@@ -106,7 +106,7 @@ public class UnlockCurrencyPanel : AnimatedPanel
         var gem = TopLayout.DiamondIcon(box, new Vector2(0, 75));
         gem.RectTransform.SizeDelta = new Vector2(130, 130);
         panel.textValueCurrency = UiLayout.Text("textValueCurrency", box, PopupLayout.Middle, new Vector2(0, -95), new Vector2(600, 110), "+0", 84, UiLayout.Gold);
-        var ok = PopupLayout.Ok(box, name: "btnCancel", key: TextKeys.Ok);
+        var ok = PopupLayout.Ok(box, name: "btnTakeDiamonds", key: TextKeys.Ok);
         ok.Transform.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -260);
         panel.btnCancel = [ok, close];
     });

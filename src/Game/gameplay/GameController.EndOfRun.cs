@@ -87,7 +87,7 @@ public partial class GameController
         LocalData.TryParseName(item.EarnType, "achievement reward", out TypeAchievementValue earn);
         _typeAchievementValue = (int)earn;
         if (!PushPopup("AchievementPopupPanel") || !AchievementPopupPanel.instance) return;
-        AchievementPopupPanel.instance!.Show(item.Name, "+" + item.Earn.ToString(CultureInfo.InvariantCulture), claim => ClaimAchievement(item, earn, claim));
+        AchievementPopupPanel.Show(item.Name, "+" + item.Earn.ToString(CultureInfo.InvariantCulture), claim => ClaimAchievement(item, earn, claim));
     }
 
     private static void ClaimAchievement(AchievementItem item, TypeAchievementValue earn, bool claim)
@@ -95,6 +95,14 @@ public partial class GameController
         Prefs.SetInt("KeyAchievementNotify" + item.Name, 1);
         // Credited once: a second claim of the same entry pays nothing.
         if (!claim || Prefs.GetInt("KeyAchievement" + item.Name, 0) == 1) return;
+        // A song or character is granted as the list grants it; marking it claimed alone would lose the reward.
+        bool granted = earn switch
+        {
+            TypeAchievementValue.SONG => AchievementRewards.UnlockSong(item.Earn),
+            TypeAchievementValue.BALL => AchievementRewards.GiveBall(item.Earn),
+            _ => true,
+        };
+        if (!granted) return;
         Prefs.SetInt("KeyAchievement" + item.Name, 1);
         if (earn != TypeAchievementValue.DIAMOND) return;
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "Achievement", item.Earn);

@@ -65,6 +65,8 @@ public sealed class RunLog : IDisposable
 
     private void OnResult(GameController game)
     {
+        // A replay starts over at tile 1: its first landing counts again.
+        _lastTile = 0;
         if (HasResult) return;
         HasResult = true;
         Result = game.IsWin ? "win" : "fail";

@@ -40,5 +40,6 @@ public static class PanelTemplates
             UnlockCurrencyPanel.Template,
             CurrencyNewEff.Template,
             CurrencyEffectPanel.Template,
+            AchievementPopupPanel.Template,
         ];
 }

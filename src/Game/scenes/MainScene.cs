@@ -35,6 +35,7 @@ public static class MainScene
                 HomePanel.Template,
                 NextRewardPanel.Template,
                 ShopCharacterPanel.Template,
+                AchiementPanel.Template,
             ],
             PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();

@@ -19,6 +19,7 @@ public static class TextKeys
     public const string Support = "Support", Privacy = "Privacy Policy", MusicDelay = "Music delay", Credits = "Credits", AdImport = "AD +";
     public const string DiamondShop = "DIAMOND SHOP", YouGotDiamonds = "YOU GOT DIAMONDS", Buy = "BUY", PurchaseNotAvailable = InAppStore.NotAvailable;
     public const string AskImport = "ASK_IMPORT", Successfully = "SUCCESSFULLY", Push1 = "PUSH_1", Push2 = "PUSH_2", Push3 = "PUSH_3";
+    public const string Achievements = "ACHIEVEMENTS";
 
     /// <summary>The key of a language's own name, written in its own script.</summary>
     public static string LanguageName(string language) => "LANGUAGE_NAME_" + language;
@@ -31,5 +32,6 @@ public static class TextKeys
         NewBird, RateUs, Submit, RateForUs, Later, Settings, Sound, Music, Language, Update, Support, Privacy,
         MusicDelay, Credits, AdImport, AskImport, Successfully, Push1, Push2, Push3,
         DiamondShop, YouGotDiamonds, Buy, PurchaseNotAvailable,
+        Achievements,
     };
 }

@@ -92,14 +92,14 @@ public sealed class BookkeepingTests : IDisposable
         int before = local.Currency;
         run.Game.CheckAvaiableAchievement();
         Assert.Contains("AchievementPopupPanel", gui.Pushed);
-        AchievementPopupPanel.instance!.Close(true);
+        AchievementPopupPanel.instance!.OnButtonOkClick();
         Assert.Equal(before + 25, local.Currency);
         Assert.Equal(1, Prefs.GetInt("KeyAchievementNotify" + "Two stars on [ Beta ]"));
         Assert.Equal(2, local.NumberAchievementJustAvaiable);
 
         // Announced but refused: never announced again.
         run.Game.CheckAvaiableAchievement();
-        AchievementPopupPanel.instance!.Close(false);
+        AchievementPopupPanel.instance!.OnButtonCancelClick();
         Assert.Equal(-1, local.NumberAchievementJustAvaiable);
         Assert.Equal(before + 25, local.Currency);
     }
