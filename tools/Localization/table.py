@@ -66,4 +66,13 @@ ROWS = [
     ("PUSH_1", ["New songs are waiting for you!", "De nouvelles chansons t'attendent !", "Neue Songs warten auf dich!", "¡Te esperan canciones nuevas!", "Novas músicas esperam por você!", "Тебя ждут новые песни!", "На тебе чекають нові пісні!", "Yeni şarkılar seni bekliyor!", "Bài hát mới đang chờ bạn!", "新歌等你来玩！", "新しい曲が待っています！", "새 노래가 기다리고 있어요!"]),
     ("PUSH_2", ["Your ball misses the beat. Come back and play!", "Ta balle a perdu le rythme. Reviens jouer !", "Dein Ball vermisst den Takt. Komm zurück!", "Tu bola echa de menos el ritmo. ¡Vuelve a jugar!", "Sua bola sente falta do ritmo. Volte a jogar!", "Мяч скучает по ритму. Возвращайся!", "М'яч сумує за ритмом. Повертайся!", "Topun ritmi özledi. Geri gel ve oyna!", "Quả bóng nhớ nhịp rồi. Quay lại chơi nhé!", "小球想念节奏了，快回来玩吧！", "ボールがリズムを待っています。遊びに来てね！", "공이 리듬을 그리워해요. 돌아와서 플레이하세요!"]),
     ("PUSH_3", ["Beat your best score today!", "Bats ton record aujourd'hui !", "Schlag heute deinen Rekord!", "¡Supera tu récord hoy!", "Supere seu recorde hoje!", "Побей свой рекорд сегодня!", "Побий свій рекорд сьогодні!", "Bugün rekorunu kır!", "Phá kỷ lục của bạn hôm nay!", "今天就打破你的纪录！", "今日こそ自己ベストを更新しよう！", "오늘 최고 기록을 깨 보세요!"]),
+    # Gift menu and daily reward.
+    ("FREE GIFTS", ["FREE GIFTS", "CADEAUX GRATUITS", "GRATIS-GESCHENKE", "REGALOS GRATIS", "PRESENTES GRÁTIS", "БЕСПЛАТНЫЕ ПОДАРКИ", "БЕЗКОШТОВНІ ПОДАРУНКИ", "ÜCRETSİZ HEDİYELER", "QUÀ MIỄN PHÍ", "免费礼物", "無料ギフト", "무료 선물"]),
+    (" Diamond", [" Diamond", " diamants", " Diamanten", " diamantes", " diamantes", " алмазов", " алмазів", " elmas", " kim cương", " 钻石", " ダイヤ", " 다이아몬드"]),
+    ("Hero ", ["Hero ", "Héros ", "Held ", "Héroe ", "Herói ", "Герой ", "Герой ", "Kahraman ", "Nhân vật ", "英雄 ", "ヒーロー ", "영웅 "]),
+    ("Watch video", ["Watch video", "Regarder la vidéo", "Video ansehen", "Ver vídeo", "Assistir vídeo", "Смотреть видео", "Дивитися відео", "Video izle", "Xem video", "观看视频", "動画を見る", "동영상 보기"]),
+    ("DAILY REWARD", ["DAILY REWARD", "RÉCOMPENSE DU JOUR", "TAGESBELOHNUNG", "PREMIO DIARIO", "PRÊMIO DIÁRIO", "ЕЖЕДНЕВНАЯ НАГРАДА", "ЩОДЕННА НАГОРОДА", "GÜNLÜK ÖDÜL", "THƯỞNG HẰNG NGÀY", "每日奖励", "デイリー報酬", "일일 보상"]),
+    ("CLAIM", ["CLAIM", "PRENDRE", "HOLEN", "RECOGER", "PEGAR", "ЗАБРАТЬ", "ЗАБРАТИ", "AL", "NHẬN", "领取", "受け取る", "받기"]),
+    ("Day ", ["Day ", "Jour ", "Tag ", "Día ", "Dia ", "День ", "День ", "Gün ", "Ngày ", "第", "第", "제"]),
+    ("GET X", ["GET X", "OBTENIR X", "ERHALTE X", "OBTENER X", "GANHAR X", "ПОЛУЧИТЬ X", "ОТРИМАТИ X", "AL X", "NHẬN X", "获得 X", "X", "X"]),
 ]

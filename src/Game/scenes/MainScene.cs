@@ -33,8 +33,12 @@ public static class MainScene
         PanelLayers.AddRegistry(
             [
                 HomePanel.Template,
+                GiftMenuPanelUI.Template,
             ],
-            PanelTemplates.GenericPopups());
+            [
+                .. PanelTemplates.GenericPopups(),
+                DailyRewardPanel.Template,
+            ]);
         PanelLayers.AddTopBars();
         FadePanel.Create();
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();
