@@ -46,7 +46,7 @@ public class DailyRewardGiftUI : Behaviour
     public int _currencyValue, _currenDayValue;
     private float _pulse;
 
-    public static readonly Color BorderGlow = UiLayout.Gold;
+    public static readonly Color BorderGlow = UiLayout.Gold, BorderRest = new(1f, 1f, 1f, 0.3f);
 
     public override void Awake() => btnCell?.onClick.AddListener(DoClickDailyGift);
 
@@ -71,7 +71,7 @@ public class DailyRewardGiftUI : Behaviour
         else if (!isChecked) dailyEff?.SetActive(false);
         animationBorderGiftUI = isActiveDay;
         _pulse = 0;
-        if (borderGiftUI != null) borderGiftUI.Color = isActiveDay ? BorderGlow : Color.White;
+        if (borderGiftUI != null) borderGiftUI.Color = isActiveDay ? BorderGlow : BorderRest;
     }
 
     public override void Update()

@@ -196,4 +196,45 @@ public class DailyRewardTests
         Assert.Equal(0, Visit(f, new DateTime(2026, 9, 2, 10, 0, 0)));
         Assert.Equal(1, LocalData.Instance.CurrentDailyRewardReceived);
     }
+
+    [Fact]
+    public void TheWidgetOffersTheReachedDayTurnsItsGlowOnTheLastDayAndClaimsWithTheMultiplierWithoutAVideo()
+    {
+        using var f = HomeAtChosenTimes();
+        LocalData.Instance.CurrentDailyRewardReceived = 6;
+        LocalData.Instance.CurrentDailyRewardHadRecived = 5;
+        var root = new SceneObject("DailyRewardUI");
+        root.SetActive(false);
+        var widget = root.AddComponent<DailyRewardUI>();
+        widget.dailyRewardGiftUIs = Enumerable.Range(0, 6).Select(i => new SceneObject("Cell", root.Transform).AddComponent<DailyRewardGiftUI>()).ToArray();
+        widget.groupEffSpecial = new SceneObject("groupEffSpecial", root.Transform);
+        widget.effSpecial = new SceneObject("effSpecial", widget.groupEffSpecial.Transform);
+        widget.groupEffSpecial.SetActive(false);
+        widget.btnClaim = new SceneObject("btnClaim", root.Transform);
+        widget.btnGetXClaim = new SceneObject("btnGetXClaim", root.Transform);
+        root.SetActive(true);
+
+        Assert.Equal(6, widget.currentDay);
+        Assert.Equal(150, widget.currentValue);
+        Assert.True(widget.isShowSpecialEff);
+        Assert.True(widget.groupEffSpecial.ActiveSelf);
+        f.Host.RunSeconds(1f);
+        // Ten degrees a second, clockwise.
+        Assert.InRange(widget.effSpecial.Transform.LocalEulerAngles.Z, 349.5f, 350.5f);
+
+        widget.GetXValueClaim();
+        Assert.False(widget.btnGetXClaim.ActiveSelf);
+        widget.Claim();
+        Assert.Equal(6, LocalData.Instance.CurrentDailyRewardHadRecived);
+        Assert.Equal(750, LocalData.Instance.Currency);
+        Assert.False(widget.btnClaim.ActiveSelf);
+        Assert.False(widget.groupEffSpecial.ActiveSelf);
+        // Already claimed: a second claim pays nothing.
+        widget.Claim();
+        Assert.Equal(750, LocalData.Instance.Currency);
+
+        root.SetActive(false);
+        Assert.False(widget.isGetXClaim);
+        Assert.True(widget.btnGetXClaim.ActiveSelf);
+    }
 }
