@@ -13,7 +13,7 @@ public class DailyRewardPanel : AnimatedPanel
 {
     public const string PopupName = "DailyRewardPanel";
     public const string KeyDailyRewardTime = "KeyDailyRewardTime";
-    public const string TitleKey = "DAILY REWARD", ClaimKey = "CLAIM", DayKey = "Day ", GetXText = "GET X";
+    public const string TitleKey = "DAILY REWARD", ClaimKey = "CLAIM", DayKeyPrefix = "Day ", GetXText = "GET X";
     public const int Cells = 6;
 
     /// <summary>The local wall clock; tests move it.</summary>
@@ -277,7 +277,7 @@ public class DailyRewardPanel : AnimatedPanel
         cell.bgImg = UiLayout.Image("bgImg", border.Transform, Mid, Vector2.Zero, new Vector2(258, 328), MenuArt.Row);
         cell.btnCell = cell.bgImg.SceneObject.AddComponent<UiButton>();
         cell.btnCell.TargetGraphic = cell.bgImg;
-        cell.textDay = UiLayout.Text("textDay", border.Transform, Mid, new Vector2(0, 125), new Vector2(250, 60), LocalizationManager.Text(DayKey) + (index + 1).ToString(CultureInfo.InvariantCulture), 42);
+        cell.textDay = LocalizedLayout.Label("textDay", border.Transform, Mid, new Vector2(0, 125), new Vector2(250, 60), DayKeyPrefix + (index + 1).ToString(CultureInfo.InvariantCulture), 42);
         var eff = UiLayout.Image("dailyEff", border.Transform, Mid, new Vector2(0, 10), new Vector2(180, 180), new Color(1f, 0.82f, 0.25f, 0.3f), ImageShape.Ellipse);
         eff.RaycastTarget = false;
         cell.dailyEff = eff.SceneObject;
