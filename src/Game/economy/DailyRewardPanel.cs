@@ -264,7 +264,8 @@ public class DailyRewardPanel : AnimatedPanel
         {
             // Beside the video mark, not under it.
             panel.textGetXClaim.RectTransform.AnchoredPosition = new Vector2(40, 0);
-            panel.textGetXClaim.RectTransform.SizeDelta = new Vector2(-100, 0);
+            panel.textGetXClaim.RectTransform.SizeDelta = new Vector2(-100, -12);
+            LocalizedLayout.Fit(panel.textGetXClaim, 56);
         }
     });
 

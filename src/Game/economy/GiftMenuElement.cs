@@ -243,8 +243,10 @@ public class GiftMenuElement : Behaviour
 
         e.textContent = UiLayout.Text("textContent", t, Left, new System.Numerics.Vector2(480, 28), new System.Numerics.Vector2(520, 70), "", 52);
         e.textContent.Alignment = TextAnchor.MiddleLeft;
+        LocalizedLayout.Fit(e.textContent, 52);
         e.textNotify = UiLayout.Text("textNotify", t, Left, new System.Numerics.Vector2(480, -40), new System.Numerics.Vector2(520, 50), "", 40, UiLayout.Gold);
         e.textNotify.Alignment = TextAnchor.MiddleLeft;
+        LocalizedLayout.Fit(e.textNotify, 40);
 
         e.imgButton = UiLayout.Image("imgButton", t, RightMid, new System.Numerics.Vector2(-140, 0), new System.Numerics.Vector2(230, 116), UiLayout.Accent);
         e.btnRightClick = e.imgButton.SceneObject.AddComponent<UiButton>();
@@ -253,6 +255,7 @@ public class GiftMenuElement : Behaviour
         play.RaycastTarget = false;
         e.iconAds = play.SceneObject;
         e.textLabelGift = UiLayout.Text("textLabelGift", e.imgButton.Transform, Mid, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(220, 100), LocalizationManager.Text(HomePanel.FreeText), 50);
+        LocalizedLayout.Fit(e.textLabelGift, 50);
         var gift = UiLayout.Rect("iconGift", t, RightMid, new System.Numerics.Vector2(-140, 70), new System.Numerics.Vector2(40, 40));
         MenuArt.Icon(gift.Transform, MenuIcon.Gift, MenuArt.Row);
         e.iconGift = gift.SceneObject;

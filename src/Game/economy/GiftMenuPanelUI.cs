@@ -284,10 +284,7 @@ public class GiftMenuPanelUI : AnimatedPanel
         var topLeft = new Vector2(0, 1);
         menu.btnClose = UiLayout.Button("btnClose", t, topLeft, new Vector2(95, -90), new Vector2(110, 110), "×", UiLayout.Warm, 80);
         if (menu.btnClose.GetComponent<UiImage>() is { } face) face.Shape = ImageShape.Ellipse;
-        var title = UiLayout.Rect("Title", t, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(700, 120));
-        var mark = UiLayout.Rect("Icon", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(-220, 0), new Vector2(60, 60));
-        MenuArt.Icon(mark.Transform, MenuIcon.Gift, new Color(0.1f, 0.09f, 0.24f));
-        LocalizedLayout.Label("textTitle", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(400, 110), TitleKey, 72, UiLayout.Gold);
+        LocalizedLayout.Label("textTitle", t, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(760, 120), TitleKey, 72, UiLayout.Gold);
 
         var viewport = UiLayout.Image("GiftList", t, new Vector2(0.5f, 0), new Vector2(0, ListHeight / 2 + 30), new Vector2(1040, ListHeight), new Color(0, 0, 0, 0));
         viewport.SceneObject.AddComponent<RectMask2D>();
