@@ -188,14 +188,13 @@ public class DailyRewardPanel : AnimatedPanel
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "DailyReward", amount);
         _owed += amount;
         var right = TopLayoutRight.Instance;
-        Vector3 from = cell?.iconCurrency?.Transform.Position ?? cell?.Transform.Position ?? Vector3.Zero;
-        Vector3 to = right?.posFly?.Transform.Position ?? Vector3.Zero;
-        if (!Screens.PushPopup("CurrencyNewEff"))
+        if (!Screens.PushPopup("CurrencyNewEff") || CurrencyNewEff.instance == null)
         {
             Landed(amount);
             return;
         }
-        CurrencyNewEff.Show(from, to, amount, GiftMenuPanelUI.TimeFlyDiamond, GiftMenuPanelUI.TimeBetweenDiamonds, () => Landed(amount));
+        var from = cell?.iconCurrency != null ? cell.iconCurrency.Transform : cell?.Transform;
+        CurrencyNewEff.Show(from, right?.posFly?.Transform, amount, GiftMenuPanelUI.TimeFlyDiamond, GiftMenuPanelUI.TimeBetweenDiamonds, () => Landed(amount));
     }
 
     private void Landed(int amount)

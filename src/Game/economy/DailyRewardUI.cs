@@ -92,10 +92,9 @@ public class DailyRewardUI : Behaviour
             else Local.Currency += amount;
             Screens.PushPanel("HomePanel");
         }
-        // The older flight aims at the top bar's star image.
-        var from = cell?.Transform.Position ?? Transform.Position;
-        var to = TopLayout.Instance?.imgStar?.Transform.Position ?? System.Numerics.Vector3.Zero;
-        if (Screens.PushPopup("CurrencyNewEff")) CurrencyNewEff.Show(from, to, amount, GiftMenuPanelUI.TimeFlyDiamond, GiftMenuPanelUI.TimeBetweenDiamonds, Land);
+        // The older flight, which aims at the top bar's star image.
+        if (Screens.PushPopup("CurrencyEffectPanel") && CurrencyEffectPanel.instance != null)
+            CurrencyEffectPanel.Show(cell != null ? cell.Transform : Transform, amount, GiftMenuPanelUI.TimeFlyDiamond, GiftMenuPanelUI.TimeBetweenDiamonds, Land);
         else Land();
     }
 

@@ -115,7 +115,7 @@ public class GiftMenuElement : Behaviour
         if (imgBall != null)
         {
             imgBall.SceneObject.SetActive(true);
-            BallPicture(imgBall, ballIndex);
+            PaintBall(imgBall, ballIndex);
         }
         if (textContent != null) textContent.Text = LocalizationManager.Text(HeroPrefix) + (ballIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (textNotify != null) textNotify.Text = LocalizationManager.Text(WatchVideo);
@@ -186,8 +186,8 @@ public class GiftMenuElement : Behaviour
         GiftMenuPanelUI.instance?.OnClickButtonGiftElement(_typeGift, entry.idGift, iconCurrency?.Transform, _index);
     }
 
-    /// <summary>A ball's picture: the scene's sprite when it has one, else the ball's own colour with a face.</summary>
-    public static void BallPicture(UiImage image, int ballIndex)
+    /// <summary>A ball's picture: the scene's sprite when it has one, else the shops' drawn ball (its skin, with a face).</summary>
+    public static void PaintBall(UiImage image, int ballIndex)
     {
         var data = SerializeFieldData.Instance;
         if (ballIndex >= 0 && ballIndex < data.sprtBalls.Length && data.sprtBalls[ballIndex] is { } sprite)
@@ -196,8 +196,10 @@ public class GiftMenuElement : Behaviour
             image.Color = Color.White;
             return;
         }
-        var skins = data.materialBalls;
-        image.Color = ballIndex >= 0 && ballIndex < skins.Length ? skins[ballIndex].Color : UiLayout.Accent;
+        var look = BallPicture.Owned(ballIndex);
+        image.Color = look.Body;
+        foreach (var eye in image.GetComponentsInChildren<UiImage>(true))
+            if (eye != image) eye.Color = look.Face;
     }
 
     // ---- layout ----

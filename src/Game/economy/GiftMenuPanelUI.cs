@@ -235,14 +235,12 @@ public class GiftMenuPanelUI : AnimatedPanel
         var grant = new Grant { Amount = amount };
         _grants.Add(grant);
         var right = TopLayoutRight.Instance;
-        Vector3 from = _tfCurrentCurrency != null && EngineObject.IsAlive(_tfCurrentCurrency) ? _tfCurrentCurrency.Position : Vector3.Zero;
-        Vector3 to = right?.posFly?.Transform.Position ?? Vector3.Zero;
-        if (!Screens.PushPopup("CurrencyNewEff"))
+        if (!Screens.PushPopup("CurrencyNewEff") || CurrencyNewEff.instance == null)
         {
             Settle(grant, true);
             return;
         }
-        CurrencyNewEff.Show(from, to, amount(), TimeFlyDiamond, TimeBetweenDiamonds, () => Settle(grant, true));
+        CurrencyNewEff.Show(_tfCurrentCurrency, right?.posFly?.Transform, amount(), TimeFlyDiamond, TimeBetweenDiamonds, () => Settle(grant, true));
     }
 
     /// <summary>Credits a grant once; with effects, the counter's icon pulses and its number counts up.</summary>

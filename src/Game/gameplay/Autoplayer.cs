@@ -50,9 +50,10 @@ public class Autoplayer : Behaviour
         var ball = PlayerController.Instance;
         if (game == null || !ball) return;
 
-        if (!game.isPlay)
+        // An ended attempt may still be in play while an offer before the result waits for its answer.
+        if (!game.isPlay || game.AttemptEnded)
         {
-            // Let go once; then leave the pointer alone (the result screen's buttons are pressed by others).
+            // Let go once; then leave the pointer alone (the offers' and the result screen's buttons are pressed by others).
             if (_phase == Phase.Holding)
             {
                 Release();

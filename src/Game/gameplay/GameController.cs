@@ -17,7 +17,7 @@ public partial class GameController : SingletonMono<GameController>
     public static event Action<string>? LoadFailed;
     /// <summary>Raised when the result screen is shown (after the bookkeeping and the end-of-song offers).</summary>
     public static event Action<GameController>? ResultShown;
-    /// <summary>While true every continue offer counts as refused (the one-run mode plays each attempt once).</summary>
+    /// <summary>While true every continue offer counts as refused and no character is offered (the one-run mode plays each attempt once, straight to its result).</summary>
     public static bool declineContinues;
 
     // The current song.

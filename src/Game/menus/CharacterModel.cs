@@ -25,6 +25,9 @@ public static class CharacterModel
             float shade = 1f - 0.12f * (i / palette.Length % 4);
             skins[i] = new Material { Name = "Ball" + i, Color = new Color(c.r * shade, c.g * shade, c.b * shade) };
         }
+        // The table's body colour, as the ball in a run wears it, so the shop sells the ball that is played.
+        foreach (var ball in RemoteConfigData.Instance.characterData.Values)
+            if (ball.id >= 1 && ball.id <= skins.Length && ColorText.TryParseHtml(ball.colorBgBall, out var body)) skins[ball.id - 1].Color = body;
         return skins;
     }
 
@@ -47,6 +50,21 @@ public static class CharacterModel
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         return (animator, body);
+    }
+
+    /// <summary>Colours the face to show on the body's skin: dark on a light skin, light on a dark one.</summary>
+    public static void FitFace(MeshRenderer body)
+    {
+        var skin = body.SharedMaterial.Color;
+        bool dark = 0.3f * skin.r + 0.59f * skin.g + 0.11f * skin.b < 0.35f;
+        var pivot = body.Transform.Parent;
+        if (pivot == null) return;
+        for (int i = 0; i < pivot.ChildCount; i++)
+        {
+            var part = pivot.GetChild(i).GetComponent<MeshRenderer>();
+            if (part != null && part != body && part.SharedMaterial is { Name: "Face" } face)
+                face.Color = dark ? new Color(0.92f, 0.92f, 0.96f) : new Color(0.08f, 0.08f, 0.12f);
+        }
     }
 
     private static void Feature(Transform pivot, Material material, string name, float x, float y, Vector3 scale)
@@ -78,7 +96,10 @@ public static class CharacterModel
         c.AddState(Idle, Clip(Idle, 1.6f, true, (ClipProperty.PositionY, Keys((0, 0), (0.8f, 0.12f), (1.6f, 0))), (ClipProperty.ScaleY, Keys((0, 1), (0.8f, 1.04f), (1.6f, 1)))));
         c.AddState(IdleShop, Clip(IdleShop, 2f, true, (ClipProperty.RotationY, Keys((0, -12), (1, 12), (2, -12)))));
         c.AddState(Waving, Clip(Waving, 1.2f, false, (ClipProperty.RotationZ, Keys((0, 0), (0.3f, 18), (0.6f, -18), (0.9f, 18), (1.2f, 0)))));
-        c.AddState(Spin, Clip(Spin, 1f, false, (ClipProperty.RotationY, Keys((0, 0), (1, 360)))));
+        var spin = Clip(Spin, 1f, false, (ClipProperty.RotationY, Keys((0, 0), (1, 360))));
+        // Half way round, facing away, the model puts on the skin of the ball chosen in the character shop.
+        spin.AddEvent(0.5f, nameof(ListenEventAnimationHome.ChangeSkin));
+        c.AddState(Spin, spin);
         c.AddState(Happy, Clip(Happy, 1f, false, (ClipProperty.PositionY, Keys((0, 0), (0.25f, 0.6f), (0.5f, 0), (0.75f, 0.4f), (1f, 0)))));
         c.AddState(Dwarf, Clip(Dwarf, 1.4f, false, (ClipProperty.ScaleY, Keys((0, 1), (0.35f, 0.7f), (1.05f, 0.7f), (1.4f, 1))), (ClipProperty.ScaleX, Keys((0, 1), (0.35f, 1.2f), (1.05f, 1.2f), (1.4f, 1)))));
         c.AddState(Bored, Clip(Bored, 2f, false, (ClipProperty.RotationZ, Keys((0, 0), (0.5f, 10), (1.5f, -10), (2f, 0))), (ClipProperty.PositionY, Keys((0, 0), (1, -0.08f), (2, 0)))));

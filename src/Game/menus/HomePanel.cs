@@ -424,9 +424,7 @@ public partial class HomePanel : AnimatedPanel
         if (top != null) top.AddCurrency(value, true);
         else Local.Currency += value;
         if (!Screens.PushPopup("CurrencyNewEff")) return;
-        Vector3 from = getCurrencyAdsPos?.Position ?? Vector3.Zero;
-        Vector3 to = top?.iconCurrency?.Transform.Position ?? Vector3.Zero;
-        CurrencyNewEff.Show(from, to, value, 0.6f, 0.1f, () =>
+        CurrencyNewEff.Show(getCurrencyAdsPos, top?.iconCurrency?.Transform, value, 0.6f, 0.1f, () =>
         {
             SoundController.Play(SoundKey.GETCOINS);
             if (top?.iconCurrency != null)

@@ -12,6 +12,8 @@ public class NotificationPanel : AnimatedPanel
     private static NotificationPanel? _instance;
     public static NotificationPanel? instance => _instance;
 
+    static NotificationPanel() => ProcessState.Register(() => _instance = null);
+
     public UiButton? okButton, bgButton, cancelButton;
     public SceneObject? effButton;
     public UiText? titleLabel, textLabel;

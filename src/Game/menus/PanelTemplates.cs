@@ -36,5 +36,9 @@ public static class PanelTemplates
             RateUsPanel.Template,
             NotificationPanel.Template,
             NotificationNewThemePanel.Template,
+            ShopCurrencyPanel.Template,
+            UnlockCurrencyPanel.Template,
+            CurrencyNewEff.Template,
+            CurrencyEffectPanel.Template,
         ];
 }

@@ -76,6 +76,7 @@ public class ShowAnimationHome : Behaviour
         var skins = SerializeFieldData.Instance.materialBalls;
         if (skinnedMeshRenderer == null || skins.Length == 0) return;
         skinnedMeshRenderer.SharedMaterial = skins[Math.Clamp(id, 0, skins.Length - 1)];
+        CharacterModel.FitFace(skinnedMeshRenderer);
     }
 
     /// <summary>Spins the model once (the shop's choice), then the shop idle.</summary>
@@ -164,5 +165,6 @@ public class ShowAnimationResult : Behaviour
         var skins = SerializeFieldData.Instance.materialBalls;
         if (skinnedMeshRenderer == null || skins.Length == 0) return;
         skinnedMeshRenderer.SharedMaterial = skins[Math.Clamp(Prefs.GetInt("KeyPlayerActive", 0), 0, skins.Length - 1)];
+        CharacterModel.FitFace(skinnedMeshRenderer);
     }
 }

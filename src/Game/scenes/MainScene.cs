@@ -33,6 +33,8 @@ public static class MainScene
         PanelLayers.AddRegistry(
             [
                 HomePanel.Template,
+                NextRewardPanel.Template,
+                ShopCharacterPanel.Template,
                 GiftMenuPanelUI.Template,
             ],
             [

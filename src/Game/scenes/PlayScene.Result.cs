@@ -24,6 +24,9 @@ public static partial class PlayScene
             gui.isFromGame = true;
         }
         gui.hiddenPanels.Add(ResultPanel.Template);
+        gui.hiddenPanels.Add(NextRewardPanel.Template);
+        // The end-of-song offers come before the result.
+        new SceneObject("BonusRequireController").AddComponent<BonusRequireController>();
 
         var data = SerializeFieldData.Instance;
         if (data.materialBalls.Length == 0) data.materialBalls = CharacterModel.Skins(Math.Max(1, RemoteConfigData.Instance.characterData.Count));

@@ -17,6 +17,7 @@ public static class TextKeys
     public const string RateUs = "RATE US", Submit = "SUBMIT", RateForUs = "RATE FOR US", Later = "LATER";
     public const string Settings = "SETTINGS", Sound = "Sound", Music = "Music", Language = "Language", Update = "Update";
     public const string Support = "Support", Privacy = "Privacy Policy", MusicDelay = "Music delay", Credits = "Credits", AdImport = "AD +";
+    public const string DiamondShop = "DIAMOND SHOP", YouGotDiamonds = "YOU GOT DIAMONDS", Buy = "BUY", PurchaseNotAvailable = InAppStore.NotAvailable;
     public const string AskImport = "ASK_IMPORT", Successfully = "SUCCESSFULLY", Push1 = "PUSH_1", Push2 = "PUSH_2", Push3 = "PUSH_3";
 
     /// <summary>The key of a language's own name, written in its own script.</summary>
@@ -29,5 +30,6 @@ public static class TextKeys
         Connecting, Loading, LoadingFail, CheckConnection, SongFileMissing, AskDelete, NewHero, UnlockHero, NewTheme,
         NewBird, RateUs, Submit, RateForUs, Later, Settings, Sound, Music, Language, Update, Support, Privacy,
         MusicDelay, Credits, AdImport, AskImport, Successfully, Push1, Push2, Push3,
+        DiamondShop, YouGotDiamonds, Buy, PurchaseNotAvailable,
     };
 }

@@ -62,7 +62,10 @@ public class DailyRewardTests
         Assert.Equal(1, LocalData.Instance.CurrentDailyRewardHadRecived);
         long ticks = long.Parse(Prefs.GetString(DailyRewardPanel.KeyDailyRewardTime), CultureInfo.InvariantCulture);
         Assert.InRange(new DateTime(ticks), before.AddSeconds(-1), DateTime.Now);
-        Assert.Equal(20, LocalData.Instance.Currency);
+        // The balance moves when the last diamond lands, not at the tap.
+        Assert.Equal(0, LocalData.Instance.Currency);
+        Assert.NotNull(CurrencyNewEff.instance);
+        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 20, 3));
         Assert.True(f.Host.RunUntil(() => DailyRewardPanel.instance == null, 3));
         Assert.False(TopLayoutRight.Instance.currencyLayout.ActiveSelf);
         Assert.True(TopLayout.Instance.currencyLayout.ActiveSelf);
@@ -133,7 +136,7 @@ public class DailyRewardTests
         Assert.Equal(20, LocalData.Instance.Currency);
         f.Click(cells[1].bgImg!);
         Assert.Equal(2, LocalData.Instance.CurrentDailyRewardHadRecived);
-        Assert.Equal(50, LocalData.Instance.Currency);
+        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 50, 3));
         Assert.False(cells[1].animationBorderGiftUI);
         Assert.Equal(Color.White, cells[1].borderGiftUI!.Color);
         Assert.True(f.Host.RunUntil(() => DailyRewardPanel.instance == null, 3));
@@ -176,8 +179,9 @@ public class DailyRewardTests
         Assert.False(panel.btnClaim.SceneObject.ActiveSelf);
         Assert.False(panel.groupGetXClaim.ActiveSelf);
         Assert.Equal(1, LocalData.Instance.CurrentDailyRewardHadRecived);
-        Assert.Equal(100, LocalData.Instance.Currency);
+        Assert.Equal(0, LocalData.Instance.Currency);
         Assert.True(f.Host.RunUntil(() => DailyRewardPanel.instance == null, 3));
+        Assert.Equal(100, LocalData.Instance.Currency);
     }
 
     [Fact]
@@ -226,7 +230,7 @@ public class DailyRewardTests
         Assert.False(widget.btnGetXClaim.ActiveSelf);
         widget.Claim();
         Assert.Equal(6, LocalData.Instance.CurrentDailyRewardHadRecived);
-        Assert.Equal(750, LocalData.Instance.Currency);
+        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 750, 3));
         Assert.False(widget.btnClaim.ActiveSelf);
         Assert.False(widget.groupEffSpecial.ActiveSelf);
         // Already claimed: a second claim pays nothing.
@@ -236,5 +240,19 @@ public class DailyRewardTests
         root.SetActive(false);
         Assert.False(widget.isGetXClaim);
         Assert.True(widget.btnGetXClaim.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClaimedDiamondsStillArriveWhenTheSceneChangesDuringTheirFlight()
+    {
+        using var f = HomeAtChosenTimes();
+        var at = new DateTime(2026, 10, 1, 10, 0, 0);
+        Assert.Equal(1, Visit(f, at));
+        f.Click(DailyRewardPanel.instance!.btnClaim!);
+        Assert.Equal(0, LocalData.Instance.Currency);
+        Scenes.LoadNow(MainScene.Name);
+        f.Host.RunFrames(3);
+        Assert.Equal(20, LocalData.Instance.Currency);
+        Assert.Equal(at.Ticks.ToString(CultureInfo.InvariantCulture), Prefs.GetString(DailyRewardPanel.KeyDailyRewardTime));
     }
 }

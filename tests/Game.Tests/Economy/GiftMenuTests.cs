@@ -44,12 +44,14 @@ public class GiftMenuTests
 
         var before = DateTime.UtcNow;
         f.Click(box.imgButton);
-        Assert.Equal(25, LocalData.Instance.Currency);
         Assert.Equal(1, LocalData.Instance.TimesOpenMysBox);
+        // Credited when the last diamond lands on the counter.
+        Assert.Equal(0, LocalData.Instance.Currency);
+        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 25, 3));
         var stored = HomePanel.ReadGiftTime(Prefs.GetString(HomePanel.KeyDateTimeGiftMysBox), DateTime.UtcNow, 7200, out _);
         Assert.InRange(stored, before.AddSeconds(-1), DateTime.UtcNow);
         Assert.False(box.imgButton.SceneObject.ActiveSelf);
-        Assert.Equal("119:59", box.textNotify.Text);
+        Assert.Matches(@"^119:5\d$", box.textNotify.Text);
 
         // A second tap while it waits is ignored (the button is gone; the handler refuses too).
         box.OnButtonGiftElementClick();
@@ -70,7 +72,7 @@ public class GiftMenuTests
         Assert.Equal("Free", box.textNotify.Text);
         Assert.True(box.imgButton!.SceneObject.ActiveSelf);
         f.Click(box.imgButton);
-        Assert.Equal(50, LocalData.Instance.Currency);
+        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 50, 3));
         Assert.Equal(2, LocalData.Instance.TimesOpenMysBox);
     }
 
@@ -203,10 +205,22 @@ public class GiftMenuTests
         {
             f.Click(pack.imgButton!);
             menu.FinishAdsGiftMenu();
-            f.Host.RunFrames(2);
-            Assert.Equal(20 * time, LocalData.Instance.Currency);
+            Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 20 * time, 3));
         }
         Assert.Equal(count - 2, menu.giftMenuDatas.Count);
         Assert.Contains(menu.giftMenuDatas, d => d.typeGift == TypeGiftMenu.CURRENCY && d.idGift == pack.Entry!.idGift);
+    }
+
+    [Fact]
+    public void TheBoxStillPaysWhenTheSceneChangesDuringTheFlight()
+    {
+        using var f = HomeWithoutDaily();
+        var box = Rows(Open(f))[0];
+        f.Click(box.imgButton!);
+        Assert.Equal(0, LocalData.Instance.Currency);
+        Scenes.LoadNow(MainScene.Name);
+        f.Host.RunFrames(3);
+        Assert.Equal(25, LocalData.Instance.Currency);
+        Assert.True(Prefs.HasKey(HomePanel.KeyDateTimeGiftMysBox));
     }
 }

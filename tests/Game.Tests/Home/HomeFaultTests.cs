@@ -32,6 +32,11 @@ public class HomeFaultTests
         Assert.Equal(diamond.diamonds - 1, LocalData.Instance.Currency);
         Assert.Equal(0, Prefs.GetInt(SongManager.KeySongUnlock + diamond.name));
         Assert.False(f.Home.IsStartingRun);
+        // Short of diamonds, the currency shop opens instead; closing it returns to the list.
+        Assert.NotNull(ShopCurrencyPanel.instance);
+        f.Host.RunSeconds(0.5f);
+        f.Click(ShopCurrencyPanel.instance!.btnClose!);
+        Assert.Null(ShopCurrencyPanel.instance);
 
         LocalData.Instance.Currency = diamond.diamonds;
         f.Click(lockedRow.btnPlayLock!);

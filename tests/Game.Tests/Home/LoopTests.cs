@@ -39,6 +39,11 @@ public class LoopTests
         if (replay != null) f.Click(replay);
         else result.OnButtonReplayGameClick();
         Assert.True(f.Host.RunUntil(() => ResultPanel.instance == null || ResultPanel.instance != result, 5), "the play scene loads again");
+        // Three stars again, and the first run's diamonds pay for the cheapest ball: it is offered first; declined.
+        Assert.True(f.Host.RunUntil(() => NotificationPanel.instance is { IsShowing: true }, 200), "the ball offer shows");
+        Assert.Null(ResultPanel.instance);
+        f.Host.RunSeconds(1);
+        f.Click(NotificationPanel.instance!.cancelButton!);
         Assert.True(f.PlayToResult(), "the replay reaches its result");
         result = ResultPanel.instance!;
         Assert.Equal("Morning Steps", game.currentSongName);

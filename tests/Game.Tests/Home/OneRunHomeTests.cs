@@ -32,6 +32,16 @@ public class OneRunHomeTests
 
             int played = GameController.Instance.currentIndexSong;
             Assert.Equal(song.name, SongManager.instance!.songs.GetAt(played).Value.name);
+            // The first song passed reaches the reward road's diamonds: the player takes them first.
+            if (UnlockCurrencyPanel.instance is { } reward)
+            {
+                var take = reward.btnCancel[0];
+                Vector2 on = take.GetComponent<RectTransform>()!.WorldCenter * take.GetComponentInParent<Canvas>()!.ScaleFactor;
+                host.Press(on);
+                host.Frame();
+                host.Release();
+                host.RunSeconds(0.5f);
+            }
             var home = ResultPanel.instance!.btnHome!;
             Vector2 at = home.GetComponent<RectTransform>()!.WorldCenter * home.GetComponentInParent<Canvas>()!.ScaleFactor;
             host.Release();

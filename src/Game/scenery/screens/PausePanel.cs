@@ -125,8 +125,9 @@ public class PausePanel : AnimatedPanel
 
     public override void Update()
     {
-        // The result screen covers the run: the button would float over it, and the replay builds a new one.
-        if (btnPause != null && btnPause.SceneObject.ActiveSelf && ResultIsUp) btnPause.SceneObject.SetActive(false);
+        // The result screen covers the run, and so does a character offer before it: the button would float over
+        // them, and the replay builds a new one.
+        if (btnPause != null && btnPause.SceneObject.ActiveSelf && (ResultIsUp || NotificationIsUp && _gameController.AttemptEnded)) btnPause.SceneObject.SetActive(false);
         if (!Input.BackPressed) return;
         if (OfferIsUp) CountinutePanel.instance!.OnButtonCancelClick();
         else if (IsPaused) OnButtonQuitGameClick();

@@ -1,0 +1,18 @@
+using Engine;
+
+/// <summary>
+/// Our seam for buying diamond packs with money. This desktop build has no store platform: every purchase is
+/// refused at once with <see cref="NotAvailable"/>, and no diamonds are paid.
+/// </summary>
+public static class InAppStore
+{
+    public const string NotAvailable = "Purchases are not available on this device!";
+
+    /// <summary>Asks the store to sell the pack; exactly one of the two callbacks runs.</summary>
+    public static void Buy(string bundleId, Action onPurchased, Action<string> onFailed)
+    {
+        _ = onPurchased;
+        Log.Info("InAppStore->Buy: " + bundleId + ": " + NotAvailable);
+        onFailed(NotAvailable);
+    }
+}
