@@ -29,9 +29,11 @@ server_pid=$!
 for _ in $(seq 50); do [ -s "$work/port" ] && break; sleep 0.1; done
 url="http://127.0.0.1:$(head -1 "$work/port")/config.json"
 
+# The daily reward would cover the home screen; a claim stored in the far future keeps it away.
+no_daily="KeyDailyRewardTime=3155378975999999999"
 game() {
   timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Game -c Release --no-build -- --data-dir "$work/data" --setting "RemoteConfigUrl=$url" "$@" \
+    dotnet run --project src/Game -c Release --no-build -- --data-dir "$work/data" --setting "RemoteConfigUrl=$url" --setting "$no_daily" "$@" \
     >>"$work/game.log" 2>&1 || { cat "$work/game.log"; exit 1; }
 }
 # A first launch plays the tutorial; the checks are of a later launch, which opens the home screen. The store is

@@ -13,7 +13,9 @@ trap 'rm -rf "$work"' EXIT
 shots="${HOME_SHOTS:-$work/shots}"
 mkdir -p "$shots"
 game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
-window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- "$@"; }
+# The daily reward would cover the home screen; a claim stored in the far future keeps it away.
+no_daily="KeyDailyRewardTime=3155378975999999999"
+window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --setting "$no_daily" "$@"; }
 for s in result defeat; do sed "s|SHOTS|$shots|g" ".ci/steps/home-$s.jsonl" > "$work/$s.jsonl"; done
 
 # The three launches side by side; each has its own display.

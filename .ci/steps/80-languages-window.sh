@@ -19,6 +19,8 @@ mkdir -p "$shots"
 # The built program itself: `dotnet run` would cost a second or two a call.
 dll="src/Game/bin/Release/net10.0/Game.dll"
 game() { dotnet "$dll" "$@"; }
+# The daily reward would cover the home screen; a claim stored in the far future keeps it away.
+no_daily="KeyDailyRewardTime=3155378975999999999"
 check() { # check DESCRIPTION AWK-CONDITION
   if awk "BEGIN { exit !($2) }"; then echo "ok: $1"; else echo "FAILED: $1 ($2)"; exit 1; fi
 }
@@ -39,7 +41,7 @@ PY
 sed "s|SHOTS|$shots|g" .ci/steps/languages-prompts.jsonl > "$work/prompts.jsonl"
 reward='{"nextRewardDatas":[{"id":1,"typeRequireNextReward":"SONG","valueRequireNextReward":1,"typeNextReward":"CHARACTER","valueNextReward":9}]}'
 LANG=fr_FR.UTF-8 LC_ALL=fr_FR.UTF-8 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet "$dll" --data-dir "$work/data-prompts" --song morning_steps --autoplay --setting "rc_NextReward=$reward" \
+  dotnet "$dll" --data-dir "$work/data-prompts" --song morning_steps --autoplay --setting "rc_NextReward=$reward" --setting "$no_daily" \
   --ui-script "$work/prompts.jsonl" > "$work/log-prompts.txt" 2>&1 &
 prompts=$!
 
@@ -57,7 +59,7 @@ for language in $(echo "$header" | tr ',' ' '); do
   cp -r "$work/data" "$work/data-$language"
   rc=0
   LANG="$locale.UTF-8" LC_ALL="$locale.UTF-8" timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet "$dll" --data-dir "$work/data-$language" --ui-script "$work/script.jsonl" > "$work/log-$language.txt" 2>&1 || rc=$?
+    dotnet "$dll" --data-dir "$work/data-$language" --setting "$no_daily" --ui-script "$work/script.jsonl" > "$work/log-$language.txt" 2>&1 || rc=$?
   if [ "$rc" -ne 0 ]; then grep -v '^ALSA' "$work/log-$language.txt" || true; echo "FAILED: $language: the ui script ended with exit $rc"; exit 1; fi
   if grep -q "no shipped font holds" "$work/log-$language.txt"; then grep "no shipped font holds" "$work/log-$language.txt"; echo "FAILED: $language: a missing glyph"; exit 1; fi
   for shot in settings languages; do

@@ -80,4 +80,18 @@ ROWS = [
     ("Win it at a song's end", ["Win it at a song's end", "À gagner en fin de chanson", "Am Ende eines Songs zu gewinnen", "Se gana al final de una canción", "Ganhe no fim de uma música", "Выигрывается в конце песни", "Виграй наприкінці пісні", "Bir şarkının sonunda kazanılır", "Nhận được khi hết bài hát", "在歌曲结束时赢得", "曲の終わりに手に入る", "노래가 끝날 때 얻을 수 있어요"]),
     # The achievements screen.
     ("ACHIEVEMENTS", ["ACHIEVEMENTS", "SUCCÈS", "ERFOLGE", "LOGROS", "CONQUISTAS", "ДОСТИЖЕНИЯ", "ДОСЯГНЕННЯ", "BAŞARIMLAR", "THÀNH TÍCH", "成就", "実績", "업적"]),
+    # Gift menu and daily reward.
+    ("FREE GIFTS", ["FREE GIFTS", "CADEAUX GRATUITS", "GRATIS-GESCHENKE", "REGALOS GRATIS", "PRESENTES GRÁTIS", "БЕСПЛАТНЫЕ ПОДАРКИ", "БЕЗКОШТОВНІ ПОДАРУНКИ", "ÜCRETSİZ HEDİYELER", "QUÀ MIỄN PHÍ", "免费礼物", "無料ギフト", "무료 선물"]),
+    (" Diamond", [" Diamond", " diamants", " Diamanten", " diamantes", " diamantes", " алмазов", " алмазів", " elmas", " kim cương", " 钻石", " ダイヤ", " 다이아몬드"]),
+    ("Hero ", ["Hero ", "Héros ", "Held ", "Héroe ", "Herói ", "Герой ", "Герой ", "Kahraman ", "Nhân vật ", "英雄 ", "ヒーロー ", "영웅 "]),
+    ("Watch video", ["Watch video", "Regarder la vidéo", "Video ansehen", "Ver vídeo", "Assistir vídeo", "Смотреть видео", "Дивитися відео", "Video izle", "Xem video", "观看视频", "動画を見る", "동영상 보기"]),
+    ("DAILY REWARD", ["DAILY REWARD", "RÉCOMPENSE DU JOUR", "TAGESBELOHNUNG", "PREMIO DIARIO", "PRÊMIO DIÁRIO", "ЕЖЕДНЕВНАЯ НАГРАДА", "ЩОДЕННА НАГОРОДА", "GÜNLÜK ÖDÜL", "THƯỞNG HẰNG NGÀY", "每日奖励", "デイリー報酬", "일일 보상"]),
+    ("CLAIM", ["CLAIM", "PRENDRE", "HOLEN", "RECOGER", "PEGAR", "ЗАБРАТЬ", "ЗАБРАТИ", "AL", "NHẬN", "领取", "受け取る", "받기"]),
+    ("Day 1", ["Day 1", "Jour 1", "Tag 1", "Día 1", "Dia 1", "День 1", "День 1", "1. Gün", "Ngày 1", "第1天", "1日目", "1일차"]),
+    ("Day 2", ["Day 2", "Jour 2", "Tag 2", "Día 2", "Dia 2", "День 2", "День 2", "2. Gün", "Ngày 2", "第2天", "2日目", "2일차"]),
+    ("Day 3", ["Day 3", "Jour 3", "Tag 3", "Día 3", "Dia 3", "День 3", "День 3", "3. Gün", "Ngày 3", "第3天", "3日目", "3일차"]),
+    ("Day 4", ["Day 4", "Jour 4", "Tag 4", "Día 4", "Dia 4", "День 4", "День 4", "4. Gün", "Ngày 4", "第4天", "4日目", "4일차"]),
+    ("Day 5", ["Day 5", "Jour 5", "Tag 5", "Día 5", "Dia 5", "День 5", "День 5", "5. Gün", "Ngày 5", "第5天", "5日目", "5일차"]),
+    ("Day 6", ["Day 6", "Jour 6", "Tag 6", "Día 6", "Dia 6", "День 6", "День 6", "6. Gün", "Ngày 6", "第6天", "6日目", "6일차"]),
+    ("GET X", ["GET X", "OBTENIR X", "ERHALTE X", "OBTENER X", "GANHAR X", "ПОЛУЧИТЬ X", "ОТРИМАТИ X", "AL X", "NHẬN X", "获得 X", "X", "X"]),
 ]

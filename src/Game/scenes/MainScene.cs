@@ -36,8 +36,12 @@ public static class MainScene
                 NextRewardPanel.Template,
                 ShopCharacterPanel.Template,
                 AchiementPanel.Template,
+                GiftMenuPanelUI.Template,
             ],
-            PanelTemplates.GenericPopups());
+            [
+                .. PanelTemplates.GenericPopups(),
+                DailyRewardPanel.Template,
+            ]);
         PanelLayers.AddTopBars();
         FadePanel.Create();
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();

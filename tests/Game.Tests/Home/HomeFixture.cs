@@ -16,6 +16,9 @@ public sealed class HomeFixture : IDisposable
     {
         Host = HeadlessHost.StartFresh(seed: seed);
         Log.MessageLogged += Collect;
+        // The daily reward would cover home on a fresh install; a claim stored in the far future keeps it away.
+        // Tests of the daily reward delete this key in beforeStart.
+        Prefs.SetString(NoDailyRewardKey, NoDailyRewardTicks);
         beforeStart?.Invoke();
         RunMode.StartUp();
         RemoteConfigData.Instance.DecodeTables();
@@ -28,6 +31,9 @@ public sealed class HomeFixture : IDisposable
     {
         if (e.Level >= LogLevel.Warning) Warnings.Add(e.Message);
     }
+
+    public const string NoDailyRewardKey = DailyRewardPanel.KeyDailyRewardTime;
+    public static readonly string NoDailyRewardTicks = DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public HomePanel Home => HomePanel.instance!;
 
