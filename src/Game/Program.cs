@@ -292,6 +292,7 @@ public static class Program
     private static int RunWindow(LaunchOptions options, UiScript? script)
     {
         App.LaunchUrls = true;
+        Pandro.GMConsole.GMCommandMobileConsole.InWindow = true;
         var host = new RaylibHostOptions
         {
             Title = "Beat Hop",

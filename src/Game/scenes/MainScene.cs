@@ -37,6 +37,7 @@ public static class MainScene
             PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();
         FadePanel.Create();
+        Pandro.GMConsole.GMCommandMobileConsole.Ensure(Pandro.GMConsole.GMCommandMobileConsole.ShouldRender);
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();
     }
 
