@@ -71,7 +71,12 @@ public class GMCommandMobileConsole : Behaviour
         {
             isshowGM = value;
             objUIBackground?.SetActive(value);
-            if (value) view?.CommandField?.Focus();
+            // The field takes the keyboard with its caret after the line kept from last time.
+            if (value && view?.CommandField is { } input)
+            {
+                input.Text = gmCommandText;
+                input.Focus();
+            }
             version++;
         }
     }
