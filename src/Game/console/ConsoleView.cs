@@ -38,13 +38,13 @@ internal sealed class ConsoleView
         v.Button("btnOpenGM", v.fpsBox.Transform, (_, _) => new Rect(2, console.startRect.Height - 22, console.startRect.Width - 4, 20), "Open GM", () => console.IsshowGM = true);
 
         // ---- open: the command part ----
-        v.window = v.Image("GMWindow", v.root.Transform, (w, h) => new Rect(0, 0, w, h), new Color(0.05f, 0.05f, 0.08f, 0.94f)).RectTransform;
+        v.window = v.Image("GMWindow", v.root.Transform, (w, h) => new Rect(0, 0, w, h), new Color(0.05f, 0.05f, 0.08f, 0.97f)).RectTransform;
         var wt = v.window.Transform;
         v.Label("Title", wt, (w, _) => new Rect(0, 2, w, 20), "GM Command Tool", TextAnchor.MiddleCenter);
         v.Image("CommandBox", wt, (w, _) => new Rect(20, 25, w - 40, 95), new Color(1, 1, 1, 0.08f));
         v.Label("ShowLogTypeLabel", wt, (_, _) => new Rect(30, 30, 120, 25), "Show Log Type", TextAnchor.MiddleLeft);
         v.filterCaption = v.Button("btnLogType", wt, (w, _) => new Rect(155, 30, w - 185, 25), "VERBOSE", console.ShowLogOption);
-        v.Label("Rule", wt, (w, _) => new Rect(30, 52, w - 60, 14), new string('_', 186), TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Overflow;
+        v.Label("Rule", wt, (w, _) => new Rect(30, 52, w - 60, 14), new string('_', 186), TextAnchor.UpperLeft).VerticalOverflow = VerticalWrapMode.Truncate;
         var fieldFace = v.Image("gmCommandText", wt, (w, _) => new Rect(30, 70, w - 60, 20), new Color(1, 1, 1, 0.15f));
         var fieldText = v.Label("Text", fieldFace.Transform, (w, _) => new Rect(4, 0, w - 68, 20), "", TextAnchor.MiddleLeft);
         v.CommandField = fieldFace.SceneObject.AddComponent<UiInputField>();
@@ -72,13 +72,13 @@ internal sealed class ConsoleView
 
         // ---- the filter choice ----
         v.options = v.Image("LogOptions", v.root.Transform, (w, h) => new Rect(80, 100, w - 160, h - 200), new Color(0.1f, 0.1f, 0.16f, 0.97f)).RectTransform;
-        v.Label("ShowLogOptionLabel", v.options.Transform, (w, _) => new Rect(20, 10, w - 200, 30), "Show Log option:", TextAnchor.MiddleLeft);
+        v.Label("ShowLogOptionLabel", v.options.Transform, (w, _) => new Rect(20, 10, w - 40, 30), "Show Log option:", TextAnchor.MiddleLeft);
         string[] captions = ["Verbose", "Info", "Warning", "Error", "Exception"];
         for (int i = 0; i < captions.Length; i++)
         {
             var filter = (LogInfoFilter)i;
             float y = 50 + i * 40;
-            v.Button("btn" + captions[i], v.options.Transform, (w, _) => new Rect(20, y, w - 200, 32), captions[i], () => console.OnLogFilterChange(filter));
+            v.Button("btn" + captions[i], v.options.Transform, (w, _) => new Rect(20, y, w - 40, 32), captions[i], () => console.OnLogFilterChange(filter));
         }
 
         v.window.SceneObject.SetActive(false);
@@ -183,11 +183,11 @@ internal sealed class ConsoleView
             if (parent == window || parent == options) (w, h) = parent == window ? (Screen.Width, Screen.Height) : (w, h);
             Place(rect, place(w, h));
             placed.Add(rect);
-            var label = rect.SceneObject.GetComponent<UiText>() ?? rect.SceneObject.GetComponentInChildren<UiText>();
+            var label = rect.SceneObject.GetComponent<UiText>() ?? rect.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
             if (label != null) label.FontSize = TextPixels / scale;
         }
-        previous.GetComponentInChildren<UiText>()!.FontSize = TextPixels / scale;
-        next.GetComponentInChildren<UiText>()!.FontSize = TextPixels / scale;
+        previous.GetComponentInChildren<UiText>(includeInactive: true)!.FontSize = TextPixels / scale;
+        next.GetComponentInChildren<UiText>(includeInactive: true)!.FontSize = TextPixels / scale;
     }
 
     private void Place(RectTransform rect, Rect pixels)
