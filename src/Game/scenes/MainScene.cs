@@ -33,6 +33,7 @@ public static class MainScene
         PanelLayers.AddRegistry(
             [
                 HomePanel.Template,
+                AdminToolPanel.Template,
             ],
             PanelTemplates.GenericPopups());
         PanelLayers.AddTopBars();
