@@ -173,8 +173,8 @@ public class AdminToolPanel : AnimatedPanel
         var p = root.AddComponent<AdminToolPanel>();
         UiLayout.Cover("Background", root.Transform, new Color(0.08f, 0.07f, 0.16f));
         var top = new Vector2(0.5f, 1);
-        UiLayout.Text("Title", root.Transform, top, new Vector2(0, -120), new Vector2(800, 110), "Admin Tool", 64);
-        p.btnClose = UiLayout.Button("btnClose", root.Transform, new Vector2(1, 1), new Vector2(-90, -120), new Vector2(120, 120), "×", UiLayout.Warm, 76);
+        UiLayout.Text("Title", root.Transform, top, new Vector2(0, -250), new Vector2(800, 110), "Admin Tool", 64);
+        p.btnClose = UiLayout.Button("btnClose", root.Transform, new Vector2(1, 1), new Vector2(-90, -250), new Vector2(120, 120), "×", UiLayout.Warm, 76);
         p.btnClose.onClick.AddListener(p.Close);
 
         // ---- ids and keys, each with a copy button ----
@@ -183,7 +183,7 @@ public class AdminToolPanel : AnimatedPanel
             var label = UiLayout.Text(name + "Label", root.Transform, top, new Vector2(-340, y), new Vector2(330, 110), caption, 38, new Color(1, 1, 1, 0.75f));
             label.Alignment = TextAnchor.MiddleLeft;
             UiLayout.Image(name + "Box", root.Transform, top, new Vector2(80, y), new Vector2(500, 110), new Color(1, 1, 1, 0.08f));
-            var value = UiLayout.Text(name, root.Transform, top, new Vector2(80, y), new Vector2(480, 100), "", 30);
+            var value = UiLayout.Text(name, root.Transform, top, new Vector2(80, y), new Vector2(480, 100), "", 26);
             value.Alignment = TextAnchor.MiddleLeft;
             value.HorizontalOverflow = HorizontalWrapMode.Wrap;
             value.VerticalOverflow = VerticalWrapMode.Truncate;
@@ -191,15 +191,15 @@ public class AdminToolPanel : AnimatedPanel
                 .onClick.AddListener(() => p.CopyBtn(id));
             return value;
         }
-        p.textIdFireBase = IdRow("textIdFireBase", "Firebase ID", 1, -290);
-        p.textIdFaceBook = IdRow("textIdFaceBook", "Facebook ID", 2, -420);
-        p.textKeyIronSource = IdRow("textKeyIronSource", "IronSource Key", 3, -550);
-        p.textKeyAppflyer = IdRow("textKeyAppflyer", "AppsFlyer Key", 4, -680);
+        p.textIdFireBase = IdRow("textIdFireBase", "Firebase ID", 1, -420);
+        p.textIdFaceBook = IdRow("textIdFaceBook", "Facebook ID", 2, -550);
+        p.textKeyIronSource = IdRow("textKeyIronSource", "IronSource Key", 3, -680);
+        p.textKeyAppflyer = IdRow("textKeyAppflyer", "AppsFlyer Key", 4, -810);
 
         // ---- the three switches ----
         (UiImage, UiText) Flag(string name, float x, Action toggle)
         {
-            var button = UiLayout.Button(name, root.Transform, top, new Vector2(x, -880), new Vector2(310, 170), "", sprtOff, 40);
+            var button = UiLayout.Button(name, root.Transform, top, new Vector2(x, -1010), new Vector2(310, 170), "", sprtOff, 40);
             button.onClick.AddListener(toggle);
             return (button.GetComponent<UiImage>()!, button.GetComponentInChildren<UiText>()!);
         }
@@ -208,17 +208,17 @@ public class AdminToolPanel : AnimatedPanel
         (p.btnDebugMode, p.textLabelDebugMode) = Flag("btnDebugMode", 340, p.DebugMode);
 
         // ---- actions ----
-        var show = UiLayout.Button("btnShowSettings", root.Transform, top, new Vector2(0, -1260), new Vector2(640, 120), "", UiLayout.Accent, 48);
+        var show = UiLayout.Button("btnShowSettings", root.Transform, top, new Vector2(0, -1390), new Vector2(640, 120), "", UiLayout.Accent, 48);
         show.onClick.AddListener(p.ShowSettings);
         p.textLabelShowSetting = show.GetComponentInChildren<UiText>();
         p.textLabelShowSetting!.Color = new Color(0.08f, 0.07f, 0.2f);
-        var reset = UiLayout.Button("btnResetGame", root.Transform, top, new Vector2(0, -1420), new Vector2(640, 120), "", UiLayout.Warm, 48);
+        var reset = UiLayout.Button("btnResetGame", root.Transform, top, new Vector2(0, -1550), new Vector2(640, 120), "", UiLayout.Warm, 48);
         reset.onClick.AddListener(p.ResetGame);
         p.textLabelResetGame = reset.GetComponentInChildren<UiText>();
 
         // ---- the theme override, last so its open list lies over everything ----
-        UiLayout.Text("ThemeLabel", root.Transform, top, new Vector2(-330, -1070), new Vector2(330, 110), "Theme", 44).Alignment = TextAnchor.MiddleLeft;
-        var face = UiLayout.Image("dropdownTheme", root.Transform, top, new Vector2(120, -1070), new Vector2(560, 110), new Color(0.25f, 0.25f, 0.36f));
+        UiLayout.Text("ThemeLabel", root.Transform, top, new Vector2(-330, -1200), new Vector2(330, 110), "Theme", 44).Alignment = TextAnchor.MiddleLeft;
+        var face = UiLayout.Image("dropdownTheme", root.Transform, top, new Vector2(120, -1200), new Vector2(560, 110), new Color(0.25f, 0.25f, 0.36f));
         var caption = UiLayout.Text("Label", face.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(540, 100), "", 44);
         p.dropdownTheme = face.SceneObject.AddComponent<UiDropdown>();
         p.dropdownTheme.CaptionText = caption;
