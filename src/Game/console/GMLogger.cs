@@ -99,8 +99,7 @@ public class GMLogger
             // Prefix: sender, level, date, always in that order.
             if ((logFormat & LogFormat.Sender) != 0)
             {
-                // Frame 0 is this method, 1 the public operation, 2 its caller.
-                object who = sender ?? (new StackTrace().GetFrame(2)?.GetMethod()?.DeclaringType?.Name ?? "");
+                object who = sender ?? (CallerFrames(new StackTrace()).FirstOrDefault()?.GetMethod()?.DeclaringType?.Name ?? "");
                 builder.AppendFormat(CultureInfo.CurrentCulture, "[{0}] ", who is Type t ? t.Name : who);
                 sender = builder.ToString();
             }
@@ -114,13 +113,12 @@ public class GMLogger
             string callStack = "";
             if (stackTrace)
             {
-                var frames = new StackTrace(true).GetFrames();
-                for (int i = 2; i < frames.Length; i++)
+                foreach (var frame in CallerFrames(new StackTrace(true)))
                 {
-                    var method = frames[i].GetMethod();
+                    var method = frame.GetMethod();
                     string className = method?.DeclaringType?.Name ?? "";
                     string methodName = method?.Name ?? "";
-                    string? file = frames[i].GetFileName();
+                    string? file = frame.GetFileName();
                     if (string.IsNullOrEmpty(file))
                     {
                         builder.AppendFormat(CultureInfo.InvariantCulture, "${0}:{1}", className, methodName).Append('\n');
@@ -129,7 +127,7 @@ public class GMLogger
                     file = file.Replace('\\', '/');
                     int assets = file.IndexOf("Assets/", StringComparison.Ordinal);
                     if (assets >= 0) file = file[assets..];
-                    builder.AppendFormat(CultureInfo.InvariantCulture, "$@{0}:{1} (at {2}:{3})", className, methodName, file, frames[i].GetFileLineNumber()).Append('\n');
+                    builder.AppendFormat(CultureInfo.InvariantCulture, "$@{0}:{1} (at {2}:{3})", className, methodName, file, frame.GetFileLineNumber()).Append('\n');
                 }
                 callStack = builder.ToString();
             }
@@ -138,6 +136,11 @@ public class GMLogger
             foreach (var provider in logProviders.ToArray()) provider.Log(type, sender, groupText, text, meta, callStack);
         }
     }
+
+    // The frames from the caller of the public logging operation on: those of the logger itself are skipped, so
+    // the answer holds whether or not the runtime inlined the small public operations.
+    private static IEnumerable<StackFrame> CallerFrames(StackTrace trace) =>
+        trace.GetFrames().SkipWhile(f => f.GetMethod()?.DeclaringType == typeof(GMLogger));
 
     /// <summary>Marks each stack line with "$@" and the text between them with "$"; text after the last stack line is dropped.</summary>
     public static string FormatCallstack(string callStack)

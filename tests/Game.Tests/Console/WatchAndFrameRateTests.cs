@@ -116,3 +116,28 @@ public class FrameRateTests : IDisposable
     [Fact]
     public void FpsUtilsTextFollowsTheScreenHeight() => Assert.Equal(38, FpsUtils.FontSizeFor(1920));
 }
+
+public class ProbeSingleton : Pandro.GMConsole.SingletonMono<ProbeSingleton>;
+
+public class PlainProbe : Pandro.GMConsole.Singleton<PlainProbe>;
+
+public class ConsoleSingletonTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.StartFresh();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AMissingInstanceIsFoundOrMadeAndADestroyedOneMadeAgain()
+    {
+        Assert.False(ProbeSingleton.IsInstanceValid);
+        var made = ProbeSingleton.Instance;
+        Assert.Equal("[@ProbeSingleton]", made.Name);
+        Assert.Same(made, ProbeSingleton.instance);
+        SceneObject.Destroy(made.SceneObject);
+        host.Frame();
+        var placed = new SceneObject("Placed").AddComponent<ProbeSingleton>();
+        Assert.Same(placed, ProbeSingleton.Instance);
+        Assert.Same(PlainProbe.Instance, PlainProbe.instance);
+    }
+}
