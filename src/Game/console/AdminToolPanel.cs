@@ -173,21 +173,21 @@ public class AdminToolPanel : AnimatedPanel
         var p = root.AddComponent<AdminToolPanel>();
         UiLayout.Cover("Background", root.Transform, new Color(0.08f, 0.07f, 0.16f));
         var top = new Vector2(0.5f, 1);
-        UiLayout.Text("Title", root.Transform, top, new Vector2(0, -250), new Vector2(800, 110), "Admin Tool", 64);
+        LocalizedLayout.Label("Title", root.Transform, top, new Vector2(0, -250), new Vector2(700, 110), "Admin Tool", 64);
         p.btnClose = UiLayout.Button("btnClose", root.Transform, new Vector2(1, 1), new Vector2(-90, -250), new Vector2(120, 120), "×", UiLayout.Warm, 76);
         p.btnClose.onClick.AddListener(p.Close);
 
-        // ---- ids and keys, each with a copy button ----
+        // ---- ids and keys, each with a copy button (the captions are keys of the text table) ----
         UiText IdRow(string name, string caption, int id, float y)
         {
-            var label = UiLayout.Text(name + "Label", root.Transform, top, new Vector2(-340, y), new Vector2(330, 110), caption, 38, new Color(1, 1, 1, 0.75f));
+            var label = LocalizedLayout.Label(name + "Label", root.Transform, top, new Vector2(-340, y), new Vector2(330, 110), caption, 38, new Color(1, 1, 1, 0.75f));
             label.Alignment = TextAnchor.MiddleLeft;
             UiLayout.Image(name + "Box", root.Transform, top, new Vector2(80, y), new Vector2(500, 110), new Color(1, 1, 1, 0.08f));
             var value = UiLayout.Text(name, root.Transform, top, new Vector2(80, y), new Vector2(480, 100), "", 26);
             value.Alignment = TextAnchor.MiddleLeft;
             value.HorizontalOverflow = HorizontalWrapMode.Wrap;
             value.VerticalOverflow = VerticalWrapMode.Truncate;
-            UiLayout.Button("btnCopy" + id, root.Transform, top, new Vector2(425, y), new Vector2(150, 100), "Copy", UiLayout.Accent, 38)
+            LocalizedLayout.Button("btnCopy" + id, root.Transform, top, new Vector2(425, y), new Vector2(150, 100), "Copy", UiLayout.Accent, 38)
                 .onClick.AddListener(() => p.CopyBtn(id));
             return value;
         }
@@ -217,7 +217,7 @@ public class AdminToolPanel : AnimatedPanel
         p.textLabelResetGame = reset.GetComponentInChildren<UiText>();
 
         // ---- the theme override, last so its open list lies over everything ----
-        UiLayout.Text("ThemeLabel", root.Transform, top, new Vector2(-330, -1200), new Vector2(330, 110), "Theme", 44).Alignment = TextAnchor.MiddleLeft;
+        LocalizedLayout.Label("ThemeLabel", root.Transform, top, new Vector2(-330, -1200), new Vector2(330, 110), "Theme", 44).Alignment = TextAnchor.MiddleLeft;
         var face = UiLayout.Image("dropdownTheme", root.Transform, top, new Vector2(120, -1200), new Vector2(560, 110), new Color(0.25f, 0.25f, 0.36f));
         var caption = UiLayout.Text("Label", face.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(540, 100), "", 44);
         p.dropdownTheme = face.SceneObject.AddComponent<UiDropdown>();

@@ -83,6 +83,8 @@ internal sealed class ConsoleView
 
         v.window.SceneObject.SetActive(false);
         v.options.SceneObject.SetActive(false);
+        // Nothing shows before the first frame has asked whether the console draws.
+        v.canvas.SceneObject.SetActive(false);
         return v;
     }
 
