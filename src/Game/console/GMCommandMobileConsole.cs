@@ -141,7 +141,16 @@ public class GMCommandMobileConsole : Behaviour
         }
     }
 
-    private void OnLogEntry(LogEntry entry) => OnLogCallback(entry.Message, entry.StackTrace ?? "", entry.Kind);
+    private void OnLogEntry(LogEntry entry)
+    {
+        // A world reset runs no destroy handler: a console it removed lets go of the log at its next line.
+        if (IsDestroyed)
+        {
+            Log.MessageLogged -= OnLogEntry;
+            return;
+        }
+        OnLogCallback(entry.Message, entry.StackTrace ?? "", entry.Kind);
+    }
 
     /// <summary>Files a message under its kind's list and under VERBOSE.</summary>
     public void OnLogCallback(string logString, string stackTrace, LogKind type)

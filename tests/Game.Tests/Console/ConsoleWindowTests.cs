@@ -156,6 +156,14 @@ public class ConsoleWindowTests : IDisposable
     }
 
     [Fact]
+    public void AConsoleGoneWithAWorldResetCapturesNoMore()
+    {
+        World.Reset();
+        Log.Info("after the reset");
+        Assert.DoesNotContain(console.dicLogs[LogInfoFilter.VERBOSE], m => m.logString == "after the reset");
+    }
+
+    [Fact]
     public void TheFirstReadingIsNotANumberInYellowAndASecondConsoleRegistersNothing()
     {
         Assert.Equal(float.NaN.ToString("F1", System.Globalization.CultureInfo.CurrentCulture), console.sFPS);
