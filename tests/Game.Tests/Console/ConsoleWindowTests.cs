@@ -156,6 +156,27 @@ public class ConsoleWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheCollapsedBoxFollowsADragUnlessDraggingIsOff()
+    {
+        // The box's upper part, above "Open GM", in window pixels from the bottom left.
+        var from = new Vector2(100, Screen.Height - 55);
+        host.Drag(from, from + new Vector2(60, -30), 10);
+        host.Release();
+        host.Frame();
+        Assert.InRange(console.startRect.X, 120, 140);
+        Assert.InRange(console.startRect.Y, 50, 70);
+        Assert.False(console.IsshowGM);
+
+        console.allowDrag = false;
+        var before = console.startRect;
+        var at = new Vector2(console.startRect.X + 20, Screen.Height - console.startRect.Y - 15);
+        host.Drag(at, at + new Vector2(60, 0), 10);
+        host.Release();
+        host.Frame();
+        Assert.Equal(before, console.startRect);
+    }
+
+    [Fact]
     public void AConsoleGoneWithAWorldResetCapturesNoMore()
     {
         World.Reset();
