@@ -182,12 +182,13 @@ public class AdminToolPanel : AnimatedPanel
         {
             var label = LocalizedLayout.Label(name + "Label", root.Transform, top, new Vector2(-340, y), new Vector2(330, 110), caption, 38, new Color(1, 1, 1, 0.75f));
             label.Alignment = TextAnchor.MiddleLeft;
-            UiLayout.Image(name + "Box", root.Transform, top, new Vector2(80, y), new Vector2(500, 110), new Color(1, 1, 1, 0.08f));
-            var value = UiLayout.Text(name, root.Transform, top, new Vector2(80, y), new Vector2(480, 100), "", 26);
+            UiLayout.Image(name + "Box", root.Transform, top, new Vector2(60, y), new Vector2(460, 110), new Color(1, 1, 1, 0.08f));
+            var value = UiLayout.Text(name, root.Transform, top, new Vector2(60, y), new Vector2(440, 100), "", 26);
             value.Alignment = TextAnchor.MiddleLeft;
             value.HorizontalOverflow = HorizontalWrapMode.Wrap;
             value.VerticalOverflow = VerticalWrapMode.Truncate;
-            LocalizedLayout.Button("btnCopy" + id, root.Transform, top, new Vector2(425, y), new Vector2(150, 100), "Copy", UiLayout.Accent, 38)
+            // Low enough that a long caption shrinks onto one line rather than breaking inside its word.
+            LocalizedLayout.Button("btnCopy" + id, root.Transform, top, new Vector2(410, y), new Vector2(200, 72), "Copy", UiLayout.Accent, 38)
                 .onClick.AddListener(() => p.CopyBtn(id));
             return value;
         }
