@@ -177,6 +177,22 @@ public class ConsoleWindowTests : IDisposable
     }
 
     [Fact]
+    public async Task LinesLoggedFromOtherThreadsAreAllCapturedWhileTheConsoleDraws()
+    {
+        console.IsshowGM = true;
+        console.ClearLogs();
+        var writers = Enumerable.Range(0, 4).Select(t => Task.Run(() =>
+        {
+            for (int i = 0; i < 500; i++) Log.Info("worker " + t + " line " + i);
+        })).ToArray();
+        var all = Task.WhenAll(writers);
+        while (!all.IsCompleted) host.Frame();
+        await all;
+        Assert.Equal(2000, console.dicLogs[LogInfoFilter.INFO].Count(m => m.logString.StartsWith("worker ", StringComparison.Ordinal)));
+        Assert.Equal(2000, console.dicLogs[LogInfoFilter.VERBOSE].Count(m => m.logString.StartsWith("worker ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AConsoleGoneWithAWorldResetCapturesNoMore()
     {
         World.Reset();
