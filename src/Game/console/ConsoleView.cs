@@ -142,22 +142,23 @@ internal sealed class ConsoleView
         }
         for (int i = messages.Count; i < rows.Count; i++) rows[i].SceneObject.SetActive(false);
 
-        float buttonWidth = 130 / scale, buttonHeight = 24 / scale;
-        float x = 4 / scale;
-        PlaceFace(previous, console.HasPreviousPage, ref x, y, buttonWidth, buttonHeight);
-        PlaceFace(next, console.HasNextPage, ref x, y, buttonWidth, buttonHeight);
-        listContent.SizeDelta = new Vector2(0, y + buttonHeight + 8 / scale);
+        float buttonWidth = 130 / scale, buttonHeight = 24 / scale, gap = 6 / scale;
+        float x = gap;
+        PlaceFace(previous, console.HasPreviousPage, ref x, y + gap, buttonWidth, buttonHeight, gap);
+        PlaceFace(next, console.HasNextPage, ref x, y + gap, buttonWidth, buttonHeight, gap);
+        listContent.SizeDelta = new Vector2(0, y + buttonHeight + 2 * gap);
         if (console.scrollPosition == Vector2.Zero) scroll.ScrollTo(0);
     }
 
-    private static void PlaceFace(UiButton button, bool shown, ref float x, float y, float width, float height)
+    // The page buttons side by side under the messages; a hidden one leaves no gap.
+    private static void PlaceFace(UiButton button, bool shown, ref float x, float y, float width, float height, float gap)
     {
         button.SceneObject.SetActive(shown);
         if (!shown) return;
         var rect = button.GetComponent<RectTransform>()!;
-        rect.AnchoredPosition = new Vector2(x, -y - 4 / 1f);
+        rect.AnchoredPosition = new Vector2(x, -y);
         rect.SizeDelta = new Vector2(width, height);
-        x += width + 8;
+        x += width + gap;
     }
 
     private UiText NewRow(int index)
@@ -181,8 +182,8 @@ internal sealed class ConsoleView
             var parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
             float w = parent == null || parent == root ? Screen.Width : parent.LocalRect.Width * scale;
             float h = parent == null || parent == root ? Screen.Height : parent.LocalRect.Height * scale;
-            // Children of a full-screen part take the screen's size; the boxes inside it their own.
-            if (parent == window || parent == options) (w, h) = parent == window ? (Screen.Width, Screen.Height) : (w, h);
+            // Children of the full-screen window are placed against the screen; those of the choice box against it.
+            if (parent == window) (w, h) = (Screen.Width, Screen.Height);
             Place(rect, place(w, h));
             placed.Add(rect);
             var label = rect.SceneObject.GetComponent<UiText>() ?? rect.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
