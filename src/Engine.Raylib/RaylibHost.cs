@@ -81,6 +81,7 @@ public static class RaylibHost
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
         UiScript.RealPointerButton = XPointer.Button;
+        Clipboard.Written += SetClipboardText;
         var input = new RaylibInput();
         int exitCode = 0;
         try
@@ -138,6 +139,7 @@ public static class RaylibHost
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
             UiScript.RealPointerButton = null;
+            Clipboard.Written -= SetClipboardText;
             World.Reset();
             drawing.Dispose();
             if (sound != null)

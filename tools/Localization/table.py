@@ -94,4 +94,12 @@ ROWS = [
     ("Day 5", ["Day 5", "Jour 5", "Tag 5", "Día 5", "Dia 5", "День 5", "День 5", "5. Gün", "Ngày 5", "第5天", "5日目", "5일차"]),
     ("Day 6", ["Day 6", "Jour 6", "Tag 6", "Día 6", "Dia 6", "День 6", "День 6", "6. Gün", "Ngày 6", "第6天", "6日目", "6일차"]),
     ("GET X", ["GET X", "OBTENIR X", "ERHALTE X", "OBTENER X", "GANHAR X", "ПОЛУЧИТЬ X", "ОТРИМАТИ X", "AL X", "NHẬN X", "获得 X", "X", "X"]),
+    # Administrator panel (developer tool): its labels.
+    ("Admin Tool", ["Admin Tool", "Outil d'administration", "Admin-Werkzeug", "Herramienta de administración", "Ferramenta de administração", "Инструменты администратора", "Інструменти адміністратора", "Yönetici aracı", "Công cụ quản trị", "管理工具", "管理ツール", "관리 도구"]),
+    ("Firebase ID", ["Firebase ID", "ID Firebase", "Firebase-ID", "ID de Firebase", "ID do Firebase", "ID Firebase", "ID Firebase", "Firebase Kimliği", "ID Firebase", "Firebase ID", "Firebase ID", "Firebase ID"]),
+    ("Facebook ID", ["Facebook ID", "ID Facebook", "Facebook-ID", "ID de Facebook", "ID do Facebook", "ID Facebook", "ID Facebook", "Facebook Kimliği", "ID Facebook", "Facebook ID", "Facebook ID", "Facebook ID"]),
+    ("IronSource Key", ["IronSource Key", "Clé IronSource", "IronSource-Schlüssel", "Clave de IronSource", "Chave do IronSource", "Ключ IronSource", "Ключ IronSource", "IronSource Anahtarı", "Khóa IronSource", "IronSource 密钥", "IronSource キー", "IronSource 키"]),
+    ("AppsFlyer Key", ["AppsFlyer Key", "Clé AppsFlyer", "AppsFlyer-Schlüssel", "Clave de AppsFlyer", "Chave do AppsFlyer", "Ключ AppsFlyer", "Ключ AppsFlyer", "AppsFlyer Anahtarı", "Khóa AppsFlyer", "AppsFlyer 密钥", "AppsFlyer キー", "AppsFlyer 키"]),
+    ("Copy", ["Copy", "Copier", "Kopieren", "Copiar", "Copiar", "Копировать", "Копіювати", "Kopyala", "Sao chép", "复制", "コピー", "복사"]),
+    ("Theme", ["Theme", "Thème", "Thema", "Tema", "Tema", "Тема", "Тема", "Tema", "Giao diện", "主题", "テーマ", "테마"]),
 ]

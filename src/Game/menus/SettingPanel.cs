@@ -168,7 +168,7 @@ public class SettingPanel : AnimatedPanel
         else versionClick++;
     }
 
-    private static bool IsDeveloperModeOn => Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
+    public static bool IsDeveloperModeOn => Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
 
     public void OnButtonCloseClick() => SceneObject.Destroy(SceneObject);
 

@@ -281,6 +281,7 @@ public class LoadingScene : Behaviour
         new SceneObject("RemoteCfg").AddComponent<RemoteCfg>();
         new SceneObject("Notifications").AddComponent<Notifications>();
         LoadingPanel.EnsureOverlay();
+        Pandro.GMConsole.GMCommandMobileConsole.Ensure(Pandro.GMConsole.GMCommandMobileConsole.ShouldRender);
         // The pop-ups of this scene: a failed first launch shows its error here.
         PanelLayers.AddRegistry([], PanelTemplates.GenericPopups());
 

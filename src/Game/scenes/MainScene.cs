@@ -37,6 +37,7 @@ public static class MainScene
                 ShopCharacterPanel.Template,
                 AchiementPanel.Template,
                 GiftMenuPanelUI.Template,
+                AdminToolPanel.Template,
             ],
             [
                 .. PanelTemplates.GenericPopups(),
@@ -44,6 +45,7 @@ public static class MainScene
             ]);
         PanelLayers.AddTopBars();
         FadePanel.Create();
+        Pandro.GMConsole.GMCommandMobileConsole.Ensure(Pandro.GMConsole.GMCommandMobileConsole.ShouldRender);
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();
     }
 
