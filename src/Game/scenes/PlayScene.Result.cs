@@ -45,8 +45,9 @@ public static partial class PlayScene
         picture.Transform.LocalPosition = new Vector3(0, 1.55f, 2);
         var result = picture.AddComponent<SpriteRenderer>();
         var holder = new SceneObject("ResultModel", stage.Transform);
-        holder.Transform.LocalPosition = new Vector3(-1.85f, -0.25f, 0);
-        holder.Transform.LocalScale = Vector3.One * 0.9f;
+        // Beside the title, clear of the reward and progress boxes.
+        holder.Transform.LocalPosition = new Vector3(2.2f, 4.1f, 0);
+        holder.Transform.LocalScale = Vector3.One * 0.75f;
         var (animator, body) = CharacterModel.Build(holder.Transform);
         var show = animator.SceneObject.AddComponent<ShowAnimationResult>();
         show.animator = animator;
