@@ -94,6 +94,13 @@ public class NotificationPanel : AnimatedPanel
         SceneObject.Destroy(SceneObject);
     }
 
+    /// <summary>The price's badge is the diamond the top bar counts: a square turned on its corner.</summary>
+    private static SceneObject Diamond(UiImage square)
+    {
+        square.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 4);
+        return square.SceneObject;
+    }
+
     public static readonly Template Template = PanelTemplates.Popup("NotificationPanel", root =>
     {
         var p = root.AddComponent<NotificationPanel>();
@@ -109,7 +116,7 @@ public class NotificationPanel : AnimatedPanel
         p.typeShowBall =
         [
             UiLayout.Image("badgeGift", row.Transform, top, new Vector2(-120, 0), new Vector2(90, 90), UiLayout.Gold, ImageShape.Star).SceneObject,
-            UiLayout.Image("badgeDiamond", row.Transform, top, new Vector2(-120, 0), new Vector2(90, 90), UiLayout.Accent, ImageShape.Ellipse).SceneObject,
+            Diamond(UiLayout.Image("badgeDiamond", row.Transform, top, new Vector2(-120, 0), new Vector2(64, 64), UiLayout.Accent)),
             UiLayout.Image("badgeVideo", row.Transform, top, new Vector2(-120, 0), new Vector2(90, 90), UiLayout.Warm, ImageShape.Triangle).SceneObject,
         ];
         p.textValueUnlockDiamond = UiLayout.Text("textValueUnlockDiamond", row.Transform, top, new Vector2(60, 0), new Vector2(260, 100), "0", 64);
