@@ -281,7 +281,8 @@ public class LoadingScene : Behaviour
         new SceneObject("RemoteCfg").AddComponent<RemoteCfg>();
         new SceneObject("Notifications").AddComponent<Notifications>();
         LoadingPanel.EnsureOverlay();
-        Pandro.GMConsole.GMCommandMobileConsole.Ensure(Pandro.GMConsole.GMCommandMobileConsole.ShouldRender);
+        // The developer console exists only for developers: it keeps every log line it sees.
+        if (Pandro.GMConsole.GMCommandMobileConsole.ShouldRender) Pandro.GMConsole.GMCommandMobileConsole.Ensure(true);
         // The pop-ups of this scene: a failed first launch shows its error here.
         PanelLayers.AddRegistry([], PanelTemplates.GenericPopups());
 

@@ -45,7 +45,8 @@ public static class MainScene
             ]);
         PanelLayers.AddTopBars();
         FadePanel.Create();
-        Pandro.GMConsole.GMCommandMobileConsole.Ensure(Pandro.GMConsole.GMCommandMobileConsole.ShouldRender);
+        // The developer console exists only for developers: it keeps every log line it sees.
+        if (Pandro.GMConsole.GMCommandMobileConsole.ShouldRender) Pandro.GMConsole.GMCommandMobileConsole.Ensure(true);
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();
     }
 
