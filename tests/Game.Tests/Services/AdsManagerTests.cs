@@ -100,7 +100,6 @@ public sealed class AdsManagerTests : IDisposable
         TestAdNetwork.Install();
         f.Host.RunSeconds(2);
         Assert.Equal(Time.SinceStart - 2 + 100, Ads.NextAdsTime, 1);
-        Funnel().Clear();
         int before = Funnel().Count;
         f.Home.OnButtonGetCurrencyAdsClick();
         f.Host.RunFrames(3);
@@ -188,6 +187,28 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(0, Local.Currency);
         Assert.Contains("videoads_show_failed", Funnel());
         Assert.Equal([VIDEOREWARD.GETCURRENCYHOMEMENU], unavailable);
+    }
+
+    [Theory]
+    [InlineData(VIDEOREWARD.BUYCURRENCY, "Ads Buy Currency", true)]
+    [InlineData(VIDEOREWARD.CONTINUTE, "Ads Continute", false)]
+    [InlineData(VIDEOREWARD.SKIPABLE, null, false)]
+    public void APayOutWithNoScreenToReceiveItIsLoggedAndGivesNothing(VIDEOREWARD reason, string? line, bool warned)
+    {
+        TestAdNetwork.Install();
+        var log = new List<string>();
+        void Collect(LogEntry e) => log.Add(e.Message);
+        Log.MessageLogged += Collect;
+        Local.Currency = 3;
+        Ads.ShowRewardAds(reason, null, true);
+        f.Host.RunFrames(3);
+        Log.MessageLogged -= Collect;
+        Assert.Equal(2, Ads.RewardCompletedStep);
+        Assert.Equal(1, Funnel().Count(e => e == "videoads_finish"));
+        if (line != null) Assert.Contains(line, log);
+        Assert.Equal(warned, f.Warnings.Any(w => w.Contains("no ShopCurrencyPanel", StringComparison.Ordinal)));
+        Assert.Equal(3, Local.Currency);
+        Assert.False(OverlayUp);
     }
 
     // ---- interstitials ----
