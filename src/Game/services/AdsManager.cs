@@ -2,61 +2,367 @@ using System.Collections;
 using Engine;
 
 /// <summary>
-/// The advertisement manager. This desktop build has no ad network yet: a rewarded video waits up to
-/// <see cref="WaitForVideoSeconds"/> for one to become available (none does) and then tells the player
-/// "Reward Video is not available!"; no reward is ever paid, so no screen is called back. Interstitial requests
-/// are counted and show nothing. Started by the start-up (<see cref="Init"/>); the banner is not shown.
+/// The one road to advertisements: rewarded videos asked for with a reason (<see cref="VIDEOREWARD"/>) that call
+/// back the screen that asked once the network has sent both completion signals, interstitials paced by
+/// <see cref="RemoteConfigData.aDSControll"/>, and the bottom banner. It talks to the network only through
+/// <see cref="AdNetwork"/> (ours never fills, <see cref="AdNoFillNetwork"/>), reports every funnel step to
+/// analytics and blocks input with the overlay while an advertisement is pending. A video that does not come
+/// within <see cref="WaitForVideoSeconds"/> ends in "Reward Video is not available!" and pays nothing.
+/// The first instance lives for the whole process.
 /// </summary>
 public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 {
     public const string NotAvailable = "Reward Video is not available!";
+    public const string VideoError = "VideoError: ";
     public const float WaitForVideoSeconds = 3f;
-
-    public bool initialized;
+    private const float WaitStepSeconds = 0.2f;
 
     static AdsManager() => ProcessState.Register(() => RewardUnavailable = null);
 
-    /// <summary>Raised when a rewarded video was asked for and none came (tests and the window check listen).</summary>
+    /// <summary>Raised when a rewarded video was asked for and none came or it could not be shown.</summary>
     public static event Action<VIDEOREWARD>? RewardUnavailable;
 
-    private VIDEOREWARD _rewardType = VIDEOREWARD.SKIPABLE;
+    /// <summary>The network to use; ours unless the scene (or a test) sets another before <see cref="Init"/>.</summary>
+    public AdNetwork? mainAdn;
+    public bool allowBanner = true;
+    public bool initialized;
+
     private object? _rewardItem;
-    private Step? _pending;
+    private AdNetwork? _adn;
+    private VIDEOREWARD _rewardType = VIDEOREWARD.SKIPABLE;
+    private float _nextAdsTime;
     private int _nextGameCount;
+    private int _rewardCompletedStep;
+    private Step? _pending;
 
     public VIDEOREWARD RewardType => _rewardType;
     public object? RewardItem => _rewardItem;
     public int InterstitialRequests => _nextGameCount;
+    public float NextAdsTime => _nextAdsTime;
+    public int RewardCompletedStep => _rewardCompletedStep;
+    /// <summary>The network in use; none before <see cref="Init"/>, which behaves as a network without fill.</summary>
+    public AdNetwork? Network => _adn;
 
-    /// <summary>Starts the ad network with the pacing of <see cref="RemoteConfigData.aDSControll"/>.</summary>
+    private static ADSControll Pacing => RemoteConfigData.Instance.aDSControll;
+
+    public override void Awake()
+    {
+        if (IsAlive(singleton) && singleton != this) return;
+        singleton = this;
+        SceneObject.KeepAcrossScenes();
+        if (!IsAlive(mainAdn)) mainAdn = SceneObject.AddComponent<AdNoFillNetwork>();
+    }
+
+    /// <summary>Starts the network, the pacing and the first interstitial load.</summary>
     public void Init()
     {
         initialized = true;
         Log.Info("AdsManager->Init");
+        _adn = mainAdn;
+        _adn?.init();
+        SetNextAdsTime(1);
+        StartStep(Prepare(1f, true));
+        // Nothing else loads the banner: it is loaded once the network has started.
+        LoadBanner();
     }
 
-    public void ShowBanner() { }
+    private void SetNextAdsTime(int option)
+    {
+        _nextGameCount = 0;
+        _nextAdsTime = Time.SinceStart + (option == 1 ? Pacing.Ad_DelayBetweenFS : Pacing.Ad_DelayBetweenRVAndFS);
+    }
 
+    private IEnumerator Prepare(float delay, bool isFirstLoad)
+    {
+        if (delay > 0) yield return new WaitSeconds(delay);
+        AnalyticHelper.FireString("fullads_" + Click_Show.request);
+        if (_adn == null) yield break;
+        _adn.cacheInterstitialVideo();
+        if (isFirstLoad && !_adn.isAdVideoAvailable()) _adn.cacheAdVideo();
+    }
+
+    // ---- interstitials ----
+
+    /// <summary>One interstitial chance, taken when the time gate has passed or enough requests were counted.</summary>
+    public void RequestInterstitialVideo(object? src)
+    {
+        _rewardItem = src;
+        var local = LocalData.Instance;
+        if (local.IsNoAds || local.AdminDebugMode) return;
+        Log.Info("RequestInterstitialVideo");
+        ShowOverlay();
+        _nextGameCount++;
+        if (Time.SinceStart > _nextAdsTime || Pacing.Ad_MaxGamesBetweenFS <= _nextGameCount) ShowInterstitialVideo(VIDEOREWARD.SKIPABLE_ENDGAME);
+        else HideOverlay();
+    }
+
+    public void ShowInterstitialVideo(VIDEOREWARD type)
+    {
+        _ = type;
+        Log.Info("ShowInterstitialVideo");
+        AnalyticHelper.FullAds(Click_Show.show_ready, _rewardItem);
+        HideOverlay();
+        if (_adn == null || !_adn.isInterstitialVideoAvailable())
+        {
+            AnalyticHelper.FullAds(Click_Show.show_notready, _rewardItem);
+            StartStep(Prepare(0, false));
+            return;
+        }
+        AnalyticHelper.FullAds(Click_Show.show, _rewardItem);
+        AnalyticHelper.Screen(nameof(LOCATION_NAME.INTERSTITIAL_AD), "ads");
+        _adn.showInterstitialVideo();
+    }
+
+    public void InterstitialAdReadyEvent() => AnalyticHelper.FullAds(Click_Show.request_success, _rewardItem);
+
+    public void InterstitialAdLoadFailedEvent(string error)
+    {
+        _ = error;
+        AnalyticHelper.FullAds(Click_Show.request_failed, _rewardItem);
+    }
+
+    public void InterstitialAdClickedEvent() => AnalyticHelper.FullAds(Click_Show.click, _rewardItem);
+
+    public void InterstitialAdClosedEvent()
+    {
+        HideOverlay();
+        AnalyticHelper.instance?.ScreenBack();
+        SetNextAdsTime(1);
+        AnalyticHelper.FullAds(Click_Show.finish, _rewardItem);
+        StartStep(Prepare(0, false));
+    }
+
+    // ---- rewarded videos ----
+
+    /// <summary>Plays a rewarded video for a reason; src is the song of the request or null. With wait the manager gives a video <see cref="WaitForVideoSeconds"/> to come.</summary>
     public void ShowRewardAds(VIDEOREWARD type, object? src, bool wait)
     {
         _rewardType = type;
         _rewardItem = src;
+        ShowOverlay();
+        _rewardCompletedStep = 0;
+        // A new request replaces one still waiting, so only one answer reaches the player.
         if (_pending != null) StopStep(_pending);
-        _pending = StartStep(NoVideo(wait));
-    }
-
-    private IEnumerator NoVideo(bool wait)
-    {
-        if (wait) yield return new WaitRealSeconds(WaitForVideoSeconds);
         _pending = null;
-        Log.Info("AdsManager->ShowRewardAds: " + NotAvailable);
-        RewardUnavailable?.Invoke(_rewardType);
-        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(LocalizationManager.Text(NotAvailable), null);
+
+        bool available = _adn != null && _adn.isAdVideoAvailable();
+        AnalyticHelper.VideoAds(Click_Show.show_ready, type, src);
+        if (available)
+        {
+            AnalyticHelper.VideoAds(Click_Show.show, type, src);
+            AnalyticHelper.Screen(nameof(LOCATION_NAME.REWARD_AD), "ads");
+            if (!LocalData.Instance.AdminDebugMode)
+            {
+                _adn!.showAdVideo();
+                return;
+            }
+            HideOverlay();
+            _rewardCompletedStep = 1;
+            CompleteAdRewarded();
+            return;
+        }
+
+        _adn?.cacheAdVideo();
+        if (wait)
+        {
+            _pending = StartStep(WaitForVideo(type, src));
+            return;
+        }
+        AnalyticHelper.VideoAds(Click_Show.show_notready, type, src);
+        HideOverlay();
+        TellNotAvailable(type);
     }
 
-    public void RequestInterstitialVideo(object? src)
+    private IEnumerator WaitForVideo(VIDEOREWARD type, object? src)
     {
-        _nextGameCount++;
-        Log.Info("RequestInterstitialVideo");
+        float start = Time.SinceStart;
+        // Availability is looked at only once the wait is over.
+        while (Time.SinceStart - start < WaitForVideoSeconds) yield return new WaitSeconds(WaitStepSeconds);
+        _pending = null;
+        HideOverlay();
+        if (ConstraintsProperty.CheckInternetConnection() || _adn != null && _adn.isAdVideoAvailable())
+        {
+            ShowRewardAds(type, src, false);
+            yield break;
+        }
+        TellNotAvailable(type);
+    }
+
+    private static void TellNotAvailable(VIDEOREWARD type)
+    {
+        Log.Info("AdsManager->ShowRewardAds: " + NotAvailable);
+        RewardUnavailable?.Invoke(type);
+        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(LocalizationManager.Text(NotAvailable), _ => { });
+    }
+
+    /// <summary>One completion signal of the current video (reward or close, in either order); the second pays.</summary>
+    public void CompleteAdRewarded()
+    {
+        int step = _rewardCompletedStep;
+        _rewardCompletedStep = step + 1;
+        if (step != 1)
+        {
+            HideOverlay();
+            return;
+        }
+        SetNextAdsTime(2);
+        AnalyticHelper.VideoAds(Click_Show.finish, _rewardType, _rewardItem);
+        Pay(_rewardType);
+    }
+
+    /// <summary>Writes the reason's log line and calls back the screen that asked; the two skippable reasons pay nothing.</summary>
+    private static void Pay(VIDEOREWARD type)
+    {
+        switch (type)
+        {
+            case VIDEOREWARD.CONTINUTE:
+                // The continue offer declines at once and asks for no video yet, so it has nothing to call.
+                Log.Info("Ads Continute");
+                break;
+            case VIDEOREWARD.BUYCURRENCY:
+                Log.Info("Ads Buy Currency");
+                On(ShopCurrencyPanel.instance, type, s => s.FinishBuyCurrency());
+                break;
+            case VIDEOREWARD.UNLOCKLEVEL:
+                Log.Info("Ads Unlock Level");
+                On(HomePanel.instance, type, s => s.FinishUnlockSongAds());
+                break;
+            case VIDEOREWARD.UNLOCKLEVELINGAME:
+                Log.Info("Ads Unlock Level Ingame");
+                On(ResultPanel.instance, type, s => s.FinishUnlockSongAds());
+                break;
+            case VIDEOREWARD.XCLAIMDAILYREWARD:
+                Log.Info("Ads X Claim Daily Reward");
+                On(DailyRewardPanel.instance, type, s => s.FinishSeeXClaimAds());
+                break;
+            case VIDEOREWARD.BUYBALL:
+                Log.Info("Ads Buy Ball");
+                On(ShopCharacterPanel.instance, type, s => s.FinishBuyBallAds());
+                break;
+            case VIDEOREWARD.UNLOCKBALLINGAME:
+                Log.Info("Ads Unlock Ball In Game");
+                On(BonusRequireController.Instance, type, s => s.FinishSawAdsUnlockBall());
+                break;
+            case VIDEOREWARD.XDCURRENCYRESULT:
+                Log.Info("Ads X Currency Result");
+                On(ResultPanel.instance, type, s => s.FinishXCurrencyAds());
+                break;
+            case VIDEOREWARD.GETCURRENCYHOMEMENU:
+                Log.Info("Get Currency Home Menu");
+                On(HomePanel.instance, type, s => s.FinishGetCurrency());
+                break;
+            case VIDEOREWARD.GIFTMENU:
+                Log.Info("Get Gift Menu");
+                On(GiftMenuPanelUI.instance, type, s => s.FinishAdsGiftMenu());
+                break;
+            case VIDEOREWARD.LOCALSONG:
+                Log.Info("Get Local Song");
+                On(HomePanel.instance, type, s => s.FinishSeeAdsLocalSong());
+                break;
+            case VIDEOREWARD.BUYCURRENCYCHARACTER:
+                Log.Info("Ads Buy Currency Character");
+                On(ShopCharacterPanel.instance, type, s => s.FinishBuyCurrency());
+                break;
+        }
+    }
+
+    // The overlay kept other input away while the video played, so the screen is normally still there.
+    private static void On<T>(T? screen, VIDEOREWARD type, Action<T> finish) where T : Behaviour
+    {
+        if (IsAlive(screen)) finish(screen!);
+        else Log.Warning("AdsManager->CompleteAdRewarded: no " + typeof(T).Name + " to pay " + type + " to");
+    }
+
+    public void RewardedVideoAdRewardedEvent() => CompleteAdRewarded();
+
+    public void RewardedVideoAdClosedEvent()
+    {
+        HideOverlay();
+        AnalyticHelper.instance?.ScreenBack();
+        _adn?.cacheAdVideo();
+        CompleteAdRewarded();
+    }
+
+    public void RewardedVideoAdEndedEvent() => HideOverlay();
+
+    public void RewardedVideoAdShowFailedEvent(string description)
+    {
+        HideOverlay();
+        AnalyticHelper.instance?.ScreenBack();
+        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(VideoError + description, _ => { });
+        AnalyticHelper.VideoAds(Click_Show.show_failed, _rewardType, _rewardItem);
+        // No video came: a screen that waits on its answer (the end-of-song offer) must go on.
+        RewardUnavailable?.Invoke(_rewardType);
+    }
+
+    public void RewardedVideoClickedEvent() => AnalyticHelper.VideoAds(Click_Show.click, _rewardType, _rewardItem);
+
+    public void RewardedVideoAdSkipped()
+    {
+        HideOverlay();
+        _adn?.cacheAdVideo();
+    }
+
+    public void ToggleGameActivities(bool isPause) => _ = isPause;
+
+    // ---- banner ----
+
+    public void LoadBanner()
+    {
+        if (allowBanner) _adn?.loadBanner();
+    }
+
+    public void ShowBanner()
+    {
+        if (allowBanner && _adn != null && _adn.bannerStatus != AdNetwork.BANNER_STATUS.FAILED) _adn.showBanner();
+    }
+
+    public void HideBanner()
+    {
+        if (allowBanner && _adn != null && _adn.bannerStatus != AdNetwork.BANNER_STATUS.FAILED) _adn.hideBanner();
+    }
+
+    public AdNetwork.BANNER_STATUS GetBannerStatus() =>
+        allowBanner && _adn != null ? _adn.bannerStatus : AdNetwork.BANNER_STATUS.FAILED;
+
+    /// <summary>Starts the network again and loads its banner a second later.</summary>
+    public void ChangeAdn()
+    {
+        _adn = mainAdn;
+        if (_adn == null) return;
+        _adn.init();
+        _adn.bannerStatus = AdNetwork.BANNER_STATUS.LOADING;
+        StartStep(LoadBannerLater());
+    }
+
+    private IEnumerator LoadBannerLater()
+    {
+        yield return LocalData.Instance.tmpWaitOneSecond;
+        _adn?.loadBanner();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (_adn == null) return;
+        Log.Info("AdsManager->OnApplicationPause: " + paused);
+        _adn.appPause(paused);
+    }
+
+    // ---- the overlay ----
+
+    // The overlay is made on first need in each scene, and raised above the pop-up that asked.
+    private static void ShowOverlay()
+    {
+        var overlay = OverlayPanel.instance;
+        if (!IsAlive(overlay) && Screens.PushPopup("OverlayPanel")) overlay = OverlayPanel.instance;
+        if (!IsAlive(overlay)) return;
+        overlay!.Transform.SetAsLastSibling();
+        overlay.Show((Action?)null);
+    }
+
+    private static void HideOverlay()
+    {
+        var overlay = OverlayPanel.instance;
+        if (IsAlive(overlay)) overlay!.Hide((Action?)null);
     }
 }

@@ -189,9 +189,12 @@ public class CharacterOfferTests
     [InlineData("declined")]
     [InlineData("no video")]
     [InlineData("watched")]
+    [InlineData("paid by the network")]
     public void WithNothingAffordableMoreSongsOfferACharacterForAVideo(string answer)
     {
         using var f = Start();
+        bool paid = answer is "watched" or "paid by the network";
+        if (answer == "paid by the network") Game.Tests.Services.TestAdNetwork.Install();
         // The run's diamonds pay for no ball (the cheapest is 100), so the diamond rule passes to the video rule.
         Rules(Rule(1, "STAR", 3, "UPDIAMOND", 0, "DIAMOND"), Rule(2, "SONG", 1, "DOWNDIAMOND", 0, "ADS"));
         // Nor does the result pay enough for one before the replay.
@@ -217,12 +220,12 @@ public class CharacterOfferTests
         }
         else if (answer == "no video") Assert.Null(ResultPanel.instance);
         Assert.True(f.PlayToResult(), "the result follows the answer");
-        // This build's manager never pays: after a pay-out stood in for it, its later failure changes nothing.
+        // A pay-out stood in for by hand leaves the manager waiting: its later failure changes nothing.
         f.Host.RunSeconds(AdsManager.WaitForVideoSeconds);
-        Assert.Equal(answer == "declined" ? [] : [VIDEOREWARD.UNLOCKBALLINGAME], unavailable);
-        Assert.Equal(answer == "watched", Owned(AdsBall));
-        Assert.Equal(answer == "watched" ? AdsBall : ActiveAtStart, Active);
-        Assert.Equal(answer == "watched", Given(1));
+        Assert.Equal(answer is "declined" or "paid by the network" ? [] : [VIDEOREWARD.UNLOCKBALLINGAME], unavailable);
+        Assert.Equal(paid, Owned(AdsBall));
+        Assert.Equal(paid ? AdsBall : ActiveAtStart, Active);
+        Assert.Equal(paid, Given(1));
         Assert.Equal(1, ResultPanel.instance!.SetUpCount);
 
         // No more songs since the offer: the replay offers nothing.

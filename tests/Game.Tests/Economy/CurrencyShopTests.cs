@@ -118,8 +118,9 @@ public class CurrencyShopTests
     {
         using var f = new HomeFixture();
         var shop = OpenShop(f, 10);
+        // A network that fills: the video plays and pays through the manager.
+        Game.Tests.Services.TestAdNetwork.Install();
         f.Click(shop.shopCurrencyElements[3].btnAds!);
-        shop.FinishBuyCurrency();
         f.Click(shop.btnClose!);
         Assert.False(EngineObject.IsAlive(shop));
         Assert.Null(ShopCurrencyPanel.instance);

@@ -173,13 +173,14 @@ public class GiftMenuTests
     {
         using var f = HomeWithoutDaily();
         var menu = Open(f);
+        // A network that fills: each video plays and pays through the manager.
+        Game.Tests.Services.TestAdNetwork.Install();
 
         // A ball: stored, announced, and gone from the rebuilt list; answering OK puts it in use.
         var ball = Rows(menu).First(r => r._typeGift == TypeGiftMenu.BALL);
         int ballIndex = ball.Entry!.idGift;
         int count = menu.giftMenuDatas.Count;
         f.Click(ball.imgButton!);
-        menu.FinishAdsGiftMenu();
         f.Host.RunFrames(2);
         Assert.Equal(1, Prefs.GetInt("KeyPlayerUnlock" + ballIndex.ToString(CultureInfo.InvariantCulture), 0));
         Assert.Equal(GiftMenuPanelUI.NewHeroTitle, NotificationPanel.instance!.titleLabel!.Text);
@@ -193,7 +194,6 @@ public class GiftMenuTests
         var songRow = Rows(menu).First(r => r._typeGift == TypeGiftMenu.SONG);
         var song = SongManager.instance!.songs.GetAt(songRow.Entry!.idGift).Value;
         f.Click(songRow.imgButton!);
-        menu.FinishAdsGiftMenu();
         f.Host.RunFrames(2);
         Assert.True(SongManager.IsUnlocked(song));
         Assert.DoesNotContain(menu.giftMenuDatas, d => d.typeGift == TypeGiftMenu.SONG && d.idGift == songRow.Entry?.idGift);
@@ -204,7 +204,6 @@ public class GiftMenuTests
         for (int time = 1; time <= 2; time++)
         {
             f.Click(pack.imgButton!);
-            menu.FinishAdsGiftMenu();
             Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 20 * time, 3));
         }
         Assert.Equal(count - 2, menu.giftMenuDatas.Count);
