@@ -42,6 +42,7 @@ public static class MainScene
             [
                 .. PanelTemplates.GenericPopups(),
                 DailyRewardPanel.Template,
+                FileSelectorV2Script.Template,
             ]);
         PanelLayers.AddTopBars();
         FadePanel.Create();

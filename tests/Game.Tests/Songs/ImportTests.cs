@@ -1,0 +1,208 @@
+using Engine;
+using Game.Tests.Home;
+using Quorvel.Data;
+
+namespace Game.Tests.Songs;
+
+/// <summary>Importing the player's own MP3: the search of the folders, the notes made from onsets, the run.</summary>
+public class ImportTests
+{
+    private static string ShippedSong => Path.Combine(App.AssetsPath, "morning_steps.mp3");
+
+    /// <summary>A music folder with one good song among files the search must pass over.</summary>
+    private static void FillMusicFolder(string root)
+    {
+        string Dir(params string[] parts)
+        {
+            string d = Path.Combine([root, .. parts]);
+            Directory.CreateDirectory(d);
+            return d;
+        }
+        File.Copy(ShippedSong, Path.Combine(Dir("album"), "My Tune.mp3"));
+        File.Copy(ShippedSong, Path.Combine(Dir("album", "Android"), "Deep Android.mp3"));
+        File.Copy(ShippedSong, Path.Combine(Dir("Android"), "Skipped.mp3"));
+        File.Copy(ShippedSong, Path.Combine(Dir(".hidden"), "Hidden.mp3"));
+        File.Copy(ShippedSong, Path.Combine(Dir("album"), "Upper.MP3"));
+        File.WriteAllText(Path.Combine(root, "album", "fake.mp3"), "not audio at all");
+        File.WriteAllBytes(Path.Combine(root, "album", "empty.mp3"), []);
+        File.WriteAllText(Path.Combine(root, "notes.txt"), "hello");
+        // A loop of links: followed, it would never end.
+        Directory.CreateSymbolicLink(Path.Combine(root, "album", "loop"), root);
+    }
+
+    [Fact]
+    public void ImportFromHomeListsTheFileMakesNotesAndTheSongPlaysToItsResult()
+    {
+        using var music = new TempFolder();
+        FillMusicFolder(music.Path);
+        using var f = new HomeFixture(() =>
+        {
+            LaunchOptions.Current = new LaunchOptions { Autoplay = true };
+            Prefs.SetString(LocalSongFiles.RootsKey, music.Path);
+        });
+        var importRow = f.Row(0);
+        f.Click(importRow.btnUpLoadNoAds!);
+        var selector = FileSelectorV2Script.instance;
+        Assert.NotNull(selector);
+        Assert.True(selector!.objScanInfo!.ActiveSelf);
+        Assert.Equal("MP3", selector.extenxionsElement!.Text);
+        Assert.True(f.Host.RunUntil(() => FileSelectorV2Script.WalkDone && selector.objSearchBar!.ActiveSelf, 20), "the search ends");
+
+        // Folders named Android are skipped only right below a root; hidden ones there too; links never followed.
+        var shown = FileSelectorV2Script.Shown.Select(p => Path.GetRelativePath(music.Path, p)).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(new[] { Path.Combine("album", "Android", "Deep Android.mp3"), Path.Combine("album", "My Tune.mp3") }, shown);
+        Assert.False(selector.objScanInfo.ActiveSelf);
+
+        selector.ShowSearch("tune");
+        Assert.Equal(new[] { "My Tune.mp3" }, FileSelectorV2Script.Shown.Select(Path.GetFileName));
+        f.Host.RunFrames(2);
+        var row = World.FindAll<FileSelectorItemV2Script>().Single(r => r.SceneObject.ActiveInHierarchy && r.path.EndsWith("My Tune.mp3", StringComparison.Ordinal));
+        Assert.Equal("My Tune", row.title!.Text);
+        f.Click(row.btnClick!);
+        Assert.True(selector.confirmObj!.ActiveSelf);
+        Assert.Contains("My Tune", selector.txtConfirm!.Text, StringComparison.Ordinal);
+
+        var percents = new HashSet<string>();
+        f.Click(selector.btnConfirmYes!);
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            if (FileSelectorV2Script.instance?.processBarScript is { } bar && bar.SceneObject.ActiveSelf) percents.Add(bar.txtProcess!.Text);
+            return FileSelectorV2Script.instance == null && HomePanel.instance != null && HomePanel.instance.dynamicVScrollView!.IsFirstLayoutComplete;
+        }, 900), "the import ends back home");
+        Assert.True(percents.Count >= 2, "the progress moved: " + string.Join(", ", percents));
+
+        // The copy sits in the data folder under a plain name and is what the list, the cache and the file hold.
+        var manager = SongManager.instance!;
+        var song = Assert.Single(manager.songsLocalSong.Values);
+        Assert.Equal(LocalSongFiles.CopyPathFor(Path.Combine(music.Path, "album", "My Tune.mp3")), song.path);
+        Assert.StartsWith(Path.GetFullPath(LocalSongFiles.Folder), song.path, StringComparison.Ordinal);
+        Assert.Equal(new FileInfo(ShippedSong).Length, new FileInfo(song.path).Length);
+        Assert.True(song.isLocalSong);
+        Assert.Contains("My Tune", File.ReadAllText(ConstraintsProperty.PathLocalSong), StringComparison.Ordinal);
+        var notes = CoreData.GetPlayerData().GetSongsNotes()[song.path];
+        Assert.Equal(NoteLocalController.FirstNoteTime, notes[0].timeAppear);
+        Assert.True(notes.Count > 40, notes.Count + " notes");
+        float spacing = RemoteConfigData.Instance.LocalSongControlNoteTime;
+        Assert.All(notes.Zip(notes.Skip(1)), pair => Assert.True(pair.Second.timeAppear - pair.First.timeAppear >= spacing));
+        Assert.False(LocalData.Instance.IsFirstTimeAddLocalSong);
+
+        // Home lists it right below the import row; a run of it reaches the result.
+        var localRow = f.Row(1);
+        Assert.Equal(song.path, localRow.pathSong);
+        Assert.Equal("My Tune", localRow.songName);
+        f.Click(localRow.btnPlayUnlock!);
+        Assert.True(f.PlayToResult(), "the run of the imported song reaches its result");
+        Assert.True(GameController.Instance.isLocalSong);
+        Assert.Equal("My Tune", GameController.Instance.currentSongName);
+
+        // Opened again, the finished search is not repeated and the imported file is no longer offered.
+        Scenes.LoadNow(MainScene.Name);
+        Assert.True(f.Host.RunUntil(() => HomePanel.instance != null && HomePanel.instance.dynamicVScrollView!.IsFirstLayoutComplete, 10));
+        int folders = FileSelectorV2Script.listDirs.Count;
+        f.Host.RunSeconds(0.5f);
+        HomePanel.instance!.OnEventOpenLocalSong(false, 0);
+        f.Host.RunFrames(5);
+        Assert.Equal(folders, FileSelectorV2Script.listDirs.Count);
+        Assert.Equal(new[] { "Deep Android.mp3" }, FileSelectorV2Script.Shown.Select(Path.GetFileName));
+    }
+
+    [Theory]
+    // Strictly stronger than 1 passes; the spacing counts from the last kept note, not the last onset.
+    [InlineData(new[] { 0.5f, 0.6f, 0.7f }, new[] { 0.9f, 1.0f, 1.5f }, 0.1f, new[] { 0.1f, 0.7f })]
+    [InlineData(new[] { 0.5f, 0.7f, 0.9f, 1.0f }, new[] { 2f, 2f, 2f, 2f }, 0.3f, new[] { 0.1f, 0.5f, 0.9f })]
+    [InlineData(new[] { 0.15f, 0.3f }, new[] { 3f, 3f }, 0.1f, new[] { 0.1f, 0.3f })]
+    [InlineData(new[] { 0.4f, 0.8f }, new[] { 0.5f, 1f }, 0.1f, null)]
+    public void NotesKeepStrongOnsetsAtTheMinimumSpacing(float[] times, float[] strengths, float spacing, float[]? expected)
+    {
+        var kept = NoteLocalController.KeptTimes(times.Zip(strengths, (t, s) => new Onset(t, s)));
+        var notes = NoteLocalController.MakeNotes(kept, spacing);
+        Assert.Equal(expected, notes?.Select(n => n.timeAppear).ToArray());
+        Assert.All(notes ?? [], n => Assert.Equal(0, n.stringIndex));
+    }
+
+    [Fact]
+    public void TheDetectorFindsEachClickAndCallsThemStrong()
+    {
+        const int rate = 22050;
+        float[] clicks = { 0.5f, 1.25f, 2.0f, 2.3f, 3.1f };
+        var samples = new float[rate * 4];
+        var noise = new Random(3);
+        for (int i = 0; i < samples.Length; i++) samples[i] = (float)(noise.NextDouble() - 0.5) * 0.002f;
+        foreach (float t in clicks)
+        {
+            int at = (int)(t * rate);
+            for (int i = 0; i < 2000; i++) samples[at + i] += MathF.Sin(i * 0.3f) * MathF.Exp(-i / 400f) * 0.8f;
+        }
+        var detector = new OnsetDetector(rate);
+        // Fed in uneven pieces, as a decoder hands them over.
+        for (int at = 0; at < samples.Length; at += 777) detector.Feed(samples.AsSpan(at, Math.Min(777, samples.Length - at)));
+        var strong = NoteLocalController.KeptTimes(detector.Finish());
+        Assert.Equal(clicks.Length, strong.Count);
+        foreach (var (expected, found) in clicks.Zip(strong)) Assert.InRange(found, expected - 0.03f, expected + 0.03f);
+    }
+
+    [Theory]
+    [InlineData(1.3f, "100.00%", 1f)]
+    [InlineData(-0.2f, "0.00%", 0f)]
+    [InlineData(0.4567f, "45.67%", 0.4567f)]
+    public void TheProgressBarClampsItsFraction(float fraction, string text, float slider)
+    {
+        using var host = HeadlessHost.StartFresh();
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        try
+        {
+            var canvas = UiLayout.Canvas("c", 0);
+            var bar = ProcessBarScript.Build(canvas.Transform);
+            bar.Show(0.5f);
+            host.RunFrames(1);
+            bar.SetProcess(fraction);
+            Assert.Equal(text, bar.txtProcess!.Text);
+            Assert.Equal(slider, bar.sliderProcess!.Value, 4);
+            host.RunSeconds(1.1f);
+            Assert.StartsWith(ProcessBarScript.TitleText + ".", bar.txtTitle!.Text, StringComparison.Ordinal);
+            bar.Hide();
+            Assert.False(bar.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void FilesThatAreNoSongEndTheRequestWithoutNotes()
+    {
+        using var host = HeadlessHost.StartFresh();
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        File.WriteAllText(folder.File("text.mp3"), "no frames here");
+        var maker = NoteLocalController.Instance;
+        int answers = 0;
+        foreach (var (path, line) in new[] { (folder.File("missing.mp3"), "====> Get audio clip error!"), (folder.File("text.mp3"), "====> Clip is null!") })
+        {
+            maker.LoadFromPath(path, null, _ => answers++);
+            Assert.True(maker.isLoading);
+            Assert.True(host.RunUntil(() => !maker.isLoading, 5));
+            Assert.Equal(1, log.Count(line));
+        }
+        Assert.Equal(0, answers);
+    }
+
+    [Theory]
+    [InlineData("/music/My Song.mp3", "My Song-")]
+    [InlineData("/music/../../etc/passwd.mp3", "passwd-")]
+    [InlineData("/music/a\nb\\c:d*.mp3", "a_b_c_d_-")]
+    [InlineData("/music/....mp3", "___-")]
+    [InlineData("/music/  .mp3", "song-")]
+    public void ACopyHasAPlainNameInsideTheDataFolder(string source, string prefix)
+    {
+        using var host = HeadlessHost.StartFresh();
+        string copy = LocalSongFiles.CopyPathFor(source);
+        Assert.Equal(Path.GetFullPath(LocalSongFiles.Folder), Path.GetDirectoryName(copy) + "/");
+        Assert.StartsWith(prefix, Path.GetFileName(copy), StringComparison.Ordinal);
+        Assert.EndsWith(".mp3", copy, StringComparison.Ordinal);
+        Assert.Equal(copy, LocalSongFiles.CopyPathFor(source));
+        Assert.NotEqual(copy, LocalSongFiles.CopyPathFor(source + "x"));
+    }
+}
