@@ -19,7 +19,13 @@ public partial class FileSelectorV2Script
     {
         song = record;
         confirmObj?.SetActive(true);
-        if (txtConfirm != null) txtConfirm.Text = LocalizationManager.Text(TextKeys.AskImport) + "\n<color='#00F8FE'>" + record.name + "</color>";
+        // Our text drawing has no markup: the name is a label of its own in the highlight colour.
+        if (txtConfirm != null) txtConfirm.Text = LocalizationManager.Text(TextKeys.AskImport);
+        if (txtConfirmName != null)
+        {
+            txtConfirmName.Text = record.name;
+            txtConfirmName.SceneObject.SetActive(true);
+        }
         confirmButtons?.SetActive(true);
     }
 
@@ -65,6 +71,7 @@ public partial class FileSelectorV2Script
     {
         confirmObj?.SetActive(true);
         confirmButtons?.SetActive(false);
+        txtConfirmName?.SceneObject.SetActive(false);
         if (txtConfirm != null) txtConfirm.Text = text;
         yield return new WaitSeconds(seconds);
         confirmObj?.SetActive(false);

@@ -67,8 +67,9 @@ public partial class FileSelectorV2Script
         p.confirmObj = confirm.SceneObject;
         UiLayout.Cover("Dimmer", confirm.Transform, UiLayout.Dimmer);
         var ask = UiLayout.Image("Box", confirm.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(880, 560), UiLayout.PanelColor).Transform;
-        p.txtConfirm = UiLayout.Text("Text", ask, PopupLayout.Middle, new Vector2(0, 90), new Vector2(800, 300), "", 50);
+        p.txtConfirm = UiLayout.Text("Text", ask, PopupLayout.Middle, new Vector2(0, 140), new Vector2(800, 180), "", 50);
         p.txtConfirm.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        p.txtConfirmName = UiLayout.Text("Name", ask, PopupLayout.Middle, new Vector2(0, 10), new Vector2(800, 90), "", 50, new Color(0, 0xF8 / 255f, 0xFE / 255f));
         var buttons = UiLayout.Rect("Buttons", ask, PopupLayout.Middle, Vector2.Zero, new Vector2(880, 560));
         p.confirmButtons = buttons.SceneObject;
         p.btnConfirmYes = PopupLayout.Ok(buttons.Transform, "btnConfirmYes", x: -200, key: TextKeys.Yes);

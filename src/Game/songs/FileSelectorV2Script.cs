@@ -32,7 +32,7 @@ public partial class FileSelectorV2Script : AnimatedPanel
     public UiText? extenxionsElement;
     public UiButton? btnClose, btnConfirmYes, btnConfirmNo;
     public SceneObject? confirmObj, objScanInfo, objSearchBar;
-    public UiText? txtTitleInfo, txtInfoScan, txtConfirm;
+    public UiText? txtTitleInfo, txtInfoScan, txtConfirm, txtConfirmName;
     public SceneObject? confirmButtons;
     public UiInputField? ifSearch;
     public UiButton? btnSearch;

@@ -60,7 +60,8 @@ public class ImportTests
         Assert.Equal("My Tune", row.title!.Text);
         f.Click(row.btnClick!);
         Assert.True(selector.confirmObj!.ActiveSelf);
-        Assert.Contains("My Tune", selector.txtConfirm!.Text, StringComparison.Ordinal);
+        Assert.Equal(LocalizationManager.Text(TextKeys.AskImport), selector.txtConfirm!.Text);
+        Assert.Equal("My Tune", selector.txtConfirmName!.Text);
 
         var percents = new HashSet<string>();
         f.Click(selector.btnConfirmYes!);
