@@ -19,7 +19,8 @@ public partial class FileSelectorV2Script : AnimatedPanel
     private const string IgnoreFolder = "Android";
 
     /// <summary>How long one frame may scan folders, in milliseconds.</summary>
-    public static double ScanBudgetMs = 6;
+    public static double ScanBudgetMs = DefaultScanBudgetMs;
+    public const double DefaultScanBudgetMs = 6;
 
     private static FileSelectorV2Script? _instance;
     public static FileSelectorV2Script? instance => _instance;
@@ -65,6 +66,7 @@ public partial class FileSelectorV2Script : AnimatedPanel
         _rootsTaken = false;
         isMakeNoteAndSaving = false;
         _instance = null;
+        ScanBudgetMs = DefaultScanBudgetMs;
     }
 
     /// <summary>Whether every folder below the roots has been scanned.</summary>
@@ -156,15 +158,14 @@ public partial class FileSelectorV2Script : AnimatedPanel
         while (true)
         {
             clock.Restart();
-            while (clock.Elapsed.TotalMilliseconds < ScanBudgetMs)
+            // At least one folder a frame, more while the frame's budget lasts.
+            do
             {
                 if (_scanned >= listDirs.Count && !DiscoverNext()) break;
-                if (_scanned < listDirs.Count)
-                {
-                    ProcessFile(listDirs[_scanned], _scanned, listDirs.Count + _pending.Count);
-                    _scanned++;
-                }
+                ProcessFile(listDirs[_scanned], _scanned, listDirs.Count + _pending.Count);
+                _scanned++;
             }
+            while (clock.Elapsed.TotalMilliseconds < ScanBudgetMs);
             if (WalkDone) break;
             yield return null;
         }

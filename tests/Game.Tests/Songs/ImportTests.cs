@@ -207,3 +207,67 @@ public class ImportTests
         Assert.NotEqual(copy, LocalSongFiles.CopyPathFor(source + "x"));
     }
 }
+
+/// <summary>The search across openings, the minimum duration, and an import whose notes are already cached.</summary>
+public class ImportSearchTests
+{
+    [Fact]
+    public void AClosedSearchGoesOnWhereItStoppedAndCachedNotesAreKept()
+    {
+        using var music = new TempFolder();
+        string shipped = Path.Combine(App.AssetsPath, "morning_steps.mp3");
+        for (int i = 0; i < 8; i++)
+        {
+            string dir = Path.Combine(music.Path, "f" + i);
+            Directory.CreateDirectory(dir);
+            File.Copy(shipped, Path.Combine(dir, "Song " + i + ".mp3"));
+        }
+        using var f = new HomeFixture(() => Prefs.SetString(LocalSongFiles.RootsKey, music.Path));
+        using var log = new LogCapture();
+        FileSelectorV2Script.ScanBudgetMs = 0;
+        f.Home.OnEventOpenLocalSong(false, 0);
+        var first = FileSelectorV2Script.instance!;
+        // The scan waits half a second, then takes one folder a frame.
+        f.Host.RunSeconds(0.5f);
+        f.Host.RunFrames(4);
+        int scanned = FileSelectorV2Script._scanned;
+        Assert.InRange(scanned, 1, 8);
+        Assert.StartsWith("(" + (scanned - 1) + "/", first.txtInfoScan!.Text, StringComparison.Ordinal);
+        f.Click(first.btnClose!);
+        Assert.Null(FileSelectorV2Script.instance);
+        scanned = FileSelectorV2Script._scanned;
+        Assert.InRange(scanned, 1, 8);
+        f.Host.RunFrames(5);
+        Assert.Equal(scanned, FileSelectorV2Script._scanned);
+
+        f.Home.OnEventOpenLocalSong(false, 0);
+        var second = FileSelectorV2Script.instance!;
+        Assert.True(f.Host.RunUntil(() => FileSelectorV2Script.WalkDone && second.objSearchBar!.ActiveSelf, 20));
+        // Nine folders (the root and its eight), each scanned once; each file listed once.
+        Assert.Equal(9, FileSelectorV2Script.listDirs.Distinct().Count());
+        Assert.Equal(9, FileSelectorV2Script.listDirs.Count);
+        Assert.Equal(8, FileSelectorV2Script.listFiles.Distinct().Count());
+        Assert.Equal(8, FileSelectorV2Script.listFiles.Count);
+
+        // Longer than the minimum by whole seconds only: a song of exactly the minimum is not offered.
+        int seconds = (int)(FileSelectorV2Script.DurationSong(shipped) / 1000);
+        RemoteConfigData.Instance.TimeMinGetLocalSong = seconds;
+        Assert.Empty(second.GetMp3Files(Path.Combine(music.Path, "f0")));
+        RemoteConfigData.Instance.TimeMinGetLocalSong = seconds - 1;
+        Assert.Single(second.GetMp3Files(Path.Combine(music.Path, "f0")));
+
+        // Notes already cached for the file are kept, not made again.
+        string source = Path.Combine(music.Path, "f3", "Song 3.mp3");
+        var cached = new List<NoteData> { new() { timeAppear = 0.1f }, new() { timeAppear = 1f } };
+        CoreData.GetPlayerData().GetSongsNotes()[LocalSongFiles.CopyPathFor(source)] = cached;
+        second.ShowSearch("song 3");
+        f.Host.RunFrames(2);
+        f.Click(World.FindAll<FileSelectorItemV2Script>().Single(r => r.SceneObject.ActiveInHierarchy && r.path == source).btnClick!);
+        f.Click(second.btnConfirmYes!);
+        Assert.True(f.Host.RunUntil(() => FileSelectorV2Script.instance == null && HomePanel.instance != null, 30));
+        Assert.Equal(1, log.Count("[MakeNoteAndSave] processed this file!"));
+        Assert.Same(cached, CoreData.GetPlayerData().GetSongsNotes()[LocalSongFiles.CopyPathFor(source)]);
+        Assert.True(SongManager.instance!.songsLocalSong.ContainsKey(LocalSongFiles.CopyPathFor(source)));
+        Assert.True(File.Exists(LocalSongFiles.CopyPathFor(source)));
+    }
+}
