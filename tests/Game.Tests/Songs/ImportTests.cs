@@ -271,3 +271,71 @@ public class ImportSearchTests
         Assert.True(File.Exists(LocalSongFiles.CopyPathFor(source)));
     }
 }
+
+/// <summary>The file browser: its walk, its cache of found files, manual browsing and a choice.</summary>
+public class BrowserTests
+{
+    [Fact]
+    public void TheWalkListsAcceptedFilesOnceAndAChoiceBecomesALocalSong()
+    {
+        using var music = new TempFolder();
+        string shipped = Path.Combine(App.AssetsPath, "morning_steps.mp3");
+        Directory.CreateDirectory(Path.Combine(music.Path, "a", "b"));
+        Directory.CreateDirectory(Path.Combine(music.Path, "c"));
+        File.Copy(shipped, Path.Combine(music.Path, "a", "One.mp3"));
+        File.Copy(shipped, Path.Combine(music.Path, "a", "b", "Two.mp3"));
+        File.Copy(shipped, Path.Combine(music.Path, "c", "Three.mp3"));
+        File.Copy(shipped, Path.Combine(music.Path, "c", "morning_steps.mp3"));
+        File.WriteAllBytes(Path.Combine(music.Path, "c", "Zero.mp3"), []);
+        File.Copy(shipped, Path.Combine(music.Path, "c", "Upper.MP3"));
+        Directory.CreateSymbolicLink(Path.Combine(music.Path, "a", "b", "up"), music.Path);
+        using var f = new HomeFixture(() => Prefs.SetString(LocalSongFiles.RootsKey, music.Path));
+
+        Browser Open()
+        {
+            Assert.True(GameGUI.instance!.PushPopup("Browser"));
+            var b = Browser.instance!;
+            b.Show();
+            Assert.True(f.Host.RunUntil(() => b.WalkDone, 20), "the walk ends");
+            return b;
+        }
+
+        var browser = Open();
+        // One root: its subfolders are the roots; the catalogue's own file, an empty one and other cases are left out.
+        Assert.Equal(new[] { "One.mp3", "Three.mp3", "Two.mp3" }, browser._files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var found = browser._files.ToList();
+        Assert.False(browser.loadingStatus!.ActiveSelf);
+        browser.Close(false);
+        f.Host.RunFrames(3);
+        Assert.Null(Browser.instance);
+        Assert.Equal(3, ItemContainer.JsonDecode(File.ReadAllText(ConstraintsProperty.PathFilterSong)).Count);
+
+        // Opened again, the cached files come first and the walk adds none twice.
+        browser = Open();
+        Assert.Equal(found, browser._files);
+
+        // Manual browsing: a root, its files and folders, up to the roots.
+        browser.OnDirectorySelected(browser.Roots.ToList().IndexOf(Path.Combine(music.Path, "a")));
+        f.Host.RunFrames(3);
+        Assert.Equal(Path.Combine(music.Path, "a"), browser._currentDirectory);
+        Assert.Equal(new[] { "One.mp3" }, browser._files.Select(Path.GetFileName));
+        Assert.Equal(new[] { "b" }, browser._directories.Select(Path.GetFileName));
+        browser.Up();
+        Assert.Equal(music.Path, browser._currentDirectory);
+        // Up from the file system's root shows the roots.
+        for (int i = 0; i < 40 && !browser._selectDrive; i++) browser.Up();
+        Assert.True(browser._selectDrive);
+        Assert.Equal(new[] { "a", "c" }, browser._directories.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        browser.OnDirectorySelected(browser.Roots.ToList().IndexOf(Path.Combine(music.Path, "a")));
+        string chosen = Path.Combine(music.Path, "a", "One.mp3");
+        browser.OnFileSelected(chosen);
+        Assert.True(f.Host.RunUntil(() => Browser.instance == null && HomePanel.instance != null, 10));
+        var song = SongManager.instance!.songsLocalSong[LocalSongFiles.CopyPathFor(chosen)];
+        Assert.Equal("One.mp3", song.name);
+        Assert.True(song.isLocalSong);
+        Assert.True(File.Exists(song.path));
+        Assert.Equal(Path.Combine(music.Path, "a"), Prefs.GetString(Browser.KeyCurrentDirectory, ""));
+        Assert.False(ItemContainer.JsonDecode(File.ReadAllText(ConstraintsProperty.PathFilterSong)).ContainsKey(chosen));
+    }
+}
