@@ -401,7 +401,7 @@ public class Browser : AnimatedPanel
         p.extenxionsContent = labels.Transform;
         var pill = UiLayout.Image("extenxionsElement", labels.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), UiLayout.Accent);
         pill.RaycastTarget = false;
-        p.extenxionsElement = UiLayout.Text("Text", pill.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), "MP3", 40, UiLayout.PanelColor);
+        p.extenxionsElement = UiLayout.Text("Text", pill.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), "", 40, UiLayout.PanelColor);
 
         var viewport = UiLayout.Image("scrollRect", box, top, new Vector2(0, -960), new Vector2(940, 1500), new Color(0, 0, 0, 0.18f));
         viewport.SceneObject.AddComponent<RectMask2D>();

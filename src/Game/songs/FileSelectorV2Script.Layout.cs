@@ -19,7 +19,7 @@ public partial class FileSelectorV2Script
         p.extenxionsContent = labels.Transform;
         var pill = UiLayout.Image("extenxionsElement", labels.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), UiLayout.Accent);
         pill.RaycastTarget = false;
-        p.extenxionsElement = UiLayout.Text("Text", pill.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), "MP3", 40, UiLayout.PanelColor);
+        p.extenxionsElement = UiLayout.Text("Text", pill.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), "", 40, UiLayout.PanelColor);
 
         // The search bar: a field and its button.
         var bar = UiLayout.Rect("objSearchBar", box, top, new Vector2(0, -260), new Vector2(920, 100));

@@ -64,7 +64,7 @@ public class ProcessBarScript : Behaviour
         UiLayout.Cover("Dimmer", root.Transform, UiLayout.Dimmer);
         var box = UiLayout.Image("Box", root.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(820, 380), UiLayout.PanelColor).Transform;
         var bar = root.SceneObject.AddComponent<ProcessBarScript>();
-        bar.txtTitle = UiLayout.Text("txtTitle", box, PopupLayout.Middle, new Vector2(0, 110), new Vector2(760, 90), TitleText, 60, UiLayout.Gold);
+        bar.txtTitle = UiLayout.Text("txtTitle", box, PopupLayout.Middle, new Vector2(0, 110), new Vector2(760, 90), "", 60, UiLayout.Gold);
         var track = UiLayout.Image("sliderProcess", box, PopupLayout.Middle, new Vector2(0, -10), new Vector2(700, 40), new Color(1, 1, 1, 0.18f));
         var fillImage = UiLayout.Image("Fill", track.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, UiLayout.Accent);
         fillImage.RaycastTarget = false;
