@@ -102,4 +102,9 @@ ROWS = [
     ("AppsFlyer Key", ["AppsFlyer Key", "Clé AppsFlyer", "AppsFlyer-Schlüssel", "Clave de AppsFlyer", "Chave do AppsFlyer", "Ключ AppsFlyer", "Ключ AppsFlyer", "AppsFlyer Anahtarı", "Khóa AppsFlyer", "AppsFlyer 密钥", "AppsFlyer キー", "AppsFlyer 키"]),
     ("Copy", ["Copy", "Copier", "Kopieren", "Copiar", "Copiar", "Копировать", "Копіювати", "Kopyala", "Sao chép", "复制", "コピー", "복사"]),
     ("Theme", ["Theme", "Thème", "Thema", "Tema", "Tema", "Тема", "Тема", "Tema", "Giao diện", "主题", "テーマ", "테마"]),
+    # The import pop-up (FileSelectorV2Script).
+    ("IMPORT_SONGS", ["IMPORT YOUR SONGS", "IMPORTE TES CHANSONS", "EIGENE SONGS IMPORTIEREN", "IMPORTA TUS CANCIONES", "IMPORTE SUAS MÚSICAS", "ИМПОРТ СВОИХ ПЕСЕН", "ІМПОРТ СВОЇХ ПІСЕНЬ", "ŞARKILARINI İÇE AKTAR", "NHẬP BÀI HÁT CỦA BẠN", "导入你的歌曲", "自分の曲を読み込む", "내 노래 가져오기"]),
+    ("SCANNING", ["Searching", "Recherche", "Suche", "Buscando", "Procurando", "Поиск", "Пошук", "Aranıyor", "Đang tìm", "正在搜索", "検索中", "검색 중"]),
+    ("SEARCH", ["Search", "Chercher", "Suchen", "Buscar", "Buscar", "Найти", "Знайти", "Ara", "Tìm", "搜索", "検索", "검색"]),
+    ("CANNOT_IMPORT", ["This file cannot be imported.", "Ce fichier ne peut pas être importé.", "Diese Datei kann nicht importiert werden.", "Este archivo no se puede importar.", "Este arquivo não pode ser importado.", "Этот файл нельзя импортировать.", "Цей файл не можна імпортувати.", "Bu dosya içe aktarılamaz.", "Không thể nhập tệp này.", "无法导入此文件。", "このファイルは読み込めません。", "이 파일은 가져올 수 없어요."]),
 ]

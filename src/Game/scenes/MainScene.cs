@@ -42,6 +42,8 @@ public static class MainScene
             [
                 .. PanelTemplates.GenericPopups(),
                 DailyRewardPanel.Template,
+                FileSelectorV2Script.Template,
+                Browser.Template,
             ]);
         PanelLayers.AddTopBars();
         FadePanel.Create();

@@ -53,8 +53,8 @@ public static class ConstraintsProperty
     /// <summary>The read-only assets folder followed by "/" (a plain folder beside the program here).</summary>
     public static string GetStreamingPath() => App.AssetsPath.TrimEnd('/') + "/";
 
-    /// <summary>The device's external storage root: the user's home folder on the desktop.</summary>
-    public static string GetAndroidExternalStoragePath() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>The folders searched for songs to import, separated by "|" (see <see cref="LocalSongFiles.RootsText"/>).</summary>
+    public static string GetAndroidExternalStoragePath() => LocalSongFiles.RootsText();
 
     /// <summary>An application-specific external files folder: the persistent data folder on the desktop.</summary>
     public static string GetAndroidExternalFilesDir() => App.PersistentDataPath;

@@ -20,6 +20,7 @@ public static class TextKeys
     public const string DiamondShop = "DIAMOND SHOP", YouGotDiamonds = "YOU GOT DIAMONDS", Buy = "BUY", PurchaseNotAvailable = InAppStore.NotAvailable;
     public const string AskImport = "ASK_IMPORT", Successfully = "SUCCESSFULLY", Push1 = "PUSH_1", Push2 = "PUSH_2", Push3 = "PUSH_3";
     public const string Achievements = "ACHIEVEMENTS";
+    public const string ImportSongs = "IMPORT_SONGS", Scanning = "SCANNING", Search = "SEARCH", CannotImport = "CANNOT_IMPORT";
 
     /// <summary>The key of a language's own name, written in its own script.</summary>
     public static string LanguageName(string language) => "LANGUAGE_NAME_" + language;
@@ -33,5 +34,6 @@ public static class TextKeys
         MusicDelay, Credits, AdImport, AskImport, Successfully, Push1, Push2, Push3,
         DiamondShop, YouGotDiamonds, Buy, PurchaseNotAvailable,
         Achievements,
+        ImportSongs, Scanning, Search, CannotImport,
     };
 }

@@ -1,0 +1,167 @@
+using System.Collections;
+using Engine;
+using NLayer;
+using Quorvel.Data;
+using Quorvel.Utils;
+
+/// <summary>
+/// Makes the notes of an imported song from its audio: the MP3 is decoded and searched for onsets off the main
+/// thread (<see cref="OnsetDetector"/>), polled once a frame for its progress; the strong onsets, thinned to the
+/// remote minimum spacing, become the note list. One request at a time: a new one cancels the previous.
+/// </summary>
+public class NoteLocalController : SingletonMono<NoteLocalController>
+{
+    /// <summary>Onsets must stand out more than this to become notes.</summary>
+    public const float MinStrength = 1f;
+
+    /// <summary>The first note of every imported song.</summary>
+    public const float FirstNoteTime = 0.1f;
+
+    /// <summary>True from a request's start to its end, whatever the outcome.</summary>
+    public bool isLoading;
+
+    internal List<Onset>? _rhythmData;
+    internal List<float> _timeLocalSong = new();
+    private Step? _loadStep;
+    private Analysis? _job;
+
+    public static new NoteLocalController instance => Instance;
+
+    public override void Awake()
+    {
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes();
+    }
+
+    public override void OnDestroy() => _job?.Cancel();
+
+    /// <summary>
+    /// Starts making the notes of the MP3 at <paramref name="path"/>. <paramref name="percentProcessed"/> hears the
+    /// progress (0 to 1) once a frame; <paramref name="notes"/> at most once, with a list that starts at
+    /// <see cref="FirstNoteTime"/>; neither when the file cannot be read or has no strong onset.
+    /// </summary>
+    public void LoadFromPath(string path, Action<float>? percentProcessed, Action<List<NoteData>>? notes)
+    {
+        string url = "file://" + path;
+        isLoading = true;
+        _job?.Cancel();
+        if (_loadStep != null) StopStep(_loadStep);
+        _job = new Analysis();
+        _loadStep = StartStep(Load(path, url, percentProcessed, notes, _job));
+    }
+
+    private IEnumerator Load(string path, string url, Action<float>? percentProcessed, Action<List<NoteData>>? notes, Analysis job)
+    {
+        yield return null;
+        if (!IsReadable(path))
+        {
+            Log.Error("====> Get audio clip error!\n" + url);
+            isLoading = false;
+            yield break;
+        }
+        var clip = AudioClip.Load(path);
+        if (clip.LoadState != AudioDataLoadState.Loaded)
+        {
+            Log.Error("====> Clip is null!");
+            isLoading = false;
+            yield break;
+        }
+        var task = Task.Run(() => job.Run(path));
+        while (!task.IsCompleted)
+        {
+            percentProcessed?.Invoke(job.Progress);
+            yield return null;
+        }
+        if (job.IsCancelled) yield break;
+        if (task.IsFaulted || job.Onsets == null)
+        {
+            Log.Error("====> Get audio clip error!\n" + url + "\n" + task.Exception?.GetBaseException().Message);
+            isLoading = false;
+            yield break;
+        }
+        if (job.Frames == 0)
+        {
+            Log.Error("====> Get clip info error!\n" + url);
+            isLoading = false;
+            yield break;
+        }
+        percentProcessed?.Invoke(1f);
+        _rhythmData = job.Onsets;
+        Log.Info("Track Finish " + job.Onsets.Count);
+        _timeLocalSong = KeptTimes(job.Onsets);
+        var list = MakeNotes(_timeLocalSong, RemoteConfigData.Instance.LocalSongControlNoteTime);
+        if (list != null) notes?.Invoke(list);
+        isLoading = false;
+    }
+
+    /// <summary>The times of the onsets stronger than <see cref="MinStrength"/>, in order.</summary>
+    public static List<float> KeptTimes(IEnumerable<Onset> onsets) =>
+        onsets.Where(o => o.strength > MinStrength).Select(o => o.time).ToList();
+
+    /// <summary>
+    /// The note list of the kept times: a first note at <see cref="FirstNoteTime"/>, then each time at least
+    /// <paramref name="spacing"/> after the last note kept; null when no time was kept.
+    /// </summary>
+    public static List<NoteData>? MakeNotes(IReadOnlyList<float> times, float spacing)
+    {
+        if (times.Count == 0) return null;
+        var list = new List<NoteData> { new() { timeAppear = FirstNoteTime } };
+        foreach (float t in times)
+        {
+            if (t - list[^1].timeAppear >= spacing) list.Add(new NoteData { timeAppear = t });
+        }
+        return list;
+    }
+
+    // A file is outside input: it must be a regular file within the audio size the game accepts.
+    private static bool IsReadable(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length > 0 && info.Length <= GameSettings.MaxSongAudioBytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>One decode and onset search, run on a worker thread; the main thread reads its progress.</summary>
+    private sealed class Analysis
+    {
+        private float progress;
+        private volatile bool cancelled;
+        public bool IsCancelled => cancelled;
+        public void Cancel() => cancelled = true;
+        public float Progress => Volatile.Read(ref progress);
+        public List<Onset>? Onsets;
+        public int Frames;
+
+        public void Run(string path)
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = Math.Max(1, stream.Length);
+            using var decoder = new MpegFile(stream);
+            int channels = Math.Max(1, decoder.Channels);
+            var detector = new OnsetDetector(decoder.SampleRate);
+            var buffer = new float[4096 * channels];
+            var mono = new float[4096];
+            int read;
+            while ((read = decoder.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                if (cancelled) return;
+                int frames = read / channels;
+                for (int i = 0; i < frames; i++)
+                {
+                    float sum = 0;
+                    for (int c = 0; c < channels; c++) sum += buffer[i * channels + c];
+                    mono[i] = sum / channels;
+                }
+                detector.Feed(mono.AsSpan(0, frames));
+                Volatile.Write(ref progress, 0.95f * Math.Clamp((float)stream.Position / length, 0, 1));
+            }
+            Frames = detector.Frames;
+            Onsets = detector.Finish();
+        }
+    }
+}
