@@ -39,8 +39,8 @@ public sealed class RewardDispatchTests
         [VIDEOREWARD.LOCALSONG] = (f, log) =>
         {
             f.Home.OnEventOpenLocalSong(true, 0);
-            // The file browser is pushed (this build's home has no template for it yet).
-            return () => log.Contains("Get Local Song") && f.Warnings.Any(w => w.Contains("FileSelectorV2Script", StringComparison.Ordinal));
+            // The import pop-up opens.
+            return () => log.Contains("Get Local Song") && FileSelectorV2Script.instance != null && FileSelectorV2Script.instance.SceneObject.ActiveInHierarchy;
         },
         [VIDEOREWARD.BUYCURRENCY] = (f, _) =>
         {
