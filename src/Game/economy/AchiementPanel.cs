@@ -144,15 +144,8 @@ public class AchiementPanel : AnimatedPanel
         if (p.btnClose.GetComponent<UiImage>() is { } face) face.Shape = ImageShape.Ellipse;
 
         var viewport = UiLayout.Image("AchievementList", t, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1000, 1360), new Color(0, 0, 0, 0));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var (scroll, list) = UiLayout.ScrollView(viewport);
         scroll.DecelerationRate = HomePanel.ScrollDeceleration;
-        var list = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        list.AnchorMin = new Vector2(0, 1);
-        list.AnchorMax = new Vector2(1, 1);
-        list.Pivot = new Vector2(0.5f, 1);
-        list.SizeDelta = Vector2.Zero;
-        scroll.Content = list;
         var rows = viewport.SceneObject.AddComponent<RecyclingListView>();
         rows.ScrollRect = scroll;
         rows.ItemHeight = AchievementElement.RowHeight;

@@ -285,14 +285,7 @@ public class GiftMenuPanelUI : AnimatedPanel
         LocalizedLayout.Label("textTitle", t, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(760, 120), TitleKey, 72, UiLayout.Gold);
 
         var viewport = UiLayout.Image("GiftList", t, new Vector2(0.5f, 0), new Vector2(0, ListHeight / 2 + 30), new Vector2(1040, ListHeight), new Color(0, 0, 0, 0));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        var list = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        list.AnchorMin = new Vector2(0, 1);
-        list.AnchorMax = new Vector2(1, 1);
-        list.Pivot = new Vector2(0.5f, 1);
-        list.SizeDelta = Vector2.Zero;
-        scroll.Content = list;
+        var (scroll, list) = UiLayout.ScrollView(viewport);
         menu.content = list.Transform;
         menu.giftElement = GiftMenuElement.Template;
         menu.btnClose.onClick.AddListener(menu.OnButtonCloseClick);

@@ -39,14 +39,7 @@ public partial class NextRewardPanel
 
         // The road.
         var viewport = UiLayout.Image("Road", t, Bottom, new Vector2(0, ViewSize.Y / 2), ViewSize, new Color(0, 0, 0, 0));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        var content = new SceneObject("parentElement", viewport.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        scroll.Content = content;
+        var (scroll, content) = UiLayout.ScrollView(viewport, "parentElement");
         p.scrollRect = scroll;
         p.parentElement = content.Transform;
 

@@ -45,15 +45,8 @@ public partial class HomePanel
 
         // The song list.
         var viewport = UiLayout.Image("SongList", t, new Vector2(0.5f, 0), new Vector2(0, ListSize.Y / 2 + 10), ListSize, new Color(0, 0, 0, 0));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var (scroll, content) = UiLayout.ScrollView(viewport);
         scroll.DecelerationRate = ScrollDeceleration;
-        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        scroll.Content = content;
         var list = viewport.SceneObject.AddComponent<RecyclingListView>();
         list.ScrollRect = scroll;
         list.ItemHeight = RowHeight;

@@ -41,6 +41,23 @@ public static class UiLayout
         return image;
     }
 
+    /// <summary>
+    /// Makes an image a vertical scroll view: it clips what it holds, and its content (named contentName) hangs
+    /// from its top edge across its whole width, growing downwards as rows are added.
+    /// </summary>
+    public static (ScrollRect Scroll, RectTransform Content) ScrollView(UiImage viewport, string contentName = "Content")
+    {
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var content = new SceneObject(contentName, viewport.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
     /// <summary>A full-size image that takes every press under it (dimmers, overlays).</summary>
     public static UiImage Cover(string name, Transform parent, Color color)
     {

@@ -404,14 +404,7 @@ public class Browser : AnimatedPanel
         p.extenxionsElement = UiLayout.Text("Text", pill.Transform, PopupLayout.Middle, Vector2.Zero, new Vector2(140, 56), "", 40, UiLayout.PanelColor);
 
         var viewport = UiLayout.Image("scrollRect", box, top, new Vector2(0, -960), new Vector2(940, 1500), new Color(0, 0, 0, 0.18f));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        scroll.Content = content;
+        var (scroll, content) = UiLayout.ScrollView(viewport);
         p.scrollRect = scroll;
         p.folderPanel = UiLayout.Stretch("folderPanel", content.Transform).Transform;
         p.filePanel = UiLayout.Stretch("filePanel", content.Transform).Transform;

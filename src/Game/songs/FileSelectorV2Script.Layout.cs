@@ -36,15 +36,8 @@ public partial class FileSelectorV2Script
 
         // The list of files found.
         var viewport = UiLayout.Image("FileList", box, top, new Vector2(0, -1020), new Vector2(940, 1380), new Color(0, 0, 0, 0.18f));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var (scroll, content) = UiLayout.ScrollView(viewport);
         scroll.DecelerationRate = HomePanel.ScrollDeceleration;
-        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        scroll.Content = content;
         var rows = viewport.SceneObject.AddComponent<RecyclingListView>();
         rows.ScrollRect = scroll;
         rows.ItemHeight = RowHeight;
