@@ -102,4 +102,8 @@ ROWS = [
     ("AppsFlyer Key", ["AppsFlyer Key", "Clé AppsFlyer", "AppsFlyer-Schlüssel", "Clave de AppsFlyer", "Chave do AppsFlyer", "Ключ AppsFlyer", "Ключ AppsFlyer", "AppsFlyer Anahtarı", "Khóa AppsFlyer", "AppsFlyer 密钥", "AppsFlyer キー", "AppsFlyer 키"]),
     ("Copy", ["Copy", "Copier", "Kopieren", "Copiar", "Copiar", "Копировать", "Копіювати", "Kopyala", "Sao chép", "复制", "コピー", "복사"]),
     ("Theme", ["Theme", "Thème", "Thema", "Tema", "Tema", "Тема", "Тема", "Tema", "Giao diện", "主题", "テーマ", "테마"]),
+    # Continue offer (CountinutePanel).
+    ("SAVE HERO?", ["SAVE HERO?", "SAUVER LE HÉROS ?", "HELD RETTEN?", "¿SALVAR AL HÉROE?", "SALVAR O HERÓI?", "СПАСТИ ГЕРОЯ?", "ВРЯТУВАТИ ГЕРОЯ?", "KAHRAMANI KURTAR?", "CỨU NHÂN VẬT?", "拯救英雄？", "ヒーローを救う？", "영웅을 구할까요?"]),
+    ("CONTINUE", ["CONTINUE", "CONTINUER", "WEITER", "CONTINUAR", "CONTINUAR", "ПРОДОЛЖИТЬ", "ПРОДОВЖИТИ", "DEVAM", "TIẾP TỤC", "继续", "続ける", "계속"]),
+    ("No, thanks", ["No, thanks", "Non merci", "Nein, danke", "No, gracias", "Não, obrigado", "Нет, спасибо", "Ні, дякую", "Hayır, teşekkürler", "Không, cảm ơn", "不用了，谢谢", "いいえ、結構です", "아니요, 괜찮아요"]),
 ]
