@@ -101,7 +101,12 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
     {
         if (answer == Answer.HoldThenNoThanks) RemoteConfigData.Instance.isHoldContinuePanel = true;
         FallToTheOffer();
+        var stage = ModelAnimation.instance!;
+        var noticeEye = new System.Numerics.Vector3(0, 1.5f, -9);
         host.RunSeconds(0.6f);
+        // The character stands in the ring (style 0), seen from further off than the notices see it.
+        Assert.True(stage.ModelPlayer!.ActiveSelf);
+        Assert.NotEqual(noticeEye, stage.CameraModel!.Transform.LocalPosition);
         switch (answer)
         {
             case Answer.NoThanks:
@@ -132,6 +137,8 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
                 break;
         }
         Assert.False(Offer.showing);
+        Assert.False(stage.ModelPlayer.ActiveSelf);
+        Assert.Equal(noticeEye, stage.CameraModel.Transform.LocalPosition);
         Assert.True(ReachesTheResult());
         host.RunSeconds(2f);
         Assert.Equal(1, results);

@@ -175,7 +175,7 @@ public class CountinutePanel : AnimatedPanel
             if (textLaBel != null) textLaBel.Text = LocalizationManager.Text(SaveHero);
             // The character stands in the ring in place of the number.
             textCoutDown?.SceneObject.SetActive(false);
-            ModelAnimation.instance?.ShowModel(Prefs.GetInt("KeyPlayerActive", 0), false);
+            ShowCharacter();
         }
         if (imageCircleCountDown != null) SetFill(1f);
         Show((Action?)null);
@@ -191,6 +191,30 @@ public class CountinutePanel : AnimatedPanel
             StartCounting(timer, onFinish);
         }
         AnalyticHelper.instance?.SetCurrentLocation(LOCATION_NAME.CONTINUE_GAME, true);
+    }
+
+    // The stage frames its character for the notices; here it stands smaller, inside the ring.
+    private static readonly Vector3 RingEye = new(0, 1.1f, -15f);
+    private Vector3? _stageEye;
+
+    private void ShowCharacter()
+    {
+        var stage = ModelAnimation.instance;
+        if (stage == null) return;
+        if (stage.CameraModel != null)
+        {
+            _stageEye ??= stage.CameraModel.Transform.LocalPosition;
+            stage.CameraModel.Transform.LocalPosition = RingEye;
+        }
+        stage.ShowModel(Prefs.GetInt("KeyPlayerActive", 0), false);
+    }
+
+    private void HideCharacter()
+    {
+        var stage = ModelAnimation.instance;
+        if (stage == null) return;
+        stage.HideModel();
+        if (stage.CameraModel != null && _stageEye is { } eye) stage.CameraModel.Transform.LocalPosition = eye;
     }
 
     private void StartCounting(float timer, Action<bool>? onFinish)
@@ -258,7 +282,7 @@ public class CountinutePanel : AnimatedPanel
         AnalyticHelper.Button_Click(Btn_Click.acceptcountinue_countinue);
         _waitAd = true;
         // The character gives way to the video and its messages, which it would otherwise cover.
-        ModelAnimation.instance?.HideModel();
+        HideCharacter();
         AdsManager.Instance.ShowRewardAds(VIDEOREWARD.CONTINUTE, GameController.SongAt(GameController.Instance.currentIndexSong), true);
     }
 
@@ -290,7 +314,7 @@ public class CountinutePanel : AnimatedPanel
 
     private void ResetValue()
     {
-        ModelAnimation.instance?.HideModel();
+        HideCharacter();
         SetFill(1f);
         _currentTimeCoutDown = 0;
         if (imageBg != null) Tweens.Kill(imageBg);
