@@ -145,6 +145,40 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
         Assert.False(Run.isReadyContinue);
     }
 
+    [Fact]
+    public void StyleOneShowsTheScoreAndTheCountOnASmallerRingWithoutTheCharacter()
+    {
+        RemoteConfigData.Instance.continuePopupStyle = 1;
+        FallToTheOffer();
+        host.RunSeconds(0.6f);
+        Assert.Equal(Run.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture), Offer.textLaBel!.Text);
+        Assert.True(Offer.textCoutDown!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new System.Numerics.Vector2(450, 450), Offer.rtfCircleCountDown!.SizeDelta);
+        Assert.False(ModelAnimation.instance!.ModelPlayer!.ActiveSelf);
+        // The ring shrinks with the remaining time.
+        float early = Offer.imageCircleCountDown!.FillAmount;
+        host.RunSeconds(1f);
+        Assert.InRange(Offer.imageCircleCountDown.FillAmount, 0.01f, early - 0.1f);
+        Assert.Equal(Offer.imageCircleCountDown.FillAmount, Offer.imageCircleCountDown.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void TheOfferAnswersOnceEvenWhenDeclinedDuringItsFadeAndPaidAfterwards()
+    {
+        FallToTheOffer();
+        // Still fading in: the back key ends the run all the same.
+        host.Back();
+        host.RunFrames(2);
+        Assert.False(Offer.showing);
+        // A video paying out late finds no one to revive.
+        Offer.FinishAdsContinue();
+        Assert.True(ReachesTheResult());
+        host.RunSeconds(2f);
+        Assert.Equal(1, results);
+        Assert.Equal(0, LocalData.Instance.totalCurrentTimeContinuePerSong);
+        Assert.False(Run.isReadyContinue);
+    }
+
     private static string FindMessage() =>
         World.FindAll<UiText>().Select(t => t.Text).FirstOrDefault(t => t.Contains("Reward Video", StringComparison.Ordinal)) ?? "";
 
