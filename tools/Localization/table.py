@@ -107,4 +107,8 @@ ROWS = [
     ("SCANNING", ["Searching", "Recherche", "Suche", "Buscando", "Procurando", "Поиск", "Пошук", "Aranıyor", "Đang tìm", "正在搜索", "検索中", "검색 중"]),
     ("SEARCH", ["Search", "Chercher", "Suchen", "Buscar", "Buscar", "Найти", "Знайти", "Ara", "Tìm", "搜索", "検索", "검색"]),
     ("CANNOT_IMPORT", ["This file cannot be imported.", "Ce fichier ne peut pas être importé.", "Diese Datei kann nicht importiert werden.", "Este archivo no se puede importar.", "Este arquivo não pode ser importado.", "Этот файл нельзя импортировать.", "Цей файл не можна імпортувати.", "Bu dosya içe aktarılamaz.", "Không thể nhập tệp này.", "无法导入此文件。", "このファイルは読み込めません。", "이 파일은 가져올 수 없어요."]),
+    # Continue offer (CountinutePanel).
+    ("SAVE HERO?", ["SAVE HERO?", "SAUVER LE HÉROS ?", "HELD RETTEN?", "¿SALVAR AL HÉROE?", "SALVAR O HERÓI?", "СПАСТИ ГЕРОЯ?", "ВРЯТУВАТИ ГЕРОЯ?", "KAHRAMANI KURTAR?", "CỨU NHÂN VẬT?", "拯救英雄？", "ヒーローを救う？", "영웅을 구할까요?"]),
+    ("CONTINUE", ["CONTINUE", "CONTINUER", "WEITER", "CONTINUAR", "CONTINUAR", "ПРОДОЛЖИТЬ", "ПРОДОВЖИТИ", "DEVAM", "TIẾP TỤC", "继续", "続ける", "계속"]),
+    ("No, thanks", ["No, thanks", "Non merci", "Nein, danke", "No, gracias", "Não, obrigado", "Нет, спасибо", "Ні, дякую", "Hayır, teşekkürler", "Không, cảm ơn", "不用了，谢谢", "いいえ、結構です", "아니요, 괜찮아요"]),
 ]

@@ -19,8 +19,7 @@ public static partial class PlayScene
         var controls = UiLayout.Canvas("PlayControlsCanvas", PanelLayers.PlayControlsOrder);
         CoutDownPausePanel.Create(controls.Transform);
         PausePanel.Create(controls.Transform);
-        var offer = UiLayout.Stretch("CountinutePanel", controls.Transform).SceneObject;
-        offer.AddComponent<CountinutePanel>();
+        CountinutePanel.Create(controls.Transform);
 
         FadePanel.Create();
         new SceneObject("PlayScreenStarter").AddComponent<PlayScreenStarter>();

@@ -216,8 +216,8 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
         switch (type)
         {
             case VIDEOREWARD.CONTINUTE:
-                // The continue offer declines at once and asks for no video yet, so it has nothing to call.
                 Log.Info("Ads Continute");
+                On(CountinutePanel.instance, type, s => s.FinishAdsContinue());
                 break;
             case VIDEOREWARD.BUYCURRENCY:
                 Log.Info("Ads Buy Currency");
