@@ -108,15 +108,9 @@ public class AchiementPanel : AnimatedPanel
         SoundController.Play(SoundKey.GETCOINS);
         var right = TopLayoutRight.Instance;
         if (right == null) return;
-        if (right.iconCurrency != null)
-        {
-            var icon = right.iconCurrency.Transform;
-            Tweens.Scale(icon, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(icon, 1f, 0.1f));
-        }
-        right.effGetCoin?.SetActive(true);
         int start = _landedBalance;
         _landedBalance += value;
-        right.ChangeValueTextCurrency(start, _landedBalance, CountSeconds, null);
+        right.ShowDiamondsLanded(start, _landedBalance, CountSeconds);
     }
 
     /// <summary>The screen's layout: a title, the close cross, the list, and OK below it.</summary>

@@ -8,6 +8,14 @@ using Engine;
 /// </summary>
 public static class CurrencyCounter
 {
+    /// <summary>A counter's diamond icon pops as diamonds land on it: up to 1.2 and back, a tenth of a second each.</summary>
+    public static void Pop(SceneObject? icon)
+    {
+        if (icon == null) return;
+        var t = icon.Transform;
+        Tweens.Scale(t, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(t, 1f, 0.1f));
+    }
+
     public static IEnumerator Count(UiText? text, int startValue, int endValue, float duration, Action<int> shown, Func<float> progress, Action<float> setProgress)
     {
         if (!(duration > 0f))

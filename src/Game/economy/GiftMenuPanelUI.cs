@@ -259,14 +259,8 @@ public class GiftMenuPanelUI : AnimatedPanel
         var right = TopLayoutRight.Instance;
         if (right != null)
         {
-            if (right.iconCurrency != null)
-            {
-                var icon = right.iconCurrency.Transform;
-                Tweens.Scale(icon, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(icon, 1f, 0.1f));
-            }
-            right.effGetCoin?.SetActive(true);
             int balance = Local.Currency;
-            right.ChangeValueTextCurrency(balance, balance + v, 0.3f, null);
+            right.ShowDiamondsLanded(balance, balance + v, 0.3f);
         }
         top.AddCurrency(v, true);
     }

@@ -319,13 +319,7 @@ public partial class ShopCharacterPanel : AnimatedPanel
         void Landed()
         {
             SoundController.Play(SoundKey.GETCOINS);
-            if (right?.iconCurrency != null)
-            {
-                var icon = right.iconCurrency.Transform;
-                Tweens.Scale(icon, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(icon, 1f, 0.1f));
-            }
-            right?.effGetCoin?.SetActive(true);
-            right?.ChangeValueTextCurrency(before, before + v, 0.3f, null);
+            right?.ShowDiamondsLanded(before, before + v, 0.3f);
         }
         if (!Screens.PushPopup("CurrencyNewEff"))
         {

@@ -157,11 +157,7 @@ public class ShopCurrencyPanel : AnimatedPanel
         int balance = Local.Currency;
         if (EngineObject.IsAlive(this))
         {
-            if (iconCurrency != null)
-            {
-                var icon = iconCurrency.Transform;
-                Tweens.Scale(icon, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(icon, 1f, 0.1f));
-            }
+            CurrencyCounter.Pop(iconCurrency);
             particleSystemCurrency?.Play();
             ChangeTextCurrency(_value, balance, 0.3f);
         }

@@ -121,6 +121,13 @@ public class TopLayout : Behaviour
         CurrencyCounter.Show(textCurrency, value);
     }
 
+    /// <summary>Diamonds have landed on the balance (already counting to its new value): the icon pops, the sparkle plays.</summary>
+    public void ShowDiamondsLanded()
+    {
+        CurrencyCounter.Pop(iconCurrency);
+        effGetCoin?.SetActive(true);
+    }
+
     public void ChangeValueTextCurrency(int startValue, int endValue, float timeCoutDown)
     {
         StopStep(_threadShowTextCurrency);

@@ -62,6 +62,14 @@ public class TopLayoutRight : Behaviour
         CurrencyCounter.Show(textCurrency, value);
     }
 
+    /// <summary>Diamonds have landed here: the icon pops, the sparkle plays and the number counts from one value to the other.</summary>
+    public void ShowDiamondsLanded(int startValue, int endValue, float seconds, Action? callBack = null)
+    {
+        CurrencyCounter.Pop(iconCurrency);
+        effGetCoin?.SetActive(true);
+        ChangeValueTextCurrency(startValue, endValue, seconds, callBack);
+    }
+
     /// <summary>
     /// Counts the display over timeCoutDown seconds, then after a short wait calls callBack. A count that replaces
     /// a running one runs the replaced one's callback first, so no caller's continuation is lost.

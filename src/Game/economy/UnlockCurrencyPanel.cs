@@ -77,13 +77,7 @@ public class UnlockCurrencyPanel : AnimatedPanel
         SoundController.Play(SoundKey.GETCOINS);
         var right = TopLayoutRight.Instance;
         if (right == null || !EngineObject.IsAlive(right)) return;
-        if (right.iconCurrency != null)
-        {
-            var icon = right.iconCurrency.Transform;
-            Tweens.Scale(icon, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(icon, 1f, 0.1f));
-        }
-        right.effGetCoin?.SetActive(true);
-        right.ChangeValueTextCurrency(right.ShownValue, LocalData.Instance.Currency, 0.3f, right.Hide);
+        right.ShowDiamondsLanded(right.ShownValue, LocalData.Instance.Currency, 0.3f, right.Hide);
     }
 
     public void OnButtonOkClick()

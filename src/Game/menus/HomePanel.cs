@@ -427,12 +427,7 @@ public partial class HomePanel : AnimatedPanel
         CurrencyNewEff.Show(getCurrencyAdsPos, top?.iconCurrency?.Transform, value, 0.6f, 0.1f, () =>
         {
             SoundController.Play(SoundKey.GETCOINS);
-            if (top?.iconCurrency != null)
-            {
-                var icon = top.iconCurrency.Transform;
-                Tweens.Scale(icon, 1.2f, 0.1f).OnComplete(() => Tweens.Scale(icon, 1f, 0.1f));
-            }
-            top?.effGetCoin?.SetActive(true);
+            top?.ShowDiamondsLanded();
         });
     }
 
