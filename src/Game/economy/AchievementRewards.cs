@@ -62,9 +62,9 @@ public static class AchievementRewards
         if (Screens.PushPopup("NotificationPanel"))
             NotificationPanel.Show(TextKeys.NewHero, "", index, wear =>
             {
-                if (wear) Prefs.SetInt("KeyPlayerActive", index);
+                if (wear) Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, index);
             }, true, 0, 0, true);
-        Prefs.SetInt("KeyPlayerUnlock" + index.ToString(CultureInfo.InvariantCulture), 1);
+        Prefs.SetInt(ShopCharacterPanel.UnlockKey(index), 1);
         return true;
     }
 }

@@ -12,8 +12,6 @@ using Engine;
 public class BonusRequireController : Behaviour
 {
     public const string KeyBonus = "KeyBonus";
-    public const string KeyPlayerUnlock = "KeyPlayerUnlock";
-    public const string KeyPlayerActive = "KeyPlayerActive";
 
     public static BonusRequireController? instance;
     public static BonusRequireController? Instance => instance;
@@ -101,7 +99,7 @@ public class BonusRequireController : Behaviour
 
     private static bool IsGiven(int rule) => Prefs.GetInt(KeyBonus + rule.ToString(CultureInfo.InvariantCulture), 0) == 1;
 
-    private static bool IsOwned(int ball) => Prefs.GetInt(KeyPlayerUnlock + ball.ToString(CultureInfo.InvariantCulture), 0) == 1;
+    private static bool IsOwned(int ball) => Prefs.GetInt(ShopCharacterPanel.UnlockKey(ball), 0) == 1;
 
     // The catalogue number of the song just played, from 1; the import row and imported songs at the head of the
     // list are not counted. After the run's results are stored the song played is the previous song, also when the
@@ -153,12 +151,12 @@ public class BonusRequireController : Behaviour
         IsOpenEndgame(true);
         int ball = candidates[Rng.Range(0, candidates.Count)];
         // Owned at once: a declined character is kept, only the rule stays open.
-        Prefs.SetInt(KeyPlayerUnlock + ball.ToString(CultureInfo.InvariantCulture), 1);
+        Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
         ShowOffer("YOU GOT A NEW HERO", ball, 0, 0, accept =>
         {
             if (accept)
             {
-                Prefs.SetInt(KeyPlayerActive, ball);
+                Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
                 Prefs.SetInt(KeyBonus + rule.ToString(CultureInfo.InvariantCulture), 1);
             }
             gameController.EndGame();
@@ -200,8 +198,8 @@ public class BonusRequireController : Behaviour
         AnalyticHelper.Item_Buy("Character " + ball.ToString(CultureInfo.InvariantCulture), "Character", -price, Currency.DIAMOND);
         if (TopLayout.Instance) TopLayout.Instance!.AddCurrency(-price, true);
         else localData.Currency -= price;
-        Prefs.SetInt(KeyPlayerUnlock + ball.ToString(CultureInfo.InvariantCulture), 1);
-        Prefs.SetInt(KeyPlayerActive, ball);
+        Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
+        Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
     }
 
     private BallItem? BallAt(int ball)
@@ -267,8 +265,8 @@ public class BonusRequireController : Behaviour
         if (!_waitingForAds) return;
         _waitingForAds = false;
         Prefs.SetInt(KeyBonus + __idBonusDataAds.ToString(CultureInfo.InvariantCulture), 1);
-        Prefs.SetInt(KeyPlayerUnlock + _idBallAds.ToString(CultureInfo.InvariantCulture), 1);
-        Prefs.SetInt(KeyPlayerActive, _idBallAds);
+        Prefs.SetInt(ShopCharacterPanel.UnlockKey(_idBallAds), 1);
+        Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, _idBallAds);
         Time.TimeScale = 1f;
         gameController.EndGame();
     }

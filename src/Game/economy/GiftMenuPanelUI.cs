@@ -13,7 +13,6 @@ public class GiftMenuPanelUI : AnimatedPanel
     /// <summary>The name the registry knows the gift menu by (the home screen pushes it).</summary>
     public const string PanelName = "GiftPanel";
     public const string NewHeroTitle = TextKeys.NewHero, TitleKey = "FREE GIFTS";
-    public const string KeyPlayerUnlock = "KeyPlayerUnlock", KeyPlayerActive = "KeyPlayerActive";
     public const float TimeFlyDiamond = 0.6f, TimeBetweenDiamonds = 0.1f;
 
     private static GiftMenuPanelUI? _instance;
@@ -125,7 +124,7 @@ public class GiftMenuPanelUI : AnimatedPanel
         {
             int index = ball.id - 1;
             if (index < 0 || ball.typeValueBall != nameof(TypeValueBall.ADS)) continue;
-            if (Prefs.GetInt(KeyPlayerUnlock + index.ToString(CultureInfo.InvariantCulture), 0) == 0)
+            if (Prefs.GetInt(ShopCharacterPanel.UnlockKey(index), 0) == 0)
                 giftMenuDatas.Add(new GiftMenuData { typeGift = TypeGiftMenu.BALL, idGift = index });
         }
     }
@@ -203,9 +202,9 @@ public class GiftMenuPanelUI : AnimatedPanel
                 return;
             case TypeGiftMenu.BALL:
                 int id = _currentIdGift;
-                Prefs.SetInt(KeyPlayerUnlock + id.ToString(CultureInfo.InvariantCulture), 1);
+                Prefs.SetInt(ShopCharacterPanel.UnlockKey(id), 1);
                 if (Screens.PushPopup("NotificationPanel"))
-                    NotificationPanel.Show(NewHeroTitle, "", id, ok => { if (ok) Prefs.SetInt(KeyPlayerActive, id); }, true, 0, 0, true);
+                    NotificationPanel.Show(NewHeroTitle, "", id, ok => { if (ok) Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, id); }, true, 0, 0, true);
                 break;
             default:
                 return;
