@@ -111,6 +111,10 @@ public static class App
         }
     }
 
+    /// <summary>The id made from a machine id: the first 16 bytes of a SHA-256 over it and the product, so the machine id itself never leaves.</summary>
+    internal static string DeviceIdOf(string machineId, string product) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(machineId + ":" + product)), 0, 16);
+
     private static string ReadDeviceId()
     {
         foreach (string source in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
@@ -119,8 +123,7 @@ public static class App
             {
                 string machine = File.Exists(source) ? File.ReadAllText(source).Trim() : "";
                 if (machine.Length == 0) continue;
-                byte[] hash = Sha256.Hash(System.Text.Encoding.UTF8.GetBytes(machine + ":" + ProductFolder));
-                return Convert.ToHexStringLower(hash, 0, 16);
+                return DeviceIdOf(machine, ProductFolder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

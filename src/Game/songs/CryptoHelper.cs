@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Engine;
 
 namespace Quorvel.Content;
 
@@ -25,13 +24,17 @@ public static class CryptoHelper
         if (bytesToBeDecrypted.Length == 0 || bytesToBeDecrypted.Length % ContentFormat.BlockBytes != 0)
             throw new CryptographicException(
                 $"Content of {bytesToBeDecrypted.Length} bytes is not a whole number of {ContentFormat.BlockBytes}-byte blocks");
-        return CreateCipher(DeriveKeyAndIv(passwordBytes)).Decrypt(bytesToBeDecrypted);
+        byte[] material = DeriveKeyAndIv(passwordBytes);
+        using var aes = CreateCipher(material);
+        return aes.DecryptCbc(bytesToBeDecrypted, material.AsSpan(ContentFormat.KeyBytes, ContentFormat.BlockBytes), PaddingMode.PKCS7);
     }
 
     public static byte[] AES_Encrypt(byte[] bytesToBeEncrypted, byte[] passwordBytes)
     {
         ArgumentNullException.ThrowIfNull(bytesToBeEncrypted);
-        return CreateCipher(DeriveKeyAndIv(passwordBytes)).Encrypt(bytesToBeEncrypted);
+        byte[] material = DeriveKeyAndIv(passwordBytes);
+        using var aes = CreateCipher(material);
+        return aes.EncryptCbc(bytesToBeEncrypted, material.AsSpan(ContentFormat.KeyBytes, ContentFormat.BlockBytes), PaddingMode.PKCS7);
     }
 
     /// <summary>
@@ -39,10 +42,15 @@ public static class CryptoHelper
     /// Two derivations started afresh would repeat the key's first bytes as the vector, and files would not open.
     /// </summary>
     internal static byte[] DeriveKeyAndIv(byte[] passwordBytes) =>
-        Pbkdf2HmacSha1.Derive(passwordBytes, ContentFormat.Salt, ContentFormat.Iterations, ContentFormat.KeyBytes + ContentFormat.BlockBytes);
+        Rfc2898DeriveBytes.Pbkdf2(passwordBytes, ContentFormat.Salt, ContentFormat.Iterations, HashAlgorithmName.SHA1,
+            ContentFormat.KeyBytes + ContentFormat.BlockBytes);
 
-    private static byte[] PassPhraseHash() => Sha256.Hash(Encoding.UTF8.GetBytes(ContentFormat.PassPhrase));
+    private static byte[] PassPhraseHash() => SHA256.HashData(Encoding.UTF8.GetBytes(ContentFormat.PassPhrase));
 
-    private static AesCbc CreateCipher(byte[] material) =>
-        new(material.AsSpan(0, ContentFormat.KeyBytes), material.AsSpan(ContentFormat.KeyBytes, ContentFormat.BlockBytes));
+    private static Aes CreateCipher(byte[] material)
+    {
+        var aes = Aes.Create();
+        aes.Key = material[..ContentFormat.KeyBytes];
+        return aes;
+    }
 }

@@ -12,24 +12,27 @@ namespace Quorvel.Utils;
 public static class Encryption
 {
     /// <summary>AES-128, CBC, PKCS #7; key and IV both the UTF-8 pass phrase cut or zero-padded to 16 bytes.</summary>
-    public static AesCbc GetRijndaelManaged(string secretKey)
+    public static Aes GetRijndaelManaged(string secretKey)
     {
         byte[] key = new byte[16];
         byte[] phrase = Encoding.UTF8.GetBytes(secretKey ?? "");
         Array.Copy(phrase, key, Math.Min(phrase.Length, key.Length));
-        return new AesCbc(key, key);
+        var aes = Aes.Create();
+        aes.Key = key;
+        aes.IV = key;
+        return aes;
     }
 
-    public static byte[] Encrypt(byte[] plainBytes, AesCbc cipher) => cipher.Encrypt(plainBytes);
+    public static byte[] Encrypt(byte[] plainBytes, Aes cipher) => cipher.EncryptCbc(plainBytes, cipher.IV, PaddingMode.PKCS7);
 
-    public static byte[] Decrypt(byte[] encryptedData, AesCbc cipher) => cipher.Decrypt(encryptedData);
+    public static byte[] Decrypt(byte[] encryptedData, Aes cipher) => cipher.DecryptCbc(encryptedData, cipher.IV, PaddingMode.PKCS7);
 
     public static string Encrypt(string plainText, string key, Action<bool>? result = null) =>
         Encrypt(Encoding.UTF8.GetBytes(plainText ?? ""), key, result);
 
     public static string Encrypt(byte[] plainBytes, string key, Action<bool>? result = null)
     {
-        var cipher = GetRijndaelManaged(key);
+        using var cipher = GetRijndaelManaged(key);
         return Convert.ToBase64String(Encrypt(plainBytes, cipher));
     }
 
@@ -43,7 +46,7 @@ public static class Encryption
         {
             byte[] data = Convert.FromBase64String(encryptedText ?? "");
             result?.Invoke(true);
-            var cipher = GetRijndaelManaged(key);
+            using var cipher = GetRijndaelManaged(key);
             return Encoding.UTF8.GetString(Decrypt(data, cipher));
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
@@ -60,7 +63,7 @@ public static class Encryption
     {
         try
         {
-            var cipher = GetRijndaelManaged(key);
+            using var cipher = GetRijndaelManaged(key);
             return Encoding.UTF8.GetString(Decrypt(Convert.FromBase64String(encryptedText ?? ""), cipher));
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
@@ -73,7 +76,8 @@ public static class Encryption
     /// <summary>32 upper-case hexadecimal digits.</summary>
     public static string GetMD5Hash(string plainText) => GetMD5Hash(Encoding.UTF8.GetBytes(plainText ?? ""));
 
-    public static string GetMD5Hash(byte[] plainBytes) => Convert.ToHexString(Md5.Hash(plainBytes));
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "The stored checksum format is MD5; it finds damage, it guards nothing.")]
+    public static string GetMD5Hash(byte[] plainBytes) => Convert.ToHexString(MD5.HashData(plainBytes));
 
     public static string EncryptWithChecksum(string plainText, string key) => Encrypt(GetMD5Hash(plainText) + "," + plainText, key);
 

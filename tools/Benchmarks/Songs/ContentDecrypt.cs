@@ -9,15 +9,15 @@ using Quorvel.Content;
 namespace Benchmarks.Songs;
 
 /// <summary>
-/// Decrypting the largest shipped note file as a song load does (key derivation, then AES-256-CBC), ours against
-/// .NET's own cryptography doing the same steps, and the key derivation alone each way, since its iterations
-/// dominate. Then the first decryption in a fresh process each way, as the game's start-up meets it (loading
-/// and compiling included), median of seven processes.
+/// Decrypting the largest shipped note file as a song load does (key derivation, then AES-256-CBC): the game's
+/// helper against the same .NET calls written out, and the key derivation alone, since its iterations dominate.
+/// Then the first decryption in a fresh process each way, as the game's start-up meets it (loading and compiling
+/// included), median of seven processes.
 /// </summary>
 public sealed class ContentDecrypt : IBenchmark
 {
     public string Name => "ContentDecrypt";
-    public string Description => "the largest shipped note file decrypted: our ciphers vs .NET's (OpenSSL), the key derivation alone, and the first call in a fresh process";
+    public string Description => "the largest shipped note file decrypted: the game's helper vs the bare .NET calls, the key derivation alone, and the first call in a fresh process";
 
     private const int FreshProcesses = 7;
 
@@ -31,7 +31,7 @@ public sealed class ContentDecrypt : IBenchmark
         Micro.Run<ContentDecryptCases>();
         double platform = Measure.Median(Enumerable.Range(0, FreshProcesses).Select(_ => Child("platform")).ToList());
         double ours = Measure.Median(Enumerable.Range(0, FreshProcesses).Select(_ => Child("ours")).ToList());
-        Console.WriteLine($"first decryption in a fresh process: .NET median {platform:F2} ms, ours median {ours:F2} ms, ratio {ours / platform:F2}");
+        Console.WriteLine($"first decryption in a fresh process: bare .NET median {platform:F2} ms, game median {ours:F2} ms, ratio {ours / platform:F2}");
     }
 
     private static double Child(string which)
@@ -93,13 +93,10 @@ public class ContentDecryptCases
         return aes.DecryptCbc(file, material.AsSpan(ContentFormat.KeyBytes), PaddingMode.PKCS7);
     }
 
-    [Benchmark(Description = "ours: derive + decrypt")]
+    [Benchmark(Description = "game: derive + decrypt")]
     public byte[] OursDecrypt() => CryptoHelper.DeCryptContentFile(file);
 
     [Benchmark(Description = ".NET: derive")]
     public byte[] PlatformDerive() =>
         Rfc2898DeriveBytes.Pbkdf2(password, ContentFormat.Salt, ContentFormat.Iterations, HashAlgorithmName.SHA1, ContentFormat.KeyBytes + ContentFormat.BlockBytes);
-
-    [Benchmark(Description = "ours: derive")]
-    public byte[] OursDerive() => Pbkdf2HmacSha1.Derive(password, ContentFormat.Salt, ContentFormat.Iterations, ContentFormat.KeyBytes + ContentFormat.BlockBytes);
 }
