@@ -306,8 +306,9 @@ public sealed class WebRequest : IWait
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = DecompressionMethods.None,
-            // Redirects are followed by hand, so each hop's address can be checked.
-            AllowAutoRedirect = false,
+            // The handler follows redirects between web addresses only, and never from https down to http.
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = MaxRedirects,
         })
         {
             // Our own time-outs apply; HttpClient's would cut long downloads.
@@ -320,14 +321,28 @@ public sealed class WebRequest : IWait
             if (!Uri.TryCreate(request.Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 throw new HttpRequestException("Unsupported address: " + request.Url);
             HttpResponseMessage response;
-            if (request.jsonBody != null)
+            try
             {
-                using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(request.jsonBody, Encoding.UTF8, "application/json") };
-                response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, token);
+                if (request.jsonBody != null)
+                {
+                    using var post = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(request.jsonBody, Encoding.UTF8, "application/json") };
+                    response = await Client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, token);
+                }
+                else
+                {
+                    response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+                }
             }
-            else
+            catch (UriFormatException)
             {
-                response = await GetFollowingRedirects(uri, token);
+                // The address asked for was checked above, so this is a hop the handler took to a non-web address
+                // (a file: location has no host to connect to).
+                throw new RefusedAnswer("Redirect refused: not a web address");
+            }
+            if (UnfollowedRedirect(response) is { } refusal)
+            {
+                response.Dispose();
+                throw new RefusedAnswer(refusal);
             }
             try
             {
@@ -347,20 +362,16 @@ public sealed class WebRequest : IWait
         public static bool IsTransferFailure(Exception e) => e is HttpRequestException;
 
         /// <summary>
-        /// Sends the request and follows up to <see cref="MaxRedirects"/> redirects, each to an http(s) address
-        /// and never from https to http. A redirect without a usable location is returned as it is (and fails).
+        /// Why an answer the handler ended on is refused: it came from a hop to a non-web address, or it is a
+        /// redirect with somewhere to go that the handler stopped at (too many hops, or https down to http). Null
+        /// for any other answer, including a redirect without a usable location, which fails as unfollowable.
         /// </summary>
-        private static async Task<HttpResponseMessage> GetFollowingRedirects(Uri uri, CancellationToken token)
+        private static string? UnfollowedRedirect(HttpResponseMessage response)
         {
-            for (int hop = 0; ; hop++)
-            {
-                var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
-                int status = (int)response.StatusCode;
-                if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
-                response.Dispose();
-                if (hop == MaxRedirects) throw new RefusedAnswer($"Too many redirects: more than {MaxRedirects}");
-                uri = RedirectTarget(uri, location, out string refusal) ?? throw new RefusedAnswer(refusal);
-            }
+            if (response.RequestMessage?.RequestUri is not { } from) return null;
+            if (from.Scheme != Uri.UriSchemeHttp && from.Scheme != Uri.UriSchemeHttps) return "Redirect refused: not a web address: " + from.Scheme + ":";
+            if ((int)response.StatusCode is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return null;
+            return RedirectTarget(from, location, out string refusal) == null ? refusal : $"Too many redirects: more than {MaxRedirects}";
         }
     }
 

@@ -78,7 +78,7 @@ public sealed class WebAnswerTests : IDisposable
         { "/moved-nowhere", 0, "redirect that cannot be followed" },
         { "/loop", 0, "Too many redirects" },
         { "/hops/6", 0, "Too many redirects" },
-        { "/to-file", 0, "not a web address: file:" },
+        { "/to-file", 0, "Redirect refused: not a web address" },
         { "/sized/1001", 1000, "1001 bytes announced, the limit is 1000" },
         { "/unannounced/5000", 1000, "more than the limit of 1000 bytes" },
         { "/endless", 1 << 20, "more than the limit of 1048576 bytes" },
