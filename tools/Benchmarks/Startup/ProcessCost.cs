@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace Benchmarks.Startup;
+
+/// <summary>
+/// The fixed cost of a fresh process, the built game (`dotnet Game.dll`, compiled as it runs) beside the build to
+/// hand out (`dotnet publish src/Game -c Release -r linux-x64`: one self-contained precompiled file), launches
+/// interleaved so both meet the same machine: start to the home screen on a second launch, headless and (with a
+/// display or xvfb-run) in the window, and the one-run mode of the shortest shipped song, headless, as a whole
+/// process, in × real time. Medians of 9.
+/// </summary>
+public sealed class ProcessCost : IBenchmark
+{
+    public string Name => "process-cost";
+    public string Description => "a fresh process, built vs published: start to home headless and window, the shortest song's whole autoplayed run × real time (goals: ≤ 0.2 s, ≥ 150×)";
+
+    private const int Runs = 9;
+
+    public void Run(string[] args)
+    {
+        string root = RepositoryRoot();
+        var variants = new List<(string Name, string[] Command)>();
+        string built = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
+        string published = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", "linux-x64", "publish", "Game");
+        if (File.Exists(built)) variants.Add(("built    ", ["dotnet", built]));
+        if (File.Exists(published)) variants.Add(("published", [published]));
+        if (variants.Count == 0)
+        {
+            Console.WriteLine("  build first: dotnet build src/Game -c Release; dotnet publish src/Game -c Release -r linux-x64");
+            return;
+        }
+        var (song, length) = ShortestSong(Path.Combine(root, "src", "Game", "assets"));
+        bool window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || File.Exists("/usr/bin/xvfb-run");
+
+        var home = variants.ToDictionary(v => v.Name, _ => new List<double>());
+        var homeWindow = variants.ToDictionary(v => v.Name, _ => new List<double>());
+        var runs = variants.ToDictionary(v => v.Name, _ => new List<double>());
+        for (int i = 0; i < Runs + 1; i++)
+        {
+            foreach (var (name, command) in variants)
+            {
+                // The first round warms the disk cache and is not counted.
+                double h = StartToHome(command, headless: true);
+                double w = window ? StartToHome(command, headless: false) : double.NaN;
+                double r = WholeRun(command, song);
+                if (i == 0) continue;
+                home[name].Add(h);
+                if (window) homeWindow[name].Add(w);
+                runs[name].Add(r);
+            }
+        }
+        Console.WriteLine($"  shortest shipped song: {song} ({length:0.0} s)");
+        foreach (var (name, _) in variants)
+        {
+            double run = Measure.Median(runs[name]);
+            string windowText = window ? $", window {Measure.Median(homeWindow[name]):0} ms" : "";
+            Console.WriteLine($"  {name}  start to home: headless {Measure.Median(home[name]):0} ms{windowText};  whole run {run:0.000} s = {length / run:0} × real time");
+        }
+        if (variants.Count == 2)
+            Console.WriteLine($"  published / built: start to home headless {Measure.Median(home[variants[1].Name]) / Measure.Median(home[variants[0].Name]):0.00}, whole run {Measure.Median(runs[variants[1].Name]) / Measure.Median(runs[variants[0].Name]):0.00}");
+    }
+
+    /// <summary>The shipped song (a note file beside its catalogue entry) of the least length.</summary>
+    private static (string Stem, double Seconds) ShortestSong(string assets)
+    {
+        using var catalogue = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(assets, "songs.catalogue.json")));
+        return catalogue.RootElement.GetProperty("songs").EnumerateArray()
+            .Select(s => (Stem: Path.GetFileNameWithoutExtension(s.GetProperty("path").GetString()!), Seconds: s.GetProperty("length").GetDouble()))
+            .Where(s => File.Exists(Path.Combine(assets, s.Stem + ".bin")))
+            .MinBy(s => s.Seconds);
+    }
+
+    /// <summary>Milliseconds from process start to the home screen's first frame, on a data folder past the first launch.</summary>
+    private static double StartToHome(string[] command, bool headless)
+    {
+        string data = Folder();
+        try
+        {
+            using (var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName))) store.SetInt("KeyFirstTime", 0);
+            var args = new List<string> { "--data-dir", data, "--startup-mark", "--quit-after", headless ? "3600" : "30" };
+            if (headless) args.Add("--headless");
+            string output = Launch(command, args, headless, out _);
+            string? mark = output.Split('\n').LastOrDefault(l => l.StartsWith("startup-mark Main ", StringComparison.Ordinal));
+            return mark == null ? double.NaN : double.Parse(mark.Split(' ')[2], CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Wall seconds of the whole one-run mode, from launching the process to its exit.</summary>
+    private static double WholeRun(string[] command, string song)
+    {
+        string data = Folder();
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            Launch(command, ["--data-dir", data, "--headless", "--autoplay", "--song", song, "--run-log", Path.Combine(data, "run.log")], headless: true, out int exit);
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            return exit == 0 ? seconds : double.NaN;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string Launch(string[] command, IEnumerable<string> args, bool headless, out int exit)
+    {
+        bool xvfb = !headless && Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 };
+        var start = new ProcessStartInfo(xvfb ? "xvfb-run" : command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (xvfb)
+        {
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", command[0] }) start.ArgumentList.Add(a);
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        }
+        foreach (string a in command.Skip(1).Concat(args)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        exit = process.ExitCode;
+        return output;
+    }
+
+    private static string Folder()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "beathop-process-cost-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        return data;
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "BeatHop.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? Directory.GetCurrentDirectory();
+    }
+}
