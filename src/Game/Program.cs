@@ -403,17 +403,19 @@ public static class Program
     /// <summary>The rectangles file a ui-script screenshot leaves: an object of name → [x, y, width, height] or null.</summary>
     private static Dictionary<string, float[]?>? ReadRects(string text)
     {
-        var root = JsonReader.Read(text, JsonReadOptions.Strict);
-        if (root == null) return null;
-        if (root is not JsonObject members) throw new FormatException("the rectangles are not an object");
+        using var document = JsonText.Parse(text, JsonText.Strict);
+        var root = document.RootElement;
+        if (root.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
+        if (root.ValueKind != System.Text.Json.JsonValueKind.Object) throw new FormatException("the rectangles are not an object");
         var rects = new Dictionary<string, float[]?>();
-        foreach (var (name, value) in members)
+        foreach (var member in root.EnumerateObject())
         {
-            rects[name] = value switch
+            string name = member.Name;
+            rects[name] = member.Value.ValueKind switch
             {
-                null => null,
-                List<object?> numbers => numbers.Select(n => n is JsonNumber number
-                    ? float.Parse(number.Span, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+                System.Text.Json.JsonValueKind.Null => null,
+                System.Text.Json.JsonValueKind.Array => member.Value.EnumerateArray().Select(n => n.ValueKind == System.Text.Json.JsonValueKind.Number
+                    ? float.Parse(n.GetRawText(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
                     : throw new FormatException($"\"{name}\" holds something other than numbers")).ToArray(),
                 _ => throw new FormatException($"\"{name}\" is not a list of numbers"),
             };

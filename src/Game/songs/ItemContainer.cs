@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -27,30 +28,32 @@ public class ItemContainer
         var result = new OrderedDictionary<string, Item>(StringComparer.Ordinal);
         readable = false;
         if (string.IsNullOrWhiteSpace(text)) return result;
-        object? root;
+        JsonDocument document;
         try
         {
-            root = JsonReader.Read(text, JsonReadOptions.Relaxed);
+            document = JsonText.Parse(text, JsonText.Relaxed);
         }
         catch (FormatException e)
         {
             Log.Error("ItemContainer->JsonDecode: not a catalogue text: " + e.Message);
             return result;
         }
-        if (root is not JsonObject catalogue)
+        using var owned = document;
+        var catalogue = document.RootElement;
+        if (catalogue.ValueKind != JsonValueKind.Object)
         {
             Log.Error("ItemContainer->JsonDecode: not a catalogue text: the root is not an object");
             return result;
         }
         readable = true;
-        if (!catalogue.TryGetValue("songs", out object? songs)) return result;
-        if (songs is not List<object?> list)
+        if (!catalogue.TryGetProperty("songs", out var songs)) return result;
+        if (songs.ValueKind != JsonValueKind.Array)
         {
             Log.Error("ItemContainer->JsonDecode: \"songs\" is not a list");
             return result;
         }
         int index = 0;
-        foreach (object? element in list)
+        foreach (var element in songs.EnumerateArray())
         {
             var item = ReadRecord(element, index++);
             if (item == null) continue;
@@ -61,11 +64,11 @@ public class ItemContainer
 
     /// <summary>The catalogue text of the map's records, in map order.</summary>
     public static string JsonEncode(OrderedDictionary<string, Item> items) =>
-        JsonFields.ToJson(new ItemContainer { songs = items.Values.ToList() });
+        JsonFields.ToJson(new ItemContainer { songs = items.Values.ToList() }, GameJson.Default.ItemContainer);
 
-    private static Item? ReadRecord(object? element, int index)
+    private static Item? ReadRecord(JsonElement element, int index)
     {
-        if (element is not JsonObject)
+        if (element.ValueKind != JsonValueKind.Object)
         {
             Log.Warning($"ItemContainer->JsonDecode: skipped record {index}: not an object");
             return null;
@@ -73,7 +76,7 @@ public class ItemContainer
         Item item;
         try
         {
-            item = JsonFields.FromValue<Item>(element);
+            item = JsonFields.FromValue(element, GameJson.Default.Item);
         }
         catch (FormatException e)
         {
