@@ -38,6 +38,19 @@ public static class JsonFields
         }
     }
 
+    /// <summary>Like <see cref="FromJson{T}"/>, from the value at the reader, which is left after it (where it failed, on a fault).</summary>
+    public static T FromReader<T>(ref Utf8JsonReader reader, JsonTypeInfo<T> info) where T : new()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(ref reader, info) ?? new T();
+        }
+        catch (Exception e) when (IsFault(e))
+        {
+            throw Fault<T>(e);
+        }
+    }
+
     /// <summary>Like <see cref="FromJson{T}"/>, but reports failure instead of throwing.</summary>
     public static bool TryFromJson<T>(string? text, JsonTypeInfo<T> info, out T result, out string error) where T : new()
     {

@@ -16,6 +16,9 @@ public static class JsonText
     /// <summary>Comments (// and /* */) where space may stand, one trailing comma in a list or object, 64 levels: the tables' and records' form.</summary>
     public static JsonDocumentOptions Relaxed { get; } = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 64 };
 
+    /// <summary><see cref="Relaxed"/> for a reader that goes through the text itself.</summary>
+    public static JsonReaderOptions RelaxedReader { get; } = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 64 };
+
     /// <summary>Plain RFC 8259 text, 64 levels: what our own tools write (ui scripts, screenshot rectangles).</summary>
     public static JsonDocumentOptions Strict { get; } = new() { MaxDepth = 64 };
 
