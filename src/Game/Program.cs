@@ -282,6 +282,14 @@ public static class Program
         if (Scenes.ActiveSceneName == GameScenes.First || Scenes.ActiveSceneName.Length == 0) return;
         double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine("startup-mark " + Scenes.ActiveSceneName + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+        // What the process holds at that moment, as the system counts it (Linux).
+        if (File.Exists("/proc/self/smaps_rollup"))
+        {
+            var kb = File.ReadLines("/proc/self/smaps_rollup").Select(l => l.Split(':', 2)).Where(p => p.Length == 2)
+                .ToDictionary(p => p[0], p => p[1].Trim().Split(' ')[0], StringComparer.Ordinal);
+            string Kb(string key) => kb.TryGetValue(key, out string? v) ? v : "0";
+            Console.WriteLine($"startup-memory rss-kb {Kb("Rss")} pss-kb {Kb("Pss")} private-dirty-kb {Kb("Private_Dirty")}");
+        }
         Console.Out.Flush();
         Environment.Exit(0);
     }

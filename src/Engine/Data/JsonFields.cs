@@ -17,7 +17,8 @@ public static class JsonFields
     {
         try
         {
-            return JsonSerializer.Deserialize(JsonText.Bytes(text), info) ?? new T();
+            // A lone surrogate in the text itself fails its transcoding (ArgumentException).
+            return JsonSerializer.Deserialize(text, info) ?? new T();
         }
         catch (Exception e) when (IsFault(e))
         {
