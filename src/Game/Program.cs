@@ -282,6 +282,14 @@ public static class Program
         if (Scenes.ActiveSceneName == GameScenes.First || Scenes.ActiveSceneName.Length == 0) return;
         double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine("startup-mark " + Scenes.ActiveSceneName + " " + ms.ToString("0.0", CultureInfo.InvariantCulture));
+        // What the process holds at that moment, as the system counts it (Linux).
+        if (File.Exists("/proc/self/smaps_rollup"))
+        {
+            var kb = File.ReadLines("/proc/self/smaps_rollup").Select(l => l.Split(':', 2)).Where(p => p.Length == 2)
+                .ToDictionary(p => p[0], p => p[1].Trim().Split(' ')[0], StringComparer.Ordinal);
+            string Kb(string key) => kb.TryGetValue(key, out string? v) ? v : "0";
+            Console.WriteLine($"startup-memory rss-kb {Kb("Rss")} pss-kb {Kb("Pss")} private-dirty-kb {Kb("Private_Dirty")}");
+        }
         Console.Out.Flush();
         Environment.Exit(0);
     }
@@ -403,17 +411,19 @@ public static class Program
     /// <summary>The rectangles file a ui-script screenshot leaves: an object of name → [x, y, width, height] or null.</summary>
     private static Dictionary<string, float[]?>? ReadRects(string text)
     {
-        var root = JsonReader.Read(text, JsonReadOptions.Strict);
-        if (root == null) return null;
-        if (root is not JsonObject members) throw new FormatException("the rectangles are not an object");
+        using var document = JsonText.Parse(text, JsonText.Strict);
+        var root = document.RootElement;
+        if (root.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
+        if (root.ValueKind != System.Text.Json.JsonValueKind.Object) throw new FormatException("the rectangles are not an object");
         var rects = new Dictionary<string, float[]?>();
-        foreach (var (name, value) in members)
+        foreach (var member in root.EnumerateObject())
         {
-            rects[name] = value switch
+            string name = member.Name;
+            rects[name] = member.Value.ValueKind switch
             {
-                null => null,
-                List<object?> numbers => numbers.Select(n => n is JsonNumber number
-                    ? float.Parse(number.Span, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+                System.Text.Json.JsonValueKind.Null => null,
+                System.Text.Json.JsonValueKind.Array => member.Value.EnumerateArray().Select(n => n.ValueKind == System.Text.Json.JsonValueKind.Number
+                    ? float.Parse(n.GetRawText(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
                     : throw new FormatException($"\"{name}\" holds something other than numbers")).ToArray(),
                 _ => throw new FormatException($"\"{name}\" is not a list of numbers"),
             };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Json;
 
 namespace Engine;
 
@@ -70,8 +71,9 @@ public sealed class UiScript
             if (text.Length == 0 || text.StartsWith("//", StringComparison.Ordinal)) continue;
             try
             {
-                if (JsonReader.Read(text, JsonReadOptions.Strict) is not JsonObject members) throw new FormatException("not an object");
-                script.commands.Add((i + 1, new Command(members, text)));
+                using var document = JsonText.Parse(text, JsonText.Strict);
+                if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
+                script.commands.Add((i + 1, new Command(document.RootElement.Clone(), text)));
             }
             catch (FormatException e)
             {
@@ -240,7 +242,7 @@ public sealed class UiScript
                 var rect = WindowRect(name);
                 if (!first) json.Append(',');
                 first = false;
-                JsonWriter.AppendString(json, name);
+                json.Append(JsonText.Quote(name));
                 json.Append(':');
                 json.Append(rect is Rect r
                     ? string.Create(CultureInfo.InvariantCulture, $"[{r.X:0},{r.Y:0},{r.Width:0},{r.Height:0}]")
@@ -287,49 +289,54 @@ public sealed class UiScript
         ExitCode = FailedExitCode;
     }
 
-    /// <summary>One line's object, read as the commands need its values.</summary>
-    private sealed class Command(JsonObject members, string text)
+    /// <summary>One line's object, read as the commands need its values; a name given twice means its last value.</summary>
+    private sealed class Command(JsonElement members, string text)
     {
         public string Text => text;
 
-        public bool Has(string name) => members.TryGetValue(name, out _);
+        public bool Has(string name) => members.TryGetProperty(name, out _);
 
         public bool TryGet(string name, out Value value)
         {
-            bool found = members.TryGetValue(name, out object? v);
-            value = new Value(v);
+            bool found = members.TryGetProperty(name, out var v);
+            value = new Value(found ? v : default);
             return found;
         }
     }
 
     /// <summary>A command's value; asking for a kind it is not throws <see cref="InvalidOperationException"/>, which fails the step.</summary>
-    private readonly struct Value(object? value)
+    private readonly struct Value(JsonElement value)
     {
-        public string? GetString() => value switch
+        // A text holding an escaped lone surrogate throws here too: it is no text.
+        public string? GetString() => value.ValueKind switch
         {
-            null => null,
-            string text => text,
+            JsonValueKind.Null or JsonValueKind.Undefined => null,
+            JsonValueKind.String => value.GetString(),
             _ => throw new InvalidOperationException("a text was expected, not " + Kind()),
         };
 
-        public float GetSingle() => value is JsonNumber number
-            ? float.Parse(number.Span, NumberStyles.Float, CultureInfo.InvariantCulture)
+        public float GetSingle() => value.ValueKind == JsonValueKind.Number
+            ? float.Parse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture)
             : throw new InvalidOperationException("a number was expected, not " + Kind());
 
-        public bool GetBoolean() => value is bool flag ? flag : throw new InvalidOperationException("true or false was expected, not " + Kind());
+        public bool GetBoolean() => value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new InvalidOperationException("true or false was expected, not " + Kind()),
+        };
 
-        public IEnumerable<Value> Items() => value is List<object?> items
-            ? items.Select(item => new Value(item))
+        public List<Value> Items() => value.ValueKind == JsonValueKind.Array
+            ? value.EnumerateArray().Select(item => new Value(item)).ToList()
             : throw new InvalidOperationException("a list was expected, not " + Kind());
 
-        private string Kind() => value switch
+        private string Kind() => value.ValueKind switch
         {
-            null => "null",
-            JsonNumber => "a number",
-            bool => "a boolean",
-            List<object?> => "a list",
-            JsonObject => "an object",
-            JsonBrokenString => "a text with a lone surrogate",
+            JsonValueKind.Null or JsonValueKind.Undefined => "null",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.True or JsonValueKind.False => "a boolean",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.Object => "an object",
             _ => "a text",
         };
     }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 /// <summary>
@@ -16,18 +18,21 @@ internal sealed class EconomyTable<T> where T : new()
 {
     private readonly string _owner;
     private readonly string _listKey;
+    private readonly JsonTypeInfo<T> _info;
     private readonly Func<T, int> _key;
     private readonly Func<T, string?> _tableFault;
     private readonly Func<int, string?>? _keyFault;
 
     /// <param name="owner">Wrapper name for the log.</param>
+    /// <param name="info">The record's description in the game's JSON context.</param>
     /// <param name="listKey">JSON key of the list.</param>
     /// <param name="key">The record's number, the map's key.</param>
     /// <param name="tableFault">A fault that makes the table unusable, or null.</param>
     /// <param name="keyFault">Why a key is refused (its record alone is skipped), or null.</param>
-    public EconomyTable(string owner, string listKey, Func<T, int> key, Func<T, string?> tableFault, Func<int, string?>? keyFault = null)
+    public EconomyTable(string owner, JsonTypeInfo<T> info, string listKey, Func<T, int> key, Func<T, string?> tableFault, Func<int, string?>? keyFault = null)
     {
         _owner = owner;
+        _info = info;
         _listKey = listKey;
         _key = key;
         _tableFault = tableFault;
@@ -38,17 +43,17 @@ internal sealed class EconomyTable<T> where T : new()
     public bool TryDecode(string? text, out OrderedDictionary<int, T> records, out string fault)
     {
         records = new OrderedDictionary<int, T>();
-        var table = TableText.Open(text, out fault);
-        if (table == null) return false;
-        if (!table.TryGetValue(_listKey, out object? value) || value == null) return true;
-        if (value is not List<object?> list)
+        using var document = TableText.Open(text, out fault);
+        if (document == null) return false;
+        if (!document.RootElement.TryGetProperty(_listKey, out var list) || list.ValueKind == JsonValueKind.Null) return true;
+        if (list.ValueKind != JsonValueKind.Array)
         {
             fault = $"\"{_listKey}\" is not a list";
             return false;
         }
 
         int index = 0;
-        foreach (object? element in list)
+        foreach (var element in list.EnumerateArray())
         {
             int position = index++;
             if (!TryReadRecord(element, position, out T record)) continue;
@@ -80,17 +85,17 @@ internal sealed class EconomyTable<T> where T : new()
         return records;
     }
 
-    private bool TryReadRecord(object? element, int position, out T record)
+    private bool TryReadRecord(JsonElement element, int position, out T record)
     {
         record = default!;
-        if (element is not JsonObject)
+        if (element.ValueKind != JsonValueKind.Object)
         {
             Log.Warning($"{_owner}->JsonDecode: skipped record {position}: not an object");
             return false;
         }
         try
         {
-            record = JsonFields.FromValue<T>(element);
+            record = JsonFields.FromValue(element, _info);
             return true;
         }
         catch (FormatException e)

@@ -15,9 +15,9 @@ public class ItemAchievement
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, AchievementItem> giftList) => JsonFields.ToJson(new ItemAchievement(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, AchievementItem> giftList) => JsonFields.ToJson(new ItemAchievement(giftList.Values.ToList()), GameJson.Default.ItemAchievement);
 
-    private static readonly EconomyTable<AchievementItem> Table = new(nameof(ItemAchievement), "achievements", r => r.Id,
+    private static readonly EconomyTable<AchievementItem> Table = new(nameof(ItemAchievement), GameJson.Default.AchievementItem, "achievements", r => r.Id,
         r => MemberName.Fault<TypeAchievementItem>(nameof(AchievementItem.Condition), r.Condition)
             ?? MemberName.Fault<TypeAchievementValue>(nameof(AchievementItem.EarnType), r.EarnType)
             ?? (r.EarnType == nameof(TypeAchievementValue.DIAMOND) && r.Earn < 0 ? "negative diamond reward " + r.Earn : null));

@@ -15,9 +15,9 @@ public class ItemBall
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, BallItem> giftList) => JsonFields.ToJson(new ItemBall(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, BallItem> giftList) => JsonFields.ToJson(new ItemBall(giftList.Values.ToList()), GameJson.Default.ItemBall);
 
-    private static readonly EconomyTable<BallItem> Table = new(nameof(ItemBall), "ballItems", r => r.id,
+    private static readonly EconomyTable<BallItem> Table = new(nameof(ItemBall), GameJson.Default.BallItem, "ballItems", r => r.id,
         r => MemberName.Fault<TypeValueBall>(nameof(BallItem.typeValueBall), r.typeValueBall) ?? (r.value < 0 ? "negative price " + r.value : null),
         // The ball index (id − 1) forms the store keys; id 0 would make "KeyPlayerUnlock-1".
         id => id < 1 ? "ball id " + id + " is below 1" : null);

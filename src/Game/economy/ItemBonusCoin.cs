@@ -15,8 +15,8 @@ public class ItemBonusCoin
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, BonusCoinData> giftList) => JsonFields.ToJson(new ItemBonusCoin(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, BonusCoinData> giftList) => JsonFields.ToJson(new ItemBonusCoin(giftList.Values.ToList()), GameJson.Default.ItemBonusCoin);
 
-    private static readonly EconomyTable<BonusCoinData> Table = new(nameof(ItemBonusCoin), "bonusCoinDatas", r => r.id,
+    private static readonly EconomyTable<BonusCoinData> Table = new(nameof(ItemBonusCoin), GameJson.Default.BonusCoinData, "bonusCoinDatas", r => r.id,
         r => r.totalCoinBonus < 0 ? "negative diamond bonus " + r.totalCoinBonus : null);
 }

@@ -15,8 +15,8 @@ public class ItemGift
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, GiftItem> giftList) => JsonFields.ToJson(new ItemGift(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, GiftItem> giftList) => JsonFields.ToJson(new ItemGift(giftList.Values.ToList()), GameJson.Default.ItemGift);
 
-    private static readonly EconomyTable<GiftItem> Table = new(nameof(ItemGift), "giftItems", r => r.id,
+    private static readonly EconomyTable<GiftItem> Table = new(nameof(ItemGift), GameJson.Default.GiftItem, "giftItems", r => r.id,
         r => MemberName.Fault<TypeGift>(nameof(GiftItem.typeGift), r.typeGift));
 }

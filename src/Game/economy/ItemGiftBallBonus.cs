@@ -15,8 +15,8 @@ public class ItemGiftBallBonus
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, GifBallBonus> giftList) => JsonFields.ToJson(new ItemGiftBallBonus(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, GifBallBonus> giftList) => JsonFields.ToJson(new ItemGiftBallBonus(giftList.Values.ToList()), GameJson.Default.ItemGiftBallBonus);
 
-    private static readonly EconomyTable<GifBallBonus> Table = new(nameof(ItemGiftBallBonus), "giftBallBonus", r => r.id,
+    private static readonly EconomyTable<GifBallBonus> Table = new(nameof(ItemGiftBallBonus), GameJson.Default.GifBallBonus, "giftBallBonus", r => r.id,
         _ => null);
 }

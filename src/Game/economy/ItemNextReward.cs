@@ -15,9 +15,9 @@ public class ItemNextReward
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, NextRewardData> giftList) => JsonFields.ToJson(new ItemNextReward(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, NextRewardData> giftList) => JsonFields.ToJson(new ItemNextReward(giftList.Values.ToList()), GameJson.Default.ItemNextReward);
 
-    private static readonly EconomyTable<NextRewardData> Table = new(nameof(ItemNextReward), "nextRewardDatas", r => r.id,
+    private static readonly EconomyTable<NextRewardData> Table = new(nameof(ItemNextReward), GameJson.Default.NextRewardData, "nextRewardDatas", r => r.id,
         r => MemberName.Fault<TypeRequireNextReward>(nameof(NextRewardData.typeRequireNextReward), r.typeRequireNextReward)
             ?? MemberName.Fault<TypeNextReward>(nameof(NextRewardData.typeNextReward), r.typeNextReward)
             ?? (r.typeNextReward == nameof(TypeNextReward.CURRENCY) && r.valueNextReward < 0 ? "negative diamond reward " + r.valueNextReward : null));

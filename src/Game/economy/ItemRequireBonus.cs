@@ -15,9 +15,9 @@ public class ItemRequireBonus
         Table.TryDecode(json, out records, out fault);
 
     /// <summary>The table text of the map's records, in the map's order.</summary>
-    public static string JsonEncode(IDictionary<string, BonusRequireData> giftList) => JsonFields.ToJson(new ItemRequireBonus(giftList.Values.ToList()));
+    public static string JsonEncode(IDictionary<string, BonusRequireData> giftList) => JsonFields.ToJson(new ItemRequireBonus(giftList.Values.ToList()), GameJson.Default.ItemRequireBonus);
 
-    private static readonly EconomyTable<BonusRequireData> Table = new(nameof(ItemRequireBonus), "bonusRequireDatas", r => r.id,
+    private static readonly EconomyTable<BonusRequireData> Table = new(nameof(ItemRequireBonus), GameJson.Default.BonusRequireData, "bonusRequireDatas", r => r.id,
         r => MemberName.Fault<TypeRequireBonus>(nameof(BonusRequireData.typeRequireBonus), r.typeRequireBonus)
             ?? MemberName.Fault<TypeRequireBonus>(nameof(BonusRequireData.typeSubRequireBonus), r.typeSubRequireBonus)
             ?? MemberName.Fault<TypeBonusData>(nameof(BonusRequireData.typeBonus), r.typeBonus)

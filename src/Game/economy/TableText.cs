@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 /// <summary>
@@ -11,10 +13,8 @@ public static class TableText
     /// <summary>Largest table text read (UTF-8 bytes): our largest built-in table is a few kilobytes.</summary>
     public const int MaxBytes = 1 << 20;
 
-    private static readonly JsonReadOptions Options = JsonReadOptions.Relaxed;
-
-    /// <summary>The parsed text, or null with the fault.</summary>
-    internal static JsonObject? Open(string? text, out string fault)
+    /// <summary>The parsed text (an object at the top; the caller disposes it), or null with the fault.</summary>
+    internal static JsonDocument? Open(string? text, out string fault)
     {
         fault = "";
         if (string.IsNullOrWhiteSpace(text))
@@ -28,17 +28,18 @@ public static class TableText
             fault = $"text over the limit of {MaxBytes} bytes";
             return null;
         }
-        object? root;
+        JsonDocument document;
         try
         {
-            root = JsonReader.Read(text, Options);
+            document = JsonText.Parse(text, JsonText.Relaxed);
         }
         catch (FormatException e)
         {
             fault = "not valid JSON: " + e.Message;
             return null;
         }
-        if (root is JsonObject table) return table;
+        if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
+        document.Dispose();
         fault = "not a JSON object";
         return null;
     }
@@ -47,14 +48,14 @@ public static class TableText
     /// Reads a one-object table in field-name form. <paramref name="check"/> gives the fault of a record that
     /// must not be used (null when it is sound).
     /// </summary>
-    public static bool TryReadRecord<T>(string? text, Func<T, string?> check, out T record, out string fault) where T : new()
+    public static bool TryReadRecord<T>(string? text, JsonTypeInfo<T> info, Func<T, string?> check, out T record, out string fault) where T : new()
     {
         record = new T();
-        var table = Open(text, out fault);
+        using var table = Open(text, out fault);
         if (table == null) return false;
         try
         {
-            record = JsonFields.FromValue<T>(table);
+            record = JsonFields.FromValue(table.RootElement, info);
         }
         catch (FormatException e)
         {

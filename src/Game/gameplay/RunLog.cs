@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -8,7 +9,6 @@ using Engine;
 public sealed class RunLog : IDisposable
 {
     private readonly TextWriter _writer;
-    private readonly StringBuilder _line = new();
     private int _lastTile = -1;
 
     /// <summary>Landings written so far.</summary>
@@ -82,14 +82,14 @@ public sealed class RunLog : IDisposable
         });
     }
 
-    private void Write(Action<JsonWriter> fields)
+    private void Write(Action<Utf8JsonWriter> fields)
     {
-        _line.Clear();
-        var json = new JsonWriter(_line);
-        json.WriteStartObject();
-        fields(json);
-        json.WriteEndObject();
-        _writer.WriteLine(_line);
+        _writer.WriteLine(JsonText.Write(json =>
+        {
+            json.WriteStartObject();
+            fields(json);
+            json.WriteEndObject();
+        }));
         _writer.Flush();
     }
 

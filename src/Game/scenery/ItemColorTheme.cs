@@ -90,7 +90,7 @@ public class ItemColorTheme
         fault = "";
         colorThemeSpilitList.Clear();
         if (string.IsNullOrWhiteSpace(json)) return true;
-        if (!JsonFields.TryFromJson<ItemColorTheme>(json, out var table, out string error))
+        if (!JsonFields.TryFromJson(json, GameJson.Default.ItemColorTheme, out var table, out string error))
         {
             fault = "the colour table does not read: " + error;
             return false;
@@ -145,7 +145,7 @@ public class ItemColorTheme
     {
         items.Clear();
         foreach (var value in themes.Values) items.Add(value);
-        return JsonFields.ToJson(new ItemColorTheme(items));
+        return JsonFields.ToJson(new ItemColorTheme(items), GameJson.Default.ItemColorTheme);
     }
 
     // No trimming here: the theme set-up trims each colour as it uses it.

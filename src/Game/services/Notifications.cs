@@ -131,12 +131,12 @@ public class Notifications : Behaviour
     {
         string text = Prefs.GetString(EntriesKey, "");
         if (text.Length == 0) return new ReminderList();
-        if (JsonFields.TryFromJson<ReminderList>(text, out var list, out string error) && list?.entries != null) return list;
+        if (JsonFields.TryFromJson(text, GameJson.Default.ReminderList, out var list, out string error) && list?.entries != null) return list;
         Log.Warning("Notifications: the stored reminders cannot be read (" + error + "); none are kept");
         return new ReminderList();
     }
 
-    private static void Store(ReminderList list) => Prefs.SetString(EntriesKey, JsonFields.ToJson(list));
+    private static void Store(ReminderList list) => Prefs.SetString(EntriesKey, JsonFields.ToJson(list, GameJson.Default.ReminderList));
 
     private static string Iso(DateTime utc) => utc.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 
 /// <summary>
@@ -27,32 +28,57 @@ public class ItemContainer
         var result = new OrderedDictionary<string, Item>(StringComparer.Ordinal);
         readable = false;
         if (string.IsNullOrWhiteSpace(text)) return result;
-        object? root;
+        // One pass over the text, each record bound as it is met: a catalogue may hold thousands of songs.
+        List<(Item? Item, string? Fault)>? records = null;
+        bool songsNotList = false;
         try
         {
-            root = JsonReader.Read(text, JsonReadOptions.Relaxed);
+            var reader = new Utf8JsonReader(JsonText.Bytes(text), JsonText.RelaxedReader);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                reader.Skip();
+                while (reader.Read()) { }
+                Log.Error("ItemContainer->JsonDecode: not a catalogue text: the root is not an object");
+                return result;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isSongs = reader.ValueTextEquals("songs"u8);
+                reader.Read();
+                if (!isSongs)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                // A name given twice means its last value.
+                records = null;
+                songsNotList = reader.TokenType != JsonTokenType.StartArray;
+                if (songsNotList)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                records = new List<(Item?, string?)>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) records.Add(ReadRecord(ref reader));
+            }
+            while (reader.Read()) { }
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
-            Log.Error("ItemContainer->JsonDecode: not a catalogue text: " + e.Message);
-            return result;
-        }
-        if (root is not JsonObject catalogue)
-        {
-            Log.Error("ItemContainer->JsonDecode: not a catalogue text: the root is not an object");
+            Log.Error("ItemContainer->JsonDecode: not a catalogue text: " + (e is JsonException json ? JsonText.Fault(json).Message : e.Message));
             return result;
         }
         readable = true;
-        if (!catalogue.TryGetValue("songs", out object? songs)) return result;
-        if (songs is not List<object?> list)
+        if (songsNotList)
         {
             Log.Error("ItemContainer->JsonDecode: \"songs\" is not a list");
             return result;
         }
-        int index = 0;
-        foreach (object? element in list)
+        if (records == null) return result;
+        for (int index = 0; index < records.Count; index++)
         {
-            var item = ReadRecord(element, index++);
+            var item = Check(records[index], index);
             if (item == null) continue;
             if (!result.TryAdd(item.path, item)) Log.Warning("Duplicate: " + item.path);
         }
@@ -61,23 +87,34 @@ public class ItemContainer
 
     /// <summary>The catalogue text of the map's records, in map order.</summary>
     public static string JsonEncode(OrderedDictionary<string, Item> items) =>
-        JsonFields.ToJson(new ItemContainer { songs = items.Values.ToList() });
+        JsonFields.ToJson(new ItemContainer { songs = items.Values.ToList() }, GameJson.Default.ItemContainer);
 
-    private static Item? ReadRecord(object? element, int index)
+    /// <summary>The record at the reader, left after it; a record of the wrong shape gives its fault (the text is still checked to its end).</summary>
+    private static (Item?, string?) ReadRecord(ref Utf8JsonReader reader)
     {
-        if (element is not JsonObject)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            Log.Warning($"ItemContainer->JsonDecode: skipped record {index}: not an object");
-            return null;
+            reader.Skip();
+            return (null, "not an object");
         }
-        Item item;
+        var start = reader;
         try
         {
-            item = JsonFields.FromValue<Item>(element);
+            return (JsonFields.FromReader(ref reader, GameJson.Default.Item), null);
         }
         catch (FormatException e)
         {
-            Log.Warning($"ItemContainer->JsonDecode: skipped record {index}: {e.Message}");
+            reader = start;
+            reader.Skip();
+            return (null, e.Message);
+        }
+    }
+
+    private static Item? Check((Item? Item, string? Fault) record, int index)
+    {
+        if (record.Item is not { } item)
+        {
+            Log.Warning($"ItemContainer->JsonDecode: skipped record {index}: {record.Fault}");
             return null;
         }
         FillEmptyTexts(item);
@@ -100,7 +137,9 @@ public class ItemContainer
     }
 
     /// <summary>True for a member name of <see cref="SONGTYPE"/> exactly as written (numbers are not names).</summary>
-    public static bool IsSongType(string? type) => type != null && Array.IndexOf(Enum.GetNames<SONGTYPE>(), type) >= 0;
+    public static bool IsSongType(string? type) => type != null && Array.IndexOf(SongTypes, type) >= 0;
+
+    private static readonly string[] SongTypes = Enum.GetNames<SONGTYPE>();
 
     // A text field given as null reads as empty, so records always encode with texts.
     private static void FillEmptyTexts(Item item)

@@ -139,7 +139,8 @@ public class SongElementUI : Behaviour
         indexId = index;
         SetGroups(true);
 
-        if (SongManager.IsStarLocked(song, Local.TotalStars))
+        // The star total walks the whole catalogue: only a song that opens by stars needs it.
+        if (song.starUnlock > 0 && SongManager.IsStarLocked(song, Local.TotalStars))
         {
             CheckSelected();
             ShowLockStar(song);
@@ -278,7 +279,7 @@ public class SongElementUI : Behaviour
         if (!isNeedMarquee) return;
         SetGroups(true);
         var song = Songs.TryGetValue(pathSong, out var s) ? s : null;
-        if (song != null && SongManager.IsStarLocked(song, Local.TotalStars)) (text1, text2) = (textNameSongLockStar, textNameSongLockStarSecond);
+        if (song is { starUnlock: > 0 } && SongManager.IsStarLocked(song, Local.TotalStars)) (text1, text2) = (textNameSongLockStar, textNameSongLockStarSecond);
         else if (typeSong == SONGTYPE.OPEN) (text1, text2) = (textNameSongUnlock, textNameSongUnlockSecond);
         else if (typeSong is SONGTYPE.DIAMOND or SONGTYPE.VIDEO)
             (text1, text2) = song != null && IsUnlocked(song) ? (textNameSongUnlock, textNameSongUnlockSecond) : (textNameSongLock, textNameSongLockSecond);

@@ -77,7 +77,7 @@ public partial class RemoteConfigData
 
     private static bool ReadIAPData(string? text, out IAPData table, out string fault)
     {
-        bool read = TableText.TryReadRecord<IAPData>(text, packs =>
+        bool read = TableText.TryReadRecord(text, GameJson.Default.IAPData, packs =>
         {
             // Rows are addressed by position, so a broken row cannot just be dropped.
             if (packs.iAPItems == null) return null;
@@ -93,20 +93,20 @@ public partial class RemoteConfigData
     }
 
     private static bool ReadADSControll(string? text, out ADSControll record, out string fault) =>
-        TableText.TryReadRecord<ADSControll>(text, r =>
+        TableText.TryReadRecord(text, GameJson.Default.ADSControll, r =>
             float.IsFinite(r.Ad_DelayBeforeFirstFS) && float.IsFinite(r.Ad_DelayBetweenFS)
             && float.IsFinite(r.Ad_DelayBetweenRVAndFS) && float.IsFinite(r.Ad_MaxGamesBetweenFS)
                 ? null : "a pacing value is not a finite number", out record, out fault);
 
     private static bool ReadGiftMenu(string? text, out GiftMenu record, out string fault) =>
-        TableText.TryReadRecord<GiftMenu>(text, r =>
+        TableText.TryReadRecord(text, GameJson.Default.GiftMenu, r =>
             !float.IsFinite(r.TimeCoutDownGift) ? "TimeCoutDownGift is not a finite number"
             : r.ValueGift < 0 ? "negative ValueGift " + r.ValueGift
             : null, out record, out fault);
 
     /// <summary>The daily record with its amounts split out of <see cref="ValueDailyReward.ValueReward"/>, day 1 first.</summary>
     private static bool ReadDailyReward(string? text, out ValueDailyReward record, out string fault) =>
-        TableText.TryReadRecord<ValueDailyReward>(text, r =>
+        TableText.TryReadRecord(text, GameJson.Default.ValueDailyReward, r =>
         {
             // A switched-off reward needs no amounts.
             if (r.IsShow == 0 && string.IsNullOrEmpty(r.ValueReward))

@@ -1,8 +1,10 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using TestSupport;
 
 namespace Engine.Tests.Data;
 
-/// <summary>Our reader, mapper and writer against the library the game used before, on awkward and malformed texts.</summary>
+/// <summary>Our JSON façade against the library with the options the game has always read and written with, on awkward and malformed texts.</summary>
 public class JsonOracleTests
 {
     public class Everything
@@ -95,7 +97,7 @@ public class JsonOracleTests
     {
         var expected = JsonOracle.FromJson<Everything>(text);
         Everything? ours = null;
-        var fault = Record.Exception(() => ours = JsonFields.FromJson<Everything>(text));
+        var fault = Record.Exception(() => ours = JsonFields.FromJson(text, TestJson.Default.Everything));
         Assert.True((expected != null) == (fault == null), $"{text}: library {(expected != null ? "took" : "refused")} it; ours: {fault?.Message ?? "took it"}");
         if (fault != null)
         {
@@ -132,10 +134,10 @@ public class JsonOracleTests
         }
         foreach (var record in records)
         {
-            string ours = JsonFields.ToJson(record);
+            string ours = JsonFields.ToJson(record, TestJson.Default.Everything);
             Assert.Equal(JsonOracle.ToJson(record), ours);
             // What we wrote reads back the same.
-            Assert.Equal(ours, JsonFields.ToJson(JsonFields.FromJson<Everything>(ours)));
+            Assert.Equal(ours, JsonFields.ToJson(JsonFields.FromJson(ours, TestJson.Default.Everything), TestJson.Default.Everything));
         }
     }
 
@@ -145,28 +147,49 @@ public class JsonOracleTests
         for (int c = 0; c <= 0xFFFF; c++)
         {
             string text = ((char)c).ToString();
-            Assert.Equal(JsonOracle.Quote(text), JsonWriter.Quote(text));
+            Assert.Equal(JsonOracle.Quote(text), JsonText.Quote(text));
         }
         foreach (string text in new[] { "\uD83D\uDE00", "\uDE00\uD83D", "a\uD800", "\uDBFF\uDFFF\uD800\uDC00", "plain ascii", "" })
-            Assert.Equal(JsonOracle.Quote(text), JsonWriter.Quote(text));
+            Assert.Equal(JsonOracle.Quote(text), JsonText.Quote(text));
         // The generic writer quotes the same way, keys included.
         var map = new OrderedDictionary<string, object?> { ["<k>"] = "é\n", ["n"] = new List<object?> { 1L, 2.5, null, true } };
         Assert.Equal("{\"\\u003Ck\\u003E\":\"\\u00E9\\n\",\"n\":[1,2.5,null,true]}", JsonTree.Serialize(map));
     }
 
     [Fact]
-    public void TheMemberFormKeepsRepeatsNumbersAsWrittenAndSaysWhereAValueWasWrong()
+    public void DocumentsKeepTheLastOfARepeatedNameTheirDepthAndSayWhereAValueWasWrong()
     {
-        var members = Assert.IsType<JsonObject>(JsonReader.Read("{\"a\":1,\"a\":[2.50],\"b\":\"\\ud800\"}"));
-        Assert.Equal(["a", "a", "b"], members.Select(m => m.Key));
-        Assert.True(members.TryGetValue("a", out var last));
-        Assert.Equal("2.50", Assert.IsType<JsonNumber>(Assert.Single(Assert.IsType<List<object?>>(last))).Text);
-        Assert.True(members.TryGetValue("b", out var broken));
-        Assert.IsType<JsonBrokenString>(broken);
-        Assert.Throws<FormatException>(() => JsonReader.Read("{\"a\":[1]}", new JsonReadOptions(Lenient: false, MaxDepth: 1)));
-        Assert.Throws<FormatException>(() => JsonReader.Read("[1,]", new JsonReadOptions(Lenient: false, MaxDepth: 64)));
+        using (var document = JsonText.Parse("{\"a\":1,\"a\":[2.50],\"b\":\"\\ud800\"}", JsonText.Relaxed))
+        {
+            var root = document.RootElement;
+            Assert.Equal(["a", "a", "b"], root.EnumerateObject().Select(m => m.Name));
+            Assert.True(root.TryGetProperty("a", out var last));
+            Assert.Equal("2.50", Assert.Single(last.EnumerateArray().ToList()).GetRawText());
+            // An escaped lone surrogate is well-formed; only reading it as a text fails.
+            Assert.Throws<InvalidOperationException>(() => root.GetProperty("b").GetString());
+        }
+        Assert.Throws<FormatException>(() => JsonText.Parse(new string('[', 65) + new string(']', 65), JsonText.Relaxed));
+        JsonText.Parse(new string('[', 64) + new string(']', 64), JsonText.Relaxed).Dispose();
+        foreach (string lenient in new[] { "[1,]", "// c\n{}", "{\"a\":1 /* c */}" })
+        {
+            Assert.Throws<FormatException>(() => JsonText.Parse(lenient, JsonText.Strict));
+            JsonText.Parse(lenient, JsonText.Relaxed).Dispose();
+        }
+        var malformed = Assert.Throws<FormatException>(() => JsonText.Parse("{\n\"a\": 1\n\"b\": 2}", JsonText.Strict));
+        Assert.Contains("(line 3, column 1)", malformed.Message);
 
-        var fault = Assert.Throws<FormatException>(() => JsonFields.FromJson<Everything>("{\"children\":[{},{\"whole\":\"x\"}]}"));
-        Assert.Equal("Not a valid Everything text: The JSON value could not be converted to System.Int32. Path: $.children[1].whole.", fault.Message);
+        var fault = Assert.Throws<FormatException>(() => JsonFields.FromJson("{\"children\":[{},{\"whole\":\"x\"}]}", TestJson.Default.Everything));
+        Assert.StartsWith("Not a valid Everything text: The JSON value could not be converted to System.Int32. Path: $.children[1].whole", fault.Message);
     }
 }
+
+/// <summary>The test records described as the game describes its own: the options every stored record text was written with.</summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    AllowTrailingCommas = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    DefaultIgnoreCondition = JsonIgnoreCondition.Never)]
+[JsonSerializable(typeof(JsonOracleTests.Everything))]
+[JsonSerializable(typeof(JsonTests.Song))]
+internal sealed partial class TestJson : JsonSerializerContext;

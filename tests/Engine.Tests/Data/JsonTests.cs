@@ -20,7 +20,7 @@ public class JsonTests
     [Fact]
     public void FieldNameFormKeepsDefaultsForMissingKeysAndIgnoresUnknownOnes()
     {
-        var song = JsonFields.FromJson<Song>("{\"name\":\"Tune\",\"bpm\":98.5,\"extra\":{\"x\":1},\"tags\":[{\"text\":\"NEW\"}]}");
+        var song = JsonFields.FromJson("{\"name\":\"Tune\",\"bpm\":98.5,\"extra\":{\"x\":1},\"tags\":[{\"text\":\"NEW\"}]}", TestJson.Default.Song);
 
         Assert.Equal("Tune", song.name);
         Assert.Equal(98.5f, song.bpm);
@@ -43,8 +43,8 @@ public class JsonTests
     [InlineData("{\"name\":\"\\ud800\"}")]
     public void WrongKindOrMalformedTextFails(string text)
     {
-        Assert.Throws<FormatException>(() => JsonFields.FromJson<Song>(text));
-        Assert.False(JsonFields.TryFromJson<Song>(text, out var fallback, out string error));
+        Assert.Throws<FormatException>(() => JsonFields.FromJson(text, TestJson.Default.Song));
+        Assert.False(JsonFields.TryFromJson(text, TestJson.Default.Song, out var fallback, out string error));
         Assert.Equal("untitled", fallback.name);
         Assert.NotEqual("", error);
     }
@@ -53,7 +53,7 @@ public class JsonTests
     public void FieldNameFormWritesFieldsBack()
     {
         var song = new Song { name = "Back", tags = [new Tag { text = "HOT" }] };
-        var again = JsonFields.FromJson<Song>(JsonFields.ToJson(song));
+        var again = JsonFields.FromJson(JsonFields.ToJson(song, TestJson.Default.Song), TestJson.Default.Song);
         Assert.Equal("Back", again.name);
         Assert.Equal("HOT", again.tags[0].text);
     }

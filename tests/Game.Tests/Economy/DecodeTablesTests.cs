@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Startup;
+using TestSupport;
 
 namespace Game.Tests.Economy;
 
@@ -93,7 +94,7 @@ public class DecodeTablesTests
     }
 
     // Everything the step decodes, written out, so one comparison shows that nothing changed.
-    private static string Snapshot(RemoteConfigData r) => JsonFields.ToJson(new object[]
+    private static string Snapshot(RemoteConfigData r) => JsonOracle.ToJson(new object[]
     {
         r.characterData.Values, r.giftData.Values, r.giftBallBonus.Values, r.achievementData.Values, r.bonusRequireData.Values,
         r.bonusCoinData.Values, r.nextRewardData.Values, r.iAPScriptObjectAble.iAPData, r.giftMenu, r.valueDailyReward, r.aDSControll,

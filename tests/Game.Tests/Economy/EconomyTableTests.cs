@@ -206,15 +206,15 @@ public class EconomyTableTests
     [Fact]
     public void TheOneObjectTablesReadInFieldNameForm()
     {
-        Assert.True(TableText.TryReadRecord<GiftMenu>("""{"TimeCoutDownGift":2.5,"ValueGift":"40","extra":true}""", _ => null, out var box, out _));
+        Assert.True(TableText.TryReadRecord<GiftMenu>("""{"TimeCoutDownGift":2.5,"ValueGift":"40","extra":true}""", GameJson.Default.GiftMenu, _ => null, out var box, out _));
         Assert.Equal((2.5f, 40), (box.TimeCoutDownGift, box.ValueGift));
 
-        Assert.False(TableText.TryReadRecord<GiftMenu>("""{"TimeCoutDownGift":"x"}""", _ => null, out box, out string fault));
+        Assert.False(TableText.TryReadRecord<GiftMenu>("""{"TimeCoutDownGift":"x"}""", GameJson.Default.GiftMenu, _ => null, out box, out string fault));
         Assert.Equal((0f, 0), (box.TimeCoutDownGift, box.ValueGift));
         Assert.NotEmpty(fault);
 
-        Assert.False(TableText.TryReadRecord<IAPData>("""{"iAPItems":[{"valueCurrency":2147483648}]}""", _ => null, out _, out _));
-        Assert.True(TableText.TryReadRecord<IAPData>("""{"iAPItems":[{"name":"a","bundleId":"b","valueCurrency":5,"typeIAPItem":"GOLD"}]}""", _ => null, out var packs, out _));
+        Assert.False(TableText.TryReadRecord<IAPData>("""{"iAPItems":[{"valueCurrency":2147483648}]}""", GameJson.Default.IAPData, _ => null, out _, out _));
+        Assert.True(TableText.TryReadRecord<IAPData>("""{"iAPItems":[{"name":"a","bundleId":"b","valueCurrency":5,"typeIAPItem":"GOLD"}]}""", GameJson.Default.IAPData, _ => null, out var packs, out _));
         Assert.Equal(("b", 5, "GOLD"), (packs.iAPItems[0].bundleId, packs.iAPItems[0].valueCurrency, packs.iAPItems[0].typeIAPItem));
     }
 

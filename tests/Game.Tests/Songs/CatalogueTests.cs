@@ -42,6 +42,23 @@ public class CatalogueTests
         Assert.Contains(log.Lines, l => l.StartsWith("ItemContainer->JsonDecode:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    // A name given twice means its last value; other members, however deep, are passed over.
+    [InlineData("""{"songs":[{"path":"first.mp3"}],"extra":{"a":[1,{"b":null}]},"songs":[{"path":"good.mp3"}]}""", "good.mp3", true)]
+    [InlineData("""{"songs":[{"path":"good.mp3"}],"songs":null}""", "", true)]
+    // Comments and a trailing comma, as every table takes them.
+    [InlineData("// list\n{\"songs\":[{\"path\":\"good.mp3\", /* name */ \"name\":\"Good\",},],}", "good.mp3", true)]
+    // A fault in the text after a record of the wrong kind refuses the whole text, and no record is reported.
+    [InlineData("""{"songs":[{"path":1},{"path":"good.mp3"}] x""", "", false)]
+    [InlineData("{\"songs\":[{\"path\":\"good.mp3\",\"name\":\"Go", "", false)]
+    public void TheCatalogueIsReadInOnePassAsTheWholeTextWasRead(string text, string paths, bool readable)
+    {
+        using var log = new LogCapture();
+        Assert.Equal(readable, ItemContainer.TryJsonDecode(text, out var items));
+        Assert.Equal(paths, string.Join(",", items.Keys));
+        if (!readable) Assert.Equal(0, log.Count("skipped record"));
+    }
+
     [Fact]
     public void DuplicatePathKeepsTheFirstAndIsLoggedOnce()
     {

@@ -6,9 +6,10 @@ using TestSupport;
 namespace Game.Tests.Startup;
 
 /// <summary>
-/// Every record the game reads or writes in field-name form, and every shipped table, through our JSON code and
-/// through the library the game used before: the written texts must match byte for byte (they are stored and read
-/// back by other builds), and what is read must be the same record.
+/// Every record the game reads or writes in field-name form, and every shipped table, through the game's JSON
+/// context and through the library's reflection with the options the game has always used: the written texts must
+/// match byte for byte (they are stored and read back by other builds), and what is read must be the same record.
+/// Texts written by the game's earlier JSON code (OldJson/) read back and are written again byte for byte.
 /// </summary>
 public class JsonRecordFormTests
 {
@@ -42,7 +43,7 @@ public class JsonRecordFormTests
         if (type == typeof(string)) return n % 7 == 6 ? null : Awkward[n % Awkward.Length];
         if (type == typeof(int)) return (new[] { 0, -1, int.MaxValue, int.MinValue, 42 })[n % 5];
         if (type == typeof(long)) return (new[] { 0L, long.MaxValue, long.MinValue, 1767225600L })[n % 4];
-        if (type == typeof(float)) return (new[] { 0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, 0.1f, 1e20f, -0f, float.Epsilon, 98.5f })[n % 9];
+        if (type == typeof(float)) return (new[] { 0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, 0.1f, 1e20f, -0f, float.Epsilon, 98.5f, 1.0000001f, 3.4028235e38f })[n % 11];
         if (type == typeof(bool)) return n % 2 == 1;
         var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
         int count = depth > 1 || n % 4 == 0 ? 0 : n % 3 + 1;
@@ -60,7 +61,10 @@ public class JsonRecordFormTests
     }
 
     private static object? OursFrom(Type type, string text) =>
-        typeof(JsonFields).GetMethod(nameof(JsonFields.FromJson))!.MakeGenericMethod(type).Invoke(null, [text]);
+        typeof(JsonFields).GetMethod(nameof(JsonFields.FromJson))!.MakeGenericMethod(type).Invoke(null, [text, GameJson.Default.GetTypeInfo(type)]);
+
+    private static string OursTo(object record) =>
+        (string)typeof(JsonFields).GetMethod(nameof(JsonFields.ToJson))!.MakeGenericMethod(record.GetType()).Invoke(null, [record, GameJson.Default.GetTypeInfo(record.GetType())])!;
 
     private static object? LibraryFrom(Type type, string text) =>
         typeof(JsonOracle).GetMethod(nameof(JsonOracle.FromJson))!.MakeGenericMethod(type).Invoke(null, [text]);
@@ -73,13 +77,13 @@ public class JsonRecordFormTests
             for (int seed = 0; seed < 12; seed++)
             {
                 object record = Fill(type, seed);
-                string ours = JsonFields.ToJson(record);
+                string ours = OursTo(record);
                 Assert.Equal(JsonOracle.ToJson(record), ours);
                 if (type.GetConstructor(Type.EmptyTypes) == null) continue;
                 object back = OursFrom(type, ours)!;
                 object library = LibraryFrom(type, ours)!;
                 Assert.Equal(JsonOracle.ToJson(library), JsonOracle.ToJson(back));
-                Assert.Equal(ours, JsonFields.ToJson(back));
+                Assert.Equal(ours, OursTo(back));
             }
         }
     }
@@ -129,5 +133,69 @@ public class JsonRecordFormTests
             Assert.True(JsonOracle.TreeAccepts(text!, out var tree), text);
             Assert.Equal(JsonOracle.TreeDump(tree), JsonOracle.TreeDump(JsonTree.Parse(text!)));
         }
+    }
+
+    private static string[] OldLines(string name) =>
+        File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Startup", "OldJson", name + ".txt"));
+
+    [Fact]
+    public void RecordTextsTheOldCodeWroteReadBackAndAreWrittenTheSame()
+    {
+        var lines = OldLines("records");
+        Assert.Equal(Records.Length * 12, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var type = Records[i / 12];
+            string[] parts = lines[i].Split('\t', 2);
+            Assert.Equal(type.Name, parts[0]);
+            // The same record is written as the old code wrote it...
+            Assert.Equal(parts[1], OursTo(Fill(type, i % 12)));
+            // ...and what it wrote reads back into a record that writes the same text again.
+            if (type.GetConstructor(Type.EmptyTypes) != null) Assert.Equal(parts[1], OursTo(OursFrom(type, parts[1])!));
+        }
+    }
+
+    [Fact]
+    public void TreeTextsAndRunLogLinesTheOldCodeWroteAreWrittenTheSame()
+    {
+        var trees = OldLines("trees");
+        object?[] samples =
+        [
+            new OrderedDictionary<string, object?> { ["Credit"] = "1.0.0", ["Policy"] = "https://example.com/a?b=1&c=<2>", ["n"] = 5L, ["f"] = 0.1, ["big"] = 1e300, ["neg"] = -1.5e-7, ["nan"] = double.NaN, ["inf"] = float.PositiveInfinity, ["flag"] = true, ["none"] = null },
+            new List<object?> { 1L, long.MaxValue, long.MinValue, 2.5, 1e20, 123456789.125, "é\n\"'+`<>&\\/", new List<object?>(), new OrderedDictionary<string, object?>() },
+            new OrderedDictionary<string, object?> { ["<k>"] = "é\n", ["中文"] = "😀", ["lone"] = "\ud800x", ["n"] = new List<object?> { 1L, 2.5, null, true, 0.30000000000000004, 5e-324, 1.7976931348623157e308 } },
+            new OrderedDictionary<string, object?> { ["i"] = 3, ["s"] = (short)4, ["u"] = 5u, ["ul"] = 6UL, ["dec"] = 7.25m, ["fl"] = 0.1f, ["fl2"] = 1e20f },
+        ];
+        for (int i = 0; i < samples.Length; i++) Assert.Equal(trees[i], JsonTree.Serialize(samples[i]));
+        // The catalogue, read and written again; every line reads back to itself.
+        Assert.Equal(trees[4], JsonTree.Serialize(JsonTree.Parse(BuiltInCatalogue.Text)));
+        foreach (string line in trees.Skip(1)) Assert.Equal(line, JsonTree.Serialize(JsonTree.Parse(line)));
+
+        var log = OldLines("runlog");
+        var landings = new[] { (0.5f, 1, 0.5f, -1.25f, true), (12.345678f, 27, 12.3f, 0f, false), (1e-5f, 2, 100000f, -0f, true), (3.4028235e38f, 999, 1.0000001f, 1e20f, false) };
+        for (int i = 0; i < landings.Length; i++)
+        {
+            var (t, tile, note, x, perfect) = landings[i];
+            Assert.Equal(log[i], JsonText.Write(w =>
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", t);
+                w.WriteNumber("tile", tile);
+                w.WriteNumber("note", note);
+                w.WriteNumber("x", x);
+                w.WriteBoolean("perfect", perfect);
+                w.WriteEndObject();
+            }));
+        }
+        Assert.Equal(log[4], JsonText.Write(w =>
+        {
+            w.WriteStartObject();
+            w.WriteString("song", "Ode \"to\" <é> 😀 \ud800");
+            w.WriteString("result", "win");
+            w.WriteNumber("score", 123456789012L);
+            w.WriteNumber("wide", 0.1);
+            w.WriteNumber("wide2", 1e300);
+            w.WriteEndObject();
+        }));
     }
 }

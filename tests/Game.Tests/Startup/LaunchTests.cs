@@ -44,8 +44,8 @@ public class LaunchTests
 
                 Launch(data, server.Url("/config.json"), () =>
                 {
-                    // The store's fetch and the service start-up's own.
-                    Assert.Equal(2, server.Requests.Count);
+                    // The store's fetch and the service start-up's wait for the same answer.
+                    Assert.Single(server.Requests);
                     Assert.Equal(55f, RemoteConfigData.Instance.fingerSpeed);
                     Assert.Equal(0.5f, RemoteConfigData.Instance.tileSettings.timerCircleTile);
                 });

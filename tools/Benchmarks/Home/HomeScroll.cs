@@ -6,19 +6,21 @@ namespace Benchmarks.Home;
 
 /// <summary>
 /// The home screen in the window with a 300-song list scrolled up and down without pause (pacing off): frames
-/// per second and managed bytes allocated per frame after warm-up. Args: seconds (default 6), a screenshot path.
+/// per second and managed bytes allocated per frame after warm-up. Args: seconds (default 6), a screenshot path
+/// ("-" for none), the number of songs (default 300).
 /// </summary>
 public sealed class HomeScroll : IBenchmark
 {
     public string Name => "HomeScroll";
-    public string Description => "window fps and bytes per frame scrolling a 300-song home list";
+    public string Description => "window fps and bytes per frame scrolling a 300-song home list (or as many songs as asked)";
 
     private const int WarmupFrames = 60;
 
     public void Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out float s) ? s : 6f;
-        string? shot = args.Length > 1 ? args[1] : null;
+        string? shot = args.Length > 1 && args[1] != "-" ? args[1] : null;
+        int songs = args.Length > 2 && int.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 300;
         string data = MenuFixture.Temp();
         var frames = new List<double>();
         var bytes = new List<long>();
@@ -41,7 +43,7 @@ public sealed class HomeScroll : IBenchmark
             };
             int code = RaylibHost.Run(options, () =>
             {
-                MenuFixture.StartUp(data, 300);
+                MenuFixture.StartUp(data, songs);
                 Scenes.LoadNow(MainScene.Name);
                 new SceneObject("Scroller").AddComponent<Scroller>();
             });
@@ -53,6 +55,7 @@ public sealed class HomeScroll : IBenchmark
             var measured = frames.Skip(WarmupFrames).ToList();
             var allocated = bytes.Skip(WarmupFrames).Select(b => (double)b).ToList();
             double median = Measure.Median(measured);
+            Console.WriteLine($"  songs in the list    {SongManager.instance?.songs.Count}");
             Console.WriteLine($"  frames measured      {measured.Count}");
             Console.WriteLine($"  median fps           {1 / median:0}");
             Console.WriteLine($"  p95 frame            {Measure.Percentile(measured, 0.95) * 1000:0.00} ms");

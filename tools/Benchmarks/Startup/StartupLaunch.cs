@@ -55,7 +55,7 @@ public sealed class StartupLaunch : IBenchmark
     }
 
     /// <summary>A data folder whose store says the first launch is over.</summary>
-    private static void PastFirstLaunch(string data)
+    internal static void PastFirstLaunch(string data)
     {
         Directory.CreateDirectory(data);
         using var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName));
@@ -64,19 +64,11 @@ public sealed class StartupLaunch : IBenchmark
 
     private static (string Scene, double Ms) Launch(string game, string data, bool headless)
     {
-        var start = headless ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? "dotnet" : "xvfb-run");
-        if (!headless && start.FileName == "xvfb-run")
-        {
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        }
+        var start = StartInfo(headless);
         start.ArgumentList.Add(game);
         // The headless host races through frames, so its bound in game seconds is far longer than the real wait.
         foreach (string a in new[] { "--data-dir", data, "--startup-mark", "--quit-after", headless ? "3600" : "30" }) start.ArgumentList.Add(a);
         if (headless) start.ArgumentList.Add("--headless");
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
         using var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -89,7 +81,22 @@ public sealed class StartupLaunch : IBenchmark
         return (parts[1], double.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
-    private static string RepositoryRoot()
+    /// <summary>dotnet, under xvfb-run for the window when there is no display; the game's arguments follow.</summary>
+    internal static ProcessStartInfo StartInfo(bool headless)
+    {
+        var start = headless ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? "dotnet" : "xvfb-run");
+        if (!headless && start.FileName == "xvfb-run")
+        {
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        }
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return start;
+    }
+
+    internal static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "BeatHop.slnx"))) dir = dir.Parent;

@@ -1,46 +1,80 @@
 using Engine;
 
-/// <summary>A running fetch of the remote configuration; waitable in steps, polled on the main thread.</summary>
+/// <summary>
+/// A running fetch of the remote configuration; waitable in steps, polled on the main thread. Fetches started
+/// while one is on its way wait for the same answer, which the service takes in once.
+/// </summary>
 public sealed class RemoteConfigFetch : IWait
 {
-    private readonly WebRequest? request;
-    private readonly Action<RemoteConfigFetch>? onDone;
+    private readonly RemoteConfigAnswer? answer;
     private bool finished;
 
-    internal RemoteConfigFetch(WebRequest? request, Action<RemoteConfigFetch>? onDone, bool faulted = false)
+    internal RemoteConfigFetch(RemoteConfigAnswer? answer, bool faulted = false)
     {
-        this.request = request;
-        this.onDone = onDone;
+        this.answer = answer;
         IsFaulted = faulted;
-        if (request == null) finished = true;
+        if (answer == null) finished = true;
+        else answer.Waiting++;
     }
 
-    /// <summary>True once the fetch has ended (polling it applies the answer to the service).</summary>
+    /// <summary>True once the fetch has ended (the first poll after the answer came applies it to the service).</summary>
     public bool IsCompleted
     {
         get
         {
             if (finished) return true;
-            if (request == null || !request.IsDone) return false;
+            if (answer == null || !answer.Poll()) return false;
             finished = true;
-            onDone?.Invoke(this);
+            answer.Waiting--;
+            IsCanceled = answer.IsCanceled;
+            IsFaulted = answer.IsFaulted;
             return true;
         }
     }
 
-    public bool IsCanceled { get; internal set; }
-    public bool IsFaulted { get; internal set; }
+    public bool IsCanceled { get; private set; }
+    public bool IsFaulted { get; private set; }
 
     public bool KeepWaiting => !IsCompleted;
 
-    /// <summary>Stops waiting for the answer; the fetch ends as cancelled.</summary>
+    /// <summary>Stops waiting for the answer; the fetch ends as cancelled. The request stops when no other fetch waits for it.</summary>
     public void Cancel()
     {
         if (finished) return;
-        request?.Abort();
         IsCanceled = true;
         finished = true;
+        if (answer != null && --answer.Waiting == 0) answer.Abort();
+    }
+}
+
+/// <summary>One request to the remote service and what became of it.</summary>
+internal sealed class RemoteConfigAnswer(WebRequest request, Action<RemoteConfigAnswer> onDone)
+{
+    public WebRequest Request => request;
+
+    /// <summary>Fetches still waiting for it.</summary>
+    public int Waiting { get; set; }
+
+    /// <summary>The answer has been taken in, or the request stopped.</summary>
+    public bool IsOver { get; private set; }
+
+    public bool IsCanceled { get; private set; }
+    public bool IsFaulted { get; set; }
+
+    public bool Poll()
+    {
+        if (IsOver) return true;
+        if (!request.IsDone) return false;
+        IsOver = true;
+        onDone(this);
+        return true;
     }
 
-    internal WebRequest? Request => request;
+    public void Abort()
+    {
+        if (IsOver) return;
+        request.Abort();
+        IsCanceled = true;
+        IsOver = true;
+    }
 }

@@ -20,6 +20,7 @@ public sealed class RemoteConfigService
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;
+    private RemoteConfigAnswer? running;
     private readonly Func<string> address;
 
     public RemoteConfigService() : this(() => GameSettings.RemoteConfigUrl) { }
@@ -37,13 +38,14 @@ public sealed class RemoteConfigService
 
     /// <summary>
     /// Starts a fetch. Within cacheAge of the last successful fetch the values already fetched serve and no
-    /// request is sent.
+    /// request is sent; while a request is on its way the fetch waits for its answer rather than sending another.
     /// </summary>
     public RemoteConfigFetch Fetch(TimeSpan cacheAge)
     {
         DateTime now = DateTime.UtcNow;
+        if (running is { IsOver: false }) return new RemoteConfigFetch(running);
         if (Info.LastFetchStatus == LastFetchStatus.Success && now - Info.FetchTime < cacheAge)
-            return new RemoteConfigFetch(null, null);
+            return new RemoteConfigFetch(null);
         if (Info.LastFetchFailureReason == FetchFailureReason.Throttled && now < Info.ThrottledEndTime)
             return Failed(FetchFailureReason.Throttled);
 
@@ -65,7 +67,8 @@ public sealed class RemoteConfigService
         // The text is capped before it is parsed: a larger answer fails like any other.
         request.MaxBytes = GameSettings.MaxConfigTextBytes;
         request.Send();
-        return new RemoteConfigFetch(request, Finish);
+        running = new RemoteConfigAnswer(request, Finish);
+        return new RemoteConfigFetch(running);
     }
 
     /// <summary>Makes the last fetched values the active ones; false when there was nothing new.</summary>
@@ -87,13 +90,12 @@ public sealed class RemoteConfigService
     {
         Info.LastFetchStatus = LastFetchStatus.Failure;
         Info.LastFetchFailureReason = reason;
-        return new RemoteConfigFetch(null, null, faulted: true);
+        return new RemoteConfigFetch(null, faulted: true);
     }
 
-    private void Finish(RemoteConfigFetch fetch)
+    private void Finish(RemoteConfigAnswer fetch)
     {
-        var request = fetch.Request!;
-        if (fetch.IsCanceled) return;
+        var request = fetch.Request;
         if (request.Result != WebRequestResult.Success)
         {
             bool throttled = request.ResponseCode == 429;
