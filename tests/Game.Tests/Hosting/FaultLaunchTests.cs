@@ -1,0 +1,41 @@
+using TestSupport;
+
+namespace Game.Tests.Hosting;
+
+/// <summary>
+/// The built game, started as a child process on a data folder where things go wrong during play: it says so
+/// once and plays on.
+/// </summary>
+public sealed class FaultLaunchTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("beathop-faults-").FullName;
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "Game.dll");
+
+    [Fact]
+    public void LineFilesOnAFullDiskAreToldOnceAndTheRunPlaysToItsResult()
+    {
+        if (!OperatingSystem.IsLinux()) return; // /dev/full: a file every write to which finds the disk full
+        foreach (string name in new[] { "analytics.jsonl", "attribution.jsonl" })
+            File.CreateSymbolicLink(Path.Combine(data, name), "/dev/full");
+        string runLog = Path.Combine(data, "run.jsonl");
+
+        var outcome = ChildProcess.Run(ChildProcess.Dotnet,
+            [GameDll, "--headless", "--autoplay", "--song", "neon_drift", "--data-dir", data, "--run-log", runLog], TimeSpan.FromSeconds(120));
+
+        Assert.True(outcome.ExitCode == 0, outcome.ExitCode + "\n" + outcome.Error);
+        Assert.Contains("\"result\":\"win\"", File.ReadAllLines(runLog)[^1]);
+        foreach (string name in new[] { "analytics.jsonl", "attribution.jsonl" })
+            Assert.Single(outcome.Error.Split('\n'), l => l.StartsWith("[Error] AppendLineWriter: cannot write " + Path.Combine(data, name), StringComparison.Ordinal));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
