@@ -28,6 +28,24 @@ public sealed class FaultLaunchTests : IDisposable
             Assert.Single(outcome.Error.Split('\n'), l => l.StartsWith("[Error] AppendLineWriter: cannot write " + Path.Combine(data, name), StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AStoreOfAnotherSchemaIsSetAsideLikeADamagedOneAndTheGameStarts()
+    {
+        string store = Path.Combine(data, Engine.SettingsStore.FileName);
+        SQLitePCL.Batteries_V2.Init();
+        Assert.Equal(0, SQLitePCL.raw.sqlite3_open(store, out var db));
+        Assert.Equal(0, SQLitePCL.raw.sqlite3_exec(db, "CREATE TABLE settings (key TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('KeyCurrency', '9');"));
+        SQLitePCL.raw.sqlite3_close(db);
+
+        var outcome = ChildProcess.Run(ChildProcess.Dotnet, [GameDll, "--headless", "--data-dir", data, "--quit-after", "1"], TimeSpan.FromSeconds(60));
+
+        Assert.True(outcome.ExitCode == 0, outcome.ExitCode + "\n" + outcome.Error);
+        Assert.Single(outcome.Error.Split('\n'), l => l.StartsWith("[Error] SettingsStore->Open: " + store + " is damaged (", StringComparison.Ordinal)
+            && l.EndsWith("); setting it aside and starting a new store", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(data, Engine.SettingsStore.FileName + ".broken-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.True(File.Exists(store));
+    }
+
     public void Dispose()
     {
         try
