@@ -247,7 +247,7 @@ public partial class HomePanel : AnimatedPanel
         _currentPathSongPreview = path;
         if (textCurrentSong != null && Manager != null && Manager.songs.TryGetValue(path, out var song))
         {
-            textCurrentSong.Text = song.name;
+            textCurrentSong.Text = SongName.Shown(song);
             if (imgDisc != null) MenuArt.Paint(imgDisc, song.isLocalSong ? MenuArt.LocalDisc : MenuArt.DiscOf(song, Remote.themeOption, true));
         }
         int ticket = ++_previewTicket;
