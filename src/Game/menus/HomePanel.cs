@@ -148,6 +148,7 @@ public partial class HomePanel : AnimatedPanel
         {
             if (Screens.PushPopup("RateUsPanel")) RateUsPanel.instance?._Show();
         }
+        StartupNotices.ShowNext();
         // The prompt's mark has its own key: the song's stars stay 0 to 3 (totals, star unlocks and the reward road read them).
         if (!string.IsNullOrEmpty(Game.songActiveRateUs)) Prefs.SetInt(Game.songActiveRateUs, 1);
     }

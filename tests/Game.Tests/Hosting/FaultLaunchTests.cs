@@ -46,6 +46,32 @@ public sealed class FaultLaunchTests : IDisposable
         Assert.True(File.Exists(store));
     }
 
+    [Fact]
+    public void ASecondCopyStartedInAWindowShowsWhyInAWindowOfItsOwn()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run")) return; // a virtual display is needed to open the window
+        string store = Path.Combine(data, Engine.SettingsStore.FileName);
+        using var first = ChildProcess.Start(ChildProcess.Dotnet, [GameDll, "--headless", "--data-dir", data]);
+        try
+        {
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(store + "-shm") && !first.HasExited && wait.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            string shot = Path.Combine(data, "refusal.png");
+            var second = ChildProcess.Run("/usr/bin/xvfb-run", ["-a", "-s", "-screen 0 1024x768x24", ChildProcess.Dotnet, GameDll, "--data-dir", data, "--quit-after", "1", "--screenshot", shot],
+                TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+
+            Assert.True(second.ExitCode == 1, second.ExitCode + "\n" + second.Error);
+            Assert.Contains("Beat Hop: cannot open the settings store " + store + ": another copy of the game is running", second.Error);
+            // The window drew the message: a picture, not one flat colour.
+            Assert.Equal(0, ChildProcess.Run(ChildProcess.Dotnet, [GameDll, "--check-screenshot", shot], TimeSpan.FromSeconds(30)).ExitCode);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+    }
+
     public void Dispose()
     {
         try
