@@ -19,11 +19,16 @@ public sealed class RaylibAudio : IAudioDevice
     /// <summary>The stopwatch the play clock interpolates with between the mixer's position reports.</summary>
     public double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    /// <summary>Opens the sound device; null when it does not open (no sound card, CI).</summary>
-    public static RaylibAudio? TryOpen()
+    /// <summary>How long closing may take: closing joins the mixer's thread, which a dead sound server can hold for ever.</summary>
+    public const double CloseSeconds = 2;
+
+    /// <summary>Opens the sound device; null when it does not open (no sound card, CI). <paramref name="quiet"/> keeps Raylib's own warning out (a retry).</summary>
+    public static RaylibAudio? TryOpen(bool quiet = false)
     {
         // A failed start tidies up after itself inside Raylib; there is nothing to close.
+        if (quiet) SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        if (quiet) SetTraceLogLevel(TraceLogLevel.Warning);
         return IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
@@ -61,10 +66,21 @@ public sealed class RaylibAudio : IAudioDevice
         foreach (var voice in voices) UpdateMusicStream(voice.Music);
     }
 
+    /// <summary>
+    /// Closes the streams and the device within <see cref="CloseSeconds"/>; past that the closing is left to itself
+    /// (logged) so that quitting never waits on a sound server that died. Nothing uses the device afterwards.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var voice in voices.ToArray()) voice.Dispose();
-        CloseAudioDevice();
+        var closing = new Thread(() =>
+        {
+            foreach (var voice in voices.ToArray()) voice.Dispose();
+            CloseAudioDevice();
+        })
+        { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (!closing.Join(TimeSpan.FromSeconds(CloseSeconds)))
+            Log.Warning("RaylibAudio->Dispose: the sound device did not close within " + CloseSeconds + " s (its sound server may be gone); quitting without it");
     }
 
     /// <summary>A clip's bytes in unmanaged memory, where the garbage collector cannot move them.</summary>

@@ -92,6 +92,7 @@ public static class RaylibHost
 
             // ---- frames ----
             bool first = true;
+            float nextAudioTry = Time.UnscaledSinceStart + AudioRetrySeconds;
             var drawFailures = new HashSet<string>();
             while (!WindowShouldClose())
             {
@@ -107,6 +108,16 @@ public static class RaylibHost
                 // The game may ask for another frame rate at any time (the player data does when it is made).
                 if (Pace(options) != pace) SetTargetFPS(pace = Pace(options));
                 Audio.Device.Update();
+                // A sound server that starts after the game is picked up for the sounds opened from then on.
+                if (sound == null && !options.SilentAudio && Time.UnscaledSinceStart >= nextAudioTry)
+                {
+                    nextAudioTry = Time.UnscaledSinceStart + AudioRetrySeconds;
+                    if ((sound = RaylibAudio.TryOpen(quiet: true)) != null)
+                    {
+                        Audio.Device = sound;
+                        Log.Info("RaylibHost->Run: a sound device is there now; new sounds play on it");
+                    }
+                }
 
                 bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart - started >= quit;
                 BeginDrawing();
@@ -151,6 +162,9 @@ public static class RaylibHost
         }
         return exitCode;
     }
+
+    // Seconds between tries to open a sound device while the game plays without one.
+    private const float AudioRetrySeconds = 10;
 
     /// <summary>Milliseconds the last frame's interface layer took to draw (benchmarks report it).</summary>
     public static double LastInterfaceMilliseconds { get; private set; }

@@ -235,7 +235,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Beat Hop: cannot use the data folder: {e.Message}");
+            Refuse(options, $"cannot use the data folder: {e.Message}");
             return 1;
         }
         try
@@ -245,7 +245,7 @@ public static class Program
         catch (SettingsStoreException e)
         {
             // In use by another copy, or unusable (read-only, full, a folder in its place): the file is untouched.
-            Console.Error.WriteLine("Beat Hop: " + e.Message);
+            Refuse(options, e.Message);
             return 1;
         }
         Prefs.WriteFailed -= ShowSaveFailure;
@@ -274,6 +274,14 @@ public static class Program
         {
             Prefs.Close();
         }
+    }
+
+    // A refusal at start: one line on stderr, and in a window launch a small window with it too, since a player who
+    // started the game from a desktop menu sees no stderr. --quit-after and --screenshot reach that window (the checks).
+    private static void Refuse(LaunchOptions options, string message)
+    {
+        Console.Error.WriteLine("Beat Hop: " + message);
+        if (!options.Headless) MessageWindow.Show("Beat Hop", "Beat Hop cannot start: " + message, options.QuitAfter, options.Screenshot);
     }
 
     /// <summary>The start-up benchmark's mark: the first frame of whatever scene follows the first one.</summary>

@@ -239,8 +239,20 @@ public sealed class AudioSource : Behaviour
             return;
         }
         double reported = voice.Position;
-        if (loop && reported < clock.Position - clip!.LengthSeconds / 2) clock.Seek(now, reported);
+        bool wasFree = clock.Free;
+        if (loop && reported < clock.Position - clip!.LengthSeconds / 2 && !clock.Free) clock.Seek(now, reported);
         else clock.Read(now, reported);
+        if (clock.Free && !wasFree)
+            Log.Warning($"AudioSource: the sound device stopped playing '{Name}'; the music clock goes on without it");
+        if (clock.Returned)
+        {
+            // The device is back: its music is wherever it stopped, the run has gone on, so the music joins the run.
+            double length = clip!.LengthSeconds;
+            double at = length > 0 && loop ? clock.Position % length : Math.Min(clock.Position, length);
+            voice.Seek(at);
+            clock.Seek(now, at);
+            Log.Info($"AudioSource: the sound device plays '{Name}' again, from {at:0.00} s");
+        }
     }
 
     private void ApplyVolume()

@@ -48,6 +48,26 @@ internal readonly record struct Mp3Scan(int Frequency, int Channels, long Sample
     }
 
     /// <summary>
+    /// Whether the bytes are MPEG audio from their start: after any tags, a frame header at once and the frames
+    /// that follow it chained header to header (<paramref name="frames"/> of them, or up to the end). Random bytes
+    /// or a page of text fail; a stray header somewhere inside them does not count.
+    /// </summary>
+    public static bool StartsWithFrames(ReadOnlySpan<byte> data, int frames = 4)
+    {
+        int at = 0;
+        while (at + 10 <= data.Length && TagLength(data.Slice(at, 10)) is int tag and > 0) at += tag;
+        if (!TryHeader(data, at, out var first)) return false;
+        for (int i = 1; i < frames; i++)
+        {
+            at += first.FrameBytes;
+            if (at == data.Length) return true;
+            if (!TryHeader(data, at, out var next) || !next.SameStream(first)) return false;
+            first = next;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Reads a file's shape, reading only its first frames when an encoder's summary frame gives the count
     /// (tags, pictures and audio are skipped over); the whole file only when every frame must be counted.
     /// </summary>

@@ -43,6 +43,13 @@ internal sealed class PlayClock
     /// </summary>
     private const int LossReports = 3;
 
+    /// <summary>
+    /// Stopwatch seconds without a moving report before a running voice counts as lost (a sound server that died or
+    /// stalled): the clock then goes on by the stopwatch alone, as on a silent device, rather than wait for it.
+    /// Longer than any hiccup a working device has, so a voice that only paused a moment is still waited for.
+    /// </summary>
+    public const double LostSeconds = 1.0;
+
     private readonly double[] leads = new double[ReportWindow];
     private int leadCount;
     private int leadNext;
@@ -63,6 +70,15 @@ internal sealed class PlayClock
     // The stopwatch line: where the voice would be if it ran exactly at the rate since the anchor.
     private double anchorPosition;
     private double anchorNow;
+
+    // The stopwatch reading when the voice's report last moved; and whether the clock runs free of a lost voice.
+    private double lastMoveNow;
+
+    /// <summary>True while the voice counts as lost and the clock runs on the stopwatch alone.</summary>
+    public bool Free { get; private set; }
+
+    /// <summary>Set when a lost voice reports moving again; the owner puts the voice back where the clock is (and seeks).</summary>
+    public bool Returned { get; private set; }
 
     /// <summary>The position in song seconds as of the last reading.</summary>
     public double Position => position;
@@ -116,7 +132,15 @@ internal sealed class PlayClock
         if (reported != lastReport)
         {
             lastReport = reported;
-            Sample(reported, reported - line, allowable);
+            lastMoveNow = now;
+            if (Free) Returned = true;
+            else Sample(reported, reported - line, allowable);
+        }
+        else if (!Free && now - lastMoveNow > LostSeconds) Free = true;
+        if (Free)
+        {
+            position += elapsed * rate;
+            return position;
         }
 
         double target = line + Lead();
@@ -190,5 +214,7 @@ internal sealed class PlayClock
         leadNext = 1;
         behindInARow = 0;
         lastReport = double.NaN;
+        lastMoveNow = now;
+        Free = Returned = false;
     }
 }

@@ -87,7 +87,6 @@ public sealed class AppendLineWriter : IDisposable
 
     private void Work()
     {
-        var bytes = new List<byte>(4096);
         while (true)
         {
             wake.Wait(250);
@@ -106,20 +105,19 @@ public sealed class AppendLineWriter : IDisposable
                     var target = Open();
                     if (target.Length > 0 && target.Length + encoded.Length > Cap)
                     {
-                        target.Dispose();
-                        file = null;
+                        Close();
                         File.Move(Path, Path + ".1", overwrite: true);
                         target = Open();
                     }
                     target.Write(encoded);
                 }
-                file?.Flush();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever the disk does (full, gone, read-only), the lines are dropped and counted, the failure
+                // is told once, and the thread lives on: a writer that dies takes the process with it.
                 if (Interlocked.Add(ref lost, count) == count) Log.Error("AppendLineWriter: cannot write " + Path + ": " + e.Message);
-                file?.Dispose();
-                file = null;
+                Close();
             }
             lock (written)
             {
@@ -127,16 +125,30 @@ public sealed class AppendLineWriter : IDisposable
                 Monitor.PulseAll(written);
             }
         }
-        file?.Dispose();
-        file = null;
+        Close();
         wake.Dispose();
+    }
+
+    // The stream is unbuffered (each write goes straight to the file), so closing it has nothing left to write
+    // and cannot fail on a full disk; any other failure to close is no reason to stop.
+    private void Close()
+    {
+        var target = file;
+        file = null;
+        try
+        {
+            target?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private FileStream Open()
     {
         if (file != null) return file;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
         return file;
     }
 }

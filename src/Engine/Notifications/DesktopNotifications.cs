@@ -46,18 +46,34 @@ public sealed class DesktopNotifications : IDisposable
     public event Action<string>? Unavailable;
 
     /// <summary>
-    /// Shows a notification; <paramref name="shown"/> hears the service's id (main thread). While the connection is
-    /// being made the request waits for it; with no service it is dropped.
+    /// Shows a notification; <paramref name="shown"/> hears the service's id (main thread), or
+    /// <paramref name="failed"/> why it was not shown (main thread: a bus with no notification service on it, say).
+    /// While the connection is being made the request waits for it; with no bus it fails.
     /// </summary>
-    public void Notify(string appName, string summary, string body, IReadOnlyList<string> actions, int timeoutMs, Action<uint>? shown)
+    public void Notify(string appName, string summary, string body, IReadOnlyList<string> actions, int timeoutMs, Action<uint>? shown,
+        Action<string>? failed = null)
     {
-        if (disposed || IsUnavailable) return;
+        if (disposed) return;
+        if (IsUnavailable)
+        {
+            if (failed != null) toMain.Enqueue(() => failed(Failure));
+            return;
+        }
         string[] pairs = actions.ToArray();
         Submit(async bus =>
         {
-            uint id = await bus.CallMethodAsync(NotifyMessage(bus, appName, summary, body, pairs, timeoutMs), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+            uint id;
+            try
+            {
+                id = await bus.CallMethodAsync(NotifyMessage(bus, appName, summary, body, pairs, timeoutMs), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+            }
+            catch (Exception e) when (failed != null)
+            {
+                toMain.Enqueue(() => failed(e.Message));
+                return;
+            }
             if (shown != null) toMain.Enqueue(() => shown(id));
-        });
+        }, failed);
     }
 
     public void CloseNotification(uint id)
@@ -89,10 +105,16 @@ public sealed class DesktopNotifications : IDisposable
         return writer.CreateMessage();
     }
 
-    private void Submit(Func<DBusConnection, Task> call)
+    private readonly ConcurrentQueue<Action<string>> pendingFailures = new();
+
+    private void Submit(Func<DBusConnection, Task> call, Action<string>? failed = null)
     {
         if (state == 1 && connection != null) Run(connection, call);
-        else pending.Enqueue(call);
+        else
+        {
+            pending.Enqueue(call);
+            if (failed != null) pendingFailures.Enqueue(failed);
+        }
     }
 
     // Calls go out one after another, in the order they were made.
@@ -145,6 +167,7 @@ public sealed class DesktopNotifications : IDisposable
             }
             connection = bus;
             state = 1;
+            pendingFailures.Clear();
             while (pending.TryDequeue(out var call)) Run(bus, call);
         }
         catch (Exception e)
@@ -153,6 +176,7 @@ public sealed class DesktopNotifications : IDisposable
             state = 2;
             pending.Clear();
             toMain.Enqueue(() => Unavailable?.Invoke(Failure));
+            while (pendingFailures.TryDequeue(out var failed)) toMain.Enqueue(() => failed(Failure));
         }
     }
 

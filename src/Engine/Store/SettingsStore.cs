@@ -9,8 +9,8 @@ public enum SettingKind { Int = 1, Float = 2, Text = 3 }
 /// Integers, floats and texts by key, kept in an SQLite file. Reads come from memory; every write reaches
 /// the database (one small transaction in WAL mode) before the call returns, so a killed process never
 /// loses an acknowledged write. Thread-safe.
-/// Opening tells damage from trouble. Only a file SQLite reports as corrupt or not a database (twice, on two
-/// opens) is set aside as "settings.db.broken-&lt;time&gt;", and the store starts empty. Anything else (the
+/// Opening tells damage from trouble. Only a file SQLite reports as corrupt or not a database, or one whose settings
+/// table is not ours (twice, on two opens), is set aside as "settings.db.broken-&lt;time&gt;", and the store starts empty. Anything else (the
 /// store held by another running copy, a read-only folder, a full disk, a folder in the file's place) throws
 /// <see cref="SettingsStoreException"/> and leaves every file as it was.
 /// A write the disk refuses later is kept in memory, reported once through <see cref="WriteFailed"/> (and
@@ -29,6 +29,9 @@ public sealed class SettingsStore : IDisposable
 
     // SQLite's primary result codes that mean the file itself is damaged.
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    // SQLite's generic error: on our own fixed statements, a schema that is not ours.
+    private const int SqliteError = 1;
 
     // How long a statement waits for a lock some other program holds (the game's own copies are kept out by
     // the lock file): short, as writes run on the main thread.
@@ -248,14 +251,24 @@ public sealed class SettingsStore : IDisposable
             opened.Execute("PRAGMA journal_mode=WAL;");
             opened.Execute("PRAGMA synchronous=NORMAL;");
             opened.Execute("PRAGMA cache_size=-" + CacheKibibytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
-            opened.Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-            using var read = opened.Prepare("SELECT key, kind, value FROM settings;");
-            while (read.Next())
+            try
             {
-                if (read.TypeOf(0) == raw.SQLITE_NULL) continue;
-                string key = read.Text(0);
-                if (TryDecode(read, out var entry)) values[key] = entry;
-                else Log.Warning("SettingsStore->Open: skipping unreadable entry " + key);
+                opened.Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+                if (!HasOurShape(opened)) throw new SqliteFailure(SqliteCorrupt, "the settings table has another schema");
+                using var read = opened.Prepare("SELECT key, kind, value FROM settings;");
+                while (read.Next())
+                {
+                    if (read.TypeOf(0) == raw.SQLITE_NULL) continue;
+                    string key = read.Text(0);
+                    if (TryDecode(read, out var entry)) values[key] = entry;
+                    else Log.Warning("SettingsStore->Open: skipping unreadable entry " + key);
+                }
+            }
+            catch (SqliteFailure e) when ((e.Code & 0xFF) == SqliteError)
+            {
+                // Our own fixed statements refused by a file that opened: its schema is not ours (a view or an
+                // index in the table's name, say). It is as unusable to us as a damaged one.
+                throw new SqliteFailure(SqliteCorrupt, "another schema: " + e.Message);
             }
             return opened;
         }
@@ -264,6 +277,16 @@ public sealed class SettingsStore : IDisposable
             opened.Dispose();
             throw;
         }
+    }
+
+    // The table as we make it: key, kind and value in that order, the key its primary key. Another program's (or
+    // another version's) table of the same name would take our writes wrongly or refuse them.
+    private static bool HasOurShape(SqliteFile file)
+    {
+        using var columns = file.Prepare("PRAGMA table_info(settings);");
+        var found = new List<(string Name, long Key)>();
+        while (columns.Next()) found.Add((columns.Text(1), columns.Int64(5)));
+        return found is [("key", 1), ("kind", 0), ("value", 0)];
     }
 
     private static bool TryDecode(SqliteStatement row, out (SettingKind Kind, object Value) entry)

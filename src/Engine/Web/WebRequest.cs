@@ -61,6 +61,9 @@ public sealed class WebRequest : IWait
     /// </summary>
     public long MaxBytes { get; set; }
 
+    /// <summary>How <see cref="Error"/> begins for an answer over <see cref="MaxBytes"/>.</summary>
+    public const string TooLargeError = "Answer too large";
+
     private WebRequest(string url, string? targetPath)
     {
         Url = url ?? "";
@@ -208,7 +211,7 @@ public sealed class WebRequest : IWait
             if (!failedStatus && MaxBytes > 0 && ContentLength > MaxBytes)
             {
                 await source.DisposeAsync();
-                throw new RefusedAnswer($"Answer too large: {ContentLength} bytes announced, the limit is {MaxBytes}");
+                throw new RefusedAnswer($"{TooLargeError}: {ContentLength} bytes announced, the limit is {MaxBytes}");
             }
 
             await using (source)
@@ -236,7 +239,7 @@ public sealed class WebRequest : IWait
                         if (StallTimeout > 0f) stall.CancelAfter(stallLimit);
                         if (failedStatus && BytesReceived + count > ErrorBodyBytes) break;
                         if (!failedStatus && MaxBytes > 0 && BytesReceived + count > MaxBytes)
-                            throw new RefusedAnswer($"Answer too large: more than the limit of {MaxBytes} bytes");
+                            throw new RefusedAnswer($"{TooLargeError}: more than the limit of {MaxBytes} bytes");
                         await SinkAsync(sink.WriteAsync(buffer.AsMemory(0, count), linked.Token));
                         Interlocked.Add(ref received, count);
                     }

@@ -5,8 +5,9 @@ using Quorvel.Utils;
 
 /// <summary>
 /// The hidden panel for testers, opened from the settings' version line: the installation's ids and keys with
-/// copy buttons, the auto-play, super-powered and debug-mode switches, a theme forced on every run, the remote
-/// configuration's values, and a reset to a first launch.
+/// copy buttons (labelled by what they are: this installation's id, the app id setting, the ad network's key from the
+/// remote values, the attribution key setting), the auto-play, super-powered and debug-mode switches, a theme forced on every run, the remote
+/// configuration's values, and a reset to a first launch (asked first).
 /// </summary>
 public class AdminToolPanel : AnimatedPanel
 {
@@ -140,8 +141,20 @@ public class AdminToolPanel : AnimatedPanel
         if (GameGUI.instance != null && GameGUI.instance.PushPopup("ShowSettingPanel")) ShowSettingPanel.Show(RemoteCfg.ExportToString());
     }
 
-    /// <summary>Wipes the store and the song list and starts the game again from its first scene; a second reset starts over.</summary>
+    public const string ResetQuestion = "Reset the game?\nEvery diamond, song and setting is wiped.";
+
+    /// <summary>Asks first: a reset wipes everything the player has, so one stray tap must not do it.</summary>
     public void ResetGame()
+    {
+        if (!Screens.PushPopup("CofirmPanel")) return;
+        CofirmPanel.Show(ResetQuestion, yes =>
+        {
+            if (yes) ResetNow();
+        });
+    }
+
+    /// <summary>Wipes the store and the song list and starts the game again from its first scene; a second reset starts over.</summary>
+    public void ResetNow()
     {
         if (_threadResetGame != null) StopStep(_threadResetGame);
         _threadResetGame = StartStep(ResetGameStep());
@@ -192,10 +205,10 @@ public class AdminToolPanel : AnimatedPanel
                 .onClick.AddListener(() => p.CopyBtn(id));
             return value;
         }
-        p.textIdFireBase = IdRow("textIdFireBase", "Firebase ID", 1, -420);
-        p.textIdFaceBook = IdRow("textIdFaceBook", "Facebook ID", 2, -550);
-        p.textKeyIronSource = IdRow("textKeyIronSource", "IronSource Key", 3, -680);
-        p.textKeyAppflyer = IdRow("textKeyAppflyer", "AppsFlyer Key", 4, -810);
+        p.textIdFireBase = IdRow("textIdFireBase", "Install ID", 1, -420);
+        p.textIdFaceBook = IdRow("textIdFaceBook", "App ID", 2, -550);
+        p.textKeyIronSource = IdRow("textKeyIronSource", "Ad network key", 3, -680);
+        p.textKeyAppflyer = IdRow("textKeyAppflyer", "Attribution key", 4, -810);
 
         // ---- the three switches ----
         (UiImage, UiText) Flag(string name, float x, Action toggle)

@@ -155,26 +155,25 @@ public static class ConsoleCommands
         return method.Name + " (" + string.Join(", ", parameters.Select(p => p.ParameterType.Name + " " + p.Name)) + ")";
     }
 
-    internal static string Execute(string command, object? instance)
+    /// <summary>How deep nested commands may go; deeper lines are refused before anything runs.</summary>
+    public const int MaxNesting = 16;
+
+    internal static string Execute(string command, object? instance, int depth = 0)
     {
+        if (depth > MaxNesting) throw new ConsoleCommandException("Commands nest at most " + MaxNesting + " deep");
         var tokens = SplitParams(command ?? "");
         if (tokens.Length == 0) return "";
 
         // Nested commands first, left to right; their answers become plain tokens.
         for (int i = 0; i < tokens.Length; i++)
         {
-            if (tokens[i] is ConsoleCommandWrapper nested) tokens[i] = Execute(nested.command, instance);
+            if (tokens[i] is ConsoleCommandWrapper nested) tokens[i] = Execute(nested.command, instance, depth + 1);
         }
 
         if (tokens[0] is not string name) throw new ConsoleCommandException("Unknown command \"" + TextOf(tokens[0]) + "\"");
 
+        // Only registered commands run: a name of anything else in the program is no command.
         List<CmdMethodInfo>? candidates = GetCommand(name);
-        if (candidates == null)
-        {
-            string[] parts = name.Split('.');
-            if (parts.Length == 2)
-                candidates = FindStaticMethods(parts[0], parts[1]).Select(m => new CmdMethodInfo(null, m)).ToList();
-        }
         if (candidates == null || candidates.Count == 0) throw new ConsoleCommandException("Unknown command \"" + name + "\"");
 
         foreach (var candidate in candidates)
@@ -212,29 +211,6 @@ public static class ConsoleCommands
             throw;
         }
         return result?.ToString() ?? "";
-    }
-
-    /// <summary>The static operations of that name (any case, public or not) of the first class so named (any case) in each loaded module.</summary>
-    internal static List<MethodInfo> FindStaticMethods(string className, string methodName)
-    {
-        var found = new List<MethodInfo>();
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t != null).ToArray()!;
-            }
-            var type = types.FirstOrDefault(t => string.Equals(t.Name, className, StringComparison.OrdinalIgnoreCase));
-            if (type == null) continue;
-            found.AddRange(type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
-                .Where(m => string.Equals(m.Name, methodName, StringComparison.OrdinalIgnoreCase)));
-        }
-        return found;
     }
 
     internal static bool ParametersMatch(ParameterInfo[] pi, object[] cmdParams, out object?[] parameters)

@@ -128,7 +128,7 @@ public class GiftMenuElement : Behaviour
         leftDisc?.SetActive(true);
         var songs = SongManager.instance?.songs;
         var song = songs != null && position >= 0 && position < songs.Count ? songs.GetAt(position).Value : null;
-        if (textContent != null) textContent.Text = song?.name ?? "";
+        if (textContent != null) textContent.Text = song != null ? SongName.Shown(song) : "";
         if (song != null && leftDisc?.GetComponent<UiImage>() is { } disc) MenuArt.Paint(disc, MenuArt.DiscOf(song, RemoteConfigData.Instance.themeOption, true));
         if (textNotify != null) textNotify.Text = LocalizationManager.Text(WatchVideo);
         iconAds?.SetActive(true);

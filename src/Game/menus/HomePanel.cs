@@ -148,6 +148,7 @@ public partial class HomePanel : AnimatedPanel
         {
             if (Screens.PushPopup("RateUsPanel")) RateUsPanel.instance?._Show();
         }
+        StartupNotices.ShowNext();
         // The prompt's mark has its own key: the song's stars stay 0 to 3 (totals, star unlocks and the reward road read them).
         if (!string.IsNullOrEmpty(Game.songActiveRateUs)) Prefs.SetInt(Game.songActiveRateUs, 1);
     }
@@ -247,7 +248,7 @@ public partial class HomePanel : AnimatedPanel
         _currentPathSongPreview = path;
         if (textCurrentSong != null && Manager != null && Manager.songs.TryGetValue(path, out var song))
         {
-            textCurrentSong.Text = song.name;
+            textCurrentSong.Text = SongName.Shown(song);
             if (imgDisc != null) MenuArt.Paint(imgDisc, song.isLocalSong ? MenuArt.LocalDisc : MenuArt.DiscOf(song, Remote.themeOption, true));
         }
         int ticket = ++_previewTicket;

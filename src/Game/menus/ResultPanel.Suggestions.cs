@@ -72,7 +72,7 @@ public partial class ResultPanel
             {
                 var song = SongAtPosition(i == 0 ? _idNextSong : _idNextSong2);
                 if (song == null) continue;
-                if (At(textNextSongType2, i) is { } name) name.Text = song.name;
+                if (At(textNextSongType2, i) is { } name) name.Text = SongName.Shown(song);
                 SetThemeNextSongType2(i, song);
             }
         }

@@ -149,7 +149,7 @@ public partial class ResultPanel : AnimatedPanel
         if (textSong != null)
         {
             textSong.Color = new Color(1, 1, 1, 0);
-            textSong.Text = Game.currentSongName;
+            textSong.Text = SongName.Shown(new Item { name = Game.currentSongName, path = Game.currentSong });
             if (textSong.GetComponent<ContentSizeFitter>() is { } fitter) fitter.Enabled = true;
         }
         if (_checkTextSize != null) StopStep(_checkTextSize);

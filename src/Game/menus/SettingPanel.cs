@@ -6,7 +6,7 @@ using Engine;
 /// The settings pop-up: sound and music switches (their marks drawn from the store at open; only a tap acts on
 /// the players), the language list, the update, support and privacy links (https, mailto for support, opened
 /// through <see cref="App.OpenUrl"/>), the version line and a music-delay slider. Twelve taps on the version line
-/// open the administrator panel, in a developer build or with the setting "DeveloperMode" on only.
+/// open the administrator panel, with the setting "DeveloperMode" on only.
 /// Made by the registry on each open, visible at once, destroyed by its close button.
 /// </summary>
 public class SettingPanel : AnimatedPanel
@@ -19,23 +19,7 @@ public class SettingPanel : AnimatedPanel
     /// <summary>Taps on the credit line in this process.</summary>
     public static int versionClick;
 
-    /// <summary>Whether this is a developer build; release builds ask the setting "DeveloperMode".</summary>
-    public static bool DeveloperBuild =
-#if DEBUG
-        true;
-#else
-        false;
-#endif
-
-    static SettingPanel() => ProcessState.Register(() =>
-    {
-        versionClick = 0;
-#if DEBUG
-        DeveloperBuild = true;
-#else
-        DeveloperBuild = false;
-#endif
-    });
+    static SettingPanel() => ProcessState.Register(() => versionClick = 0);
 
     public UiButton? btnClose, btnSoundClick, btnMusicClick, btnVibrate, btnLanguage, btnUpdate, btnSupportUs, btnPolicy, btnCredit;
     public UiText? textCreditVersion, textLanguage;
@@ -159,7 +143,7 @@ public class SettingPanel : AnimatedPanel
 
     public void OnButtonCreaditClick()
     {
-        if (!DeveloperBuild && !IsDeveloperModeOn) return;
+        if (!IsDeveloperModeOn) return;
         if (versionClick > 10)
         {
             GameGUI.instance?.PushPanel("AdminToolPanel");
@@ -168,6 +152,10 @@ public class SettingPanel : AnimatedPanel
         else versionClick++;
     }
 
+    /// <summary>
+    /// The one gate of the developer tools (this panel's taps and the console): the stored setting alone. `dotnet run`
+    /// makes a debug build, which is what players start too, so the build kind says nothing.
+    /// </summary>
     public static bool IsDeveloperModeOn => Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
 
     public void OnButtonCloseClick() => SceneObject.Destroy(SceneObject);

@@ -9,8 +9,8 @@ namespace Quorvel.Utils;
 /// </summary>
 public class GameInitialManager : SingletonMono<GameInitialManager>
 {
-    /// <summary>Settings-store key that lets a release build show the developer console.</summary>
-    public const string DeveloperModeKey = "DeveloperMode";
+    /// <summary>Settings-store key that shows the developer console.</summary>
+    public const string DeveloperModeKey = SettingPanel.DeveloperModeKey;
 
     public bool isShowGM;
     public SceneObject? gmCommand;
@@ -51,21 +51,11 @@ public class GameInitialManager : SingletonMono<GameInitialManager>
     {
         _ = DoOnMainThread.Instance;
         FirebaseManager.Instance.Init();
-        // The console only in a developer build or with developer mode switched on.
+        // The console only with developer mode switched on.
         if (gmCommand != null) gmCommand.SetActive(isShowGM && IsDeveloper);
     }
 
-    public static bool IsDeveloper
-    {
-        get
-        {
-#if DEBUG
-            return true;
-#else
-            return Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
-#endif
-        }
-    }
+    public static bool IsDeveloper => SettingPanel.IsDeveloperModeOn;
 
     public void ShowLog(string text) => Log.Warning("GameInitialManager->" + text);
 

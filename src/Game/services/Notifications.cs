@@ -11,6 +11,8 @@ public class ReminderEntry
     public string dueUtc = "";
     /// <summary>Seconds between repeats; 0 for a reminder shown once.</summary>
     public long repeatSeconds;
+    /// <summary>Fell due while the game ran but could not be shown: it stays due for the next start.</summary>
+    public bool held;
 }
 
 /// <summary>The stored list of reminders.</summary>
@@ -23,7 +25,8 @@ public class ReminderList
 /// The game's reminders: four entries scheduled once per install and kept (in UTC) in the settings store. While
 /// the game runs a due entry is shown through the desktop's notification service and moves on to its next repeat;
 /// entries that fell due while the game was closed move on unshown. Opening one is reported and counted. The bus is
-/// reached when the first entry falls due; with no session bus or no service: one log line, and the reminders wait.
+/// reached when the first entry falls due; with no session bus or no service: one log line, and the due reminders
+/// wait (held, for the next start too): an entry moves on only once the service has shown it.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
     "The connection is disposed when the object is destroyed, the scene object's end of life.")]
@@ -56,6 +59,9 @@ public class Notifications : Behaviour
     private float nextCheck;
     // The earliest stored due time, known after each pass; null with nothing stored.
     private DateTime? nextDue;
+    // Entries (by id) whose showing the service has not answered yet; after a refusal none are tried this session.
+    private readonly HashSet<int> showing = new();
+    private bool refused;
 
     static Notifications() => ProcessState.Register(() =>
     {
@@ -99,7 +105,7 @@ public class Notifications : Behaviour
         nextCheck -= Time.UnscaledDeltaTime;
         if (nextCheck > 0) return;
         nextCheck = 1f;
-        if (nextDue is not { } due || UtcNow() < due) return;
+        if (refused || nextDue is not { } due || UtcNow() < due) return;
         // The bus is reached only once something is due: most sessions never need it, and its client, its
         // pipelines and its threads would otherwise sit in memory for the whole session.
         if (desktop == null) Connect();
@@ -111,7 +117,12 @@ public class Notifications : Behaviour
         // The click handler joins first, then the facility starts (in the background; the game never waits).
         desktop = new DesktopNotifications(BusAddress);
         desktop.ActionInvoked += OnActionInvoked;
-        desktop.Unavailable += why => Log.Info("Notifications: no desktop notification service (" + why + "); reminders are not shown");
+        desktop.Unavailable += why =>
+        {
+            Log.Info("Notifications: no desktop notification service (" + why + "); reminders are not shown");
+            refused = true;
+            Hold();
+        };
     }
 
     /// <summary>Schedules the table once per install: the flag set, the four entries stored from now.</summary>
@@ -140,7 +151,10 @@ public class Notifications : Behaviour
 
     private static string Iso(DateTime utc) => utc.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
 
-    /// <summary>Every due entry moves to its next repeat after now (or goes); shown when asked.</summary>
+    /// <summary>
+    /// Unshown (at start): every due entry that is not held moves to its next repeat after now (or goes). Shown
+    /// (while running): every due entry is handed to the service, and moves on once it is shown.
+    /// </summary>
     private void MoveOn(bool show)
     {
         var list = Stored();
@@ -151,39 +165,89 @@ public class Notifications : Behaviour
         void Waits(DateTime due) { if (nextDue == null || due < nextDue) nextDue = due; }
         foreach (var entry in list.entries)
         {
-            if (!DateTime.TryParse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due))
+            if (!TryDue(entry, out DateTime due))
             {
                 changed = true;
                 continue;
             }
             kept.Add(entry);
-            if (due > now)
+            if (due > now || (!show && entry.held))
             {
                 Waits(due);
                 continue;
             }
-            changed = true;
-            if (show) Show(entry);
-            if (entry.repeatSeconds <= 0)
+            if (show)
             {
-                kept.Remove(entry);
+                Waits(due);
+                if (showing.Add(entry.id)) Show(entry);
                 continue;
             }
-            // A spell away of several repeats shows once, then waits for the next one.
-            double periods = Math.Floor((now - due).TotalSeconds / entry.repeatSeconds) + 1;
-            DateTime next = due.AddSeconds(periods * entry.repeatSeconds);
-            entry.dueUtc = Iso(next);
-            Waits(next);
+            changed = true;
+            if (!Advance(entry, now)) kept.Remove(entry);
+            else Waits(DateTime.Parse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal));
         }
         list.entries = kept;
         if (changed) Store(list);
+    }
+
+    private static bool TryDue(ReminderEntry entry, out DateTime due) =>
+        DateTime.TryParse(entry.dueUtc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out due);
+
+    // To its next repeat after now; false for one shown once, which goes.
+    private static bool Advance(ReminderEntry entry, DateTime now)
+    {
+        entry.held = false;
+        if (entry.repeatSeconds <= 0) return false;
+        TryDue(entry, out DateTime due);
+        // A spell away of several repeats shows once, then waits for the next one.
+        double periods = Math.Max(0, Math.Floor((now - due).TotalSeconds / entry.repeatSeconds)) + 1;
+        entry.dueUtc = Iso(due.AddSeconds(periods * entry.repeatSeconds));
+        return true;
     }
 
     private void Show(ReminderEntry entry)
     {
         string body = LocalizationManager.instance.GetLocalizedValue(entry.textKey);
         int id = entry.id;
-        desktop?.Notify(ProductName, ProductName, body, ["default", "Open"], -1, serverId => shownIds[serverId] = id);
+        string dueUtc = entry.dueUtc;
+        desktop?.Notify(ProductName, ProductName, body, ["default", "Open"], -1, serverId =>
+        {
+            shownIds[serverId] = id;
+            Shown(id, dueUtc);
+        }, why =>
+        {
+            if (!refused) Log.Warning("Notifications: a reminder could not be shown (" + why + "); it stays due for the next start");
+            refused = true;
+            Hold();
+        });
+    }
+
+    // The service has it: that entry (as it was when handed over) moves on.
+    private void Shown(int id, string dueUtc)
+    {
+        showing.Remove(id);
+        var list = Stored();
+        var entry = list.entries.Find(e => e.id == id && e.dueUtc == dueUtc);
+        if (entry == null) return;
+        if (!Advance(entry, UtcNow())) list.entries.Remove(entry);
+        Store(list);
+        MoveOn(show: true);
+    }
+
+    // Every entry due now is kept due past this session.
+    private void Hold()
+    {
+        showing.Clear();
+        var list = Stored();
+        DateTime now = UtcNow();
+        bool changed = false;
+        foreach (var entry in list.entries)
+        {
+            if (entry.held || !TryDue(entry, out DateTime due) || due > now) continue;
+            entry.held = true;
+            changed = true;
+        }
+        if (changed) Store(list);
     }
 
     private void OnActionInvoked(uint serverId, string action)

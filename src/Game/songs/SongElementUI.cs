@@ -103,7 +103,7 @@ public class SongElementUI : Behaviour
             ShowOnly(contentLocalSong);
             var first = songs.GetAt(0).Value;
             SetText(textNameSongLocal, first.path);
-            SetText(textNotifySongLocal, first.name);
+            SetText(textNotifySongLocal, SongName.Shown(first));
             bool firstImport = Local.IsFirstTimeAddLocalSong;
             btnUpLoadNoAds?.SceneObject.SetActive(firstImport);
             btnUploadAds?.SceneObject.SetActive(!firstImport);
@@ -207,8 +207,8 @@ public class SongElementUI : Behaviour
         btnPlayUnlock?.SceneObject.SetActive(false);
         btnEndLessMode?.SceneObject.SetActive(false);
         textEndLessMode?.SceneObject.SetActive(false);
-        SetText(textNameSongUnlock, song.name);
-        SetText(textNameSongUnlockSecond, song.name);
+        SetText(textNameSongUnlock, SongName.Shown(song));
+        SetText(textNameSongUnlockSecond, SongName.Shown(song));
         int best = Prefs.GetInt("KeyPlayerStar" + song.name, 0);
         if (Remote.endlessMode != null && Remote.endlessMode.acceptance && best > 2)
         {
@@ -223,8 +223,8 @@ public class SongElementUI : Behaviour
     private void ShowLock(Item song, bool byVideo)
     {
         ShowOnly(contentLock);
-        SetText(textNameSongLock, song.name);
-        SetText(textNameSongLockSecond, song.name);
+        SetText(textNameSongLock, SongName.Shown(song));
+        SetText(textNameSongLockSecond, SongName.Shown(song));
         iconAdsLock?.SetActive(byVideo);
         iconCurrencyLock?.SetActive(!byVideo);
         textLabelBtnLock?.SceneObject.SetActive(!byVideo);
@@ -236,8 +236,8 @@ public class SongElementUI : Behaviour
     private void ShowLockStar(Item song)
     {
         ShowOnly(contentLockStar);
-        SetText(textNameSongLockStar, song.name);
-        SetText(textNameSongLockStarSecond, song.name);
+        SetText(textNameSongLockStar, SongName.Shown(song));
+        SetText(textNameSongLockStarSecond, SongName.Shown(song));
         SetText(textTotalStarNeed, song.starUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetText(textNotifyLockStar, LocalizationManager.Text(RequireText));
         StartSizeCheck(textNameSongLockStar, textNameSongLockStarGroupHorital, textNameSongLockStarSecond);

@@ -1,6 +1,7 @@
 /// <summary>
 /// The fixed keys and key prefixes of the settings store. The best score of a song is stored under its
 /// bare name, so a song named like one of these (or beginning with one) must be kept from overwriting it.
+/// A test reads the game's source for every key handed to the store and fails on one missing here.
 /// </summary>
 public static class StoreKeys
 {
@@ -40,6 +41,11 @@ public static class StoreKeys
         // Other parts and services.
         "user_properties", "Language", "LanguageVersion", "LanguageId", "DEVICE_ID_PREF", "_currentDirectory", "IsFirstGame",
         "SetupNotification", "qvl_open_session", "Session_ID", "Session_Duration", "Session_Play",
+        // Settings and ids kept by their owners.
+        Notifications.EntriesKey, AttributionService.InstallIdKey, AttributionService.ConversionKey,
+        AppsFlyerInit.DeveloperKeySetting, SettingPanel.DeveloperModeKey, LocalSongFiles.RootsKey, AnalyticsService.UrlKey,
+        Quorvel.Utils.FileUtilities.PassPhraseKey, AdminToolPanel.InstanceIdTokenKey, AdminToolPanel.FacebookAppIdKey,
+        ResultPanel.ProductNameKey,
     };
 
     // Fixed keys and family prefixes alike: a name clashes when it begins with (or is) any of them.

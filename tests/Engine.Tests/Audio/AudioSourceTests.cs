@@ -165,6 +165,96 @@ public class AudioSourceTests : IDisposable
         for (int i = 0; i < seen.Count; i++) Assert.Equal((i + 1) / 60.0, seen[i], 6);
     }
 
+    /// <summary>
+    /// A device whose sound server stops between two stopwatch times (stopped, or killed when it never comes back):
+    /// its voices' reports freeze there and, once it is back, go on from where they froze.
+    /// </summary>
+    private sealed class StallingDevice(double from, double to) : IAudioDevice
+    {
+        public readonly double From = from, To = to;
+        private readonly SilentAudioDevice inner = new(() => Time.UnscaledSinceStartExact);
+        public readonly List<double> Seeks = new();
+        public string Name => "stalling";
+        public double Now => inner.Now;
+        public void Update() { }
+        public void Dispose() { }
+        IAudioVoice? IAudioDevice.Open(AudioClip clip) => inner.Open(clip) is { } voice ? new Stalling(this, voice) : null;
+
+        private sealed class Stalling(StallingDevice device, IAudioVoice voice) : IAudioVoice
+        {
+            private double lost;
+            private double? frozen;
+
+            public double Position
+            {
+                get
+                {
+                    double now = device.Now;
+                    if (now >= device.From && now < device.To) return frozen ??= voice.Position - lost;
+                    if (frozen is double at)
+                    {
+                        lost = voice.Position - at;
+                        frozen = null;
+                    }
+                    return voice.Position - lost;
+                }
+            }
+
+            public void Seek(double seconds)
+            {
+                device.Seeks.Add(seconds);
+                voice.Seek(seconds);
+                lost = 0;
+                frozen = null;
+            }
+
+            public void Play() => voice.Play();
+            public void Pause() => voice.Pause();
+            public void Resume() => voice.Resume();
+            public void Stop() => voice.Stop();
+            public bool IsPlaying => voice.IsPlaying;
+            public float Pitch { set => voice.Pitch = value; }
+            public float Volume { set => voice.Volume = value; }
+            public bool Loop { set => voice.Loop = value; }
+            public void Dispose() => voice.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(2.0, 6.0)] // stopped for four seconds, then back
+    [InlineData(2.0, 1e9)] // gone for good
+    public void ASoundServerThatStopsReportingDoesNotStopTheClockAndOneThatReturnsIsPutBackInStep(double from, double to)
+    {
+        var device = new StallingDevice(from, to);
+        Engine.Audio.Device = device;
+        try
+        {
+            var source = MakeSource();
+            double start = device.Now;
+            source.Play();
+            var seen = Run(source, 8 * FramesPerSecond);
+            // Never backwards, and never more than the time it takes to call the device lost behind the wall clock.
+            for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1]);
+            for (int i = 0; i < seen.Count; i++)
+            {
+                double wall = (i + 1) / (double)FramesPerSecond;
+                Assert.InRange(seen[i], wall - PlayClock.LostSeconds - 0.05, wall + 0.05);
+            }
+            Assert.InRange(seen[^1], 8 - PlayClock.LostSeconds - 0.05, 8.05);
+            if (to < 100)
+            {
+                // The music was put where the run is, once, and the two agree from then on.
+                double back = Assert.Single(device.Seeks, s => s > 0);
+                Assert.InRange(back, to - start - PlayClock.LostSeconds, to - start + 0.1);
+            }
+            else Assert.DoesNotContain(device.Seeks, s => s > 0);
+        }
+        finally
+        {
+            Engine.Audio.UseSilent();
+        }
+    }
+
     /// <summary>A silent device that counts the voices it has open (each a stream a real device keeps loaded).</summary>
     private sealed class CountingDevice : IAudioDevice
     {

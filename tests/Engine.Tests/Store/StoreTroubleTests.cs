@@ -36,7 +36,19 @@ public sealed class StoreTroubleTests : IDisposable
                 File.WriteAllBytes(path, bytes);
             }
         },
+        { "settings without a kind", path => Shape(path, "CREATE TABLE settings (key TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('KeyCurrency', '9');") },
+        { "settings without a key", path => Shape(path, "CREATE TABLE settings (key TEXT, kind INTEGER, value); INSERT INTO settings VALUES ('KeyCurrency', 1, 9);") },
+        { "settings a view", path => Shape(path, "CREATE TABLE other (a); CREATE VIEW settings AS SELECT a FROM other;") },
     };
+
+    // A database of another schema, as another program (or another version of ours) would leave it.
+    private static void Shape(string path, string sql)
+    {
+        using var file = SqliteFile.Open(path, 1000);
+        file.Execute("BEGIN;");
+        foreach (string statement in sql.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) file.Execute(statement + ";");
+        file.Execute("COMMIT;");
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

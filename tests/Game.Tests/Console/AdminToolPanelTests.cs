@@ -124,10 +124,21 @@ public class AdminToolPanelTests : IDisposable
         GameController.Instance.isLocalSong = true;
         Assert.NotEmpty(SongManager.instance!.songs);
 
-        panel.ResetGame();
+        // A reset asks first; "No" keeps everything.
+        home.Click(Find<UiButton>("btnResetGame"));
+        Assert.Equal(AdminToolPanel.ResetQuestion, CofirmPanel.instance!.textContent!.Text);
+        home.Click(CofirmPanel.instance.btnCancel!);
+        Assert.True(LocalData.Instance.AdminDebugMode);
+        Assert.True(File.Exists(ConstraintsProperty.PathLocalSong));
+        Assert.Null(panel._threadResetGame);
+
+        // "Yes" resets (answered without the frames of a click, so the checks below see the same frame).
+        home.Click(Find<UiButton>("btnResetGame"));
+        CofirmPanel.instance!.OnButtonOkClick();
         var first = panel._threadResetGame;
+        Assert.NotNull(first);
         // A second reset in the same frame stops the first and starts over.
-        panel.ResetGame();
+        panel.ResetNow();
         Assert.NotSame(first, panel._threadResetGame);
         Assert.False(LocalData.Instance.AdminDebugMode);
         Assert.False(Prefs.HasKey("KeyCurrency"));

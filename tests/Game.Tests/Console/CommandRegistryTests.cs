@@ -73,7 +73,8 @@ public class CommandRegistryTests : IDisposable
     [InlineData("flag TRUE Monday", "True Monday")]
     [InlineData("nothing", "")]
     [InlineData("count", "1")]
-    [InlineData("samplecommands.add 4 5", "9")]
+    [InlineData("samplecommands.add 4 5", "ERROR: Unknown command \"samplecommands.add\"")]
+    [InlineData("prefs.setint KeyCurrency 777777", "ERROR: Unknown command \"prefs.setint\"")]
     [InlineData("nosuch", "ERROR: Unknown command \"nosuch\"")]
     [InlineData("(add) 1", "ERROR: Unknown command \"System.Object[]\"")]
     [InlineData("add 1", "ERROR: Could not find matching parameter list for command \"add\" with parameters [1].")]
@@ -85,6 +86,26 @@ public class CommandRegistryTests : IDisposable
     [InlineData("echo [nosuch]", "ERROR: Unknown command \"nosuch\"")]
     public void LinesRunTheFirstFittingOverload(string line, string answer) =>
         Assert.Equal(answer, ConsoleCommands.ExecuteCommand(line));
+
+    [Fact]
+    public void NoStaticOperationOutsideTheRegistryRunsAndDeepNestingIsRefused()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "beathop-console-" + Guid.NewGuid().ToString("N"));
+        Prefs.SetInt("KeyCurrency", 5);
+
+        Assert.Equal("ERROR: Unknown command \"file.writealltext\"", ConsoleCommands.ExecuteCommand("file.writealltext " + file + " hello"));
+        Assert.Equal("ERROR: Unknown command \"prefs.setint\"", ConsoleCommands.ExecuteCommand("echo [prefs.setint KeyCurrency 777777]"));
+        Assert.False(File.Exists(file));
+        Assert.Equal(5, Prefs.GetInt("KeyCurrency"));
+
+        string allowed = "1";
+        for (int i = 0; i < ConsoleCommands.MaxNesting; i++) allowed = "[add 1 " + allowed + "]";
+        Assert.Equal((ConsoleCommands.MaxNesting + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), ConsoleCommands.ExecuteCommand("add 1 " + allowed));
+        const int Deep = 20_000;
+        Assert.Equal("ERROR: Commands nest at most " + ConsoleCommands.MaxNesting + " deep",
+            ConsoleCommands.ExecuteCommand("echo " + new string('[', Deep) + "count" + new string(']', Deep)));
+        Assert.Equal("1", ConsoleCommands.ExecuteCommand("count")); // nothing of the refused line ran
+    }
 
     [Fact]
     public void ExecutionIsLoggedAndTheOperationsOwnErrorPassesThrough()

@@ -72,13 +72,13 @@ public class SettingsTests : IDisposable
         Assert.Null(SettingPanel.instance == null ? null : SettingPanel.instance.SceneObject);
     }
 
+    // This test build is a debug build, as `dotnet run` makes for players: only the stored setting opens the panel.
     [Theory]
-    [InlineData(false, null, false)]
-    [InlineData(false, "1", true)]
-    [InlineData(true, null, true)]
-    public void TheTwelfthCreditTapOpensTheAdministratorPanelOnlyForDevelopers(bool developerBuild, string? developerMode, bool opens)
+    [InlineData(null, false)]
+    [InlineData("0", false)]
+    [InlineData("1", true)]
+    public void TheTwelfthCreditTapOpensTheAdministratorPanelOnlyForDevelopers(string? developerMode, bool opens)
     {
-        SettingPanel.DeveloperBuild = developerBuild;
         if (developerMode != null) Prefs.SetString(SettingPanel.DeveloperModeKey, developerMode);
         var settings = Open();
         for (int i = 0; i < 11; i++) settings.OnButtonCreaditClick();

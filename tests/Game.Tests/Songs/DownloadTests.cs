@@ -10,15 +10,17 @@ public class DownloadTests : IDisposable
     private readonly HeadlessHost _host = HeadlessHost.StartFresh();
     private readonly TempFolder _served = new();
     private readonly LoopbackServer _server;
-    private readonly byte[] _content = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
+    // The server holds a real song's files: a download is checked (notes that read, MP3 frames) before it is put in place.
+    private readonly byte[] _bin = File.ReadAllBytes(Path.Combine(App.AssetsPath, "neon_drift.bin"));
+    private readonly byte[] _mp3 = File.ReadAllBytes(Path.Combine(App.AssetsPath, "neon_drift.mp3"));
 
     public DownloadTests()
     {
         _server = LoopbackServer.ServingFolder(_served.Path);
         string folder = Path.Combine(_served.Path, RemoteConfigData.SongFolderOnServer);
         Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, Song + ".bin"), _content);
-        File.WriteAllBytes(Path.Combine(folder, Song + ".mp3"), _content);
+        File.WriteAllBytes(Path.Combine(folder, Song + ".bin"), _bin);
+        File.WriteAllBytes(Path.Combine(folder, Song + ".mp3"), _mp3);
         Prefs.SetString(GameSettings.ContentServerUrlKey, _server.BaseUrl);
     }
 
@@ -65,7 +67,7 @@ public class DownloadTests : IDisposable
     }
 
     private static string[] LeftOvers() =>
-        Directory.Exists(ConstraintsProperty.PathSong) ? Directory.GetFiles(ConstraintsProperty.PathSong, "*.part") : [];
+        Directory.Exists(ConstraintsProperty.PathSong) ? Directory.GetFiles(ConstraintsProperty.PathSong, ".*") : [];
 
     [Fact]
     public void SuccessPutsTheWholeFileInPlaceBeforeAnsweringOnceAndTheCallerStoresTheVersion()
@@ -74,13 +76,13 @@ public class DownloadTests : IDisposable
         bool fileWasWhole = false;
         var (answers, seconds) = Download(Song, isBin: true, caller: failed =>
         {
-            fileWasWhole = File.Exists(Target(".bin")) && new FileInfo(Target(".bin")).Length == _content.Length;
+            fileWasWhole = File.Exists(Target(".bin")) && new FileInfo(Target(".bin")).Length == _bin.Length;
             if (!failed) Prefs.SetInt("KeyBinVersion" + Song, 3);
         });
         Assert.Equal([false], answers);
         Assert.True(fileWasWhole);
         Assert.True(seconds >= 0.5f);
-        Assert.Equal(_content, File.ReadAllBytes(Target(".bin")));
+        Assert.Equal(_bin, File.ReadAllBytes(Target(".bin")));
         Assert.Equal(3, Prefs.GetInt("KeyBinVersion" + Song));
         // The name's "#", "%" and spaces reached the server escaped, as one name.
         Assert.Equal(1, RequestsOf(".bin"));
@@ -114,7 +116,7 @@ public class DownloadTests : IDisposable
     {
         FileDownloadManager.Instance.DownloadSongData(Song, false, null);
         Assert.True(RunUntil(() => File.Exists(Target(".mp3")), 10f));
-        Assert.Equal(_content, File.ReadAllBytes(Target(".mp3")));
+        Assert.Equal(_mp3, File.ReadAllBytes(Target(".mp3")));
     }
 
     public static TheoryData<LoopbackServer.Fault> Faults => new()
@@ -136,6 +138,43 @@ public class DownloadTests : IDisposable
         Assert.Empty(LeftOvers());
     }
 
+    // Whole 200 answers that are no song file of their kind: random bytes, a page of text, the other kind's file.
+    public static TheoryData<bool, string> Garbage => new()
+    {
+        { true, "random" }, { false, "random" }, { true, "text" }, { false, "text" }, { true, "audio" }, { false, "notes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Garbage))]
+    public void AnAnswerThatIsNoSongFileFailsAndKeepsTheWorkingFile(bool isBin, string kind)
+    {
+        string extension = isBin ? ".bin" : ".mp3";
+        byte[] working = isBin ? _bin : _mp3;
+        Directory.CreateDirectory(ConstraintsProperty.PathSong);
+        File.WriteAllBytes(Target(extension), working);
+        byte[] answer = kind switch
+        {
+            "random" => RandomBytes(),
+            "text" => System.Text.Encoding.UTF8.GetBytes("<html><body>Service unavailable</body></html>"),
+            "audio" => _mp3,
+            _ => _bin,
+        };
+        File.WriteAllBytes(Path.Combine(_served.Path, RemoteConfigData.SongFolderOnServer, Song + extension), answer);
+
+        var (answers, _) = Download(Song, isBin);
+
+        Assert.Equal([true], answers);
+        Assert.Equal(working, File.ReadAllBytes(Target(extension)));
+        Assert.Empty(LeftOvers());
+    }
+
+    private static byte[] RandomBytes()
+    {
+        var bytes = new byte[64 * 1024];
+        new Random(27).NextBytes(bytes);
+        return bytes;
+    }
+
     [Theory]
     [InlineData(false, GameSettings.MaxSongAudioBytesKey)]
     [InlineData(true, GameSettings.MaxSongNoteBytesKey)]
@@ -144,16 +183,17 @@ public class DownloadTests : IDisposable
         string extension = isBin ? ".bin" : ".mp3";
         Directory.CreateDirectory(ConstraintsProperty.PathSong);
         File.WriteAllText(Target(extension), "older copy");
-        Prefs.SetInt(setting, _content.Length - 1);
+        int size = (isBin ? _bin : _mp3).Length;
+        Prefs.SetInt(setting, size - 1);
         var (answers, _) = Download(Song, isBin);
         Assert.Equal([true], answers);
         Assert.Equal("older copy", File.ReadAllText(Target(extension)));
         Assert.Empty(LeftOvers());
 
         // At the file's own size it arrives.
-        Prefs.SetInt(setting, _content.Length);
+        Prefs.SetInt(setting, size);
         Assert.Equal([false], Download(Song, isBin).Answers);
-        Assert.Equal(_content.Length, new FileInfo(Target(extension)).Length);
+        Assert.Equal(size, new FileInfo(Target(extension)).Length);
     }
 
     [Fact]
@@ -163,7 +203,7 @@ public class DownloadTests : IDisposable
         var (answers, _) = Download(Song, isBin: true, stallLimit: 0.5f);
         Assert.Equal([false], answers);
         Assert.Equal(2, RequestsOf(".bin"));
-        Assert.Equal(_content, File.ReadAllBytes(Target(".bin")));
+        Assert.Equal(_bin, File.ReadAllBytes(Target(".bin")));
         Assert.Empty(LeftOvers());
     }
 

@@ -134,6 +134,32 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void AServerConfigurationOverTheSizeLimitIsToldOnceOnHomeAndTheBuiltInSongsShow()
+    {
+        using var server = LoopbackServer.Answering(200, "{\"SongData\": \"" + new string('x', 4096) + "\"}");
+        using var host = Boot(() =>
+        {
+            Prefs.SetString(GameSettings.RemoteConfigUrlKey, server.Url("/config.json"));
+            Prefs.SetInt(GameSettings.MaxConfigTextBytesKey, 1024);
+            LocalData.Instance.IsFirstTime = false;
+        });
+        RunUntil(host, () => AlertPanel.instance is { } alert && alert.SceneObject.ActiveInHierarchy, "the notice");
+
+        Assert.Equal("Main", Scenes.ActiveSceneName);
+        Assert.Equal((StartupNotices.Title, RemoteConfigService.TooLargeNotice), (AlertPanel.instance!.titleLabel!.Text, AlertPanel.instance.textLabel!.Text));
+        Assert.Equal(ItemContainer.JsonDecode(BuiltInCatalogue.Text).Count, SongManager.instance!.songs.Count);
+        AlertPanel.instance.Ok();
+        host.RunFrames(30);
+        Assert.False(AlertPanel.instance is { } again && again.SceneObject.ActiveInHierarchy);
+        // Home again in the same session: told once only.
+        HomePanel.instance!.Hide(null);
+        host.RunFrames(10);
+        HomePanel.instance.Show((Action?)null);
+        host.RunFrames(30);
+        Assert.False(AlertPanel.instance is { } third && third.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AFirstLaunchCopiesTheTutorialAndStartsItsRunWithoutMain()
     {
         using var server = LoopbackServer.Answering(200, ServerConfig);

@@ -111,6 +111,30 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
+    public async Task ADueReminderABusWithNoServiceCannotShowStaysDueAndIsShownAtTheNextStart()
+    {
+        using var bus = new PrivateBus();
+        if (Skipped(bus)) return;
+        Launch(bus.Address);
+        now = T0.AddDays(1.5);
+        Until(() => { lock (log) return log.Any(e => e.Message.StartsWith("Notifications: a reminder could not be shown", StringComparison.Ordinal)); }, "the log line");
+        host!.RunFrames(180);
+        lock (log) Assert.Single(log, e => e.Message.StartsWith("Notifications:", StringComparison.Ordinal));
+        Assert.Equal(["1@2026-03-02T12:00", "2@2026-03-04T12:00", "3@2026-03-07T12:00", "4@2026-03-10T12:00"], Due());
+
+        // The next start, a day later, with the service there: the held one is shown then, and goes.
+        host.Dispose();
+        host = null;
+        now = T0.AddDays(2.5);
+        using var server = await RecordingNotificationServer.StartAsync(bus.Address);
+        Launch(bus.Address);
+        Until(() => server.Calls.Count == 1, "the held reminder");
+        host!.RunFrames(70);
+        Assert.Equal([LocalizationManager.Text("PUSH_1")], server.Calls.Select(c => c.Body));
+        Assert.Equal(["2@2026-03-04T12:00", "3@2026-03-07T12:00", "4@2026-03-10T12:00"], Due());
+    }
+
+    [Fact]
     public void WithoutABusOneLineIsLoggedAndNothingWaits()
     {
         Launch("unix:path=" + Path.Combine(Path.GetTempPath(), "no-bus-" + Guid.NewGuid().ToString("N")));

@@ -104,6 +104,7 @@ public class PathsAndNamesTests
     [InlineData("KeySongUnlockFoo", "KeyBestScore:KeySongUnlockFoo")]
     [InlineData("rc_FingerSpeed", "KeyBestScore:rc_FingerSpeed")]
     [InlineData("Camera", "KeyBestScore:Camera")]
+    [InlineData("StoredTextPassPhrase", "KeyBestScore:StoredTextPassPhrase")]
     [InlineData("KeyBestScore:KeyCurrency", "KeyBestScore:KeyBestScore:KeyCurrency")]
     [InlineData("Key", "Key")]
     public void ABestScoreNeverReachesAFixedKey(string song, string key)

@@ -14,6 +14,10 @@ public sealed class RemoteConfigService
     /// <summary>How long the server's "too many requests" answer holds further fetches back.</summary>
     public static readonly TimeSpan ThrottleTime = TimeSpan.FromMinutes(1);
 
+    /// <summary>The one-time notice when the server's configuration (with its song list) is over the size limit.</summary>
+    public const string TooLargeNotice = "The song list from the server is too large to use (over the setting \"" + GameSettings.MaxConfigTextBytesKey
+        + "\"). The built-in songs are shown.";
+
     /// <summary>The one service of the process, shared by the start-up and the remote configuration store.</summary>
     public static RemoteConfigService DefaultInstance { get; set; } = new();
 
@@ -103,6 +107,9 @@ public sealed class RemoteConfigService
             Info.LastFetchStatus = LastFetchStatus.Failure;
             Info.LastFetchFailureReason = throttled ? FetchFailureReason.Throttled : FetchFailureReason.Error;
             if (throttled) Info.ThrottledEndTime = DateTime.UtcNow + ThrottleTime;
+            // Only the log heard of this before; the player sees the built-in songs and should know why.
+            if (request.Error.StartsWith(WebRequest.TooLargeError, StringComparison.Ordinal))
+                StartupNotices.Post(TooLargeNotice);
             fetch.IsFaulted = true;
             return;
         }
