@@ -9,7 +9,7 @@ public sealed class RunMode : IDisposable
     /// <summary>Game seconds allowed beyond the song's length before the run counts as stuck.</summary>
     public const float GraceSeconds = 60f;
 
-    public enum Outcome { Running, Result, LoadFailed, TimedOut }
+    public enum Outcome { Running, Result, LoadFailed, TimedOut, UnknownSong }
 
     private readonly RunLog? _log;
     private float _startedAt;
@@ -25,23 +25,6 @@ public sealed class RunMode : IDisposable
         if (runLogPath != null) _log = RunLog.ToFile(runLogPath);
         GameController.LoadFailed += OnLoadFailed;
         GameController.ResultShown += OnResult;
-    }
-
-    /// <summary>What the start-up makes ready before a run can be chosen: records, level table, song list, run control.</summary>
-    public static void StartUp()
-    {
-        var remote = RemoteConfigData.Instance;
-        remote.songDataJson = RemoteCfg.GetString(RemoteKey.SongData) ?? BuiltInCatalogue.Text;
-        remote.BuildRecords();
-        remote.DecodeTables();
-        Time.FixedDeltaTime = remote.fixedDeltaTime;
-        LevelDesign.instance.LoadLevelDesign();
-        if (!SongManager.instance) new SceneObject("SongManager").AddComponent<SongManager>();
-        SongManager.instance!.GetSongList(null);
-        _ = LocalData.Instance;
-        _ = MusicController.Instance;
-        _ = SoundController.Instance;
-        GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
     }
 
     /// <summary>The catalogue song of that name or file stem (exact first, then ignoring case), or null.</summary>
@@ -64,6 +47,24 @@ public sealed class RunMode : IDisposable
     public static string SongList() => string.Join(Environment.NewLine, LocalData.CatalogueSongs()
         .Where(s => !s.isLocalSong && s.path != SongManager.ImportRowPath)
         .Select(s => $"  {s.name} ({Stem(s)})"));
+
+    /// <summary>
+    /// After start-up: starts the run of the song of that name in the list the player would see; false, with the
+    /// songs listed in <see cref="Message"/>, when there is none.
+    /// </summary>
+    public bool StartNamed(string name)
+    {
+        if (SongManager.instance is { } manager && manager) manager.GetSongList(null);
+        var song = FindSong(name);
+        if (song != null)
+        {
+            Start(song);
+            return true;
+        }
+        State = Outcome.UnknownSong;
+        Message = $"no song named '{name}'. The songs are:" + Environment.NewLine + SongList();
+        return false;
+    }
 
     /// <summary>Starts the run of a catalogue song as the song list would.</summary>
     public void Start(Item song)
