@@ -248,8 +248,6 @@ public static class Program
             Console.Error.WriteLine("Beat Hop: " + e.Message);
             return 1;
         }
-        Prefs.WriteFailed -= ShowSaveFailure;
-        Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         foreach (var (key, value) in options.IntSettings) Prefs.SetInt(key, value);
         GameScenes.RegisterAll();
@@ -285,9 +283,6 @@ public static class Program
         Console.Out.Flush();
         Environment.Exit(0);
     }
-
-    // A later write the disk refuses: the player hears of it once; play goes on with the values held.
-    private static void ShowSaveFailure(string message) => FileHelper.ShowError?.Invoke(message);
 
     private static int RunWindow(LaunchOptions options, UiScript? script)
     {

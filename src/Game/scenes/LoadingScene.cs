@@ -293,6 +293,7 @@ public class LoadingScene : Behaviour
         new SceneObject("RemoteCfg").AddComponent<RemoteCfg>();
         new SceneObject("Notifications").AddComponent<Notifications>();
         new SceneObject(nameof(CoreData)).AddComponent<CoreData>();
+        SaveFailureReport.Wire();
         LoadingPanel.EnsureOverlay();
         // The developer console exists only for developers: it keeps every log line it sees.
         if (Pandro.GMConsole.GMCommandMobileConsole.ShouldRender) Pandro.GMConsole.GMCommandMobileConsole.Ensure(true);
