@@ -14,6 +14,7 @@ public sealed class RunMode : IDisposable
     private readonly RunLog? _log;
     private float _startedAt;
     private float _limitSeconds = float.PositiveInfinity;
+    private readonly System.Diagnostics.Stopwatch _loading = new();
 
     public Outcome State { get; private set; }
     /// <summary>The load failure's message, or the time-out's.</summary>
@@ -87,15 +88,24 @@ public sealed class RunMode : IDisposable
         game.itemSource = (int)ITEMSOURCE.OTHERS;
         GameController.declineContinues = true;
         _startedAt = Time.SinceStart;
+        _loading.Restart();
         if (song.length > 0) _limitSeconds = song.length + GraceSeconds;
         game.CheckDownLoadSong(Stem(song), true);
     }
 
-    /// <summary>Checks the time limit (the song's length once loaded, plus the grace); call once a frame.</summary>
+    /// <summary>Checks the time limit (the song's length once loaded, plus the grace, from the load); call once a frame.</summary>
     public void Tick()
     {
         if (State != Outcome.Running) return;
-        if (SuperpoweredSDK.instance is { } music && music.musicLength > 0) _limitSeconds = music.musicLength + GraceSeconds;
+        bool loaded = SuperpoweredSDK.instance is { } music && music.musicLength > 0;
+        // A download takes real time, in which a headless run's frames race through game time: the clock starts
+        // once the song has loaded, or after the grace in real seconds when it never does.
+        if (!loaded && _loading.Elapsed.TotalSeconds < GraceSeconds)
+        {
+            _startedAt = Time.SinceStart;
+            return;
+        }
+        if (loaded) _limitSeconds = SuperpoweredSDK.instance!.musicLength + GraceSeconds;
         float elapsed = Time.SinceStart - _startedAt;
         if (elapsed > _limitSeconds)
         {
