@@ -47,8 +47,11 @@ public class SaveFailureTests
         Assert.Contains(LocalizationManager.languageFileName, Shown);
         Assert.Equal(1, PopupsShown());
         Assert.Equal("1.0", LocalizationManager.GetLanguageVersion());
+        // Still there at home, until answered: the loading scene's pop-up went with its scene.
         RunUntil(host, () => Scenes.ActiveSceneName == MainScene.Name && HomePanel.instance != null, "home after the failure");
         host.RunFrames(3);
+        Assert.Contains(LocalizationManager.languageFileName, Shown);
+        Assert.Equal(1, PopupsShown());
         ErrorPanel.instance!.OnButtonOkClick();
         host.RunSeconds(1);
         Assert.Null(Shown);
