@@ -248,8 +248,6 @@ public static class Program
             Refuse(options, e.Message);
             return 1;
         }
-        Prefs.WriteFailed -= ShowSaveFailure;
-        Prefs.WriteFailed += ShowSaveFailure;
         foreach (var (key, value) in options.Settings) Prefs.SetString(key, value);
         foreach (var (key, value) in options.IntSettings) Prefs.SetInt(key, value);
         GameScenes.RegisterAll();
@@ -302,12 +300,10 @@ public static class Program
         Environment.Exit(0);
     }
 
-    // A later write the disk refuses: the player hears of it once; play goes on with the values held.
-    private static void ShowSaveFailure(string message) => FileHelper.ShowError?.Invoke(message);
-
     private static int RunWindow(LaunchOptions options, UiScript? script)
     {
         App.LaunchUrls = true;
+        RunMode? run = null;
         var host = new RaylibHostOptions
         {
             Title = "Beat Hop",
@@ -315,11 +311,9 @@ public static class Program
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,
             BeforeFrame = script is null ? null : script.Tick,
-            ExitRequested = script is null ? null : () => script.Finished ? script.ExitCode : null,
+            // An unknown song is known once start-up has listed the songs: the window closes with 2.
+            ExitRequested = () => run?.State == RunMode.Outcome.UnknownSong ? 2 : script is { Finished: true } ? script.ExitCode : null,
         };
-        RunMode? run = null;
-        Item? song = null;
-        if (options.Song != null && (song = FindSong(options.Song)) == null) return 2;
         void Tick() => run?.Tick();
         World.FrameEnded += Tick;
         try
@@ -331,20 +325,18 @@ public static class Program
                     StartRoadPreview(options);
                     return;
                 }
-                if (options.Home && song == null)
+                if (options.Song == null)
                 {
-                    MenuShotCheck.StartAtHome();
+                    if (options.Home) MenuShotCheck.StartAtHome();
+                    else Scenes.LoadNow(GameScenes.First);
                     return;
                 }
-                Scenes.LoadNow(GameScenes.First);
-                if (song == null) return;
                 if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
-                run = new RunMode(options.RunLog);
-                var mode = run;
-                LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
+                run = StartRun(options);
                 if (options.HomeAfterResult) MenuShotCheck.PressHomeAfterResult();
+                Scenes.LoadNow(GameScenes.First);
             });
-            if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut) Console.Error.WriteLine("Beat Hop: " + run.Message);
+            if (run?.State is RunMode.Outcome.LoadFailed or RunMode.Outcome.TimedOut or RunMode.Outcome.UnknownSong) Console.Error.WriteLine("Beat Hop: " + run.Message);
             return code != 0 ? code : run?.State == RunMode.Outcome.LoadFailed ? 1 : 0;
         }
         finally
@@ -365,11 +357,12 @@ public static class Program
         Time.Reset();
         Rng.Seed(HeadlessSeed);
         if (options.Screenshot != null) Log.Warning("Program->RunHeadless: there is no picture to save without a window");
-        Scenes.LoadNow(GameScenes.First);
         RunMode? run = null;
         try
         {
-            if (options.Song != null && !StartRun(options, out run)) return 2;
+            if (options.Song != null) run = StartRun(options);
+            if (options.Home && run == null) MenuShotCheck.StartAtHome();
+            else Scenes.LoadNow(GameScenes.First);
             float started = Time.UnscaledSinceStart;
             while (options.QuitAfter is not float quit || Time.UnscaledSinceStart - started < quit - 1e-4f)
             {
@@ -381,7 +374,7 @@ public static class Program
                 if (run.State == RunMode.Outcome.Running) continue;
                 if (run.State == RunMode.Outcome.Result) return 0;
                 Console.Error.WriteLine("Beat Hop: " + run.Message);
-                return run.State == RunMode.Outcome.LoadFailed ? 1 : 3;
+                return run.State switch { RunMode.Outcome.LoadFailed => 1, RunMode.Outcome.UnknownSong => 2, _ => 3 };
             }
             return 0;
         }
@@ -393,27 +386,20 @@ public static class Program
         }
     }
 
-    /// <summary>The one-run mode's start: false (the songs listed on stderr) when the song is not in the catalogue.</summary>
-    private static bool StartRun(LaunchOptions options, out RunMode? run)
+    /// <summary>
+    /// The one-run mode: once start-up has applied the configuration, the song is looked up in the list the player
+    /// would see and its run replaces the home screen (or the first launch's tutorial run).
+    /// </summary>
+    private static RunMode StartRun(LaunchOptions options)
     {
-        run = null;
-        var song = FindSong(options.Song!);
-        if (song == null) return false;
-        var mode = run = new RunMode(options.RunLog);
-        // The run starts once start-up has applied the configuration, in place of the home screen.
-        LoadingScene.ReplaceMainLoad = () => { mode.Start(song); return true; };
-        return true;
-    }
-
-    /// <summary>Readies the start-up and finds the song; an unknown name lists the songs on stderr.</summary>
-    private static Item? FindSong(string name)
-    {
-        RunMode.StartUp();
-        var song = RunMode.FindSong(name);
-        if (song != null) return song;
-        Console.Error.WriteLine($"Beat Hop: no song named '{name}'. The songs are:");
-        Console.Error.WriteLine(RunMode.SongList());
-        return null;
+        var run = new RunMode(options.RunLog);
+        string name = options.Song!;
+        LoadingScene.ReplaceMainLoad = () =>
+        {
+            run.StartNamed(name);
+            return true;
+        };
+        return run;
     }
 
     /// <summary>The rectangles file a ui-script screenshot leaves: an object of name → [x, y, width, height] or null.</summary>

@@ -184,7 +184,10 @@ public sealed class SceneObject : EngineObject
 
     // ---- finds over the loaded scenes ----
 
-    /// <summary>The first active object with this name, or a path "a/b/c" from a root; null when none.</summary>
+    /// <summary>
+    /// The first active object with this name, or a path "a/b/c" from a root, else from the first active object
+    /// named "a" with "c" at any depth below "b"; null when none.
+    /// </summary>
     public static SceneObject? Find(string name)
     {
         if (name.Contains('/'))
@@ -196,10 +199,32 @@ public sealed class SceneObject : EngineObject
                 var t = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
                 if (t is not null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
             }
+            // Not a root: the path starts at the first active object of that name, and its last part may lie at any
+            // depth below the rest ("Song neon_drift/btnPlayUnlock").
+            if (parts.Length == 2)
+                foreach (var o in World.ActiveObjects())
+                    if (o.Name == parts[0] && FindBelow(o.Transform, parts[1]) is { } below) return below;
             return null;
         }
         foreach (var o in World.ActiveObjects())
             if (o.Name == name) return o;
+        return null;
+    }
+
+    private static SceneObject? FindBelow(Transform start, string path)
+    {
+        int slash = path.LastIndexOf('/');
+        var from = slash < 0 ? start : start.Find(path[..slash]);
+        string name = slash < 0 ? path : path[(slash + 1)..];
+        if (from is null || !from.SceneObject.ActiveInHierarchy) return null;
+        var pending = new Stack<Transform>(from.children);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            if (t.IsDestroyed || !t.SceneObject.ActiveInHierarchy) continue;
+            if (t.Name == name) return t.SceneObject;
+            foreach (var child in t.children) pending.Push(child);
+        }
         return null;
     }
 

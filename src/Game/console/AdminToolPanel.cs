@@ -162,7 +162,10 @@ public class AdminToolPanel : AnimatedPanel
 
     private IEnumerator ResetGameStep()
     {
+        // The stored-text pass phrase belongs to the install, not to the player: texts saved with it stay readable.
+        string phrase = Prefs.GetString(Quorvel.Utils.FileUtilities.PassPhraseKey, "");
         Prefs.DeleteAll();
+        if (phrase.Length > 0) Prefs.SetString(Quorvel.Utils.FileUtilities.PassPhraseKey, phrase);
         Prefs.Save();
         if (Configuration.instance != null) Configuration.instance.GameLoaded();
         try

@@ -132,6 +132,16 @@ public partial class GameController : SingletonMono<GameController>
             callBack(true);
             return;
         }
+        // A shipped song's audio comes from the assets, as its run's does.
+        if (alreadySongs.Contains(songName))
+        {
+            StartStep(ConstraintsProperty.CopyFileToPathSong(songName + ConstraintsProperty.ExtendMp3, copied =>
+            {
+                if (copied) Prefs.SetInt("KeySongVersion" + songName, 1);
+                callBack(copied);
+            }));
+            return;
+        }
         FileDownloadManager.Instance.DownloadSongData(songName, false, failed => callBack(!failed));
     }
 

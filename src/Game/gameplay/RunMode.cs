@@ -9,11 +9,12 @@ public sealed class RunMode : IDisposable
     /// <summary>Game seconds allowed beyond the song's length before the run counts as stuck.</summary>
     public const float GraceSeconds = 60f;
 
-    public enum Outcome { Running, Result, LoadFailed, TimedOut }
+    public enum Outcome { Running, Result, LoadFailed, TimedOut, UnknownSong }
 
     private readonly RunLog? _log;
     private float _startedAt;
     private float _limitSeconds = float.PositiveInfinity;
+    private readonly System.Diagnostics.Stopwatch _loading = new();
 
     public Outcome State { get; private set; }
     /// <summary>The load failure's message, or the time-out's.</summary>
@@ -25,23 +26,6 @@ public sealed class RunMode : IDisposable
         if (runLogPath != null) _log = RunLog.ToFile(runLogPath);
         GameController.LoadFailed += OnLoadFailed;
         GameController.ResultShown += OnResult;
-    }
-
-    /// <summary>What the start-up makes ready before a run can be chosen: records, level table, song list, run control.</summary>
-    public static void StartUp()
-    {
-        var remote = RemoteConfigData.Instance;
-        remote.songDataJson = RemoteCfg.GetString(RemoteKey.SongData) ?? BuiltInCatalogue.Text;
-        remote.BuildRecords();
-        remote.DecodeTables();
-        Time.FixedDeltaTime = remote.fixedDeltaTime;
-        LevelDesign.instance.LoadLevelDesign();
-        if (!SongManager.instance) new SceneObject("SongManager").AddComponent<SongManager>();
-        SongManager.instance!.GetSongList(null);
-        _ = LocalData.Instance;
-        _ = MusicController.Instance;
-        _ = SoundController.Instance;
-        GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
     }
 
     /// <summary>The catalogue song of that name or file stem (exact first, then ignoring case), or null.</summary>
@@ -65,6 +49,24 @@ public sealed class RunMode : IDisposable
         .Where(s => !s.isLocalSong && s.path != SongManager.ImportRowPath)
         .Select(s => $"  {s.name} ({Stem(s)})"));
 
+    /// <summary>
+    /// After start-up: starts the run of the song of that name in the list the player would see; false, with the
+    /// songs listed in <see cref="Message"/>, when there is none.
+    /// </summary>
+    public bool StartNamed(string name)
+    {
+        if (SongManager.instance is { } manager && manager) manager.GetSongList(null);
+        var song = FindSong(name);
+        if (song != null)
+        {
+            Start(song);
+            return true;
+        }
+        State = Outcome.UnknownSong;
+        Message = $"no song named '{name}'. The songs are:" + Environment.NewLine + SongList();
+        return false;
+    }
+
     /// <summary>Starts the run of a catalogue song as the song list would.</summary>
     public void Start(Item song)
     {
@@ -86,15 +88,24 @@ public sealed class RunMode : IDisposable
         game.itemSource = (int)ITEMSOURCE.OTHERS;
         GameController.declineContinues = true;
         _startedAt = Time.SinceStart;
+        _loading.Restart();
         if (song.length > 0) _limitSeconds = song.length + GraceSeconds;
         game.CheckDownLoadSong(Stem(song), true);
     }
 
-    /// <summary>Checks the time limit (the song's length once loaded, plus the grace); call once a frame.</summary>
+    /// <summary>Checks the time limit (the song's length once loaded, plus the grace, from the load); call once a frame.</summary>
     public void Tick()
     {
         if (State != Outcome.Running) return;
-        if (SuperpoweredSDK.instance is { } music && music.musicLength > 0) _limitSeconds = music.musicLength + GraceSeconds;
+        bool loaded = SuperpoweredSDK.instance is { } music && music.musicLength > 0;
+        // A download takes real time, in which a headless run's frames race through game time: the clock starts
+        // once the song has loaded, or after the grace in real seconds when it never does.
+        if (!loaded && _loading.Elapsed.TotalSeconds < GraceSeconds)
+        {
+            _startedAt = Time.SinceStart;
+            return;
+        }
+        if (loaded) _limitSeconds = SuperpoweredSDK.instance!.musicLength + GraceSeconds;
         float elapsed = Time.SinceStart - _startedAt;
         if (elapsed > _limitSeconds)
         {

@@ -16,6 +16,8 @@ public class ErrorPanel : AnimatedPanel
         var box = PopupLayout.Box(root, 560);
         var panel = root.AddComponent<ErrorPanel>();
         panel.titleLabel = PopupLayout.Title(box, "titleLabel", 90);
+        // A failure's message can be long: it breaks into lines inside the box.
+        panel.titleLabel.HorizontalOverflow = HorizontalWrapMode.Wrap;
         panel.btnOk = PopupLayout.Ok(box);
     });
 

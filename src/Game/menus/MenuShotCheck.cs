@@ -8,12 +8,11 @@ using Engine.Raylib;
 /// </summary>
 public static class MenuShotCheck
 {
-    /// <summary>What the start-up leaves ready, then the scene "Main".</summary>
+    /// <summary>The start-up as every launch has it, going on to the scene "Main" even on a first launch.</summary>
     public static void StartAtHome()
     {
-        RunMode.StartUp();
-        RemoteConfigData.Instance.DecodeTables();
-        Scenes.LoadNow(Game.MainScene.Name);
+        LoadingScene.HomeOnFirstLaunch = true;
+        Scenes.LoadNow(Game.GameScenes.First);
     }
 
     /// <summary>Presses the result's Home one second after its reveal (the end buttons have risen by then).</summary>

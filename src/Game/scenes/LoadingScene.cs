@@ -25,6 +25,12 @@ public class LoadingScene : Behaviour
     /// </summary>
     public static Func<bool>? ReplaceMainLoad;
 
+    /// <summary>
+    /// The home-screen check (<c>--home</c>) plugs in here: a first launch goes on to "Main" as a returning one
+    /// does, in place of the tutorial run. The start-up itself is the same.
+    /// </summary>
+    public static bool HomeOnFirstLaunch;
+
     public SceneLoad? _async;
     public LocalData _localData = null!;
     public RemoteConfigData _remoteConfigData = null!;
@@ -36,7 +42,11 @@ public class LoadingScene : Behaviour
 
     private readonly Stopwatch waited = new();
 
-    static LoadingScene() => ProcessState.Register(() => ReplaceMainLoad = null);
+    static LoadingScene() => ProcessState.Register(() =>
+    {
+        ReplaceMainLoad = null;
+        HomeOnFirstLaunch = false;
+    });
 
     public override void Awake() => SetCacheData();
 
@@ -79,7 +89,7 @@ public class LoadingScene : Behaviour
         _num = Rng.Range(_num, 85f);
         // The one-run mode replaces whatever would come next, the tutorial included.
         if (ReplaceMainLoad?.Invoke() == true) yield break;
-        if (_localData.IsFirstTime)
+        if (_localData.IsFirstTime && !HomeOnFirstLaunch)
         {
             FirstLaunchRun();
             yield break;
@@ -127,7 +137,7 @@ public class LoadingScene : Behaviour
         var remote = _remoteConfigData;
         var local = _localData;
         local.isStartGame = true;
-        local.isInTutorial = local.IsFirstTime;
+        local.isInTutorial = local.IsFirstTime && !HomeOnFirstLaunch;
         Directory.CreateDirectory(ConstraintsProperty.PathData);
 
         remote.Autoplay = RemoteCfg.GetInt(RemoteKey.Autoplay);
@@ -174,6 +184,8 @@ public class LoadingScene : Behaviour
 
         remote.remotePath = RemoteCfg.GetString(RemoteKey.PathSongDownload) ?? "";
         remote.songDataJson = RemoteCfg.GetString(RemoteKey.SongData) ?? "";
+        // The songs shipped in the assets are copied from there whenever the song folder lacks them, on any launch.
+        _gameController.alreadySongs = BuiltInCatalogue.ShippedStems();
         remote.levelDesignString = RemoteCfg.GetString(RemoteKey.LevelDesign) ?? "";
         LevelDesign.instance.LoadLevelDesign();
 
@@ -280,6 +292,8 @@ public class LoadingScene : Behaviour
         new SceneObject("GameInitialManager").AddComponent<GameInitialManager>();
         new SceneObject("RemoteCfg").AddComponent<RemoteCfg>();
         new SceneObject("Notifications").AddComponent<Notifications>();
+        new SceneObject(nameof(CoreData)).AddComponent<CoreData>();
+        SaveFailureReport.Wire();
         LoadingPanel.EnsureOverlay();
         // The developer console exists only for developers: it keeps every log line it sees.
         if (Pandro.GMConsole.GMCommandMobileConsole.ShouldRender) Pandro.GMConsole.GMCommandMobileConsole.Ensure(true);

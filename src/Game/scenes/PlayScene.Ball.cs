@@ -49,7 +49,6 @@ public static partial class PlayScene
     /// <summary>Builds the ball and the gate into the scene being built (or loaded); returns the ball.</summary>
     public static PlayerController BuildBall()
     {
-        GameController.Instance.alreadySongs = BuiltInCatalogue.ShippedStems();
         var data = SerializeFieldData.Instance;
         if (data.materialBalls.Length == 0) data.materialBalls = Skins().Select((s, i) => new Material { Name = "Ball " + i, Color = s.Body }).ToArray();
 

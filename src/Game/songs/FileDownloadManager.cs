@@ -151,6 +151,5 @@ public class FileDownloadManager : SingletonMono<FileDownloadManager>
         }
     }
 
-    private static bool IsServerAddress(string basePath) =>
-        Uri.TryCreate(basePath, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    private static bool IsServerAddress(string basePath) => WebAddress.IsHttpsOrLoopback(basePath);
 }

@@ -60,7 +60,7 @@ public class MusicController : SingletonMono<MusicController>
         _path = path;
         StartStep(LoadFileForAndroid(path, bytes =>
         {
-            Log.Error("kich thuoc file android:" + (bytes?.Length ?? 0));
+            Log.Info("kich thuoc file android:" + (bytes?.Length ?? 0));
             LoadContent(bytes ?? Array.Empty<byte>(), callBack);
         }));
     }

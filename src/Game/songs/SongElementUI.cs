@@ -120,6 +120,8 @@ public class SongElementUI : Behaviour
         var song = songs.GetAt(index).Value;
         pathSong = song.path;
         songName = song.name;
+        // Window scripts reach a song's row by its file: "Song neon_drift/btnPlayUnlock".
+        SceneObject.Name = "Song " + SongName.Stem(song.path);
         typeSong = Enum.TryParse<SONGTYPE>(song.type, out var type) ? type : (SONGTYPE)(-1);
 
         ShowTag(song);

@@ -26,6 +26,13 @@ public class CoreData : Singleton<CoreData>
         if (_playerData is { isLoad: true }) _playerData.Save();
     }
 
+    /// <summary>Lives for the process: the pause and quit that save the cache can come in any scene.</summary>
+    public override void Awake()
+    {
+        isDontDestroy = true;
+        base.Awake();
+    }
+
     public override void OnApplicationPause(bool paused)
     {
         if (paused) SaveData();

@@ -7,8 +7,11 @@ using Engine;
 /// </summary>
 public static class FileHelper
 {
-    /// <summary>Shows a save failure on screen; the panel registry sets it once the error pop-up exists.</summary>
-    public static Action<string>? ShowError { get; set; }
+    /// <summary>The kinds of failed save the player hears of, each once.</summary>
+    public enum Failure { Save, TextTable, Store }
+
+    /// <summary>Shows a save failure on screen; the start-up sets it (the error pop-up lives in a higher layer).</summary>
+    public static Action<Failure, string>? ShowError { get; set; }
 
     public static string LocalPath(string fileName) => App.PersistentDataPath + "/" + fileName;
 
@@ -62,6 +65,6 @@ public static class FileHelper
     private static void Fail(string method, Exception e)
     {
         Log.Error("FileHelper->" + method + ": " + e.Message);
-        ShowError?.Invoke(e.Message);
+        ShowError?.Invoke(Failure.Save, e.Message);
     }
 }

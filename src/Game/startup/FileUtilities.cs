@@ -122,12 +122,17 @@ public static class FileUtilities
 
     public static string EncodeData(string rawText) => IS_ENCYPT_GAME ? Encryption.Encrypt(rawText, ENCYPT_GAME_KEY) : rawText;
 
-    /// <summary>The decrypted text; a text that is not a cipher text of this pass phrase comes back as it was.</summary>
-    public static string DecodeData(string encodeText)
+    /// <summary>
+    /// The decrypted text, or null (logged as an error) when the text is not a cipher text of this pass phrase: the
+    /// caller keeps its stored value, and cipher text is never taken for text.
+    /// </summary>
+    public static string? DecodeData(string encodeText)
     {
-        if (!IS_ENCYPT_GAME) return encodeText;
-        string fallback = "";
-        string decoded = Encryption.Decrypt(encodeText, ENCYPT_GAME_KEY, ok => { if (!ok) fallback = encodeText; });
-        return fallback.Length > 0 ? fallback : decoded;
+        if (!IS_ENCYPT_GAME || encodeText.Length == 0) return encodeText;
+        bool failed = false;
+        string decoded = Encryption.Decrypt(encodeText, ENCYPT_GAME_KEY, ok => failed = !ok);
+        if (!failed) return decoded;
+        Log.Error("FileUtilities->DecodeData: a stored text is not readable with this install's pass phrase; it is kept as stored");
+        return null;
     }
 }

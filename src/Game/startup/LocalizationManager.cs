@@ -171,7 +171,7 @@ public class LocalizationManager : SingletonMono<LocalizationManager>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning("LocalizationManager->UpdateTable: cannot save table " + version + ": " + e.Message);
-            FileHelper.ShowError?.Invoke(e.Message);
+            FileHelper.ShowError?.Invoke(FileHelper.Failure.TextTable, e.Message);
             return false;
         }
         SetLanguageVersion(version);

@@ -27,11 +27,19 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     public float offsetTimeEndGate { get => Prefs.GetFloat("offsetTimeEndGate", 4f); set => Prefs.SetFloat("offsetTimeEndGate", value); }
     public float timeOfStraightTilesContinue { get => Prefs.GetFloat("timeOfStraightTilesContinue", 3f); set => Prefs.SetFloat("timeOfStraightTilesContinue", value); }
 
-    /// <summary>Base address of song downloads; a remote value is taken only when it is absolute https.</summary>
+    /// <summary>
+    /// Base address of song downloads; a remote value is taken only when it is absolute https, or http to the
+    /// loopback host. A bare folder (the built-in value, with no server) is no address: nothing is stored.
+    /// </summary>
     public string remotePath
     {
         get => Prefs.GetString("remotePath", GameSettings.ContentServerUrl + SongFolderOnServer);
-        set => SetAddress("remotePath", value, nameof(remotePath));
+        set
+        {
+            if (WebAddress.IsHttpsOrLoopback(value)) Prefs.SetString("remotePath", value);
+            else if (string.IsNullOrEmpty(value) || WebAddress.IsRelative(value)) Log.Info("RemoteConfigData->remotePath: no content server in " + (value ?? "") + "; shipped songs are copied from the assets");
+            else Log.Warning("RemoteConfigData->remotePath: ignored address that is not absolute https: " + value);
+        }
     }
 
     public float timeCoutDownContinue { get => Prefs.GetFloat("timeCountDown", 3f); set => Prefs.SetFloat("timeCountDown", value); }

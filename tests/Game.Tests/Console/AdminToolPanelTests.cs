@@ -123,6 +123,9 @@ public class AdminToolPanelTests : IDisposable
         File.WriteAllText(ConstraintsProperty.PathLocalSong, "[]");
         GameController.Instance.isLocalSong = true;
         Assert.NotEmpty(SongManager.instance!.songs);
+        // A text stored encoded before the reset.
+        string cipher = Quorvel.Utils.FileUtilities.EncodeData("stored before the reset");
+        string phrase = Prefs.GetString(Quorvel.Utils.FileUtilities.PassPhraseKey, "");
 
         // A reset asks first; "No" keeps everything.
         home.Click(Find<UiButton>("btnResetGame"));
@@ -147,5 +150,8 @@ public class AdminToolPanelTests : IDisposable
         Assert.Empty(SongManager.instance.songs);
         home.Host.Frame();
         Assert.Equal(Game.GameScenes.First, Scenes.ActiveSceneName);
+        // The install's pass phrase is no player data: it stays, and the text reads as it was stored.
+        Assert.Equal(phrase, Prefs.GetString(Quorvel.Utils.FileUtilities.PassPhraseKey, ""));
+        Assert.Equal("stored before the reset", Quorvel.Utils.FileUtilities.DecodeData(cipher));
     }
 }

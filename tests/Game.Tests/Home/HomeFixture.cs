@@ -4,8 +4,8 @@ using Engine;
 namespace Game.Tests.Home;
 
 /// <summary>
-/// The menu scene "Main" booted headless on a fresh data folder, as the start-up leaves it: the records and
-/// tables decoded, the song list built, then "Main" loaded. Clicks land on an object's centre.
+/// The menu scene "Main" booted headless through the loading scene, the start-up of every launch, on a fresh data
+/// folder of a returning player (past the tutorial). Clicks land on an object's centre.
 /// </summary>
 public sealed class HomeFixture : IDisposable
 {
@@ -20,11 +20,29 @@ public sealed class HomeFixture : IDisposable
         // Tests of the daily reward delete this key in beforeStart.
         Prefs.SetString(NoDailyRewardKey, NoDailyRewardTicks);
         beforeStart?.Invoke();
-        RunMode.StartUp();
-        RemoteConfigData.Instance.DecodeTables();
-        GameScenes.RegisterAll();
-        Scenes.LoadNow(MainScene.Name);
+        StartUp(Host);
         Host.RunFrames(3);
+    }
+
+    /// <summary>
+    /// The start-up every launch goes through, on to "Main". The data folder is a returning player's (the tutorial
+    /// played) unless the test has stored otherwise.
+    /// </summary>
+    public static void StartUp(HeadlessHost host)
+    {
+        if (!Prefs.HasKey(FirstLaunchKey)) Prefs.SetInt(FirstLaunchKey, 0);
+        // The first launch's tutorial song, below the import row, is the current one.
+        if (!Prefs.HasKey(CurrentSongKey)) Prefs.SetInt(CurrentSongKey, 1);
+        GameScenes.RegisterAll();
+        // The list's import row: the remote store's load turns it off, and no setting turns it on yet.
+        LoadingScene.ReplaceMainLoad ??= () =>
+        {
+            RemoteConfigData.Instance.isAddLocalSong = 1;
+            return false;
+        };
+        MenuShotCheck.StartAtHome();
+        if (!host.RunUntil(() => Scenes.ActiveSceneName == MainScene.Name && HomePanel.instance != null, 30))
+            throw new InvalidOperationException("the start-up did not reach the home screen");
     }
 
     private void Collect(LogEntry e)
@@ -32,6 +50,8 @@ public sealed class HomeFixture : IDisposable
         if (e.Level >= LogLevel.Warning) Warnings.Add(e.Message);
     }
 
+    public const string FirstLaunchKey = "KeyFirstTime";
+    public const string CurrentSongKey = "KeyCurrentSong";
     public const string NoDailyRewardKey = DailyRewardPanel.KeyDailyRewardTime;
     public static readonly string NoDailyRewardTicks = DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -16,6 +16,8 @@ public class HomeScreenTests
         Assert.Equal(Enumerable.Range(0, rows.Count), rows.Select(r => r.indexId));
         Assert.Equal(catalogue.Take(rows.Count - 1), rows.Skip(1).Select(r => r.songName));
         Assert.Equal("Morning Steps", f.Home.textCurrentSong!.Text);
-        Assert.DoesNotContain(f.Warnings, w => !w.Contains("no pop-up named") && !w.Contains("no screen named"));
+        // Without a configuration server the start-up warns that it plays on the built-in values; nothing else warns.
+        string[] noServer = ["GameInitialManager->", "Get Remote Config ==>default value"];
+        Assert.DoesNotContain(f.Warnings, w => !w.Contains("no pop-up named") && !w.Contains("no screen named") && !noServer.Any(w.StartsWith));
     }
 }

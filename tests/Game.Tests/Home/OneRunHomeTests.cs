@@ -18,14 +18,13 @@ public class OneRunHomeTests
         try
         {
             LaunchOptions.Current = new LaunchOptions { Autoplay = true };
-            RunMode.StartUp();
-            var song = RunMode.FindSong(stem)!;
             GameScenes.RegisterAll();
             using var run = new RunMode(null);
-            LoadingScene.ReplaceMainLoad = () => { run.Start(song); return true; };
+            LoadingScene.ReplaceMainLoad = () => run.StartNamed(stem);
             Scenes.LoadNow(GameScenes.First);
 
             Assert.True(host.RunUntil(() => ResultPanel.instance != null && ResultPanel.instance.IsRevealFinished, 200), "the run reaches its result");
+            var song = run.Song!;
             host.RunSeconds(1);
             var pause = World.FindFirst<PausePanel>()!;
             Assert.False(pause.btnPause!.SceneObject.ActiveInHierarchy, "the pause button is hidden under the result");

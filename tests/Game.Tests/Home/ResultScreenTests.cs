@@ -12,8 +12,7 @@ public class ResultScreenTests
 
         public ResultFixture(Action? before = null)
         {
-            RunMode.StartUp();
-            RemoteConfigData.Instance.DecodeTables();
+            HomeFixture.StartUp(Host);
             var game = GameController.Instance;
             game.currentSongName = "Morning Steps";
             game.currentIndexSong = 1;

@@ -57,8 +57,7 @@ public class LaunchTests
     {
         string data = Path.Combine(Path.GetTempPath(), "beathop-launch-" + Guid.NewGuid().ToString("N"));
         var errors = new List<string>();
-        // The song's file size is logged at error level by design, whenever a song's notes load.
-        void Collect(LogEntry e) { if (e.Level >= LogLevel.Error && !e.Message.StartsWith("kich thuoc file android:", StringComparison.Ordinal)) errors.Add(e.Message); }
+        void Collect(LogEntry e) { if (e.Level >= LogLevel.Warning && !e.Message.StartsWith("GameInitialManager->", StringComparison.Ordinal) && !e.Message.StartsWith("Get Remote Config", StringComparison.Ordinal)) errors.Add(e.Message); }
         string? title = null;
         int frames = 0;
         // The loading scene shows the name until start-up moves on (on a first launch, to the tutorial run).
@@ -75,6 +74,7 @@ public class LaunchTests
             Assert.Equal("Beat Hop", title);
             Assert.Equal(120, frames);
             Assert.True(File.Exists(Path.Combine(data, SettingsStore.FileName)));
+            // A start without a configuration or content server warns only that it plays on the built-in values.
             Assert.Empty(errors);
         }
         finally

@@ -288,14 +288,17 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void OurNetworksInterstitialLoadsFailAndOnlyAnalyticsHearsOfIt()
     {
+        // Start-up has started the manager once already; it starts again here with the pacing below.
+        f.Host.RunSeconds(1.5f);
+        int before = Funnel().Count;
         Pacing(between: 0, afterVideo: 0, maxGames: 1);
         Ads.Init();
         f.Host.RunSeconds(1.5f);
-        Assert.Equal(["fullads_request", "fullads_request_failed"], Funnel().Where(e => e.StartsWith("fullads_", StringComparison.Ordinal)));
+        Assert.Equal(["fullads_request", "fullads_request_failed"], Funnel().Skip(before).Where(e => e.StartsWith("fullads_", StringComparison.Ordinal)));
         Ads.RequestInterstitialVideo(null);
         f.Host.RunFrames(3);
         Assert.Equal(["fullads_request", "fullads_request_failed", "fullads_show_ready", "fullads_show_notready", "fullads_request", "fullads_request_failed"],
-            Funnel().Where(e => e.StartsWith("fullads_", StringComparison.Ordinal)));
+            Funnel().Skip(before).Where(e => e.StartsWith("fullads_", StringComparison.Ordinal)));
         Assert.False(OverlayUp);
         Assert.Null(Message);
     }
@@ -359,8 +362,13 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData("whales", 1)]
     public void OurNetworkTagsThePlayersSegmentOnce(string segment, int events)
     {
-        RemoteCfg.SetValue(RemoteKey.IronSourceSegment, RemoteValue.Of(segment));
-        Ads.Init();
+        // A launch with the segment in the device's copy of the remote values: start-up starts the network, and a
+        // second start changes nothing.
+        using var launch = new HomeFixture(() =>
+        {
+            Prefs.SetString(RemoteCfg._prefix + nameof(RemoteKey.IronSourceSegment), segment);
+            FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.READY;
+        });
         Ads.Init();
         Assert.Equal(events, AdNoFillNetwork.segments.Count);
         AnalyticsService.Instance.Flush();

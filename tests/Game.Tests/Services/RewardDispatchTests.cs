@@ -121,8 +121,7 @@ public sealed class RewardDispatchTests
     private static HeadlessHost ResultScene()
     {
         var host = HeadlessHost.StartFresh(seed: 5);
-        RunMode.StartUp();
-        RemoteConfigData.Instance.DecodeTables();
+        HomeFixture.StartUp(host);
         var game = GameController.Instance;
         game.currentSongName = "Morning Steps";
         game.currentIndexSong = 1;

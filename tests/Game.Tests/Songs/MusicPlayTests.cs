@@ -106,7 +106,7 @@ public class MusicPlayTests : IDisposable
     }
 
     [Fact]
-    public void TheNoteFilesSizeIsLoggedAsAnError()
+    public void TheNoteFilesSizeIsLoggedAsInformationNotAsAnError()
     {
         var entries = new List<LogEntry>();
         void Collect(LogEntry e)
@@ -124,7 +124,8 @@ public class MusicPlayTests : IDisposable
         }
         long size = new FileInfo(Path.Combine(ConstraintsProperty.PathSong, Tutorial + ".bin")).Length;
         var entry = Assert.Single(entries, e => e.Message.StartsWith("kich thuoc file android:", StringComparison.Ordinal));
-        Assert.Equal(("kich thuoc file android:" + size, LogLevel.Error), (entry.Message, entry.Level));
+        // A normal event of every run: not an error.
+        Assert.Equal(("kich thuoc file android:" + size, LogLevel.Info), (entry.Message, entry.Level));
     }
 
     [Fact]

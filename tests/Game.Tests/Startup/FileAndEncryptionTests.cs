@@ -57,17 +57,18 @@ public sealed class FileAndEncryptionTests : IDisposable
         Assert.Equal("", Encryption.DecryptNetworkMessage("%%%", "k"));
     }
 
-    public static TheoryData<string, string> DecodeCases => new()
+    public static TheoryData<string, string?> DecodeCases => new()
     {
-        // Not Base64, Base64 that is no cipher text of the phrase, and empty: each comes back as given.
-        { "plain text", "plain text" },
-        { "aGVsbG8=", "aGVsbG8=" },
+        // Not Base64, and Base64 that is no cipher text of the phrase: no text (never the stored text taken for
+        // one); empty stays empty.
+        { "plain text", null },
+        { "aGVsbG8=", null },
         { "", "" },
     };
 
     [Theory]
     [MemberData(nameof(DecodeCases))]
-    public void DecodeDataReturnsWhatItCannotDecrypt(string stored, string read) => Assert.Equal(read, FileUtilities.DecodeData(stored));
+    public void DecodeDataGivesNoTextForWhatItCannotDecrypt(string stored, string? read) => Assert.Equal(read, FileUtilities.DecodeData(stored));
 
     [Theory]
     [InlineData("")]

@@ -118,7 +118,8 @@ public class NoteCacheTests
     public void ThePauseSavesTheCacheOnlyOnceItWasLoaded()
     {
         using var store = new StoreFixture();
-        new Engine.SceneObject("Core data").AddComponent<CoreData>();
+        // The start-up makes the cache's holder; the pause reaches it at home.
+        Game.Tests.Home.HomeFixture.StartUp(store.Host);
         store.Host.Pause(true);
         Assert.False(StorageHelper.IsExists(CoreData.PlayerDataName));
 

@@ -136,20 +136,12 @@ public class PathsAndNamesTests
         Assert.Equal("", FileHelper.LoadFile(FileHelper.LocalPath("missing.csv")));
         Assert.Null(FileHelper.LoadFileBinary(FileHelper.LocalPath("missing.bin")));
 
-        // A folder where the file should be: the failure is shown, the caller goes on, the folder stays.
-        var shown = new List<string>();
-        FileHelper.ShowError = shown.Add;
-        try
-        {
-            Directory.CreateDirectory(FileHelper.LocalPath("taken"));
-            FileHelper.SaveFile("data", FileHelper.LocalPath("taken"));
-            Assert.False(FileHelper.SaveFileBinary(new byte[] { 1 }, FileHelper.LocalPath("taken")));
-        }
-        finally
-        {
-            FileHelper.ShowError = null;
-        }
-        Assert.Equal(2, shown.Count);
+        // A folder where the file should be: the caller goes on, the folder stays (what the player sees of it:
+        // SaveFailureTests).
+        Directory.CreateDirectory(FileHelper.LocalPath("taken"));
+        FileHelper.SaveFile("data", FileHelper.LocalPath("taken"));
+        Assert.False(FileHelper.SaveFileBinary(new byte[] { 1 }, FileHelper.LocalPath("taken")));
+        Assert.Contains(store.Errors, e => e.StartsWith("FileHelper->SaveFileBinary: ", StringComparison.Ordinal));
         Assert.True(Directory.Exists(FileHelper.LocalPath("taken")));
         Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
     }

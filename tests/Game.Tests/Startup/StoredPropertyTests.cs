@@ -6,7 +6,8 @@ namespace Game.Tests.Startup;
 
 public class StoredPropertyTests
 {
-    // Owner, property, stored key, kind, value on a fresh install.
+    // Owner, property, stored key, kind, value on a fresh install (texts: null, their built-in records are checked by
+    // what a launch shows and stores, ServedValuesTests).
     public static readonly object[][] Rows =
     {
         new object[] { "L", "Currency", "KeyCurrency", "int", 0 },
@@ -42,31 +43,31 @@ public class StoredPropertyTests
         new object[] { "L", "AdminDebugMode", "AdminDebugMode", "flag", false },
         new object[] { "L", "ScreenWidth", "ScreenWidth", "int", 960 },
         new object[] { "L", "ScreenHight", "ScreenHight", "int", 1706 },
-        new object[] { "L", "Setting", "Setting", "text", LocalData.DefaultSetting },
-        new object[] { "L", "SmoothCamera", "Camera", "text", LocalData.DefaultSmoothCamera },
-        new object[] { "L", "GroupCircle", "GroupCircle", "text", LocalData.DefaultGroupCircle },
-        new object[] { "L", "MovingTile", "MovingTile", "text", LocalData.DefaultMovingTile },
-        new object[] { "L", "PlayerSpeed", "PlayerSpeed", "text", LocalData.DefaultPlayerSpeed },
-        new object[] { "L", "TileSettings", "TileSettings", "text", LocalData.DefaultTileSettings },
-        new object[] { "L", "RealTileSetting", "RealTileSetting", "text", LocalData.DefaultRealTileSetting },
-        new object[] { "L", "RateUsString", "RateUs", "text", LocalData.DefaultRateUs },
-        new object[] { "L", "perfectJump", "PerfectJump", "text", LocalData.DefaultPerfectJump },
-        new object[] { "L", "scaleByJump", "ScaleByJump", "text", LocalData.DefaultScaleByJump },
-        new object[] { "L", "endlessMode", "EndlessMode", "text", LocalData.DefaultEndlessMode },
-        new object[] { "L", "flyingFeatures", "flyingFeatures", "text", LocalData.DefaultFlyingFeatures },
-        new object[] { "L", "additonCollider", "AdditonCollider", "text", LocalData.DefaultAdditionCollider },
-        new object[] { "L", "stageAnimate", "StageAnimate", "text", LocalData.DefaultStageAnimate },
-        new object[] { "L", "tileWithModel", "tileWithModel", "text", LocalData.DefaultTileWithModel },
-        new object[] { "L", "stageFake", "StageFake", "text", LocalData.DefaultStageFake },
-        new object[] { "L", "stageZigzag", "stageZigzag", "text", LocalData.DefaultStageZigzag },
-        new object[] { "L", "stageFlying", "stageFlying", "text", LocalData.DefaultStageFlying },
+        new object[] { "L", "Setting", "Setting", "text", null! },
+        new object[] { "L", "SmoothCamera", "Camera", "text", null! },
+        new object[] { "L", "GroupCircle", "GroupCircle", "text", null! },
+        new object[] { "L", "MovingTile", "MovingTile", "text", null! },
+        new object[] { "L", "PlayerSpeed", "PlayerSpeed", "text", null! },
+        new object[] { "L", "TileSettings", "TileSettings", "text", null! },
+        new object[] { "L", "RealTileSetting", "RealTileSetting", "text", null! },
+        new object[] { "L", "RateUsString", "RateUs", "text", null! },
+        new object[] { "L", "perfectJump", "PerfectJump", "text", null! },
+        new object[] { "L", "scaleByJump", "ScaleByJump", "text", null! },
+        new object[] { "L", "endlessMode", "EndlessMode", "text", null! },
+        new object[] { "L", "flyingFeatures", "flyingFeatures", "text", null! },
+        new object[] { "L", "additonCollider", "AdditonCollider", "text", null! },
+        new object[] { "L", "stageAnimate", "StageAnimate", "text", null! },
+        new object[] { "L", "tileWithModel", "tileWithModel", "text", null! },
+        new object[] { "L", "stageFake", "StageFake", "text", null! },
+        new object[] { "L", "stageZigzag", "stageZigzag", "text", null! },
+        new object[] { "L", "stageFlying", "stageFlying", "text", null! },
         new object[] { "R", "fingerSpeed", "KeyFingerSpeed", "float", 30f },
         new object[] { "R", "fingerSensitivity", "KeyFinger", "float", 40f },
         new object[] { "R", "distanceRoadDown", "KeyRoadDownDistance", "float", 0.2f },
         new object[] { "R", "timeRoadDown", "KeyRoadDownTime", "float", 0.02f },
         new object[] { "R", "offsetTimeEndGate", "offsetTimeEndGate", "float", 4f },
         new object[] { "R", "timeOfStraightTilesContinue", "timeOfStraightTilesContinue", "float", 3f },
-        new object[] { "R", "remotePath", "remotePath", "text", GameSettings.ContentServerUrl + "Brightmoor/" },
+        new object[] { "R", "remotePath", "remotePath", "text", null! },
         new object[] { "R", "timeCoutDownContinue", "timeCountDown", "float", 3f },
         new object[] { "R", "totalTimeContinuePerSong", "totalTimeContinuePerSong", "int", 5 },
         new object[] { "R", "offsetTimeContinue", "offsetTimeContinue", "float", 0.1f },
@@ -77,7 +78,7 @@ public class StoredPropertyTests
         new object[] { "R", "timeSoundDown", "timeSoundDown", "float", 0.2f },
         new object[] { "R", "DelayMusicTimer", "DelayMusicTimer", "float", 0f },
         new object[] { "R", "languageVersion", "languageVersion", "text", "1.0" },
-        new object[] { "R", "languageUrl", "languageUrl", "text", GameSettings.LocalizationServerUrl },
+        new object[] { "R", "languageUrl", "languageUrl", "text", null! },
         new object[] { "R", "isAddLocalSong", "isaddlocalsong", "int", 1 },
         new object[] { "R", "TimeMinGetLocalSong", "TimeMinGetLocalSong", "int", 0 },
         new object[] { "R", "isNewMenuPreviewSong", "isNewMenuPreviewSong", "int", 0 },
@@ -94,7 +95,7 @@ public class StoredPropertyTests
         new object[] { "R", "themeOption", "themeOption", "int", 1 },
         new object[] { "R", "isChangeNewShowPopupRate", "isChangeNewShowPopupRate", "flag", true },
         new object[] { "R", "fixedDeltaTime", "fixedDeltaTime", "float", 0.01f },
-        new object[] { "R", "levelDesignString", "levelDesignString", "text", RemoteConfigData.Instance.jsonLevelDesign },
+        new object[] { "R", "levelDesignString", "levelDesignString", "text", null! },
         new object[] { "R", "LocalSongControlNoteTime", "LocalSongControlNoteTime", "float", 0.15f },
         new object[] { "R", "ironSourceKey", "ironSourceKey", "text", "" },
         new object[] { "R", "ironSourceSegment", "ironSourceSegment", "text", "" },
@@ -114,7 +115,7 @@ public class StoredPropertyTests
         {
             string owner = (string)row[0], name = (string)row[1], key = (string)row[2], kind = (string)row[3];
             var property = Property(owner, name);
-            Assert.True(Equals(row[4], property.GetValue(Owner(owner))), $"{name} on a fresh install reads {property.GetValue(Owner(owner))}, not {row[4]}");
+            if (row[4] != null) Assert.True(Equals(row[4], property.GetValue(Owner(owner))), $"{name} on a fresh install reads {property.GetValue(Owner(owner))}, not {row[4]}");
             Assert.False(Prefs.HasKey(key), $"reading {name} wrote {key}");
 
             if (!property.CanWrite) continue;
@@ -209,21 +210,29 @@ public class StoredPropertyTests
         Assert.Equal(("Great", "Brilliant", "Good"), (data.PerfectStringKey[0], data.PerfectStringKey[11], data.FirstPerfectKey));
     }
 
-    [Fact]
-    public void AddressValuesTakeOnlyAbsoluteHttps()
+    [Theory]
+    [InlineData("https://cdn.example/songs/", true)]
+    [InlineData("http://127.0.0.1:8080/Brightmoor/", true)]
+    [InlineData("http://127.3.4.5/songs/", true)]
+    [InlineData("http://[::1]:9000/songs/", true)]
+    [InlineData("http://localhost:9000/songs/", true)]
+    [InlineData("http://songs.example/", false)]
+    [InlineData("http://127.0.0.1.songs.example/", false)]
+    [InlineData("http://10.0.0.1/songs/", false)]
+    [InlineData("file:///etc/", false)]
+    [InlineData("songs/", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void TheContentServerTakesHttpsOrPlainHttpToThisMachineOnly(string address, bool taken)
     {
         using var store = new StoreFixture();
         var remote = RemoteConfigData.Instance;
         string before = remote.remotePath;
-        foreach (string bad in new[] { "http://songs.example/", "file:///etc/", "songs/", "javascript:alert(1)", "" })
-        {
-            remote.remotePath = bad;
-            remote.languageUrl = bad;
-        }
-        Assert.Equal(before, remote.remotePath);
-        Assert.Equal(GameSettings.LocalizationServerUrl, remote.languageUrl);
-        remote.remotePath = "https://cdn.example/songs/";
-        Assert.Equal("https://cdn.example/songs/", remote.remotePath);
+        remote.remotePath = address;
+        Assert.Equal(taken ? address : before, remote.remotePath);
+        // Other addresses stay https only.
+        remote.languageUrl = address;
+        Assert.Equal(address.StartsWith("https:", StringComparison.Ordinal) ? address : GameSettings.LocalizationServerUrl, remote.languageUrl);
     }
 
     [Fact]

@@ -28,15 +28,15 @@ internal static class MenuFixture
             App.Configure(dataDir, null, Path.Combine(dataDir, "cache"));
             Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
         }
-        RunMode.StartUp();
-        var remote = RemoteConfigData.Instance;
-        remote.DecodeTables();
+        // The start-up every launch goes through, stepped to the home screen.
+        GameScenes.RegisterAll();
+        MenuShotCheck.StartAtHome();
+        for (int frame = 0; frame < 1800 && !(Scenes.ActiveSceneName == MainScene.Name && HomePanel.instance != null); frame++) HeadlessHost.Step();
         if (songs > 0)
         {
-            remote.songDataJson = Catalogue(songs);
+            RemoteConfigData.Instance.songDataJson = Catalogue(songs);
             SongManager.instance!.GetSongList(null);
         }
-        GameScenes.RegisterAll();
     }
 
     public static string Temp() => Directory.CreateTempSubdirectory("beathop-menu-").FullName;

@@ -17,11 +17,9 @@ public sealed class PlayScreenFrames : IBenchmark
     {
         using var host = HeadlessHost.StartFresh(seed: 1);
         Game.GameScenes.RegisterAll();
-        Scenes.LoadNow(Game.GameScenes.First);
-        RunMode.StartUp();
-        var song = RunMode.FindSong("morning_steps")!;
         using var run = new RunMode(null);
-        run.Start(song);
+        LoadingScene.ReplaceMainLoad = () => run.StartNamed("morning_steps");
+        Scenes.LoadNow(Game.GameScenes.First);
         if (!host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 20f))
         {
             Console.WriteLine("  the play screen did not become ready");

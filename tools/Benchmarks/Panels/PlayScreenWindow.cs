@@ -49,10 +49,9 @@ public sealed class PlayScreenWindow : IBenchmark
         {
             int code = RaylibHost.Run(options, () =>
             {
+                var mode = run = new RunMode(null);
+                LoadingScene.ReplaceMainLoad = () => mode.StartNamed("morning_steps");
                 Scenes.LoadNow(Game.GameScenes.First);
-                RunMode.StartUp();
-                run = new RunMode(null);
-                run.Start(RunMode.FindSong("morning_steps")!);
             });
             if (code != 0 || frames.Count <= WarmupFrames)
             {

@@ -63,11 +63,9 @@ public sealed class RunHeadless : IBenchmark
         }
         Scenes.SceneLoaded += AddAutoplayer;
         long started = Stopwatch.GetTimestamp();
-        Scenes.LoadNow(GameScenes.First);
-        RunMode.StartUp();
         using var run = new RunMode(null);
-        var song = RunMode.FindSong(Song)!;
-        LoadingScene.ReplaceMainLoad = () => { run.Start(song); return true; };
+        LoadingScene.ReplaceMainLoad = () => run.StartNamed(Song);
+        Scenes.LoadNow(GameScenes.First);
         float gameStart = Time.UnscaledSinceStart;
         frames = 0;
         long steadyBytes = 0;
