@@ -7,7 +7,8 @@ using Quorvel.Utils;
 /// <summary>
 /// Makes the notes of an imported song from its audio: the MP3 is decoded and searched for onsets off the main
 /// thread (<see cref="OnsetDetector"/>), polled once a frame for its progress; the strong onsets, thinned to the
-/// remote minimum spacing, become the note list. One request at a time: a new one cancels the previous.
+/// remote minimum spacing, become the note list. One request at a time: a new one cancels the previous. Every
+/// request answers once, success or failure: a failure answers with an empty list and says why in <see cref="failure"/>.
 /// </summary>
 public class NoteLocalController : SingletonMono<NoteLocalController>
 {
@@ -19,6 +20,9 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
 
     /// <summary>True from a request's start to its end, whatever the outcome.</summary>
     public bool isLoading;
+
+    /// <summary>Why the last request gave no notes; <see cref="LocalNotesFailure.None"/> when it gave some.</summary>
+    public LocalNotesFailure failure;
 
     internal List<Onset>? _rhythmData;
     internal List<float> _timeLocalSong = new();
@@ -36,13 +40,15 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
 
     /// <summary>
     /// Starts making the notes of the MP3 at <paramref name="path"/>. <paramref name="percentProcessed"/> hears the
-    /// progress (0 to 1) once a frame; <paramref name="notes"/> at most once, with a list that starts at
-    /// <see cref="FirstNoteTime"/>; neither when the file cannot be read or has no strong onset.
+    /// progress (0 to 1) once a frame; <paramref name="notes"/> exactly once (unless a newer request cancels this
+    /// one), with a list that starts at <see cref="FirstNoteTime"/>, or an empty list when the file cannot be read
+    /// or has no strong onset (the reason in <see cref="failure"/>).
     /// </summary>
     public void LoadFromPath(string path, Action<float>? percentProcessed, Action<List<NoteData>>? notes)
     {
         string url = "file://" + path;
         isLoading = true;
+        failure = LocalNotesFailure.None;
         _job?.Cancel();
         if (_loadStep != null) StopStep(_loadStep);
         _job = new Analysis();
@@ -55,14 +61,14 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
         if (!IsReadable(path))
         {
             Log.Error("====> Get audio clip error!\n" + url);
-            isLoading = false;
+            Fail(LocalNotesFailure.Unreadable, notes);
             yield break;
         }
         var clip = AudioClip.Load(path);
         if (clip.LoadState != AudioDataLoadState.Loaded)
         {
             Log.Error("====> Clip is null!");
-            isLoading = false;
+            Fail(LocalNotesFailure.NoAudio, notes);
             yield break;
         }
         var task = Task.Run(() => job.Run(path));
@@ -75,13 +81,13 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
         if (task.IsFaulted || job.Onsets == null)
         {
             Log.Error("====> Get audio clip error!\n" + url + "\n" + task.Exception?.GetBaseException().Message);
-            isLoading = false;
+            Fail(LocalNotesFailure.NoAudio, notes);
             yield break;
         }
         if (job.Frames == 0)
         {
             Log.Error("====> Get clip info error!\n" + url);
-            isLoading = false;
+            Fail(LocalNotesFailure.NoAudio, notes);
             yield break;
         }
         percentProcessed?.Invoke(1f);
@@ -89,7 +95,21 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
         Log.Info("Track Finish " + job.Onsets.Count);
         _timeLocalSong = KeptTimes(job.Onsets);
         var list = MakeNotes(_timeLocalSong, RemoteConfigData.Instance.LocalSongControlNoteTime);
-        if (list != null) notes?.Invoke(list);
+        if (list == null)
+        {
+            Log.Warning("NoteLocalController->LoadFromPath: no strong onset in " + path);
+            Fail(LocalNotesFailure.NoStrongOnset, notes);
+            yield break;
+        }
+        notes?.Invoke(list);
+        isLoading = false;
+    }
+
+    // The caller waits on the answer: a failure answers too, with nothing to keep.
+    private void Fail(LocalNotesFailure why, Action<List<NoteData>>? notes)
+    {
+        failure = why;
+        notes?.Invoke(new List<NoteData>());
         isLoading = false;
     }
 
@@ -164,4 +184,19 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
             Onsets = detector.Finish();
         }
     }
+}
+
+/// <summary>Why a file gave no notes.</summary>
+public enum LocalNotesFailure
+{
+    None,
+
+    /// <summary>Missing, empty, too large or not readable.</summary>
+    Unreadable,
+
+    /// <summary>No MPEG audio could be decoded from it.</summary>
+    NoAudio,
+
+    /// <summary>Decoded, but nothing in it stands out as a new sound (silence, a flat hum).</summary>
+    NoStrongOnset,
 }

@@ -179,15 +179,21 @@ public class ImportTests
         using var log = new LogCapture();
         File.WriteAllText(folder.File("text.mp3"), "no frames here");
         var maker = NoteLocalController.Instance;
-        int answers = 0;
-        foreach (var (path, line) in new[] { (folder.File("missing.mp3"), "====> Get audio clip error!"), (folder.File("text.mp3"), "====> Clip is null!") })
+        foreach (var (path, line, why) in new[]
         {
-            maker.LoadFromPath(path, null, _ => answers++);
+            (folder.File("missing.mp3"), "====> Get audio clip error!", LocalNotesFailure.Unreadable),
+            (folder.File("text.mp3"), "====> Clip is null!", LocalNotesFailure.NoAudio),
+        })
+        {
+            // The caller always hears back, with nothing to keep.
+            var answers = new List<List<NoteData>>();
+            maker.LoadFromPath(path, null, answers.Add);
             Assert.True(maker.isLoading);
             Assert.True(host.RunUntil(() => !maker.isLoading, 5));
             Assert.Equal(1, log.Count(line));
+            Assert.Empty(Assert.Single(answers));
+            Assert.Equal(why, maker.failure);
         }
-        Assert.Equal(0, answers);
     }
 
     [Theory]
@@ -258,7 +264,7 @@ public class ImportSearchTests
 
         // Notes already cached for the file are kept, not made again.
         string source = Path.Combine(music.Path, "f3", "Song 3.mp3");
-        var cached = new List<NoteData> { new() { timeAppear = 0.1f }, new() { timeAppear = 1f } };
+        var cached = new List<NoteData> { new() { timeAppear = 0.1f }, new() { timeAppear = 1f }, new() { timeAppear = 2f }, new() { timeAppear = 3f } };
         CoreData.GetPlayerData().GetSongsNotes()[LocalSongFiles.CopyPathFor(source)] = cached;
         second.ShowSearch("song 3");
         f.Host.RunFrames(2);
@@ -286,10 +292,14 @@ public class BrowserTests
         File.Copy(shipped, Path.Combine(music.Path, "a", "b", "Two.mp3"));
         File.Copy(shipped, Path.Combine(music.Path, "c", "Three.mp3"));
         File.Copy(shipped, Path.Combine(music.Path, "c", "morning_steps.mp3"));
+        File.Copy(shipped, Path.Combine(music.Path, "c", "neon_drift.mp3"));
         File.WriteAllBytes(Path.Combine(music.Path, "c", "Zero.mp3"), []);
         File.Copy(shipped, Path.Combine(music.Path, "c", "Upper.MP3"));
         Directory.CreateSymbolicLink(Path.Combine(music.Path, "a", "b", "up"), music.Path);
         using var f = new HomeFixture(() => Prefs.SetString(LocalSongFiles.RootsKey, music.Path));
+        // A catalogue song behind a star requirement is as much the catalogue's as one without.
+        RemoteConfigData.Instance.songDataJson = """{"songs":[{"path":"morning_steps.mp3","name":"Morning Steps"},{"path":"neon_drift.mp3","name":"Neon Drift","starUnlock":10}]}""";
+        SongManager.instance!.GetSongList(null);
 
         Browser Open()
         {
@@ -330,8 +340,10 @@ public class BrowserTests
         browser.OnDirectorySelected(browser.Roots.ToList().IndexOf(Path.Combine(music.Path, "a")));
         string chosen = Path.Combine(music.Path, "a", "One.mp3");
         browser.OnFileSelected(chosen);
-        Assert.True(f.Host.RunUntil(() => Browser.instance == null && HomePanel.instance != null, 10));
+        Assert.True(f.Host.RunUntil(() => Browser.instance == null && HomePanel.instance != null, 900));
         var song = SongManager.instance!.songsLocalSong[LocalSongFiles.CopyPathFor(chosen)];
+        // Its notes are made as the selector makes them, so the song can be played.
+        Assert.True(FileSelectorV2Script.MakesRoad(CoreData.GetPlayerData().GetSongsNotes()[song.path]));
         Assert.Equal("One.mp3", song.name);
         Assert.True(song.isLocalSong);
         Assert.True(File.Exists(song.path));
