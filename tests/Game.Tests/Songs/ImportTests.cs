@@ -143,6 +143,37 @@ public class ImportTests
     }
 
     [Theory]
+    // Strikes of the content tool's onset audio over a noise floor, and growing 40 dB louder: the cut follows the
+    // song's own level, so the quiet and the noisy strikes count as the clear ones do.
+    [InlineData(-32.0, 0.0)]
+    [InlineData(-26.0, 0.0)]
+    [InlineData(null, 40.0)]
+    public void StrikesStandOutOverANoiseFloorAndInAQuietStart(double? noiseDb, double crescendoDb)
+    {
+        var (channels, strikes) = Content.OnsetAudio.Render(new Content.OnsetAudioSpec(30, 11, NoiseDb: noiseDb, CrescendoDb: crescendoDb));
+        var detector = new OnsetDetector(Content.OnsetAudio.SampleRate);
+        detector.Feed(channels[0]);
+        var kept = NoteLocalController.KeptTimes(detector.Finish());
+        int hits = strikes.Count(t => kept.Any(k => Math.Abs(k - t) <= 0.05));
+        Assert.True(hits >= 0.9 * strikes.Length, $"{hits} of {strikes.Length} strikes found");
+        Assert.True(kept.Count <= strikes.Length * 1.2, $"{kept.Count} onsets kept for {strikes.Length} strikes");
+    }
+
+    [Fact]
+    public void TheSearchSplitOverThreadsFindsWhatOnePassFinds()
+    {
+        var (channels, _) = Content.OnsetAudio.Render(new Content.OnsetAudioSpec(40, 3, NoiseDb: -40));
+        var mono = channels[0];
+        var one = new OnsetDetector(Content.OnsetAudio.SampleRate);
+        one.Feed(mono);
+        var whole = one.Finish();
+        var split = OnsetDetector.Analyse(mono, Content.OnsetAudio.SampleRate, 4).Finish();
+        Assert.Equal(one.Frames, OnsetDetector.Analyse(mono, Content.OnsetAudio.SampleRate, 4).Frames);
+        Assert.Equal(whole.Select(o => o.time), split.Select(o => o.time));
+        Assert.All(whole.Zip(split), pair => Assert.Equal(pair.First.strength, pair.Second.strength, 0.01f * Math.Max(1, pair.First.strength)));
+    }
+
+    [Theory]
     [InlineData(1.3f, "100.00%", 1f)]
     [InlineData(-0.2f, "0.00%", 0f)]
     [InlineData(0.4567f, "45.67%", 0.4567f)]
