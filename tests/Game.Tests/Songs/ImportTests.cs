@@ -148,6 +148,7 @@ public class ImportTests
     [InlineData(-32.0, 0.0)]
     [InlineData(-26.0, 0.0)]
     [InlineData(null, 40.0)]
+    [InlineData(-50.0, 40.0)]
     public void StrikesStandOutOverANoiseFloorAndInAQuietStart(double? noiseDb, double crescendoDb)
     {
         var (channels, strikes) = Content.OnsetAudio.Render(new Content.OnsetAudioSpec(30, 11, NoiseDb: noiseDb, CrescendoDb: crescendoDb));

@@ -45,6 +45,7 @@ public sealed class ImportAnalysis : IBenchmark
             ("noise32-320", new(60, 11, NoiseDb: -32, Kbps: 320)),
             ("noise26-160", new(60, 12, NoiseDb: -26)),
             ("crescendo40-160", new(60, 13, CrescendoDb: 40)),
+            ("cresc40-n50-160", new(60, 15, NoiseDb: -50, CrescendoDb: 40)),
             ("stereo-160", new(60, 14, Stereo: true)),
         };
         bool aubio = HasAubio();
