@@ -3,8 +3,8 @@
 # its play hint tapped by the script and steered by --autoplay, to its "EXELLENT!" result with three lit stars,
 # then Home; a run without autoplay tapped to start through the real X pointer and left to fall, to "DEFEAT!",
 # Replay (real pointer) and its run, then Home (real pointer). Every picture must hold content; the home pictures
-# must show five distinct song rows, the ones after a run with the song played (the first row) marked; the
-# result's star marks must be lit as the run says; the pause button must not show over a result.
+# must show five distinct song rows, the ones after a run with the song played (the row below the import row)
+# marked; the result's star marks must be lit as the run says; the pause button must not show over a result.
 set -euo pipefail
 command -v xdotool >/dev/null 2>&1 || { export DEBIAN_FRONTEND=noninteractive; apt-get update -qq; apt-get install -y -qq xdotool >/dev/null; }
 work="$(mktemp -d)"
@@ -38,8 +38,8 @@ game --check-home-shot "$shots/home.png"
 for shot in home-tutorial home-scrolled; do
   out="$(game --check-home-shot "$shots/$shot.png")" || fail "$out"
   echo "$out"
-  # Morning Steps, the tutorial song and the one-run's, is the list's first song.
-  grep -q 'selected 1:' <<<"$out" || fail "$shot: the song played is not the marked row"
+  # Morning Steps, the tutorial song and the one-run's, is the list's first song, right below the import row.
+  grep -q 'selected 2:' <<<"$out" || fail "$shot: the song played is not the marked row"
 done
 
 lit() { game --check-result-shot "$1" | sed -n 's/.*lit \([0-9]*\).*/\1/p'; }

@@ -264,6 +264,9 @@ public static class Program
                 return 2;
             }
         }
+        // The window library's MP3 decoder needs no window: the import uses it in both hosts, so its notes are
+        // the same whichever host made them.
+        NativeAudio.DecodeMp3 = Engine.Raylib.NativeMp3.Decode;
         try
         {
             return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);

@@ -1,8 +1,20 @@
 namespace Engine;
 
-/// <summary>Checks on MP3 files for callers outside the engine (a download before it replaces a song's audio).</summary>
+/// <summary>
+/// Checks on MP3 files for callers outside the engine, before their audio is trusted: a download before it replaces a
+/// song's audio, a file the player imports.
+/// </summary>
 public static class Mp3Check
 {
+    /// <summary>Below this share of chained frames, a file is not taken for an MP3.</summary>
+    public const double MinChainedShare = 0.5;
+
+    /// <summary>The share of the audio bytes (after tags) in chained MPEG audio frames, 0 to 1.</summary>
+    public static double ChainedShare(ReadOnlySpan<byte> data) => Mp3Scan.ChainedShare(data);
+
+    /// <summary>Whether the bytes are mostly MPEG audio frames.</summary>
+    public static bool IsMp3(ReadOnlySpan<byte> data) => ChainedShare(data) >= MinChainedShare;
+
     // Frames of 1152 samples are at most 2,881 bytes (320 kbit/s at 32 kHz): this holds a few after a small tag.
     private const int HeadBytes = 64 * 1024;
 

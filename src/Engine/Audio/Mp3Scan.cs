@@ -4,7 +4,7 @@ namespace Engine;
 /// What an MP3 file's frame headers say about it (rate, channels, length), read without decoding any audio,
 /// so a song's clip is ready in a few milliseconds.
 /// </summary>
-internal readonly record struct Mp3Scan(int Frequency, int Channels, long SampleFrames)
+internal readonly partial record struct Mp3Scan(int Frequency, int Channels, long SampleFrames)
 {
     // Bit rates in kbit/s by [MPEG-1 or not][layer 1..3][index]; index 0 (free format) and 15 are invalid.
     private static readonly int[,,] BitRates =

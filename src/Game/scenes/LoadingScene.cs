@@ -122,6 +122,8 @@ public class LoadingScene : Behaviour
             if (songs.Count > 0) Log.Warning("LoadingScene->SetCurrentSong: stored song " + position + " is past the list of " + songs.Count + "; the first song is current");
             position = 0;
         }
+        // The import row is no song to play: a position stored while the list had no such row means the first song.
+        if (songs.Count > 1 && songs.GetAt(position).Key == SongManager.ImportRowPath) position = 1;
         ConstraintsProperty.idSongActive = position;
         _gameController.currentIndexSong = position;
         if (songs.Count == 0) return;
@@ -172,7 +174,8 @@ public class LoadingScene : Behaviour
         remote.coutDownTimePause = RemoteCfg.GetInt(RemoteKey.TimeCoutDownPause);
         remote.fixedDeltaTime = RemoteCfg.GetFloat(RemoteKey.FixedDeltaTime);
         Time.FixedDeltaTime = remote.fixedDeltaTime;
-        remote.isAddLocalSong = RemoteCfg.GetInt(RemoteKey.IsAddLocalSong);
+        // The store forces its import flag off at every load; the player's own setting keeps the import reachable.
+        remote.isAddLocalSong = LocalSongFiles.ImportOn ? 1 : RemoteCfg.GetInt(RemoteKey.IsAddLocalSong);
         remote.valueXClaimDailyReward = RemoteCfg.GetInt(RemoteKey.WatchAdGetBonus);
         remote.DelayMusicTimer = RemoteCfg.GetFloat(RemoteKey.DelayMusicTimer);
 

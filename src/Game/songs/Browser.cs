@@ -6,7 +6,8 @@ using Engine;
 /// A second way to add one MP3 as a local song, without note making: a walk over every folder below the roots
 /// that lists each acceptable file it meets (remembered in "filtersong.json" and shown first next time), and a
 /// folder-by-folder browse with an up button and the back key. Choosing a file copies it into the data folder,
-/// adds it to the local songs and reloads home. Nothing in the game opens it; it is pushed by name.
+/// makes its notes as the selector does, adds it to the local songs and reloads home (a file without playable
+/// notes is refused). Nothing in the game opens it; it is pushed by name.
 /// </summary>
 public class Browser : AnimatedPanel
 {
@@ -167,9 +168,14 @@ public class Browser : AnimatedPanel
     public static bool CheckLocalSongAdd(string path) =>
         SongManager.instance?.songsLocalSong.ContainsKey(LocalSongFiles.CopyPathFor(path)) == true;
 
-    /// <summary>Whether the file's name is that of a catalogue song.</summary>
-    public static bool CheckExistInList(string path) =>
-        SongManager.instance?.songsNoUnlockStar.ContainsKey(Path.GetFileName(path)) == true;
+    /// <summary>Whether the file's name is that of a catalogue song, with or without a star requirement.</summary>
+    public static bool CheckExistInList(string path)
+    {
+        var manager = SongManager.instance;
+        if (manager == null) return false;
+        string name = Path.GetFileName(path);
+        return manager.songsNoUnlockStar.ContainsKey(name) || manager.songsUnlockByStar.Any(group => group.ContainsKey(name));
+    }
 
     private static List<string> SubFolders(string dir)
     {
@@ -267,14 +273,40 @@ public class Browser : AnimatedPanel
             if (!task.Result)
             {
                 Log.Warning("Browser: cannot copy " + path + ": " + error);
-                Close(false);
+                yield return Refuse();
                 yield break;
             }
-            manager.songsLocalSong.Add(copy, new Item(copy, Path.GetFileName(path), 0, 0, 0, nameof(SONGTYPE.OPEN), 1, 0, "", "", "", true));
+            var song = new Item(copy, Path.GetFileName(path), 0, 0, 0, nameof(SONGTYPE.OPEN), 1, 0, "", "", "", true);
+            // A song without notes could never be played: its notes are made as the selector makes them.
+            loadingStatus?.SetActive(true);
+            StartStep(FileSelectorV2Script.MakeNoteAndSave(song, null));
+            yield return null;
+            while (FileSelectorV2Script.isMakeNoteAndSaving) yield return null;
+            if (FileSelectorV2Script.notesRefusal != null)
+            {
+                Log.Warning("Browser: refused " + path + ": " + FileSelectorV2Script.notesRefusal);
+                LocalSongFiles.Delete(copy);
+                yield return Refuse();
+                yield break;
+            }
+            manager.songsLocalSong.Add(copy, song);
             FileSelectorV2Script.SaveLocalSongs(manager);
         }
         Close(true);
         yield return null;
+    }
+
+    /// <summary>Says the file cannot be imported, then closes without a new song.</summary>
+    private IEnumerator Refuse()
+    {
+        if (loadingStatus?.GetComponent<LocalizedText>() is { } label)
+        {
+            label.key = TextKeys.CannotImport;
+            label.LanguageHasChanged();
+        }
+        loadingStatus?.SetActive(true);
+        yield return new WaitSeconds(1.5f);
+        Close(false);
     }
 
     // ---- rows ----

@@ -61,6 +61,14 @@ public partial class FileSelectorV2Script
         yield return null;
         while (isMakeNoteAndSaving) yield return null;
         processBarScript?.Hide();
+        if (notesRefusal != null)
+        {
+            // A song without a road can never be played: it is not listed, and its copy goes.
+            Log.Warning("FileSelectorV2Script->Importing: refused " + source + ": " + notesRefusal);
+            LocalSongFiles.Delete(record.path);
+            yield return ShowMessage(LocalizationManager.Text(TextKeys.CannotImport), 1.5f);
+            yield break;
+        }
         RemoveSongOnFileSelector(source);
         yield return null;
         yield return ShowMessage(LocalizationManager.Text(TextKeys.Successfully), 0.5f);
@@ -77,13 +85,26 @@ public partial class FileSelectorV2Script
         confirmObj?.SetActive(false);
     }
 
-    /// <summary>Makes and caches the notes of the song's file unless the cache already holds them.</summary>
+    /// <summary>
+    /// Why the last note making kept nothing (null when the song's notes are in the cache): a song is kept only
+    /// when its notes make a road in every mode it may be played in.
+    /// </summary>
+    public static string? notesRefusal;
+
+    /// <summary>Whether a note list makes a road, endless mode included.</summary>
+    public static bool MakesRoad(IReadOnlyList<NoteData>? notes) => RoadNoteRule.CanMakeRoad(notes, endlessMode: true);
+
+    /// <summary>
+    /// Makes and caches the notes of the song's file unless the cache already holds them; leaves
+    /// <see cref="notesRefusal"/> set when no playable notes came of it.
+    /// </summary>
     public static IEnumerator MakeNoteAndSave(Item record, Action<float>? progress)
     {
         isMakeNoteAndSaving = true;
+        notesRefusal = null;
         yield return null;
         var cache = CoreData.GetPlayerData().GetSongsNotes();
-        if (cache.TryGetValue(record.path, out var cached) && cached is { Count: > 0 })
+        if (cache.TryGetValue(record.path, out var cached) && MakesRoad(cached))
         {
             Log.Info("[MakeNoteAndSave] processed this file!");
             isMakeNoteAndSaving = false;
@@ -92,20 +113,30 @@ public partial class FileSelectorV2Script
         }
         Log.Info("[MakeNoteAndSave] " + record.name + " => Start");
         var maker = NoteLocalController.Instance;
+        bool answered = false;
         maker.LoadFromPath(record.path, progress, notes =>
         {
-            if (notes is { Count: > 0 })
+            answered = true;
+            if (MakesRoad(notes))
             {
                 CoreData.GetPlayerData().GetSongsNotes()[record.path] = notes;
                 // Kept at once: a crash before the next save would lose the import's work.
                 CoreData.SaveData();
+                return;
+            }
+            if (notes.Count == 0)
+            {
+                notesRefusal = maker.failure.ToString();
+                Log.Warning("[MakeNoteAndSave] notesData == null || notesData.Count =0");
             }
             else
             {
-                Log.Warning("[MakeNoteAndSave] notesData == null || notesData.Count =0");
+                notesRefusal = "too few notes for a road (" + notes.Count + ")";
+                Log.Warning("[MakeNoteAndSave] " + record.name + ": " + notesRefusal);
             }
         });
         while (maker.isLoading) yield return null;
+        if (!answered) notesRefusal ??= "no answer";
         isMakeNoteAndSaving = false;
         yield return null;
     }

@@ -65,6 +65,7 @@ public partial class FileSelectorV2Script : AnimatedPanel
         _seen.Clear();
         _rootsTaken = false;
         isMakeNoteAndSaving = false;
+        notesRefusal = null;
         _instance = null;
         ScanBudgetMs = DefaultScanBudgetMs;
     }

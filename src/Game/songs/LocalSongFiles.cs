@@ -11,6 +11,16 @@ public static class LocalSongFiles
 {
     public const string RootsKey = "ImportFolders";
 
+    /// <summary>
+    /// The player's own switch for the import ("0" or "false" turns it off, as text or number). The remote
+    /// configuration turns its own flag off at every load; this one is the device's and stays as set.
+    /// </summary>
+    public const string ImportSongsKey = "ImportSongs";
+
+    /// <summary>Whether the list offers the import row and the imported songs: on unless the setting says otherwise.</summary>
+    public static bool ImportOn =>
+        Prefs.GetString(ImportSongsKey, "1").Trim() is not ("0" or "false" or "False") && Prefs.GetInt(ImportSongsKey, 1) != 0;
+
     public static string Folder => ConstraintsProperty.GetPersistentPath() + "LocalSong/";
 
     /// <summary>The roots as one text, folders separated by "|" (empty when none exists).</summary>
@@ -68,6 +78,20 @@ public static class LocalSongFiles
             try { File.Delete(part); }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             return false;
+        }
+    }
+
+    /// <summary>Removes a copy that is not kept (a refused import); a failure is only logged.</summary>
+    public static void Delete(string copy)
+    {
+        if (!IsCopy(copy)) return;
+        try
+        {
+            File.Delete(copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("LocalSongFiles->Delete: cannot remove " + copy + ": " + e.Message);
         }
     }
 

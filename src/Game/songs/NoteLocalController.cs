@@ -6,8 +6,11 @@ using Quorvel.Utils;
 
 /// <summary>
 /// Makes the notes of an imported song from its audio: the MP3 is decoded and searched for onsets off the main
-/// thread (<see cref="OnsetDetector"/>), polled once a frame for its progress; the strong onsets, thinned to the
-/// remote minimum spacing, become the note list. One request at a time: a new one cancels the previous.
+/// thread (<see cref="OnsetDetector"/>), polled once a frame for its progress. The host's native decoder
+/// (<see cref="NativeAudio.DecodeMp3"/>) is used when it has one, with the search split over a few threads;
+/// otherwise, and for very long songs, NLayer streams the decode; the strong onsets, thinned to the
+/// remote minimum spacing, become the note list. One request at a time: a new one cancels the previous. Every
+/// request answers once, success or failure: a failure answers with an empty list and says why in <see cref="failure"/>.
 /// </summary>
 public class NoteLocalController : SingletonMono<NoteLocalController>
 {
@@ -19,6 +22,9 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
 
     /// <summary>True from a request's start to its end, whatever the outcome.</summary>
     public bool isLoading;
+
+    /// <summary>Why the last request gave no notes; <see cref="LocalNotesFailure.None"/> when it gave some.</summary>
+    public LocalNotesFailure failure;
 
     internal List<Onset>? _rhythmData;
     internal List<float> _timeLocalSong = new();
@@ -36,13 +42,15 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
 
     /// <summary>
     /// Starts making the notes of the MP3 at <paramref name="path"/>. <paramref name="percentProcessed"/> hears the
-    /// progress (0 to 1) once a frame; <paramref name="notes"/> at most once, with a list that starts at
-    /// <see cref="FirstNoteTime"/>; neither when the file cannot be read or has no strong onset.
+    /// progress (0 to 1) once a frame; <paramref name="notes"/> exactly once (unless a newer request cancels this
+    /// one), with a list that starts at <see cref="FirstNoteTime"/>, or an empty list when the file cannot be read
+    /// or has no strong onset (the reason in <see cref="failure"/>).
     /// </summary>
     public void LoadFromPath(string path, Action<float>? percentProcessed, Action<List<NoteData>>? notes)
     {
         string url = "file://" + path;
         isLoading = true;
+        failure = LocalNotesFailure.None;
         _job?.Cancel();
         if (_loadStep != null) StopStep(_loadStep);
         _job = new Analysis();
@@ -55,14 +63,14 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
         if (!IsReadable(path))
         {
             Log.Error("====> Get audio clip error!\n" + url);
-            isLoading = false;
+            Fail(LocalNotesFailure.Unreadable, notes);
             yield break;
         }
         var clip = AudioClip.Load(path);
         if (clip.LoadState != AudioDataLoadState.Loaded)
         {
             Log.Error("====> Clip is null!");
-            isLoading = false;
+            Fail(LocalNotesFailure.NoAudio, notes);
             yield break;
         }
         var task = Task.Run(() => job.Run(path));
@@ -72,16 +80,22 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
             yield return null;
         }
         if (job.IsCancelled) yield break;
+        if (job.NotMp3)
+        {
+            Log.Error("====> Clip is null!\n" + url + " holds no MP3 audio");
+            Fail(LocalNotesFailure.NoAudio, notes);
+            yield break;
+        }
         if (task.IsFaulted || job.Onsets == null)
         {
             Log.Error("====> Get audio clip error!\n" + url + "\n" + task.Exception?.GetBaseException().Message);
-            isLoading = false;
+            Fail(LocalNotesFailure.NoAudio, notes);
             yield break;
         }
         if (job.Frames == 0)
         {
             Log.Error("====> Get clip info error!\n" + url);
-            isLoading = false;
+            Fail(LocalNotesFailure.NoAudio, notes);
             yield break;
         }
         percentProcessed?.Invoke(1f);
@@ -89,7 +103,21 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
         Log.Info("Track Finish " + job.Onsets.Count);
         _timeLocalSong = KeptTimes(job.Onsets);
         var list = MakeNotes(_timeLocalSong, RemoteConfigData.Instance.LocalSongControlNoteTime);
-        if (list != null) notes?.Invoke(list);
+        if (list == null)
+        {
+            Log.Warning("NoteLocalController->LoadFromPath: no strong onset in " + path);
+            Fail(LocalNotesFailure.NoStrongOnset, notes);
+            yield break;
+        }
+        notes?.Invoke(list);
+        isLoading = false;
+    }
+
+    // The caller waits on the answer: a failure answers too, with nothing to keep.
+    private void Fail(LocalNotesFailure why, Action<List<NoteData>>? notes)
+    {
+        failure = why;
+        notes?.Invoke(new List<NoteData>());
         isLoading = false;
     }
 
@@ -136,32 +164,92 @@ public class NoteLocalController : SingletonMono<NoteLocalController>
         public float Progress => Volatile.Read(ref progress);
         public List<Onset>? Onsets;
         public int Frames;
+        public bool NotMp3;
+
+        /// <summary>
+        /// The native decoder hands the song over whole: up to about nine minutes of stereo (48 M samples, 192 MB)
+        /// it is taken; a longer song is streamed through our own decoder instead.
+        /// </summary>
+        private const long MaxNativeFloats = 48L << 20;
 
         public void Run(string path)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = Math.Max(1, stream.Length);
-            using var decoder = new MpegFile(stream);
-            int channels = Math.Max(1, decoder.Channels);
-            var detector = new OnsetDetector(decoder.SampleRate);
-            var buffer = new float[4096 * channels];
-            var mono = new float[4096];
-            int read;
-            while ((read = decoder.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            byte[] bytes = File.ReadAllBytes(path);
+            // A file named .mp3 may be anything: sync patterns turn up by chance in a WAV, and decoding those
+            // gives noise, not the song.
+            if (!Mp3Check.IsMp3(bytes))
+            {
+                NotMp3 = true;
+                return;
+            }
+            Volatile.Write(ref progress, 0.05f);
+            var native = NativeAudio.DecodeMp3;
+            var clip = AudioClip.FromBytes(System.IO.Path.GetFileNameWithoutExtension(path), bytes);
+            long floats = (long)(clip.LengthSeconds * clip.Frequency) * Math.Max(1, clip.Channels);
+            OnsetDetector detector;
+            if (native != null && floats <= MaxNativeFloats && native(bytes) is { Frames: > 0 } decoded)
             {
                 if (cancelled) return;
-                int frames = read / channels;
-                for (int i = 0; i < frames; i++)
-                {
-                    float sum = 0;
-                    for (int c = 0; c < channels; c++) sum += buffer[i * channels + c];
-                    mono[i] = sum / channels;
-                }
-                detector.Feed(mono.AsSpan(0, frames));
-                Volatile.Write(ref progress, 0.95f * Math.Clamp((float)stream.Position / length, 0, 1));
+                Volatile.Write(ref progress, 0.3f);
+                detector = OnsetDetector.Analyse(Mono(decoded), decoded.SampleRate, Math.Min(4, Environment.ProcessorCount),
+                    f => Volatile.Write(ref progress, 0.3f + 0.65f * Math.Clamp(f, 0, 1)), () => cancelled);
             }
+            else
+            {
+                // Streamed, so a song of any length never sits in memory whole.
+                using var stream = new MemoryStream(bytes, writable: false);
+                using var decoder = new MpegFile(stream);
+                int channels = Math.Max(1, decoder.Channels);
+                detector = new OnsetDetector(decoder.SampleRate);
+                var buffer = new float[4096 * channels];
+                var mono = new float[4096];
+                int read;
+                while ((read = decoder.ReadSamples(buffer, 0, buffer.Length)) > 0)
+                {
+                    if (cancelled) return;
+                    int frames = read / channels;
+                    for (int i = 0; i < frames; i++)
+                    {
+                        float sum = 0;
+                        for (int c = 0; c < channels; c++) sum += buffer[i * channels + c];
+                        mono[i] = sum / channels;
+                    }
+                    detector.Feed(mono.AsSpan(0, frames));
+                    Volatile.Write(ref progress, 0.05f + 0.9f * Math.Clamp((float)stream.Position / Math.Max(1, bytes.Length), 0, 1));
+                }
+            }
+            if (cancelled) return;
             Frames = detector.Frames;
             Onsets = detector.Finish();
         }
+
+        private static float[] Mono(DecodedAudio decoded)
+        {
+            int channels = Math.Max(1, decoded.Channels);
+            var mono = new float[decoded.Frames];
+            var samples = decoded.Samples;
+            for (int i = 0; i < mono.Length; i++)
+            {
+                float sum = 0;
+                for (int c = 0; c < channels; c++) sum += samples[i * channels + c];
+                mono[i] = sum / channels;
+            }
+            return mono;
+        }
     }
+}
+
+/// <summary>Why a file gave no notes.</summary>
+public enum LocalNotesFailure
+{
+    None,
+
+    /// <summary>Missing, empty, too large or not readable.</summary>
+    Unreadable,
+
+    /// <summary>No MPEG audio could be decoded from it.</summary>
+    NoAudio,
+
+    /// <summary>Decoded, but nothing in it stands out as a new sound (silence, a flat hum).</summary>
+    NoStrongOnset,
 }

@@ -434,6 +434,8 @@ public class SongElementUI : Behaviour
     {
         if (IsImportRow) { UploadSong(); return; }
         if (Mode != 1) { Select(); return; }
+        // A row locked by stars opens with stars alone: a tap neither buys nor plays it, it only previews.
+        if (Songs.TryGetValue(pathSong, out var bound) && SongManager.IsStarLocked(bound, Local.TotalStars)) { Select(); return; }
         switch (typeSong)
         {
             case SONGTYPE.OPEN: OnButtonPlaySongClick(); break;

@@ -143,6 +143,38 @@ public class ImportTests
     }
 
     [Theory]
+    // Strikes of the content tool's onset audio over a noise floor, and growing 40 dB louder: the cut follows the
+    // song's own level, so the quiet and the noisy strikes count as the clear ones do.
+    [InlineData(-32.0, 0.0)]
+    [InlineData(-26.0, 0.0)]
+    [InlineData(null, 40.0)]
+    [InlineData(-50.0, 40.0)]
+    public void StrikesStandOutOverANoiseFloorAndInAQuietStart(double? noiseDb, double crescendoDb)
+    {
+        var (channels, strikes) = Content.OnsetAudio.Render(new Content.OnsetAudioSpec(30, 11, NoiseDb: noiseDb, CrescendoDb: crescendoDb));
+        var detector = new OnsetDetector(Content.OnsetAudio.SampleRate);
+        detector.Feed(channels[0]);
+        var kept = NoteLocalController.KeptTimes(detector.Finish());
+        int hits = strikes.Count(t => kept.Any(k => Math.Abs(k - t) <= 0.05));
+        Assert.True(hits >= 0.9 * strikes.Length, $"{hits} of {strikes.Length} strikes found");
+        Assert.True(kept.Count <= strikes.Length * 1.2, $"{kept.Count} onsets kept for {strikes.Length} strikes");
+    }
+
+    [Fact]
+    public void TheSearchSplitOverThreadsFindsWhatOnePassFinds()
+    {
+        var (channels, _) = Content.OnsetAudio.Render(new Content.OnsetAudioSpec(40, 3, NoiseDb: -40));
+        var mono = channels[0];
+        var one = new OnsetDetector(Content.OnsetAudio.SampleRate);
+        one.Feed(mono);
+        var whole = one.Finish();
+        var split = OnsetDetector.Analyse(mono, Content.OnsetAudio.SampleRate, 4).Finish();
+        Assert.Equal(one.Frames, OnsetDetector.Analyse(mono, Content.OnsetAudio.SampleRate, 4).Frames);
+        Assert.Equal(whole.Select(o => o.time), split.Select(o => o.time));
+        Assert.All(whole.Zip(split), pair => Assert.Equal(pair.First.strength, pair.Second.strength, 0.01f * Math.Max(1, pair.First.strength)));
+    }
+
+    [Theory]
     [InlineData(1.3f, "100.00%", 1f)]
     [InlineData(-0.2f, "0.00%", 0f)]
     [InlineData(0.4567f, "45.67%", 0.4567f)]
@@ -179,15 +211,21 @@ public class ImportTests
         using var log = new LogCapture();
         File.WriteAllText(folder.File("text.mp3"), "no frames here");
         var maker = NoteLocalController.Instance;
-        int answers = 0;
-        foreach (var (path, line) in new[] { (folder.File("missing.mp3"), "====> Get audio clip error!"), (folder.File("text.mp3"), "====> Clip is null!") })
+        foreach (var (path, line, why) in new[]
         {
-            maker.LoadFromPath(path, null, _ => answers++);
+            (folder.File("missing.mp3"), "====> Get audio clip error!", LocalNotesFailure.Unreadable),
+            (folder.File("text.mp3"), "====> Clip is null!", LocalNotesFailure.NoAudio),
+        })
+        {
+            // The caller always hears back, with nothing to keep.
+            var answers = new List<List<NoteData>>();
+            maker.LoadFromPath(path, null, answers.Add);
             Assert.True(maker.isLoading);
             Assert.True(host.RunUntil(() => !maker.isLoading, 5));
             Assert.Equal(1, log.Count(line));
+            Assert.Empty(Assert.Single(answers));
+            Assert.Equal(why, maker.failure);
         }
-        Assert.Equal(0, answers);
     }
 
     [Theory]
@@ -258,7 +296,7 @@ public class ImportSearchTests
 
         // Notes already cached for the file are kept, not made again.
         string source = Path.Combine(music.Path, "f3", "Song 3.mp3");
-        var cached = new List<NoteData> { new() { timeAppear = 0.1f }, new() { timeAppear = 1f } };
+        var cached = new List<NoteData> { new() { timeAppear = 0.1f }, new() { timeAppear = 1f }, new() { timeAppear = 2f }, new() { timeAppear = 3f } };
         CoreData.GetPlayerData().GetSongsNotes()[LocalSongFiles.CopyPathFor(source)] = cached;
         second.ShowSearch("song 3");
         f.Host.RunFrames(2);
@@ -286,10 +324,14 @@ public class BrowserTests
         File.Copy(shipped, Path.Combine(music.Path, "a", "b", "Two.mp3"));
         File.Copy(shipped, Path.Combine(music.Path, "c", "Three.mp3"));
         File.Copy(shipped, Path.Combine(music.Path, "c", "morning_steps.mp3"));
+        File.Copy(shipped, Path.Combine(music.Path, "c", "neon_drift.mp3"));
         File.WriteAllBytes(Path.Combine(music.Path, "c", "Zero.mp3"), []);
         File.Copy(shipped, Path.Combine(music.Path, "c", "Upper.MP3"));
         Directory.CreateSymbolicLink(Path.Combine(music.Path, "a", "b", "up"), music.Path);
         using var f = new HomeFixture(() => Prefs.SetString(LocalSongFiles.RootsKey, music.Path));
+        // A catalogue song behind a star requirement is as much the catalogue's as one without.
+        RemoteConfigData.Instance.songDataJson = """{"songs":[{"path":"morning_steps.mp3","name":"Morning Steps"},{"path":"neon_drift.mp3","name":"Neon Drift","starUnlock":10}]}""";
+        SongManager.instance!.GetSongList(null);
 
         Browser Open()
         {
@@ -330,8 +372,10 @@ public class BrowserTests
         browser.OnDirectorySelected(browser.Roots.ToList().IndexOf(Path.Combine(music.Path, "a")));
         string chosen = Path.Combine(music.Path, "a", "One.mp3");
         browser.OnFileSelected(chosen);
-        Assert.True(f.Host.RunUntil(() => Browser.instance == null && HomePanel.instance != null, 10));
+        Assert.True(f.Host.RunUntil(() => Browser.instance == null && HomePanel.instance != null, 900));
         var song = SongManager.instance!.songsLocalSong[LocalSongFiles.CopyPathFor(chosen)];
+        // Its notes are made as the selector makes them, so the song can be played.
+        Assert.True(FileSelectorV2Script.MakesRoad(CoreData.GetPlayerData().GetSongsNotes()[song.path]));
         Assert.Equal("One.mp3", song.name);
         Assert.True(song.isLocalSong);
         Assert.True(File.Exists(song.path));

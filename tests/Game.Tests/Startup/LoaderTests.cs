@@ -69,9 +69,11 @@ public sealed class LoaderTests : IDisposable
         """;
 
     [Theory]
-    // A stored song past the end of the list means the first one.
+    // A stored song past the end of the list means the first one, the one after the import row; so does the
+    // import row's place (stored while the list had no such row).
     [InlineData(2, 2)]
-    [InlineData(99, 0)]
+    [InlineData(99, 1)]
+    [InlineData(0, 1)]
     public void ASecondLaunchAppliesTheServersValuesAndOpensMainOnTheCurrentSong(int stored, int current)
     {
         using var server = LoopbackServer.Answering(200, ServerConfig);
@@ -170,7 +172,9 @@ public sealed class LoaderTests : IDisposable
         string stem = controller.currentSong;
         Assert.Equal("morning_steps", stem);
         Assert.True(LocalData.Instance.isInTutorial);
-        Assert.Equal(0, LocalData.Instance.PlayerCurrentSong);
+        // The import row heads the list (the player's own setting keeps it on); the tutorial song follows it.
+        Assert.Equal(SongManager.ImportRowPath, SongManager.instance!.songs.GetAt(0).Key);
+        Assert.Equal(1, LocalData.Instance.PlayerCurrentSong);
         Assert.True(File.Exists(Path.Combine(ConstraintsProperty.PathSong, stem + ".bin")));
         Assert.True(File.Exists(Path.Combine(ConstraintsProperty.PathSong, stem + ".mp3")));
         Assert.Equal(1, Prefs.GetInt("KeyBinVersion" + stem, 0));
