@@ -10,9 +10,10 @@ namespace Engine;
 /// own path (<see cref="Input.SetPointer"/>, <see cref="Input.SetKey"/>, the application's focus), so the game
 /// cannot tell a scripted press from a real one. Commands:
 /// <list type="bullet">
-/// <item><c>{"wait":"NAME","timeout":10}</c>: until the object NAME (a name, or a path "Root/Child") shows:
-///   active, at a non-zero size, not fully transparent; fails with a clear message after the time-out (real
-///   seconds, default 10, so a fast headless clock cannot outrun a load).</item>
+/// <item><c>{"wait":"NAME","timeout":10}</c>: until the object NAME (a name, or a path "Root/Child") is drawn:
+///   active in the hierarchy, of some size, not fully transparent, inside the window and not covered by a drawn
+///   object above it that takes the pointer; fails with a clear message, and why it is not drawn, after the
+///   time-out (real seconds, default 10, so a fast headless clock cannot outrun a load).</item>
 /// <item><c>{"gone":"NAME","timeout":10}</c>: until it no longer shows.</item>
 /// <item><c>{"click":"NAME"}</c>: press and release at the centre of NAME; <c>"pointer":"x"</c> moves and
 ///   clicks the real X pointer instead (xdotool), where the host offers it.</item>
@@ -154,7 +155,7 @@ public sealed class UiScript
         // would give up on a wait a person would still be in.
         if (waitStarted == 0) waitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (System.Diagnostics.Stopwatch.GetElapsedTime(waitStarted).TotalSeconds > limit)
-            Fail(line, shows ? $"'{name}' did not show within {limit.ToString(CultureInfo.InvariantCulture)} s"
+            Fail(line, shows ? $"'{name}' did not show within {limit.ToString(CultureInfo.InvariantCulture)} s ({WhyNot(name)})"
                              : $"'{name}' was still showing after {limit.ToString(CultureInfo.InvariantCulture)} s");
         return false;
     }
@@ -255,18 +256,12 @@ public sealed class UiScript
         return true;
     }
 
-    /// <summary>Whether a named object shows: active, of some size on its canvas, not fully transparent.</summary>
-    public static bool Shows(string name)
-    {
-        var o = SceneObject.Find(name);
-        if (o is null) return false;
-        var rect = o.GetComponent<RectTransform>();
-        if (rect is null) return true;
-        var r = rect.WorldRect;
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        var graphic = o.GetComponent<UiGraphic>();
-        return graphic is null || (graphic.IsActiveAndEnabled && graphic.DrawColor.a > 0);
-    }
+    /// <summary>Whether a named object is drawn where a player sees it (<see cref="UiVisibility"/>): active in the
+    /// hierarchy, of some size, not fully transparent, inside the window and not covered by a drawn object above it
+    /// that takes the pointer.</summary>
+    public static bool Shows(string name) => SceneObject.Find(name) is { } o && UiVisibility.IsDrawn(o);
+
+    private static string WhyNot(string name) => SceneObject.Find(name) is { } o ? UiVisibility.WhyNotDrawn(o) ?? "drawn" : "no active object of that name";
 
     /// <summary>A named object's rectangle in window pixels, origin top left; null when it is not on a canvas or not shown.</summary>
     public static Rect? WindowRect(string name)
