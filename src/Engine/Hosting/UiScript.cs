@@ -21,7 +21,8 @@ namespace Engine;
 /// <item><c>{"focus":false}</c> / <c>{"focus":true}</c>: the window loses or regains focus.</item>
 /// <item><c>{"sleep":1.5}</c>: let that many seconds of frames run.</item>
 /// <item><c>{"screenshot":"FILE.png","rects":["NAME",...]}</c>: saves the next frame, and beside it FILE.png.json
-///   with the window rectangle of each named object (pixels, origin top left, as in the picture).</item>
+///   with the window rectangle of each named object (pixels, origin top left, as in the picture); a scene object
+///   (the ball) gives the box of its unit body as the main camera sees it.</item>
 /// </list>
 /// When the last command is done the script has <see cref="Finished"/> with exit code 0; a failed step finishes
 /// it with <see cref="FailedExitCode"/> and the message in the log.
@@ -269,10 +270,32 @@ public sealed class UiScript
         var o = SceneObject.Find(name);
         var rect = o?.GetComponent<RectTransform>();
         var canvas = o?.GetComponentInParent<Canvas>();
+        if (o is not null && rect is null) return SceneRect(o);
         if (rect is null || canvas is null) return null;
         float scale = canvas.ScaleFactor;
         var r = rect.WorldRect;
         return new Rect(r.X * scale, Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+    }
+
+    /// <summary>
+    /// A scene object's box on the window as the main camera sees it: the unit cube of its object space (a unit
+    /// body at its scale), projected; null without a camera or when it lies behind the camera.
+    /// </summary>
+    private static Rect? SceneRect(SceneObject o)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return null;
+        var world = o.Transform.LocalToWorldMatrix;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            var p = camera.WorldToScreenPoint(Vector3.Transform(corner, world));
+            if (p.Z <= 0) return null;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new Rect(min.X, Screen.Height - max.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private void Fail(int line, string why)
