@@ -330,8 +330,8 @@ public partial class ResultPanel : AnimatedPanel
     /// <summary>How long a star's landing flash lasts.</summary>
     public const float BurstSeconds = 0.45f;
 
-    // Style 3 raises the stars by 100 units; the picture behind them rises with them (0.0066 world units a unit at its distance).
-    private const float Style3PictureRise = 0.66f;
+    // Style 3 raises the stars' frame by 130 units; the picture behind it rises with it (0.0066 world units a unit at its distance).
+    private const float Style3PictureRise = 0.86f;
 
     /// <summary>
     /// The next-song buttons are the single suggestion's own in style 1; in styles 2 and 3 they are the end button
