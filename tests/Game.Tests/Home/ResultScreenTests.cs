@@ -308,6 +308,14 @@ public class ResultScreenTests
                 gui.PushPopup(name);
                 NotificationNewThemePanel.Show("YOU GOT A NEW THEME", 0, true, null);
                 return NotificationNewThemePanel.instance!.SceneObject;
+            case "ErrorPanel":
+                gui.PushPopup(name);
+                ErrorPanel.Show("Reward Video is not available!", null);
+                return ErrorPanel.instance!.SceneObject;
+            case "CofirmPanel":
+                gui.PushPopup(name);
+                CofirmPanel.Show("Unlock this song for 200 diamonds?", null);
+                return CofirmPanel.instance!.SceneObject;
             case "AlertPanel":
                 gui.PushPopup(name);
                 AlertPanel.Show("x", "y", null, true);
@@ -374,5 +382,48 @@ public class ResultScreenTests
         Assert.Null(NotificationPanel.instance);
         Tap(f.Host, result.btnHome);
         Assert.NotNull(result.HomeLoad);
+    }
+
+    public static TheoryData<string> NoticesAndAlerts => ["NotificationPanel", "NotificationNewThemePanel", "AlertPanel", "ErrorPanel", "CofirmPanel", "ConnectingPanel"];
+
+    /// <summary>
+    /// The notices and the error and alert pop-ups: once shown, everything drawn lies inside the window and inside
+    /// the pop-up's box (the largest picture short of its full-screen dimmer, if it has one), even turning, and no
+    /// text runs out of its own box.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NoticesAndAlerts))]
+    public void APopupKeepsEverythingItDrawsInsideItsBox(string popup)
+    {
+        using var f = new ResultFixture(() =>
+        {
+            var table = RemoteConfigData.Instance.nextRewardData;
+            table.Clear();
+            if (popup == "NotificationPanel")
+                table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CHARACTER", valueNextReward = 9 });
+            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
+        });
+        Assert.True(f.Reveal());
+        var root = OpenPopup(f, popup);
+        f.Host.RunSeconds(1.5f);
+        var window = root.GetComponentInParent<Canvas>()!.Rect;
+        var drawn = DrawOrder().Where(g => g.Transform.IsChildOf(root.Transform) && g.DrawColor.a > 0).ToList();
+        static bool Inside(Rect inner, Rect outer) =>
+            inner.X >= outer.X - 1 && inner.Y >= outer.Y - 1 && inner.X + inner.Width <= outer.X + outer.Width + 1 && inner.Y + inner.Height <= outer.Y + outer.Height + 1;
+        static float Area(Rect r) => r.Width * r.Height;
+        // The box is the card: the largest plain rectangle short of the dimmer that is no button and at least a fifth of
+        // the window; a notice laid out on its dimmer alone keeps to the window.
+        var box = drawn.OfType<UiImage>().Where(g => g.Shape == ImageShape.Rectangle && g.GetComponent<UiButton>() == null)
+            .Select(g => g.RectTransform.WorldRect).Where(r => !Inside(window, r)).DefaultIfEmpty().MaxBy(Area);
+        if (Area(box) < Area(window) * 0.2f) box = window;
+        foreach (var g in drawn)
+        {
+            var r = g.RectTransform.WorldRect;
+            if (Inside(window, r)) continue;
+            Assert.True(Inside(r, window), $"{popup}: {g.SceneObject.Name} {r} sticks out of the window");
+            Assert.True(Inside(r, box), $"{popup}: {g.SceneObject.Name} {r} sticks out of the box {box}");
+            if (g is UiText { HorizontalOverflow: HorizontalWrapMode.Overflow } text && text.Text.Length > 0)
+                Assert.True(text.PreferredWidth() <= r.Width + 1, $"{popup}: \"{text.Text}\" is wider than its box");
+        }
     }
 }
