@@ -173,6 +173,8 @@ public class ResultScreenTests
         foreach (var (name, rect) in rects)
         {
             Assert.True(rect.X >= canvas.X - 1 && rect.X + rect.Width <= canvas.Width + 1, name + " sticks out of the window");
+            // The achievement banner drops into the top strip when the reveal ends.
+            Assert.True(rect.Y + rect.Height <= canvas.Height - AchievementPopupPanel.CardSize.Y + 1, name + " lies under the achievement banner");
             foreach (var (other, otherRect) in rects)
                 if (string.CompareOrdinal(name, other) < 0) Assert.False(Overlap(rect, otherRect), $"{name} {rect} overlaps {other} {otherRect}");
         }

@@ -183,6 +183,27 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
         Assert.True(ReachesTheResult());
     }
 
+    [Fact]
+    public void TapToStartAndItsHintStandClearOfTheWaitingBall()
+    {
+        var answers = new List<bool>();
+        MusicController.Instance.LoadMidiMusic(Song, false, answers.Add);
+        Assert.True(host.RunUntil(() => answers.Count > 0, 5f));
+        Run.currentSong = Song;
+        Scenes.LoadNow(PlayScene.NameOf(1));
+        Assert.True(host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 15f));
+        host.RunFrames(3);
+        // Window pixels, as a screenshot's rectangles give them: the ball's box as the camera sees it.
+        var ball = UiScript.WindowRect("Player");
+        Assert.NotNull(ball);
+        foreach (var name in new[] { "HintText", "Hint" })
+        {
+            var hint = UiScript.WindowRect(name);
+            Assert.True(UiScript.Shows(name), name + " is not drawn");
+            Assert.False(Overlap(hint!.Value, ball!.Value), $"{name} {hint} is drawn over the ball {ball}");
+        }
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Fact]
