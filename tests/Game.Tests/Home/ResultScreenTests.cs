@@ -424,6 +424,9 @@ public class ResultScreenTests
             if (Inside(window, r)) continue;
             Assert.True(Inside(r, window), $"{popup}: {g.SceneObject.Name} {r} sticks out of the window");
             Assert.True(Inside(r, box), $"{popup}: {g.SceneObject.Name} {r} sticks out of the box {box}");
+            // A picture on a button keeps to the button's face.
+            if (g.GetComponentInParent<UiButton>() is { } button && button.SceneObject != g.SceneObject)
+                Assert.True(Inside(r, button.GetComponent<RectTransform>()!.WorldRect), $"{popup}: {g.SceneObject.Name} sticks out of {button.SceneObject.Name}");
             if (g is UiText { HorizontalOverflow: HorizontalWrapMode.Overflow } text && text.Text.Length > 0)
                 Assert.True(text.PreferredWidth() <= r.Width + 1, $"{popup}: \"{text.Text}\" is wider than its box");
         }
