@@ -38,17 +38,12 @@ public static class UiVisibility
         return cover is null ? null : "covered by '" + cover.SceneObject.Name + "'";
     }
 
-    // Its own graphic, or (for a group without one) any graphic below it, drawn with some alpha.
+    // Its own graphic or any graphic below it (a clear holder of drawn parts) drawn with some alpha.
     private static bool HasVisibleGraphic(Transform node)
     {
         if (!node.SceneObject.ActiveInHierarchy) return false;
-        bool any = false;
         foreach (var g in node.SceneObject.GetComponents<UiGraphic>())
-        {
-            any = true;
             if (g.IsActiveAndEnabled && g.DrawColor.a > 0) return true;
-        }
-        if (any) return false;
         for (int i = 0; i < node.ChildCount; i++)
             if (HasVisibleGraphic(node.GetChild(i))) return true;
         return false;
