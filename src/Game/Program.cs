@@ -41,6 +41,8 @@ public sealed class LaunchOptions
           --home-after-result   with --song: press the result's Home 1 s after its reveal
           --check-home-shot PATH    exit 0 when a home screenshot shows five distinct song rows, 1 otherwise
           --check-result-shot PATH  print the lit star marks of a result screenshot; exit 1 when unreadable
+          --check-apart RECTS A:B [A<B ...]  with a ui script's screenshot rectangles (FILE.png.json): exit 0 when
+                                each A:B pair is shown and does not overlap and each A<B has A shown inside B
           --startup-mark        benchmarks: when the first scene has given way, print the milliseconds since the
                                 process started at the end of the next scene's first frame, and exit
           --help                show this
@@ -72,6 +74,9 @@ public sealed class LaunchOptions
     public string? CheckRoadShot;
     public bool Home, HomeAfterResult;
     public string? CheckHomeShot, CheckResultShot;
+    /// <summary>Check harness: a screenshot's rectangles and the pairs that must stand apart (A:B) or one inside the other (A&lt;B).</summary>
+    public string? CheckApart;
+    public List<string> ApartPairs = new();
     public string? CheckBallShot;
     /// <summary>Check harness: the scenery theme of the road preview (1 to 7), and decoys beside every fourth still tile.</summary>
     public int RoadTheme = 1;
@@ -122,6 +127,12 @@ public sealed class LaunchOptions
                 case "--home": options.Home = true; break;
                 case "--home-after-result": options.HomeAfterResult = true; break;
                 case "--check-home-shot": options.CheckHomeShot = Value(); if (options.CheckHomeShot is null) return Fail(arg, "needs a file", out error); break;
+                case "--check-apart":
+                    options.CheckApart = Value();
+                    if (options.CheckApart is null) return Fail(arg, "needs a rectangles file and pairs such as textSong:bgScore", out error);
+                    for (string? apart; (apart = Value()) != null;) options.ApartPairs.Add(apart);
+                    if (options.ApartPairs.Count == 0) return Fail(arg, "needs pairs such as textSong:bgScore after the file", out error);
+                    break;
                 case "--check-result-shot": options.CheckResultShot = Value(); if (options.CheckResultShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--check-ball-shot": options.CheckBallShot = Value(); if (options.CheckBallShot is null) return Fail(arg, "needs a file", out error); break;
                 case "--road-theme":
@@ -223,6 +234,7 @@ public static class Program
         if (options.CheckRoadShot != null) return CheckRoadShot(options.CheckRoadShot);
         if (options.CheckHomeShot != null) return MenuShotCheck.CheckHome(options.CheckHomeShot);
         if (options.CheckResultShot != null) return MenuShotCheck.CheckResult(options.CheckResultShot);
+        if (options.CheckApart != null) return CheckApart(options.CheckApart, options.ApartPairs);
         if (options.CheckBallShot != null) return CheckBallShot(options.CheckBallShot);
         if (options.CheckSceneryShot != null) return CheckSceneryShot(options.CheckSceneryShot, options.CheckSceneryTheme, finish: false);
         if (options.CheckFinishShot != null) return CheckSceneryShot(options.CheckFinishShot, options.CheckSceneryTheme, finish: true);
@@ -426,6 +438,46 @@ public static class Program
             };
         }
         return rects;
+    }
+
+    /// <summary>
+    /// One line a pair, "ok: A apart from B" or "FAILED: ..." (a rectangle not shown fails); exit 0 when every pair
+    /// holds. "A:B": the two rectangles do not overlap; "A&lt;B": A lies inside B (a pixel of slack).
+    /// </summary>
+    private static int CheckApart(string rectsPath, List<string> pairs)
+    {
+        Dictionary<string, float[]?>? rects;
+        try { rects = ReadRects(File.ReadAllText(rectsPath)) ?? new(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine($"Beat Hop: cannot read the rectangles '{rectsPath}': {e.Message}");
+            return 1;
+        }
+        Rect? Of(string name) => rects.TryGetValue(name, out var r) && r is { Length: 4 } ? new Rect(r[0], r[1], r[2], r[3]) : null;
+        int failed = 0;
+        foreach (string pair in pairs)
+        {
+            bool inside = pair.Contains('<', StringComparison.Ordinal);
+            var names = pair.Split(inside ? '<' : ':');
+            if (names.Length != 2)
+            {
+                Console.WriteLine($"FAILED: '{pair}' is not A:B nor A<B");
+                failed++;
+                continue;
+            }
+            Rect? a = Of(names[0]), b = Of(names[1]);
+            string? why = a is null ? names[0] + " is not shown" : b is null ? names[1] + " is not shown" : null;
+            if (why == null && a is Rect ra && b is Rect rb)
+            {
+                bool overlap = ra.X < rb.X + rb.Width && rb.X < ra.X + ra.Width && ra.Y < rb.Y + rb.Height && rb.Y < ra.Y + ra.Height;
+                bool within = ra.X >= rb.X - 1 && ra.Y >= rb.Y - 1 && ra.X + ra.Width <= rb.X + rb.Width + 1 && ra.Y + ra.Height <= rb.Y + rb.Height + 1;
+                if (inside && !within) why = $"{names[0]} {ra} sticks out of {names[1]} {rb}";
+                if (!inside && overlap) why = $"{names[0]} {ra} overlaps {names[1]} {rb}";
+            }
+            if (why != null) failed++;
+            Console.WriteLine(why == null ? $"ok: {names[0]} {(inside ? "inside" : "apart from")} {names[1]}" : "FAILED: " + why);
+        }
+        return failed == 0 ? 0 : 1;
     }
 
     /// <summary>One line a region, "NAME mean=M spread=S colours=C white=W gold=G" ("NAME none" when it was not on screen), then "whole ...".</summary>

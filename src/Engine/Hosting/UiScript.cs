@@ -11,9 +11,10 @@ namespace Engine;
 /// own path (<see cref="Input.SetPointer"/>, <see cref="Input.SetKey"/>, the application's focus), so the game
 /// cannot tell a scripted press from a real one. Commands:
 /// <list type="bullet">
-/// <item><c>{"wait":"NAME","timeout":10}</c>: until the object NAME (a name, or a path "Root/Child") shows:
-///   active, at a non-zero size, not fully transparent; fails with a clear message after the time-out (real
-///   seconds, default 10, so a fast headless clock cannot outrun a load).</item>
+/// <item><c>{"wait":"NAME","timeout":10}</c>: until the object NAME (a name, or a path "Root/Child") is drawn:
+///   active in the hierarchy, of some size, not fully transparent, inside the window and not covered by a drawn
+///   object above it that takes the pointer; fails with a clear message, and why it is not drawn, after the
+///   time-out (real seconds, default 10, so a fast headless clock cannot outrun a load).</item>
 /// <item><c>{"gone":"NAME","timeout":10}</c>: until it no longer shows.</item>
 /// <item><c>{"click":"NAME"}</c>: press and release at the centre of NAME; <c>"pointer":"x"</c> moves and
 ///   clicks the real X pointer instead (xdotool), where the host offers it.</item>
@@ -21,7 +22,8 @@ namespace Engine;
 /// <item><c>{"focus":false}</c> / <c>{"focus":true}</c>: the window loses or regains focus.</item>
 /// <item><c>{"sleep":1.5}</c>: let that many seconds of frames run.</item>
 /// <item><c>{"screenshot":"FILE.png","rects":["NAME",...]}</c>: saves the next frame, and beside it FILE.png.json
-///   with the window rectangle of each named object (pixels, origin top left, as in the picture).</item>
+///   with the window rectangle of each named object (pixels, origin top left, as in the picture); a scene object
+///   (the ball) gives the box of its unit body as the main camera sees it.</item>
 /// </list>
 /// When the last command is done the script has <see cref="Finished"/> with exit code 0; a failed step finishes
 /// it with <see cref="FailedExitCode"/> and the message in the log.
@@ -156,7 +158,7 @@ public sealed class UiScript
         // would give up on a wait a person would still be in.
         if (waitStarted == 0) waitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (System.Diagnostics.Stopwatch.GetElapsedTime(waitStarted).TotalSeconds > limit)
-            Fail(line, shows ? $"'{name}' did not show within {limit.ToString(CultureInfo.InvariantCulture)} s"
+            Fail(line, shows ? $"'{name}' did not show within {limit.ToString(CultureInfo.InvariantCulture)} s ({WhyNot(name)})"
                              : $"'{name}' was still showing after {limit.ToString(CultureInfo.InvariantCulture)} s");
         return false;
     }
@@ -257,18 +259,12 @@ public sealed class UiScript
         return true;
     }
 
-    /// <summary>Whether a named object shows: active, of some size on its canvas, not fully transparent.</summary>
-    public static bool Shows(string name)
-    {
-        var o = SceneObject.Find(name);
-        if (o is null) return false;
-        var rect = o.GetComponent<RectTransform>();
-        if (rect is null) return true;
-        var r = rect.WorldRect;
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        var graphic = o.GetComponent<UiGraphic>();
-        return graphic is null || (graphic.IsActiveAndEnabled && graphic.DrawColor.a > 0);
-    }
+    /// <summary>Whether a named object is drawn where a player sees it (<see cref="UiVisibility"/>): active in the
+    /// hierarchy, of some size, not fully transparent, inside the window and not covered by a drawn object above it
+    /// that takes the pointer.</summary>
+    public static bool Shows(string name) => SceneObject.Find(name) is { } o && UiVisibility.IsDrawn(o);
+
+    private static string WhyNot(string name) => SceneObject.Find(name) is { } o ? UiVisibility.WhyNotDrawn(o) ?? "drawn" : "no active object of that name";
 
     /// <summary>A named object's rectangle in window pixels, origin top left; null when it is not on a canvas or not shown.</summary>
     public static Rect? WindowRect(string name)
@@ -276,10 +272,32 @@ public sealed class UiScript
         var o = SceneObject.Find(name);
         var rect = o?.GetComponent<RectTransform>();
         var canvas = o?.GetComponentInParent<Canvas>();
+        if (o is not null && rect is null) return SceneRect(o);
         if (rect is null || canvas is null) return null;
         float scale = canvas.ScaleFactor;
         var r = rect.WorldRect;
         return new Rect(r.X * scale, Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+    }
+
+    /// <summary>
+    /// A scene object's box on the window as the main camera sees it: the unit cube of its object space (a unit
+    /// body at its scale), projected; null without a camera or when it lies behind the camera.
+    /// </summary>
+    private static Rect? SceneRect(SceneObject o)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return null;
+        var world = o.Transform.LocalToWorldMatrix;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            var p = camera.WorldToScreenPoint(Vector3.Transform(corner, world));
+            if (p.Z <= 0) return null;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new Rect(min.X, Screen.Height - max.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private void Fail(int line, string why)

@@ -84,7 +84,8 @@ public class NotificationNewThemePanel : AnimatedPanel
         var p = root.AddComponent<NotificationNewThemePanel>();
         var back = UiLayout.CoverButton("bgButton", root.Transform, UiLayout.Dimmer);
         var mid = PopupLayout.Middle;
-        p.imgEff = UiLayout.Image("imgEff", root.Transform, mid, new Vector2(0, 80), new Vector2(900, 900), new Color(1f, 0.85f, 0.3f, 0.35f), ImageShape.Star);
+        // Its rays turn: at 740 a side they stay inside the window at any angle (the diagonal is under 1080).
+        p.imgEff = UiLayout.Image("imgEff", root.Transform, mid, new Vector2(0, 80), new Vector2(740, 740), new Color(1f, 0.85f, 0.3f, 0.35f), ImageShape.Star);
         p.imgTheme = UiLayout.Image("imgTheme", root.Transform, mid, new Vector2(0, 80), new Vector2(560, 560), Color.White);
         p.titleLabel = UiLayout.Text("titleLabel", root.Transform, mid, new Vector2(0, 640), new Vector2(900, 200), "", 76, UiLayout.Gold);
         LocalizedLayout.Fit(p.titleLabel, 76);

@@ -121,7 +121,8 @@ public class NotificationPanel : AnimatedPanel
         ];
         p.textValueUnlockDiamond = UiLayout.Text("textValueUnlockDiamond", row.Transform, top, new Vector2(60, 0), new Vector2(260, 100), "0", 64);
         p.okButton = LocalizedLayout.Button("okButton", root.Transform, top, new Vector2(200, -680), new Vector2(340, 130), TextKeys.Ok, UiLayout.Accent);
-        p.effButton = UiLayout.Image("effButton", p.okButton.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 50), UiLayout.Gold, ImageShape.Star).SceneObject;
+        // The sparkle sits in the button's corner, inside its face.
+        p.effButton = UiLayout.Image("effButton", p.okButton.Transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(50, 50), UiLayout.Gold, ImageShape.Star).SceneObject;
         p.cancelButton = LocalizedLayout.Button("cancelButton", root.Transform, top, new Vector2(-200, -680), new Vector2(340, 130), TextKeys.Cancel, UiLayout.Warm);
     });
 }

@@ -5,6 +5,14 @@ public partial class ResultPanel
 {
     private static readonly Vector2 Mid = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
+    // Canvas units about the screen's middle. Rows by style: [0] styles 1 and 2, [1] style 3, which has no headline
+    // and stands higher; with the groups' own places added, no two groups meet.
+    private const float HeadlineY = 560, UnderSuggestionsY = -725;
+    private static readonly float[] StarRowY = [230, 360], ScoreRowY = [30, -35], DiamondRowY = [-90, -150];
+
+    /// <summary>The end button's size under the suggestions (styles 2 and 3) and in the single suggestion's row (style 1).</summary>
+    private static readonly Vector2 UnderSize = new(360, 100), InRowSize = new(200, 110), InRowPlace = new(320, 0);
+
     /// <summary>The result screen's template; places are in canvas units about the screen's middle.</summary>
     public static readonly Template Template = PanelTemplates.Screen("ResultPanel", root =>
     {
@@ -12,13 +20,17 @@ public partial class ResultPanel
         var t = root.Transform;
         UiLayout.Cover("Backdrop", t, new Color(0.06f, 0.05f, 0.16f, 0.55f)).RaycastTarget = false;
 
-        r.textNotifyGame = UiLayout.Text("textNotifyGame", t, Mid, new Vector2(0, 700), new Vector2(1000, 150), LocalizationManager.Text(WinText), 120, UiLayout.Gold);
-        var song = UiLayout.Text("textSong", t, Mid, new Vector2(0, 490), new Vector2(900, 90), "", 64);
+        r.textNotifyGame = UiLayout.Text("textNotifyGame", t, Mid, new Vector2(0, HeadlineY), new Vector2(1000, 150), LocalizationManager.Text(WinText), 120, UiLayout.Gold);
+        // Each group stands on a row of its own, which a style moves; the group's own place is the screen's placement.
+        // The headline keeps clear of the top 300 units, where the achievement banner drops in.
+        var songRow = UiLayout.Rect("SongRow", t, Mid, new Vector2(0, -80), new Vector2(900, 90));
+        var song = UiLayout.Text("textSong", songRow.Transform, Mid, new Vector2(0, 490), new Vector2(900, 90), "", 64);
         song.SceneObject.AddComponent<ContentSizeFitter>();
         r.textSong = song;
 
         // Stars over their frame.
-        var starArea = UiLayout.Rect("StarArea", t, Mid, new Vector2(0, 300), new Vector2(900, 260));
+        var starArea = UiLayout.Rect("StarArea", t, Mid, new Vector2(0, StarRowY[0]), new Vector2(900, 260));
+        r.starRow = starArea;
         r.imgStartGroup = UiLayout.Image("imgStartGroup", starArea.Transform, Mid, Vector2.Zero, r.iconStartGroupNormal, new Color(0, 0, 0, 0.3f));
         r.imgStartGroup.RaycastTarget = false;
         var fly = UiLayout.Rect("starFlyGroup", starArea.Transform, Mid, Vector2.Zero, new Vector2(700, 220));
@@ -46,18 +58,22 @@ public partial class ResultPanel
         r.starEff = bursts;
 
         // Score and diamonds.
-        var scoreRow = UiLayout.Rect("ScoreRow", t, Mid, new Vector2(0, 120), new Vector2(900, 110));
+        var scoreRow = UiLayout.Rect("ScoreRow", t, Mid, new Vector2(0, ScoreRowY[0]), new Vector2(900, 110));
+        r.scoreRow = scoreRow;
         r.bgScore = UiLayout.Image("bgScore", scoreRow.Transform, Mid, new Vector2(0, 25), new Vector2(600, 110), new Color(1, 1, 1, 0.9f)).RectTransform;
         r.textScore = UiLayout.Text("textScore", r.bgScore.Transform, Mid, Vector2.Zero, new Vector2(580, 100), "0", 76);
-        var diamondRow = UiLayout.Rect("DiamondRow", t, Mid, new Vector2(0, -40), new Vector2(900, 100));
+        var diamondRow = UiLayout.Rect("DiamondRow", t, Mid, new Vector2(0, DiamondRowY[0]), new Vector2(900, 100));
+        r.diamondRow = diamondRow;
         r.diamondGroup = UiLayout.Rect("diamondGroup", diamondRow.Transform, Mid, new Vector2(0, 25), new Vector2(600, 100));
-        TopLayout.DiamondIcon(r.diamondGroup.Transform, new Vector2(-120, 0));
-        r.textDiamond = UiLayout.Text("textDiamond", r.diamondGroup.Transform, Mid, new Vector2(30, 0), new Vector2(260, 90), "0", 64);
-        r.btnGetXValue = UiLayout.Button("btnGetXValue", diamondRow.Transform, Mid, new Vector2(330, 25), new Vector2(190, 90), "", MenuArt.Video);
+        TopLayout.DiamondIcon(r.diamondGroup.Transform, new Vector2(-230, 0));
+        r.textDiamond = UiLayout.Text("textDiamond", r.diamondGroup.Transform, Mid, new Vector2(-60, 0), new Vector2(240, 90), "0", 64);
+        // The multiplier offer stands in the diamonds' own box, at its right, and moves with it.
+        r.btnGetXValue = UiLayout.Button("btnGetXValue", r.diamondGroup.Transform, Mid, new Vector2(190, 0), new Vector2(190, 90), "", MenuArt.Video);
         r.xValueDiamondGroup = r.btnGetXValue.SceneObject;
         r.iconXDiamondAds = UiLayout.Image("iconXDiamondAds", r.btnGetXValue.Transform, Mid, new Vector2(-50, 0), new Vector2(44, 44), Color.White, ImageShape.Triangle);
         r.iconXDiamondAds.RaycastTarget = false;
         r.textValueXDiamond = UiLayout.Text("textValueXDiamond", r.btnGetXValue.Transform, Mid, new Vector2(25, 0), new Vector2(110, 80), "X5", 50);
+        LocalizedLayout.Fit(r.textValueXDiamond, 50);
 
         // The reward road's progress.
         var reward = UiLayout.Image("nextRewardGroup", t, Mid, new Vector2(0, -210), new Vector2(900, 150), new Color(0, 0, 0, 0.35f));
@@ -141,9 +157,9 @@ public partial class ResultPanel
         r.btnReplay.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
         r.btnShare = LocalizedLayout.Button("btnShare", bottom.Transform, new Vector2(0.5f, 0), new Vector2(220, 192), new Vector2(300, 120), TextKeys.Share, UiLayout.Accent);
         r.btnShare.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        r.btnHome3 = LocalizedLayout.Button("btnHome3", bottom.Transform, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(300, 130), TextKeys.Home, UiLayout.PanelColor);
+        r.btnHome3 = LocalizedLayout.Button("btnHome3", bottom.Transform, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(300, 130), TextKeys.Home, UiLayout.PanelColor);
         r.btnHome3.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        var under = new Vector2(0, -725);
+        var under = new Vector2(0, UnderSuggestionsY);
         r.btnRePlayNew = LocalizedLayout.Button("btnRePlayNew", t, Mid, under, new Vector2(360, 100), TextKeys.Replay, MenuArt.Play);
         r.btnEndlessMode = LocalizedLayout.Button("btnEndlessMode", t, Mid, under, new Vector2(360, 100), TextKeys.Endless, new Color(0.6f, 0.35f, 0.95f));
         r.btnReplay3 = LocalizedLayout.Button("btnReplay3", t, Mid, under, new Vector2(360, 100), TextKeys.Replay, MenuArt.Play);

@@ -34,6 +34,8 @@ public partial class ResultPanel : AnimatedPanel
     public UiText? textNotifyGame, textNotifyUnlockNewSong, textSong, textScore, textDiamond;
     public Color sprt3Star = new(0.55f, 0.42f, 0.16f), sprtAnotherStar = new(0.2f, 0.22f, 0.4f);
     public RectTransform? starFlyGroup, bgScore, diamondGroup, btnBottom;
+    /// <summary>The rows the stars, the score and the diamonds stand on; a style moves them.</summary>
+    public RectTransform? starRow, scoreRow, diamondRow;
     public SceneObject[] starSong = Array.Empty<SceneObject>(), starSongUnactive = Array.Empty<SceneObject>();
     public SceneObject[] starEff = Array.Empty<SceneObject>();
     public UiButton? btnGetXValue;
@@ -160,6 +162,7 @@ public partial class ResultPanel : AnimatedPanel
             starSong[i].SetActive(false);
             starSong[i].Transform.LocalScale = new Vector3(15, 15, 15);
             if (i < starSongUnactive.Length) starSongUnactive[i].SetActive(true);
+            if (i < starEff.Length) starEff[i].SetActive(false);
         }
 
         if (Game.totalStarEat > 2)
@@ -189,7 +192,7 @@ public partial class ResultPanel : AnimatedPanel
         Place(bgScore, new Vector2(0, 25));
         Place(nextRewardGroup?.GetComponent<RectTransform>(), new Vector2(0, -210));
         Place(nextSongGroupType2Parent, new Vector2(0, -530));
-        if (spriteRendererResult != null) spriteRendererResult.Transform.LocalPosition = Vector3.Zero;
+        PlacePicture(Vector3.Zero);
         Place(starFlyGroup, Vector2.Zero);
 
         LayOutStyle();
@@ -238,6 +241,17 @@ public partial class ResultPanel : AnimatedPanel
         if (rect != null) rect.AnchoredPosition = at;
     }
 
+    private Vector3? _pictureHome;
+
+    // The picture glows behind the stars from where the stage put it; a style moves it from there, as it moves the stars.
+    private void PlacePicture(Vector3 offset)
+    {
+        if (spriteRendererResult == null) return;
+        var t = spriteRendererResult.Transform;
+        _pictureHome ??= t.LocalPosition;
+        t.LocalPosition = _pictureHome.Value + offset;
+    }
+
     private static void PlaceY(RectTransform? rect, float y)
     {
         if (rect != null) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
@@ -248,6 +262,11 @@ public partial class ResultPanel : AnimatedPanel
         Style = Remote.resultGameStyle is 2 or 3 ? Remote.resultGameStyle : 1;
         if (imgStartGroup != null) imgStartGroup.RectTransform.SizeDelta = Style == 3 ? iconStartGroupType3 : iconStartGroupNormal;
         textNotifyGame?.SceneObject.SetActive(Style != 3);
+        int row = Style == 3 ? 1 : 0;
+        PlaceY(starRow, StarRowY[row]);
+        PlaceY(scoreRow, ScoreRowY[row]);
+        PlaceY(diamondRow, DiamondRowY[row]);
+        PlaceNextSongButtons(inRow: Style == 1);
         switch (Style)
         {
             case 1:
@@ -276,7 +295,7 @@ public partial class ResultPanel : AnimatedPanel
                     Place(bgScore, new Vector2(0, 190));
                     Place(nextRewardGroup?.GetComponent<RectTransform>(), new Vector2(0, -120));
                     Place(nextSongGroupType2Parent, new Vector2(0, -465));
-                    if (spriteRendererResult != null) spriteRendererResult.Transform.LocalPosition = new Vector3(0, 1, 0);
+                    PlacePicture(new Vector3(0, Style3PictureRise, 0));
                     Place(starFlyGroup, new Vector2(0, -30));
                 }
                 for (int i = 0; i < nextSongGroupType2.Length; i++)
@@ -296,6 +315,41 @@ public partial class ResultPanel : AnimatedPanel
         }
     }
 
+    /// <summary>A star's landing flash: it swells and fades out, then is gone, so no disc stays behind the star.</summary>
+    private void Burst(SceneObject burst)
+    {
+        var image = burst.GetComponent<UiImage>();
+        burst.SetActive(true);
+        burst.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Tweens.Scale(burst.Transform, 1.4f, BurstSeconds);
+        if (image == null) return;
+        image.Color = image.Color with { a = 0.6f };
+        Tweens.Fade(image, 0f, BurstSeconds).OnComplete(() => burst.SetActive(false));
+    }
+
+    /// <summary>How long a star's landing flash lasts.</summary>
+    public const float BurstSeconds = 0.45f;
+
+    // Style 3 raises the stars' frame by 130 units; the picture behind it rises with it (0.0066 world units a unit at its distance).
+    private const float Style3PictureRise = 0.86f;
+
+    /// <summary>
+    /// The next-song buttons are the single suggestion's own in style 1; in styles 2 and 3 they are the end button
+    /// under the two suggestions, so they stand there, outside the single suggestion's group that those styles hide.
+    /// </summary>
+    private void PlaceNextSongButtons(bool inRow)
+    {
+        if (nextSongGroup == null) return;
+        foreach (var button in new[] { btnNextSongUnlock, btnNextSongLock })
+        {
+            if (button?.GetComponent<RectTransform>() is not { } rect) continue;
+            var parent = inRow ? nextSongGroup.Transform : Transform;
+            if (button.Transform.Parent != parent) button.Transform.SetParent(parent, false);
+            rect.AnchoredPosition = inRow ? InRowPlace : new Vector2(0, UnderSuggestionsY);
+            rect.SizeDelta = inRow ? InRowSize : UnderSize;
+        }
+    }
+
     private static T? At<T>(T?[] array, int i) where T : class => i >= 0 && i < array.Length ? array[i] : null;
 
     // ---- reveal ----
@@ -312,7 +366,7 @@ public partial class ResultPanel : AnimatedPanel
             {
                 SoundController.Play(SoundKey.STARCOLLECT);
                 if (star < starSongUnactive.Length) starSongUnactive[star].SetActive(false);
-                if (star < starEff.Length) starEff[star].SetActive(true);
+                if (star < starEff.Length) Burst(starEff[star]);
             });
             yield return new WaitSeconds(_timeDelayPerStarFly);
         }

@@ -40,13 +40,14 @@ public static partial class PlayScene
         camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
         camera.Depth = 50;
         var picture = new SceneObject("spriteRendererResult", stage.Transform);
-        // A soft glow behind the stars (the result's picture): gold after three stars, blue otherwise.
-        picture.Transform.LocalScale = new Vector3(4.2f, 1.6f, 1);
-        picture.Transform.LocalPosition = new Vector3(0, 1.55f, 2);
+        // A soft glow behind the stars' frame (the result's picture): gold after three stars, blue otherwise. At 11
+        // units from the camera one canvas unit is 0.0066 world units: the frame, 760 x 220 at 230 above the middle.
+        picture.Transform.LocalScale = new Vector3(4.7f, 1.3f, 1);
+        picture.Transform.LocalPosition = new Vector3(0, 2.12f, 2);
         var result = picture.AddComponent<SpriteRenderer>();
         var holder = new SceneObject("ResultModel", stage.Transform);
         // Beside the title, clear of the reward and progress boxes.
-        holder.Transform.LocalPosition = new Vector3(2.2f, 4.1f, 0);
+        holder.Transform.LocalPosition = new Vector3(2.2f, 3.75f, 0);
         holder.Transform.LocalScale = Vector3.One * 0.75f;
         var (animator, body) = CharacterModel.Build(holder.Transform);
         var show = animator.SceneObject.AddComponent<ShowAnimationResult>();

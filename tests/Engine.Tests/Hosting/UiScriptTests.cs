@@ -104,6 +104,67 @@ public class UiScriptTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string?> Hidings => new()
+    {
+        { "shown", null },
+        { "group hidden", "not active in the hierarchy" },
+        { "scaled to nothing", "of no size" },
+        { "faded out", "fully transparent" },
+        { "off the window", "not inside the window" },
+        { "under a pop-up", "covered by 'Cover'" },
+        { "under a picture that lets presses through", null },
+        { "under a cleared cover", null },
+        { "under a later canvas", "covered by 'Cover'" },
+        { "over a later canvas's cover of lower order", null },
+    };
+
+    /// <summary>A wait asks whether the button is drawn where a player can press it, not whether its own flag is set.</summary>
+    [Theory]
+    [MemberData(nameof(Hidings))]
+    public void AWaitPassesOnlyForAnObjectDrawnWhereAPlayerSeesIt(string how, string? why)
+    {
+        var button = MakeButton([]);
+        var group = button.Transform.Parent!;
+        var o = button.SceneObject;
+        // A group of its own between the canvas and the button, as panels lay buttons out.
+        var holder = new SceneObject("Group", group);
+        holder.AddComponent<RectTransform>().SizeDelta = new Vector2(1080, 1920);
+        o.Transform.SetParent(holder.Transform, false);
+        UiImage Cover(Transform parent, bool takesPresses, float alpha)
+        {
+            var cover = new SceneObject("Cover", parent);
+            var r = cover.AddComponent<RectTransform>();
+            r.SizeDelta = new Vector2(1080, 1920);
+            var image = cover.AddComponent<UiImage>();
+            image.Color = new Color(0, 0, 0, alpha);
+            image.RaycastTarget = takesPresses;
+            return image;
+        }
+        Canvas Later(int order)
+        {
+            var canvas = new SceneObject("Popups").AddComponent<Canvas>();
+            canvas.SortingOrder = order;
+            return canvas;
+        }
+        switch (how)
+        {
+            case "group hidden": holder.SetActive(false); o.SetActive(true); break;
+            case "scaled to nothing": holder.Transform.LocalScale = Vector3.Zero; break;
+            case "faded out": o.GetComponent<UiImage>()!.Color = new Color(1, 1, 1, 0); break;
+            case "off the window": o.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(200, -1900); break;
+            case "under a pop-up": Cover(group, true, 0.7f); break;
+            case "under a picture that lets presses through": Cover(group, false, 0.7f); break;
+            case "under a cleared cover": Cover(group, true, 0f); break;
+            case "under a later canvas": Cover(Later(100).Transform, true, 0.7f); break;
+            case "over a later canvas's cover of lower order": Cover(Later(-5).Transform, true, 0.7f); break;
+        }
+        host.Frame();
+        Assert.Equal(why, UiVisibility.WhyNotDrawn(o));
+        var script = Load("""{"wait":"Go","timeout":0.2}""");
+        Run(script, 2);
+        Assert.Equal(why is null ? 0 : UiScript.FailedExitCode, script.ExitCode);
+    }
+
     [Fact]
     public void AScriptThatIsNotJsonLinesIsRefusedWithTheLine()
     {

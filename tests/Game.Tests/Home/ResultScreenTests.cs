@@ -100,6 +100,93 @@ public class ResultScreenTests
         Assert.Equal(style is 2 or 3, r.nextSongGroupType2[0]!.ActiveSelf);
     }
 
+    private static readonly string[] EndButtonNames =
+        ["btnHome", "btnReplay", "btnShare", "btnHome3", "btnRePlayNew", "btnEndlessMode", "btnReplay3", "btnEndLess3", "btnNextSongUnlock", "btnNextSongLock"];
+
+    // Style, stars, endless mode accepted, first suggestion ("open", "video": every open song played, "diamonds":
+    // open and video songs played), and the end buttons a player sees once the reveal has ended.
+    public static TheoryData<int, int, bool, string, string[]> EndButtonCases => new()
+    {
+        { 1, 3, false, "open", ["btnHome", "btnReplay", "btnNextSongUnlock"] },
+        { 1, 1, false, "open", ["btnHome", "btnReplay", "btnNextSongUnlock"] },
+        { 1, 3, false, "diamonds", ["btnHome", "btnReplay", "btnNextSongLock"] },
+        { 9, 3, false, "open", ["btnHome", "btnReplay", "btnNextSongUnlock"] },
+        { 2, 3, false, "open", ["btnHome", "btnShare", "btnNextSongUnlock"] },
+        { 2, 1, false, "open", ["btnHome", "btnShare", "btnRePlayNew"] },
+        { 2, 3, true, "open", ["btnHome", "btnShare", "btnEndlessMode"] },
+        { 2, 3, false, "video", ["btnHome", "btnShare", "btnNextSongLock"] },
+        { 2, 3, false, "diamonds", ["btnHome", "btnShare", "btnNextSongLock"] },
+        { 3, 3, false, "open", ["btnHome3", "btnReplay3"] },
+        { 3, 1, false, "open", ["btnHome3", "btnReplay3"] },
+        { 3, 3, true, "open", ["btnHome3", "btnEndLess3"] },
+        { 3, 3, false, "video", ["btnHome3", "btnNextSongLock"] },
+        { 3, 3, true, "diamonds", ["btnHome3", "btnReplay3"] },
+    };
+
+    /// <summary>
+    /// Which end buttons are drawn (in the hierarchy, inside the window, not covered), not which have their own
+    /// flag set; and the screen's groups stand clear of each other, with no landing flash left behind a star.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EndButtonCases))]
+    public void EachStyleAndOutcomeDrawsItsEndButtonsAndNoGroupsOverlap(int style, int stars, bool endless, string first, string[] drawn)
+    {
+        using var f = new ResultFixture(() =>
+        {
+            var remote = RemoteConfigData.Instance;
+            remote.resultGameStyle = style;
+            remote.endlessMode = new EndlessMode(endless ? "{\"Acceptance\":true,\"Percent\":0.2,\"TestMode\":false}" : null);
+            GameController.Instance.totalStarEat = stars;
+            foreach (var song in SongManager.instance!.songs.Values)
+            {
+                bool played = first switch { "video" => song.type == "OPEN", "diamonds" => song.type is "OPEN" or "VIDEO", _ => false };
+                if (played) Prefs.SetInt(SongManager.KeySongUnlock + song.name, 1);
+            }
+        });
+        Assert.True(f.Reveal());
+        // The end buttons rise, the achievement banner drops in.
+        f.Host.RunSeconds(1.5f);
+        var r = f.Result;
+        var shown = EndButtonNames.Where(n => r.SceneObject.Transform.Find(n) is { } t && UiVisibility.IsDrawn(t.SceneObject)
+            || SceneObject.Find(n) is { } o && o.Transform.IsChildOf(r.Transform) && UiVisibility.IsDrawn(o));
+        Assert.Equal(drawn.Order(), shown.Distinct().Order());
+
+        Assert.All(r.starEff, burst => Assert.False(burst.ActiveInHierarchy, burst.Name + " stays on screen"));
+        var groups = new Dictionary<string, RectTransform?>
+        {
+            ["headline"] = r.textNotifyGame!.SceneObject.ActiveInHierarchy ? r.textNotifyGame.RectTransform : null,
+            ["song"] = r.textSong!.RectTransform,
+            ["stars"] = r.imgStartGroup!.RectTransform,
+            ["score"] = r.bgScore,
+            ["diamonds"] = r.diamondGroup,
+            ["reward"] = r.nextRewardGroup!.ActiveInHierarchy ? r.nextRewardGroup.GetComponent<RectTransform>() : null,
+        };
+        foreach (var name in drawn) groups[name] = SceneObject.Find(name)!.GetComponent<RectTransform>();
+        if (style is 2 or 3)
+            for (int i = 0; i < 2; i++) groups["suggestion" + i] = r.nextSongGroupType2[i]!.ActiveInHierarchy ? r.nextSongGroupType2[i]!.GetComponent<RectTransform>() : null;
+        else groups["suggestion"] = r.nextSongGroup!.GetComponent<RectTransform>();
+        // The single suggestion's own button stands in its row.
+        if (style is not (2 or 3)) groups.Remove(drawn[^1]);
+        var rects = groups.Where(g => g.Value != null).Select(g => (g.Key, Rect: g.Value!.WorldRect)).ToList();
+        var canvas = r.GetComponentInParent<Canvas>()!.Rect;
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.X >= canvas.X - 1 && rect.X + rect.Width <= canvas.Width + 1, name + " sticks out of the window");
+            // The achievement banner drops into the top strip when the reveal ends.
+            Assert.True(rect.Y + rect.Height <= canvas.Height - AchievementPopupPanel.CardSize.Y + 1, name + " lies under the achievement banner");
+            foreach (var (other, otherRect) in rects)
+                if (string.CompareOrdinal(name, other) < 0) Assert.False(Overlap(rect, otherRect), $"{name} {rect} overlaps {other} {otherRect}");
+        }
+        // The multiplier offer stands inside the diamonds' box.
+        if (r.xValueDiamondGroup!.ActiveInHierarchy)
+            Assert.True(Inside(r.btnGetXValue!.GetComponent<RectTransform>()!.WorldRect, r.diamondGroup!.WorldRect), "the X offer sticks out of the diamonds' box");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
     [Fact]
     public void TheRewardRoadShowsItsProgressAndAReachedEntryIsPaidAtOnce()
     {
@@ -222,6 +309,14 @@ public class ResultScreenTests
                 gui.PushPopup(name);
                 NotificationNewThemePanel.Show("YOU GOT A NEW THEME", 0, true, null);
                 return NotificationNewThemePanel.instance!.SceneObject;
+            case "ErrorPanel":
+                gui.PushPopup(name);
+                ErrorPanel.Show("Reward Video is not available!", null);
+                return ErrorPanel.instance!.SceneObject;
+            case "CofirmPanel":
+                gui.PushPopup(name);
+                CofirmPanel.Show("Unlock this song for 200 diamonds?", null);
+                return CofirmPanel.instance!.SceneObject;
             case "AlertPanel":
                 gui.PushPopup(name);
                 AlertPanel.Show("x", "y", null, true);
@@ -288,5 +383,51 @@ public class ResultScreenTests
         Assert.Null(NotificationPanel.instance);
         Tap(f.Host, result.btnHome);
         Assert.NotNull(result.HomeLoad);
+    }
+
+    public static TheoryData<string> NoticesAndAlerts => ["NotificationPanel", "NotificationNewThemePanel", "AlertPanel", "ErrorPanel", "CofirmPanel", "ConnectingPanel"];
+
+    /// <summary>
+    /// The notices and the error and alert pop-ups: once shown, everything drawn lies inside the window and inside
+    /// the pop-up's box (the largest picture short of its full-screen dimmer, if it has one), even turning, and no
+    /// text runs out of its own box.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NoticesAndAlerts))]
+    public void APopupKeepsEverythingItDrawsInsideItsBox(string popup)
+    {
+        using var f = new ResultFixture(() =>
+        {
+            var table = RemoteConfigData.Instance.nextRewardData;
+            table.Clear();
+            if (popup == "NotificationPanel")
+                table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CHARACTER", valueNextReward = 9 });
+            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
+        });
+        Assert.True(f.Reveal());
+        var root = OpenPopup(f, popup);
+        f.Host.RunSeconds(1.5f);
+        var window = root.GetComponentInParent<Canvas>()!.Rect;
+        var drawn = DrawOrder().Where(g => g.Transform.IsChildOf(root.Transform) && g.DrawColor.a > 0).ToList();
+        static bool Inside(Rect inner, Rect outer) =>
+            inner.X >= outer.X - 1 && inner.Y >= outer.Y - 1 && inner.X + inner.Width <= outer.X + outer.Width + 1 && inner.Y + inner.Height <= outer.Y + outer.Height + 1;
+        static float Area(Rect r) => r.Width * r.Height;
+        // The box is the card: the largest plain rectangle short of the dimmer that is no button and at least a fifth of
+        // the window; a notice laid out on its dimmer alone keeps to the window.
+        var box = drawn.OfType<UiImage>().Where(g => g.Shape == ImageShape.Rectangle && g.GetComponent<UiButton>() == null)
+            .Select(g => g.RectTransform.WorldRect).Where(r => !Inside(window, r)).DefaultIfEmpty().MaxBy(Area);
+        if (Area(box) < Area(window) * 0.2f) box = window;
+        foreach (var g in drawn)
+        {
+            var r = g.RectTransform.WorldRect;
+            if (Inside(window, r)) continue;
+            Assert.True(Inside(r, window), $"{popup}: {g.SceneObject.Name} {r} sticks out of the window");
+            Assert.True(Inside(r, box), $"{popup}: {g.SceneObject.Name} {r} sticks out of the box {box}");
+            // A picture on a button keeps to the button's face.
+            if (g.GetComponentInParent<UiButton>() is { } button && button.SceneObject != g.SceneObject)
+                Assert.True(Inside(r, button.GetComponent<RectTransform>()!.WorldRect), $"{popup}: {g.SceneObject.Name} sticks out of {button.SceneObject.Name}");
+            if (g is UiText { HorizontalOverflow: HorizontalWrapMode.Overflow } text && text.Text.Length > 0)
+                Assert.True(text.PreferredWidth() <= r.Width + 1, $"{popup}: \"{text.Text}\" is wider than its box");
+        }
     }
 }

@@ -145,22 +145,66 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
         Assert.False(Run.isReadyContinue);
     }
 
-    [Fact]
-    public void StyleOneShowsTheScoreAndTheCountOnASmallerRingWithoutTheCharacter()
+    /// <summary>
+    /// Style 1 shows the score in the label and the count in a smaller ring; style 0, and any value outside the
+    /// known ones, "SAVE HERO?" with the character in the ring and the count under it. In both the count is drawn,
+    /// the ring keeps its size around what stands in it while its beads go out, and the play screen's score does
+    /// not show through beside the offer's texts.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(-3)]
+    public void EachStyleDrawsItsCountAroundItsRingWithNothingShowingThrough(int style)
     {
-        RemoteConfigData.Instance.continuePopupStyle = 1;
+        RemoteConfigData.Instance.continuePopupStyle = style;
         FallToTheOffer();
         host.RunSeconds(0.6f);
-        Assert.Equal(Run.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture), Offer.textLaBel!.Text);
-        Assert.True(Offer.textCoutDown!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(new System.Numerics.Vector2(450, 450), Offer.rtfCircleCountDown!.SizeDelta);
-        Assert.False(ModelAnimation.instance!.ModelPlayer!.ActiveSelf);
-        // The ring shrinks with the remaining time.
-        float early = Offer.imageCircleCountDown!.FillAmount;
+        bool scoreStyle = style == 1;
+        Assert.Equal(scoreStyle ? Run.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture) : LocalizationManager.Text(CountinutePanel.SaveHero), Offer.textLaBel!.Text);
+        Assert.Equal(!scoreStyle, ModelAnimation.instance!.ModelPlayer!.ActiveSelf);
+        float size = scoreStyle ? 450 : 550;
+        Assert.Equal(new System.Numerics.Vector2(size, size), Offer.rtfCircleCountDown!.SizeDelta);
+        Assert.Null(UiVisibility.WhyNotDrawn(Offer.textCoutDown!.SceneObject));
+        Assert.False(GamePanel.instance!.textScore!.SceneObject.ActiveInHierarchy, "the play screen's score shows through the offer");
+        var count = Offer.textCoutDown.RectTransform.WorldRect;
+        foreach (var other in new[] { Offer.textLaBel.RectTransform, Offer.btnContinue!.GetComponent<RectTransform>()! })
+            Assert.False(Overlap(count, other.WorldRect), "the count overlaps " + other.SceneObject.Name);
+        // With the character in the ring the count stands under the ring, not behind the character.
+        if (!scoreStyle) Assert.False(Overlap(count, Offer.rtfCircleBgCountDown!.WorldRect), "the count stands behind the character");
+
+        int early = Offer.LitBeads;
         host.RunSeconds(1f);
-        Assert.InRange(Offer.imageCircleCountDown.FillAmount, 0.01f, early - 0.1f);
-        Assert.Equal(Offer.imageCircleCountDown.FillAmount, Offer.imageCircleCountDown.Transform.LocalScale.X, 4);
+        Assert.InRange(Offer.LitBeads, 1, early - 5);
+        Assert.Equal(1f, Offer.imageCircleCountDown!.Transform.LocalScale.X, 4);
+        Assert.InRange(Offer.imageCircleCountDown.FillAmount, 0.01f, 0.9f);
+        Tap(Offer.btnNothank!);
+        Assert.True(ReachesTheResult());
     }
+
+    [Fact]
+    public void TapToStartAndItsHintStandClearOfTheWaitingBall()
+    {
+        var answers = new List<bool>();
+        MusicController.Instance.LoadMidiMusic(Song, false, answers.Add);
+        Assert.True(host.RunUntil(() => answers.Count > 0, 5f));
+        Run.currentSong = Song;
+        Scenes.LoadNow(PlayScene.NameOf(1));
+        Assert.True(host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 15f));
+        host.RunFrames(3);
+        // Window pixels, as a screenshot's rectangles give them: the ball's box as the camera sees it.
+        var ball = UiScript.WindowRect("Player");
+        Assert.NotNull(ball);
+        foreach (var name in new[] { "HintText", "Hint" })
+        {
+            var hint = UiScript.WindowRect(name);
+            Assert.True(UiScript.Shows(name), name + " is not drawn");
+            Assert.False(Overlap(hint!.Value, ball!.Value), $"{name} {hint} is drawn over the ball {ball}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Fact]
     public void TheOfferAnswersOnceEvenWhenDeclinedDuringItsFadeAndPaidAfterwards()

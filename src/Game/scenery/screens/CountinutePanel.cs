@@ -35,6 +35,14 @@ public class CountinutePanel : AnimatedPanel
     private float _count = 0.025f;
     private Action<bool>? _finishCallback;
     private bool _laidOut;
+    private UiImage[] _beads = Array.Empty<UiImage>();
+    private UiText? _hiddenScore;
+
+    /// <summary>Beads around the ring, lit for the seconds left.</summary>
+    public const int BeadCount = 40;
+
+    /// <summary>The beads still lit.</summary>
+    public int LitBeads => _beads.Count(b => b.SceneObject.ActiveSelf);
 
     /// <summary>The remaining seconds of the count-down.</summary>
     public float Remaining => _currentTimeCoutDown;
@@ -60,13 +68,20 @@ public class CountinutePanel : AnimatedPanel
             var spark = UiLayout.Image("Spark", effect.Transform, mid, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 300, new Vector2(34, 34), UiLayout.Gold, ImageShape.Star);
             spark.RaycastTarget = false;
         }
-        var ring = UiLayout.Image("imageCircleCountDown", circleBg.Transform, mid, Vector2.Zero, new Vector2(550, 550), UiLayout.Accent, ImageShape.Ellipse);
+        // The ring keeps its size around the character or the number; its beads go out one by one as the seconds run.
+        var ring = UiLayout.Image("imageCircleCountDown", circleBg.Transform, mid, Vector2.Zero, new Vector2(550, 550), UiLayout.Accent with { a = 0.25f }, ImageShape.Ellipse);
         ring.RaycastTarget = false;
         var hole = UiLayout.Image("Hole", ring.Transform, mid, Vector2.Zero, new Vector2(470, 470), new Color(0.06f, 0.05f, 0.14f, 0.92f), ImageShape.Ellipse);
         hole.RaycastTarget = false;
         hole.RectTransform.AnchorMin = new Vector2(0.073f, 0.073f);
         hole.RectTransform.AnchorMax = new Vector2(0.927f, 0.927f);
         hole.RectTransform.SizeDelta = Vector2.Zero;
+        var beads = new UiImage[BeadCount];
+        for (int i = 0; i < BeadCount; i++)
+        {
+            beads[i] = UiLayout.Image("Bead", ring.Transform, mid, Vector2.Zero, new Vector2(30, 30), UiLayout.Accent, ImageShape.Ellipse);
+            beads[i].RaycastTarget = false;
+        }
         var count = UiLayout.Text("textCoutDown", circleBg.Transform, mid, new Vector2(0, -20), new Vector2(400, 300), "3", 230, UiLayout.Gold);
         var label = UiLayout.Text("textLaBel", t, mid, new Vector2(0, 620), new Vector2(960, 200), LocalizationManager.Text(SaveHero), 120);
         LocalizedLayout.Fit(label, 120);
@@ -97,6 +112,7 @@ public class CountinutePanel : AnimatedPanel
         panel.imageCircleCountDown = ring;
         panel.rtfCircleCountDown = ring.RectTransform;
         panel.textCoutDown = count;
+        panel._beads = beads;
         panel.textLaBel = label;
         panel.rtfEffBtnCoutinue = halo.RectTransform;
         panel.btnContinue = button;
@@ -132,6 +148,13 @@ public class CountinutePanel : AnimatedPanel
         float size = RemoteConfigData.Instance.continuePopupStyle == 1 ? 450 : 550;
         if (rtfCircleBgCountDown != null) rtfCircleBgCountDown.SizeDelta = new Vector2(size, size);
         if (rtfCircleCountDown != null) rtfCircleCountDown.SizeDelta = new Vector2(size, size);
+        // On the middle of the ring's band: the hole leaves 7.3 % of the size at each side.
+        float radius = size * (0.5f - 0.0365f);
+        for (int i = 0; i < _beads.Length; i++)
+        {
+            float angle = MathF.PI / 2 - i * 2 * MathF.PI / _beads.Length;
+            _beads[i].RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
         btnContinue?.onClick.AddListener(OnButtonCountinuteClick);
         btnNothank?.onClick.AddListener(OnButtonCancelClick);
     }
@@ -165,17 +188,30 @@ public class CountinutePanel : AnimatedPanel
         // Held from the start: a no-thanks or back key during the dimmer's fade must still end the run.
         _finishCallback = onFinish;
         if (textCoutDown != null) textCoutDown.Text = timer.ToString(CultureInfo.InvariantCulture);
-        if (RemoteConfigData.Instance.continuePopupStyle == 1)
+        bool scoreStyle = RemoteConfigData.Instance.continuePopupStyle == 1;
+        if (scoreStyle)
         {
             if (textLaBel != null) textLaBel.Text = GameController.Instance.totalScore.ToString(CultureInfo.InvariantCulture);
-            textCoutDown?.SceneObject.SetActive(true);
         }
         else
         {
             if (textLaBel != null) textLaBel.Text = LocalizationManager.Text(SaveHero);
-            // The character stands in the ring in place of the number.
-            textCoutDown?.SceneObject.SetActive(false);
             ShowCharacter();
+        }
+        // The number stands in the ring in the score style; with the character in the ring it stands under it.
+        textCoutDown?.SceneObject.SetActive(true);
+        if (textCoutDown != null)
+        {
+            float half = (rtfCircleBgCountDown?.SizeDelta.Y ?? 550) / 2;
+            textCoutDown.RectTransform.AnchoredPosition = scoreStyle ? new Vector2(0, -20) : new Vector2(0, -half - 90);
+            textCoutDown.FontSize = scoreStyle ? 230 : 130;
+            textCoutDown.RectTransform.SizeDelta = scoreStyle ? new Vector2(400, 300) : new Vector2(300, 150);
+        }
+        // The play screen's score would show through the dimmer beside the offer's own texts.
+        if (GamePanel.instance?.textScore is { } score && score.SceneObject.ActiveSelf)
+        {
+            _hiddenScore = score;
+            score.SceneObject.SetActive(false);
         }
         if (imageCircleCountDown != null) SetFill(1f);
         Show((Action?)null);
@@ -268,12 +304,13 @@ public class CountinutePanel : AnimatedPanel
             .OnStart(() => Tweens.Color(text, new Color32(185, 184, 189, 255), 0.25f));
     }
 
-    // The ring's fill is the remaining fraction; it is drawn as a ring that shrinks toward its middle.
+    // The ring's fill is the remaining fraction: that share of its beads, from the top clockwise, stays lit.
     private void SetFill(float fraction)
     {
         if (imageCircleCountDown == null) return;
         imageCircleCountDown.FillAmount = fraction;
-        imageCircleCountDown.Transform.LocalScale = new Vector3(imageCircleCountDown.FillAmount, imageCircleCountDown.FillAmount, 1f);
+        int lit = (int)MathF.Ceiling(imageCircleCountDown.FillAmount * _beads.Length);
+        for (int i = 0; i < _beads.Length; i++) _beads[i].SceneObject.SetActive(i < lit);
     }
 
     public void OnButtonCountinuteClick()
@@ -315,6 +352,8 @@ public class CountinutePanel : AnimatedPanel
     private void ResetValue()
     {
         HideCharacter();
+        _hiddenScore?.SceneObject.SetActive(true);
+        _hiddenScore = null;
         SetFill(1f);
         _currentTimeCoutDown = 0;
         if (imageBg != null) Tweens.Kill(imageBg);

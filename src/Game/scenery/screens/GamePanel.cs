@@ -361,11 +361,13 @@ public class GamePanel : AnimatedPanel
         TopLayout.DiamondIcon(gems.Transform, new Vector2(-70, 0));
         panel.textCurrency = UiLayout.Text("textCurrency", gems.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(160, 90), "0", 60);
 
-        // The tap-to-start hint over the whole screen.
+        // The tap-to-start hint over the whole screen; its texts stand over the road ahead, clear of the ball, which
+        // waits at 0.3 of the height.
         var hint = UiLayout.Cover("btnSlideTotu", t, new Color(0, 0, 0, 0.35f));
-        LocalizedLayout.Label("HintText", hint.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 120), TextKeys.TapToStart, 84);
-        LocalizedLayout.Label("Hint", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, -110), new Vector2(1000, 80), TextKeys.DragHint, 48, new Color(1, 1, 1, 0.8f));
-        UiLayout.Image("Arrow", hint.Transform, new Vector2(0.5f, 0.3f), new Vector2(0, 150), new Vector2(90, 90), UiLayout.Accent, ImageShape.Triangle).RaycastTarget = false;
+        var above = new Vector2(0.5f, 0.5f);
+        LocalizedLayout.Label("HintText", hint.Transform, above, Vector2.Zero, new Vector2(1000, 120), TextKeys.TapToStart, 84);
+        LocalizedLayout.Label("Hint", hint.Transform, above, new Vector2(0, -110), new Vector2(1000, 80), TextKeys.DragHint, 48, new Color(1, 1, 1, 0.8f));
+        UiLayout.Image("Arrow", hint.Transform, above, new Vector2(0, 150), new Vector2(90, 90), UiLayout.Accent, ImageShape.Triangle).RaycastTarget = false;
         panel.btnSlideTotu = hint.SceneObject.AddComponent<UiButton>();
 
         var result = new SceneObject("resultBG", t);
