@@ -185,7 +185,7 @@ public sealed class UiScript
             }
             else
             {
-                clickAt = new Vector2(centre.X, Screen.Height - centre.Y);
+                clickAt = Screen.WindowToFrame(centre);
                 Input.SetPointer(true, clickAt);
             }
             phase = 1;
@@ -277,7 +277,8 @@ public sealed class UiScript
         if (rect is null || canvas is null) return null;
         float scale = canvas.ScaleFactor;
         var r = rect.WorldRect;
-        return new Rect(r.X * scale, Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+        // The frame sits in the window between bars when the window has another shape.
+        return new Rect(Screen.FrameLeft + r.X * scale, Screen.FrameTop + Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
     }
 
     private void Fail(int line, string why)
