@@ -5,7 +5,8 @@ using Engine;
 /// <summary>
 /// The settings pop-up: sound and music switches (their marks drawn from the store at open; only a tap acts on
 /// the players), the language list, the update, support and privacy links (https, mailto for support, opened
-/// through <see cref="App.OpenUrl"/>), the version line and a music-delay slider. Twelve taps on the version line
+/// through <see cref="App.OpenUrl"/>), the version line and a music-delay slider (stored; the next run's music plays
+/// that far ahead of its clock). Twelve taps on the version line
 /// open the administrator panel, in a developer build or with the setting "DeveloperMode" on only.
 /// Made by the registry on each open, visible at once, destroyed by its close button.
 /// </summary>
@@ -66,6 +67,7 @@ public class SettingPanel : AnimatedPanel
     public override void Start()
     {
         DrawSwitches();
+        ShowDelay(LocalData.Instance.MusicDelay);
         if (textLanguage != null)
         {
             string name = LanguageUI.NameOf(LanguageUI.StoredIndex());
@@ -145,9 +147,16 @@ public class SettingPanel : AnimatedPanel
         return true;
     }
 
+    /// <summary>The slider's value, rounded, shown and stored: the next run's music plays that far ahead of its clock.</summary>
     public void OnSliderChangeValue(float value)
     {
-        _valueSlider = RoundSlider(value);
+        ShowDelay(RoundSlider(value));
+        LocalData.Instance.MusicDelay = _valueSlider;
+    }
+
+    private void ShowDelay(float value)
+    {
+        _valueSlider = value;
         delayMusicSlider?.SetValueWithoutNotify(_valueSlider);
         if (delayMusicText != null) delayMusicText.Text = _valueSlider.ToString("0.0", CultureInfo.InvariantCulture);
     }
