@@ -186,7 +186,7 @@ public class SettingPanel : AnimatedPanel
         var box = PopupLayout.Box(root, 1500);
         var p = root.AddComponent<SettingPanel>();
         var top = new Vector2(0.5f, 1);
-        LocalizedLayout.Label("SettingsTitle", box, top, new Vector2(0, -100), new Vector2(700, 120), TextKeys.Settings, 72);
+        LocalizedLayout.Label("SettingsTitle", box, top, new Vector2(0, -100), new Vector2(560, 120), TextKeys.Settings, 72);
         p.btnClose = UiLayout.Button("btnClose", box, new Vector2(1, 1), new Vector2(-75, -75), new Vector2(110, 110), "×", UiLayout.Warm, 76);
 
         (UiButton, SceneObject, SceneObject) Switch(string name, string key, float y)
