@@ -93,6 +93,11 @@ public static class RaylibHost
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
         UiScript.RealPointerButton = XPointer.Button;
+        UiScript.ResizeWindow = (width, height) =>
+        {
+            SetWindowSize(width, height);
+            return true;
+        };
         Clipboard.Written += SetClipboardText;
         var input = new RaylibInput();
         int exitCode = 0;
@@ -103,25 +108,26 @@ public static class RaylibHost
             float started = Time.UnscaledSinceStart;
 
             // ---- frames ----
-            long previous = 0;
+            long previous = 0, idleFrom = 0;
             var drawFailures = new HashSet<string>();
             input.Sample();
             while (!WindowShouldClose())
             {
                 long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The first frame has no previous one to measure; give it the game's own frame length.
-                double gap = previous == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(previous, began).TotalSeconds;
-                float delta = options.FixedFrameSeconds ?? (previous == 0 ? 1f / Time.FrameRate : (float)gap);
+                float delta = options.FixedFrameSeconds ?? (previous == 0 ? 1f / Time.FrameRate : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, began).TotalSeconds);
+                // Time the loop stood still outside the frames' own work (a slow draw is not a stall).
+                double stall = idleFrom == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(idleFrom, began).TotalSeconds;
                 previous = began;
 
                 UpdateScreenSize();
-                input.Feed(gap);
+                input.Feed(stall);
                 if (IsWindowMinimized())
                 {
                     // The game has heard it went to the background; no frames until the window is back, and the
                     // frame after starts the clock afresh.
                     WaitWhileMinimized(input);
-                    previous = 0;
+                    previous = idleFrom = 0;
                     continue;
                 }
                 options.BeforeFrame?.Invoke();
@@ -150,6 +156,7 @@ public static class RaylibHost
 
                 options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
                 WaitForNextFrame(began, pace, input);
+                idleFrom = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (last) break;
                 if (options.ExitRequested?.Invoke() is int requested)
                 {
@@ -164,6 +171,7 @@ public static class RaylibHost
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
             UiScript.RealPointerButton = null;
+            UiScript.ResizeWindow = null;
             Clipboard.Written -= SetClipboardText;
             World.Reset();
             drawing.Dispose();

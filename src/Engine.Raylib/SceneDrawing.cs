@@ -79,7 +79,7 @@ internal sealed partial class SceneDrawing : IDisposable
                 ClearBackground(RayColor.Black);
                 // Render targets are stored bottom row first.
                 DrawTexturePro(frame.Texture, new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height),
-                    new Rectangle(Screen.FrameLeft, Screen.FrameTop, Screen.Width, Screen.Height), Vector2.Zero, 0f, RayColor.White);
+                    new Rectangle(Screen.FrameLeft, Screen.FrameTop, Screen.FrameWindowWidth, Screen.FrameWindowHeight), Vector2.Zero, 0f, RayColor.White);
             }
         }
     }
@@ -90,7 +90,12 @@ internal sealed partial class SceneDrawing : IDisposable
         if (frame.Id != 0 && frame.Texture.Width == Screen.Width && frame.Texture.Height == Screen.Height) return true;
         if (frame.Id != 0) UnloadRenderTexture(frame);
         frame = LoadRenderTexture(Screen.Width, Screen.Height);
-        if (frame.Id != 0 && IsRenderTextureValid(frame)) return true;
+        if (frame.Id != 0 && IsRenderTextureValid(frame))
+        {
+            // Scaled up in a very large window.
+            SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+            return true;
+        }
         if (frame.Id != 0) UnloadRenderTexture(frame);
         frame = default;
         return false;

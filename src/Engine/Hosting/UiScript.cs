@@ -48,6 +48,9 @@ public sealed class UiScript
     /// <summary>Presses (true) or releases the real pointer at a window pixel (origin top left); false when the host cannot.</summary>
     public static Func<Vector2, bool, bool>? RealPointerButton { get; set; }
 
+    /// <summary>Set by the window host: asks the window for a new size in pixels; false when there is no window.</summary>
+    public static Func<int, int, bool>? ResizeWindow { get; set; }
+
     public bool Finished { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -134,6 +137,19 @@ public sealed class UiScript
         if (c.TryGet("focus", out var focus))
         {
             World.SendApplicationFocus(focus.GetBoolean());
+            return true;
+        }
+        if (c.TryGet("resize", out var resize))
+        {
+            var size = resize.Items().Select(v => (int)v.GetSingle()).ToArray();
+            if (size.Length != 2 || size[0] < 1 || size[1] < 1) throw new FormatException("resize needs [WIDTH, HEIGHT] in pixels");
+            if (ResizeWindow is null || !ResizeWindow(size[0], size[1]))
+            {
+                Fail(line, "there is no window to resize");
+                return false;
+            }
+            // The window library takes the new size over the next frames.
+            settleFrames = 3;
             return true;
         }
         if (c.TryGet("screenshot", out var shot))
@@ -275,10 +291,10 @@ public sealed class UiScript
         var rect = o?.GetComponent<RectTransform>();
         var canvas = o?.GetComponentInParent<Canvas>();
         if (rect is null || canvas is null) return null;
-        float scale = canvas.ScaleFactor;
+        // The frame sits in the window between bars when the window has another shape (and is scaled up in a huge one).
+        float scale = canvas.ScaleFactor * Screen.FrameScale;
         var r = rect.WorldRect;
-        // The frame sits in the window between bars when the window has another shape.
-        return new Rect(Screen.FrameLeft + r.X * scale, Screen.FrameTop + Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+        return new Rect(Screen.FrameLeft + r.X * scale, Screen.FrameTop + Screen.FrameWindowHeight - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
     }
 
     private void Fail(int line, string why)

@@ -28,7 +28,19 @@ public static class Screen
 
     public static int FrameTop { get; private set; }
 
-    /// <summary>Whether the frame fills the window (no bars).</summary>
+    /// <summary>The frame's size in the window, in window pixels: the frame's own size times <see cref="FrameScale"/>.</summary>
+    public static int FrameWindowWidth { get; private set; } = DefaultWidth;
+
+    public static int FrameWindowHeight { get; private set; } = DefaultHeight;
+
+    /// <summary>Window pixels a frame pixel: 1, unless the window is so large that the frame is drawn at
+    /// <see cref="MaxFrameHeight"/> and scaled up (drawing it whole would take longer than a frame).</summary>
+    public static float FrameScale { get; private set; } = 1;
+
+    /// <summary>The tallest frame drawn pixel for pixel: twice the default window, above the layout's 1920 units.</summary>
+    public const int MaxFrameHeight = 2 * DefaultHeight + 240;
+
+    /// <summary>Whether the frame fills the window (no bars), pixel for pixel.</summary>
     public static bool FrameFillsWindow => Width == WindowWidth && Height == WindowHeight && FrameLeft == 0 && FrameTop == 0;
 
     /// <summary>
@@ -44,15 +56,24 @@ public static class Screen
         int width = windowWidth, height = windowHeight;
         if (windowWidth > windowHeight * FrameAspect + 1) width = Math.Max(1, (int)MathF.Round(windowHeight * FrameAspect));
         else if (windowHeight > windowWidth / FrameAspect + 1) height = Math.Max(1, (int)MathF.Round(windowWidth / FrameAspect));
-        Width = width;
-        Height = height;
+        FrameWindowWidth = width;
+        FrameWindowHeight = height;
         FrameLeft = (windowWidth - width) / 2;
         FrameTop = (windowHeight - height) / 2;
+        FrameScale = 1;
+        if (height > MaxFrameHeight)
+        {
+            FrameScale = (float)height / MaxFrameHeight;
+            width = Math.Max(1, (int)MathF.Round(width / FrameScale));
+            height = MaxFrameHeight;
+        }
+        Width = width;
+        Height = height;
     }
 
     /// <summary>A window pixel (origin top left) as a frame point (pixels from the frame's bottom left, as input reports it).</summary>
     public static System.Numerics.Vector2 WindowToFrame(System.Numerics.Vector2 window) =>
-        new(window.X - FrameLeft, FrameTop + Height - window.Y);
+        new((window.X - FrameLeft) / FrameScale, (FrameTop + FrameWindowHeight - window.Y) / FrameScale);
 
     /// <summary>The part of the screen clear of notches and rounded corners, in pixels from the bottom left; the whole screen unless a host says otherwise.</summary>
     public static Rect SafeArea

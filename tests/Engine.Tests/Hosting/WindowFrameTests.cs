@@ -18,13 +18,26 @@ public class WindowFrameTests : IDisposable
     [InlineData(1200, 700, 394, 700, 403, 0)]
     [InlineData(540, 1200, 540, 960, 0, 120)]
     [InlineData(541, 960, 541, 960, 0, 0)]
-    [InlineData(8000, 8000, 4500, 8000, 1750, 0)]
+    [InlineData(1215, 2160, 1215, 2160, 0, 0)]
     [InlineData(1, 1, 1, 1, 0, 0)]
     [InlineData(0, 0, 1, 1, 0, 0)]
     public void TheFrameIsTheLargestPortraitThatFitsCentred(int windowWidth, int windowHeight, int width, int height, int left, int top)
     {
         Screen.FitFrame(windowWidth, windowHeight);
         Assert.Equal((width, height, left, top), (Screen.Width, Screen.Height, Screen.FrameLeft, Screen.FrameTop));
+        Assert.Equal((width, height), (Screen.FrameWindowWidth, Screen.FrameWindowHeight));
+        Assert.Equal(1f, Screen.FrameScale);
+    }
+
+    [Fact]
+    public void AHugeWindowScalesUpAFrameOfBoundedSizeAndItsPointerScalesBack()
+    {
+        Screen.FitFrame(8000, 8000);
+        Assert.Equal((4500, 8000, 1750, 0), (Screen.FrameWindowWidth, Screen.FrameWindowHeight, Screen.FrameLeft, Screen.FrameTop));
+        Assert.Equal((1215, 2160), (Screen.Width, Screen.Height));
+        // The frame's top right corner, from the window's top left.
+        Assert.Equal(new Vector2(1215, 2160), Screen.WindowToFrame(new Vector2(6250, 0)));
+        Assert.Equal(new Vector2(0, 0), Screen.WindowToFrame(new Vector2(1750, 8000)));
     }
 
     [Fact]
