@@ -5,7 +5,9 @@
 # fresh home (window-daily.jsonl), each screen closed by Escape, the back key (the scripts wait for it to go). Every
 # picture must hold content; every named rectangle must lie in the portrait frame, those that must stay apart must,
 # and a box's parts must lie in it (window_shapes.py); at 1200 x 700 the bars must be flat black and the frame drawn
-# (--shot-regions). Four launches side by side; WINDOW_SHOTS=DIR keeps the pictures.
+# (--shot-regions). Beside them a run of the tutorial song is resized to 1 x 1, 8000 x 8000 and 1200 x 700 and back
+# (window-resize.jsonl): it keeps its minimum size, is not lost and is drawn whole after. Five launches side by side;
+# WINDOW_SHOTS=DIR keeps the pictures.
 set -euo pipefail
 command -v xdotool >/dev/null 2>&1 || { export DEBIAN_FRONTEND=noninteractive; apt-get update -qq; apt-get install -y -qq xdotool >/dev/null; }
 work="$(mktemp -d)"
@@ -27,6 +29,12 @@ for size in $sizes; do
   window --data-dir "$work/daily-$size" --window-size "$size" --ui-script "$work/daily-$size.jsonl" > "$work/daily-$size.log" 2>&1 &
   pids+=("$!:daily-$size")
 done
+# A run resized to 1 x 1, 8000 x 8000 and 1200 x 700 and back, beside the screens.
+mkdir -p "$shots/resize"
+sed "s|SHOTS|$shots/resize|g" .ci/steps/window-resize.jsonl > "$work/resize.jsonl"
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --data-dir "$work/resize" \
+  --song morning_steps --autoplay --run-log "$shots/resize/run.jsonl" --ui-script "$work/resize.jsonl" > "$work/resize.log" 2>&1 &
+pids+=("$!:resize")
 rc=0
 for entry in "${pids[@]}"; do
   if ! wait "${entry%%:*}"; then
@@ -56,4 +64,13 @@ for shot in home settings daily; do
   done
   check "1200 x 700 $shot: the frame is drawn" "$(field frame colours) > 20 && $(field frame spread) > 0.3"
 done
+# The resized run: the smallest window is the minimum; the run is not lost (no result: it plays on, or, where drawing
+# the huge window in software held a frame up past half a second, it waits paused as after a loss of focus); the
+# last picture is drawn whole, the score's digits in it.
+size=$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(); print("%dx%d" % struct.unpack(">II", d[16:24]))' "$shots/resize/resize-1x1.png")
+check "a window resized to 1 x 1 keeps its minimum 270 x 480 ($size)" "\"$size\" == \"270x480\""
+landed=$(grep -c '"note"' "$shots/resize/run.jsonl")
+check "the run is not lost to the resizes ($landed landings, no result)" "$landed >= 1 && $(grep -c '"result"' "$shots/resize/run.jsonl") == 0"
+game --shot-regions "$shots/resize/resize-540x960.png" > "$work/resize.txt"
+check "the resized run's picture is drawn whole, the score in it" "$(awk '$1 == "whole" { split($4, kv, "="); print kv[2] }' "$work/resize.txt") > 50 && $(awk '$1 == "textScore" { split($3, kv, "="); print kv[2] }' "$work/resize.txt") > 0.2"
 echo "window shapes check passed"

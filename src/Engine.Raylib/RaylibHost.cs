@@ -108,26 +108,27 @@ public static class RaylibHost
             float started = Time.UnscaledSinceStart;
 
             // ---- frames ----
-            long previous = 0, idleFrom = 0;
+            long previous = 0;
             var drawFailures = new HashSet<string>();
             input.Sample();
             while (!WindowShouldClose())
             {
                 long began = System.Diagnostics.Stopwatch.GetTimestamp();
-                // The first frame has no previous one to measure; give it the game's own frame length.
-                float delta = options.FixedFrameSeconds ?? (previous == 0 ? 1f / Time.FrameRate : (float)System.Diagnostics.Stopwatch.GetElapsedTime(previous, began).TotalSeconds);
-                // Time the loop stood still outside the frames' own work (a slow draw is not a stall).
-                double stall = idleFrom == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(idleFrom, began).TotalSeconds;
+                // The first frame has no previous one to measure; give it the game's own frame length. A long gap
+                // (the loop held up, the machine asleep, or a frame too slow to draw) parts the game's clock from the
+                // music's, which goes on: the game hears it as a loss of focus and pauses a run rather than lose it.
+                double gap = previous == 0 || options.FixedFrameSeconds != null ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(previous, began).TotalSeconds;
+                float delta = options.FixedFrameSeconds ?? (previous == 0 ? 1f / Time.FrameRate : (float)gap);
                 previous = began;
 
                 UpdateScreenSize();
-                input.Feed(stall);
+                input.Feed(gap);
                 if (IsWindowMinimized())
                 {
                     // The game has heard it went to the background; no frames until the window is back, and the
                     // frame after starts the clock afresh.
                     WaitWhileMinimized(input);
-                    previous = idleFrom = 0;
+                    previous = 0;
                     continue;
                 }
                 options.BeforeFrame?.Invoke();
@@ -156,7 +157,6 @@ public static class RaylibHost
 
                 options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
                 WaitForNextFrame(began, pace, input);
-                idleFrom = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (last) break;
                 if (options.ExitRequested?.Invoke() is int requested)
                 {

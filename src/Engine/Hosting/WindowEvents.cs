@@ -19,6 +19,8 @@ public sealed class WindowEvents(bool focused, bool minimized)
     /// </summary>
     public void Frame(bool nowFocused, bool nowMinimized, double gapSeconds)
     {
+        if (nowFocused != focused || nowMinimized != minimized || gapSeconds > LongGapSeconds)
+            Log.Info($"WindowEvents: focus {nowFocused}, minimised {nowMinimized}, {gapSeconds:0.00} s since the last frame");
         if (nowMinimized != minimized)
         {
             minimized = nowMinimized;
