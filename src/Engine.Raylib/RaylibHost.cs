@@ -19,6 +19,9 @@ public sealed class RaylibHostOptions
     /// <summary>Saves the last frame before quitting as a PNG here.</summary>
     public string? ScreenshotPath;
 
+    /// <summary>The window's icon, a PNG; none when it is missing.</summary>
+    public string IconPath = Path.Combine(App.AssetsPath, "icon.png");
+
     /// <summary>The TTF every text is drawn in.</summary>
     public string FontPath = Path.Combine(App.AssetsPath, "fonts", "DejaVuSans.ttf");
 
@@ -41,9 +44,14 @@ public sealed class RaylibHostOptions
 /// <summary>
 /// The desktop host: opens a resizable portrait window, then each frame feeds input, steps the engine's
 /// world, feeds the sound device and draws. Escape is the game's back key, so it does not close the window.
+/// The game draws into a portrait frame (<see cref="Screen"/>) laid into the window between bars; the window does
+/// not shrink below <see cref="MinimumWidth"/> x <see cref="MinimumHeight"/>. While it is minimised no frames run.
 /// </summary>
 public static class RaylibHost
 {
+    /// <summary>The smallest window: below it the texts would be too small to read.</summary>
+    public const int MinimumWidth = 270, MinimumHeight = 480;
+
     // Frames a second to hold to: the game's request, else the engine's rate; 0 (unpaced) runs flat out.
     private static int Pace(RaylibHostOptions options) =>
         !options.Pacing ? 0 : App.TargetFrameRate > 0 ? App.TargetFrameRate : Time.FrameRate;
@@ -63,16 +71,20 @@ public static class RaylibHost
             return 1;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
+        // Always run: the host itself stops the frames while minimised, after telling the game.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
         if (!IsWindowReady())
         {
             Log.Error("RaylibHost->Run: the window did not open (is there a display?)");
             return 1;
         }
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
+        SetIcon(options.IconPath);
+        // The host paces the frames itself, polling the devices while it waits (see RaylibInput.Sample).
+        SetTargetFPS(0);
         int pace = Pace(options);
-        SetTargetFPS(pace);
 
         var sound = options.SilentAudio ? null : RaylibAudio.TryOpen();
         if (sound != null) Audio.Device = sound;
@@ -81,6 +93,11 @@ public static class RaylibHost
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
         UiScript.RealPointerButton = XPointer.Button;
+        UiScript.ResizeWindow = (width, height) =>
+        {
+            SetWindowSize(width, height);
+            return true;
+        };
         Clipboard.Written += SetClipboardText;
         var input = new RaylibInput();
         int exitCode = 0;
@@ -91,22 +108,34 @@ public static class RaylibHost
             float started = Time.UnscaledSinceStart;
 
             // ---- frames ----
-            bool first = true;
             float nextAudioTry = Time.UnscaledSinceStart + AudioRetrySeconds;
+            long previous = 0;
             var drawFailures = new HashSet<string>();
+            input.Sample();
             while (!WindowShouldClose())
             {
                 long began = System.Diagnostics.Stopwatch.GetTimestamp();
-                // The first frame has no previous one to measure; give it the game's own frame length.
-                float delta = options.FixedFrameSeconds ?? (first ? 1f / Time.FrameRate : GetFrameTime());
-                first = false;
+                // The first frame has no previous one to measure; give it the game's own frame length. A long gap
+                // (the loop held up, the machine asleep, or a frame too slow to draw) parts the game's clock from the
+                // music's, which goes on: the game hears it as a loss of focus and pauses a run rather than lose it.
+                double gap = previous == 0 || options.FixedFrameSeconds != null ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(previous, began).TotalSeconds;
+                float delta = options.FixedFrameSeconds ?? (previous == 0 ? 1f / Time.FrameRate : (float)gap);
+                previous = began;
 
                 UpdateScreenSize();
-                input.Feed();
+                input.Feed(gap);
+                if (IsWindowMinimized())
+                {
+                    // The game has heard it went to the background; no frames until the window is back, and the
+                    // frame after starts the clock afresh.
+                    WaitWhileMinimized(input);
+                    previous = 0;
+                    continue;
+                }
                 options.BeforeFrame?.Invoke();
                 World.Frame(delta);
                 // The game may ask for another frame rate at any time (the player data does when it is made).
-                if (Pace(options) != pace) SetTargetFPS(pace = Pace(options));
+                pace = Pace(options);
                 Audio.Device.Update();
                 // A sound server that starts after the game is picked up for the sounds opened from then on.
                 if (sound == null && !options.SilentAudio && Time.UnscaledSinceStart >= nextAudioTry)
@@ -134,8 +163,11 @@ public static class RaylibHost
                 while (ScreenCapture.TryTake(out string path)) SaveScreenshot(path);
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 EndDrawing();
+                input.Sample();
+                KeepMinimumSize();
 
                 options.FrameDrawn?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds);
+                WaitForNextFrame(began, pace, input);
                 if (last) break;
                 if (options.ExitRequested?.Invoke() is int requested)
                 {
@@ -150,6 +182,7 @@ public static class RaylibHost
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
             UiScript.RealPointerButton = null;
+            UiScript.ResizeWindow = null;
             Clipboard.Written -= SetClipboardText;
             World.Reset();
             drawing.Dispose();
@@ -169,10 +202,59 @@ public static class RaylibHost
     /// <summary>Milliseconds the last frame's interface layer took to draw (benchmarks report it).</summary>
     public static double LastInterfaceMilliseconds { get; private set; }
 
-    private static void UpdateScreenSize()
+    private static void UpdateScreenSize() => Screen.FitFrame(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>
+    /// Holds the frame to its length, polling the devices about every millisecond meanwhile: the window library
+    /// keeps only a button's latest state per poll, so a tap that began and ended inside one long poll was lost.
+    /// </summary>
+    private static void WaitForNextFrame(long began, int pace, RaylibInput input)
     {
-        Screen.Width = GetScreenWidth();
-        Screen.Height = GetScreenHeight();
+        if (pace <= 0) return;
+        double length = 1.0 / pace;
+        while (true)
+        {
+            double left = length - System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            PollInputEvents();
+            input.Sample();
+        }
+    }
+
+    private static void WaitWhileMinimized(RaylibInput input)
+    {
+        while (IsWindowMinimized() && !WindowShouldClose())
+        {
+            Thread.Sleep(20);
+            PollInputEvents();
+        }
+        input.Sample();
+    }
+
+    /// <summary>
+    /// The window manager holds the window to its minimum; without one (a bare X server) a smaller size can still
+    /// be set, so the host puts it back.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (IsWindowMinimized() || (width >= MinimumWidth && height >= MinimumHeight)) return;
+        SetWindowSize(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height));
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var icon = LoadImage(path);
+        if (icon.Width > 0 && icon.Height > 0)
+        {
+            ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            SetWindowIcon(icon);
+        }
+        else Log.Warning($"RaylibHost->Run: cannot read the icon '{path}'");
+        UnloadImage(icon);
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>

@@ -7,24 +7,27 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Feeds the window's devices into the engine's input once a frame: the left mouse button as the pointer,
-/// the keys (Escape being the back key), typed text, the wheel, and focus and minimising as application events.
+/// the keys (Escape being the back key), typed text, the wheel, and focus and minimising as application events
+/// (<see cref="WindowEvents"/>).
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     // Start from the window's state, so the first frame reports no change that did not happen.
-    private bool focused = IsWindowFocused();
-    private bool minimized = IsWindowMinimized();
+    private readonly WindowEvents window = new(IsWindowFocused(), IsWindowMinimized());
     // Kept between frames: a new builder each frame was the host's steady garbage.
     private readonly StringBuilder typed = new();
 
-    public void Feed()
+    /// <summary>
+    /// Reads what the window library took in at its last poll. The host polls many times a frame (while it waits
+    /// for the next one), so a quick tap, pressed and let go between two frames, still reaches the engine as a
+    /// press and a release; the engine's input keeps them for the next frame.
+    /// </summary>
+    public void Sample()
     {
-        // Raylib's pixels run down from the top; the engine's run up from the bottom.
-        Vector2 mouse = GetMousePosition();
-        var pointer = new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
-        // A press and a release inside one frame both reach the engine, one after the other. While the game
-        // feeds its own pointer (autoplay), the real mouse is left out.
+        // Window pixels from the top left, the frame's from its bottom left.
+        var pointer = Screen.WindowToFrame(GetMousePosition());
+        // While the game feeds its own pointer (autoplay), the real mouse is left out.
         if (!Input.PointerInjected)
         {
             if (IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, pointer);
@@ -44,21 +47,10 @@ internal sealed class RaylibInput
 
         float wheel = GetMouseWheelMove();
         if (wheel != 0) Input.AddScroll(wheel);
-
-        bool nowFocused = IsWindowFocused();
-        if (nowFocused != focused)
-        {
-            focused = nowFocused;
-            World.SendApplicationFocus(focused);
-        }
-        // A minimised window is the desktop's version of the game going to the background.
-        bool nowMinimized = IsWindowMinimized();
-        if (nowMinimized != minimized)
-        {
-            minimized = nowMinimized;
-            World.SendApplicationPause(minimized);
-        }
     }
+
+    /// <summary>Once a frame, before it runs: the window's focus and minimising as application events.</summary>
+    public void Feed(double gapSeconds) => window.Frame(IsWindowFocused(), IsWindowMinimized(), gapSeconds);
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

@@ -28,6 +28,9 @@ internal sealed partial class SceneDrawing : IDisposable
     private RayColor[] colours = [];
     private Texture2D dot;
     private RenderTexture2D overlay;
+    // The portrait frame, drawn apart when the window has another shape and then laid into it between bars.
+    private RenderTexture2D frame;
+    private bool inFrame;
 
     public SceneDrawing(string fontPath)
     {
@@ -61,6 +64,45 @@ internal sealed partial class SceneDrawing : IDisposable
     public void Draw()
     {
         if (FontMetrics.AtlasRebuildDue) BuildAtlas();
+        inFrame = !Screen.FrameFillsWindow && PrepareFrame();
+        if (inFrame) BeginTextureMode(frame);
+        try
+        {
+            DrawFrame();
+        }
+        finally
+        {
+            if (inFrame)
+            {
+                EndTextureMode();
+                inFrame = false;
+                ClearBackground(RayColor.Black);
+                // Render targets are stored bottom row first.
+                DrawTexturePro(frame.Texture, new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height),
+                    new Rectangle(Screen.FrameLeft, Screen.FrameTop, Screen.FrameWindowWidth, Screen.FrameWindowHeight), Vector2.Zero, 0f, RayColor.White);
+            }
+        }
+    }
+
+    /// <summary>The frame's picture at the frame's size; false (draw straight into the window) when it cannot be made.</summary>
+    private bool PrepareFrame()
+    {
+        if (frame.Id != 0 && frame.Texture.Width == Screen.Width && frame.Texture.Height == Screen.Height) return true;
+        if (frame.Id != 0) UnloadRenderTexture(frame);
+        frame = LoadRenderTexture(Screen.Width, Screen.Height);
+        if (frame.Id != 0 && IsRenderTextureValid(frame))
+        {
+            // Scaled up in a very large window.
+            SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+            return true;
+        }
+        if (frame.Id != 0) UnloadRenderTexture(frame);
+        frame = default;
+        return false;
+    }
+
+    private void DrawFrame()
+    {
         // The cameras in rising depth order (an insertion sort of a handful: no garbage).
         cameras.Clear();
         var enabled = Camera.AllEnabled;
@@ -94,7 +136,7 @@ internal sealed partial class SceneDrawing : IDisposable
         bool any = false;
         foreach (var camera in cameras) any |= camera.DrawOverInterface;
         if (!any) return;
-        int width = GetScreenWidth(), height = GetScreenHeight();
+        int width = Screen.Width, height = Screen.Height;
         if (overlay.Id == 0 || overlay.Texture.Width != width || overlay.Texture.Height != height)
         {
             if (overlay.Id != 0) UnloadRenderTexture(overlay);
@@ -110,6 +152,8 @@ internal sealed partial class SceneDrawing : IDisposable
             DrawWorld(camera);
         }
         EndTextureMode();
+        // Back into the frame's picture, which ending the overlay's left.
+        if (inFrame) BeginTextureMode(frame);
         // Render targets are stored bottom row first.
         DrawTextureRec(overlay.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
     }
@@ -143,7 +187,7 @@ internal sealed partial class SceneDrawing : IDisposable
     {
         var t = camera.Transform;
         Vector3 eye = t.Position;
-        float aspect = GetScreenHeight() > 0 ? (float)GetScreenWidth() / GetScreenHeight() : 1f;
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
         var view = new View
         {
             Eye = eye,
@@ -519,13 +563,13 @@ internal sealed partial class SceneDrawing : IDisposable
             return true;
         }
         if (c.Width <= 0 || c.Height <= 0) return false;
-        int x = (int)MathF.Floor(c.X * scale), top = (int)MathF.Floor(GetScreenHeight() - (c.Y + c.Height) * scale);
+        int x = (int)MathF.Floor(c.X * scale), top = (int)MathF.Floor(Screen.Height - (c.Y + c.Height) * scale);
         BeginScissorMode(x, top, (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
         return true;
     }
 
     /// <summary>A canvas point (y up from the bottom) in window pixels (y down from the top).</summary>
-    private static Vector2 ToScreen(Vector2 canvasPoint, float scale) => new(canvasPoint.X * scale, GetScreenHeight() - canvasPoint.Y * scale);
+    private static Vector2 ToScreen(Vector2 canvasPoint, float scale) => new(canvasPoint.X * scale, Screen.Height - canvasPoint.Y * scale);
 
     private void DrawImage(UiImage image, float scale, EngineColor color)
     {
@@ -660,6 +704,7 @@ internal sealed partial class SceneDrawing : IDisposable
         pictures.Clear();
         UnloadTexture(dot);
         if (overlay.Id != 0) UnloadRenderTexture(overlay);
+        if (frame.Id != 0) UnloadRenderTexture(frame);
         if (ownsFont) UnloadFont(font);
         if (TextShaderLoaded) UnloadShader(textShader);
     }

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
           --screenshot PATH     save the last frame as a PNG (with --quit-after)
           --quit-after SECONDS  quit after this many seconds of frames
           --no-pacing           draw as fast as possible instead of 60 frames a second
+          --window-size WxH     open the window at that size in pixels (default 540x960)
           --check-screenshot PATH  exit 0 when the PNG holds a picture, 1 when it is one flat colour
           --setting KEY=VALUE   store the setting KEY (for example RemoteConfigUrl) before start-up; repeatable
           --setting-int KEY=N   the same for a setting the game reads as a whole number (for example BirdCurrentId)
@@ -53,6 +54,8 @@ public sealed class LaunchOptions
     public string? Screenshot;
     public float? QuitAfter;
     public bool Pacing = true;
+    /// <summary>The window's size at opening, in pixels.</summary>
+    public int WindowWidth = Screen.DefaultWidth, WindowHeight = Screen.DefaultHeight;
     public string? CheckScreenshot;
     /// <summary>The game plays itself: an autoplayer feeds the pointer.</summary>
     public bool Autoplay;
@@ -176,6 +179,13 @@ public sealed class LaunchOptions
                     if (whole is null || at <= 0 || !int.TryParse(whole[(at + 1)..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int number))
                         return Fail(arg, "needs KEY=N with N a whole number", out error);
                     options.IntSettings.Add(new(whole[..at], number));
+                    break;
+                case "--window-size":
+                    string[] size = (Value() ?? "").Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out options.WindowWidth)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out options.WindowHeight)
+                        || options.WindowWidth < 1 || options.WindowHeight < 1 || options.WindowWidth > 16384 || options.WindowHeight > 16384)
+                        return Fail(arg, "needs WIDTHxHEIGHT in pixels, such as 1200x700", out error);
                     break;
                 case "--run-log": options.RunLog = Value(); if (options.RunLog is null) return Fail(arg, "needs a file", out error); break;
                 case "--quit-after":
@@ -322,6 +332,8 @@ public static class Program
         var host = new RaylibHostOptions
         {
             Title = "Beat Hop",
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
             Pacing = options.Pacing,
             QuitAfterSeconds = options.QuitAfter,
             ScreenshotPath = options.Screenshot,

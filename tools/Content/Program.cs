@@ -3,8 +3,8 @@ namespace Content;
 /// <summary>
 /// The content tool. "build [NAME]" rebuilds the shipped songs (all, or one) and their catalogue entries into
 /// src/Game/assets; "print NAME" reads a shipped note-content file the way the game does and prints each note
-/// beside the beat and the melody strike it falls on; "sounds" renders the sound effects; "road-art" draws the road's pictures; "import-fixtures" writes the import tests' small
-/// MP3s; "list" names the songs.
+/// beside the beat and the melody strike it falls on; "sounds" renders the sound effects; "road-art" draws the road's pictures; "icon" the window's icon;
+/// "import-fixtures" writes the import tests' small MP3s; "list" names the songs.
 /// </summary>
 public static class Program
 {
@@ -28,11 +28,12 @@ public static class Program
                 case RoadArt.RoadArtCommand.Name: return RoadArt.RoadArtCommand.Run(assets);
                 case "import-fixtures":
                     return OnsetAudio.WriteImportFixtures(Path.Combine(assets, "..", "..", "..", "tests", "Game.Tests", "Songs", "ImportFixtures"));
+                case Icon.IconCommand.Name: return Icon.IconCommand.Run(assets);
                 case "list":
                     foreach (var s in ShippedSongs.All) Console.WriteLine($"{s.Stem,-16} {s.Title,-16} {s.Bpm} BPM  {s.Bars} bars");
                     return 0;
                 default:
-                    Console.WriteLine("usage: content build [NAME] | print NAME | sounds | road-art | import-fixtures | list   [--assets DIR]");
+                    Console.WriteLine("usage: content build [NAME] | print NAME | sounds | road-art | icon | import-fixtures | list   [--assets DIR]");
                     return command == "" ? 0 : 2;
             }
         }

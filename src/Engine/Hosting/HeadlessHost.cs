@@ -42,8 +42,7 @@ public sealed class HeadlessHost : IDisposable
         RenderSettings.Reset();
         App.TargetFrameRate = -1;
         App.VSyncCount = 0;
-        Screen.Width = Screen.DefaultWidth;
-        Screen.Height = Screen.DefaultHeight;
+        Screen.FitFrame(Screen.DefaultWidth, Screen.DefaultHeight);
         Screen.ResetSafeArea();
         if (seed.HasValue) Rng.Seed(seed.Value);
         App.Configure(dataPath, assetsPath, Path.Combine(dataPath, "cache"));

@@ -51,6 +51,9 @@ public sealed class UiScript
     /// <summary>Presses (true) or releases the real pointer at a window pixel (origin top left); false when the host cannot.</summary>
     public static Func<Vector2, bool, bool>? RealPointerButton { get; set; }
 
+    /// <summary>Set by the window host: asks the window for a new size in pixels; false when there is no window.</summary>
+    public static Func<int, int, bool>? ResizeWindow { get; set; }
+
     public bool Finished { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -140,6 +143,19 @@ public sealed class UiScript
             World.SendApplicationFocus(focus.GetBoolean());
             return true;
         }
+        if (c.TryGet("resize", out var resize))
+        {
+            var size = resize.Items().Select(v => (int)v.GetSingle()).ToArray();
+            if (size.Length != 2 || size[0] < 1 || size[1] < 1) throw new FormatException("resize needs [WIDTH, HEIGHT] in pixels");
+            if (ResizeWindow is null || !ResizeWindow(size[0], size[1]))
+            {
+                Fail(line, "there is no window to resize");
+                return false;
+            }
+            // The window library takes the new size over the next frames.
+            settleFrames = 3;
+            return true;
+        }
         if (c.TryGet("screenshot", out var shot))
         {
             // The picture is of the frame about to run: nothing later in the script may change it.
@@ -189,7 +205,7 @@ public sealed class UiScript
             }
             else
             {
-                clickAt = new Vector2(centre.X, Screen.Height - centre.Y);
+                clickAt = Screen.WindowToFrame(centre);
                 Input.SetPointer(true, clickAt);
             }
             phase = 1;
@@ -274,9 +290,10 @@ public sealed class UiScript
         var canvas = o?.GetComponentInParent<Canvas>();
         if (o is not null && rect is null) return SceneRect(o);
         if (rect is null || canvas is null) return null;
-        float scale = canvas.ScaleFactor;
+        // The frame sits in the window between bars when the window has another shape (and is scaled up in a huge one).
+        float scale = canvas.ScaleFactor * Screen.FrameScale;
         var r = rect.WorldRect;
-        return new Rect(r.X * scale, Screen.Height - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+        return new Rect(Screen.FrameLeft + r.X * scale, Screen.FrameTop + Screen.FrameWindowHeight - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
     }
 
     /// <summary>

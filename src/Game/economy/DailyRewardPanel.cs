@@ -9,7 +9,7 @@ using Engine;
 /// a claim flies the diamonds to the counter, credits them when the last lands and closes the pop-up.
 /// The run control advances the day count and opens it (<see cref="GameController.CheckDailyReward()"/>).
 /// </summary>
-public class DailyRewardPanel : AnimatedPanel
+public class DailyRewardPanel : AnimatedPanel, IBackKeyTarget
 {
     public const string PopupName = "DailyRewardPanel";
     public const string KeyDailyRewardTime = "KeyDailyRewardTime";
@@ -212,6 +212,14 @@ public class DailyRewardPanel : AnimatedPanel
         if (top != null) top.AddCurrency(amount, true);
         else Local.Currency += amount;
         Invoke(nameof(Close), 0.3f);
+    }
+
+    /// <summary>The back key puts the pop-up away unclaimed (it comes back with the next visit of home); once a
+    /// claim has begun, its diamonds' flight closes it.</summary>
+    public bool OnBackKey()
+    {
+        if (CurrencyNewEff.instance == null) Close();
+        return true;
     }
 
     /// <summary>Ends the pop-up after a claim: the multiplier resets, the listeners go and the object is destroyed.</summary>

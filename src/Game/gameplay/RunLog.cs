@@ -44,7 +44,8 @@ public sealed class RunLog : IDisposable
         Landings++;
         Write(w =>
         {
-            w.WriteNumber("t", musicTime);
+            // The music's own position: the clock plus the delay the music plays ahead by.
+            w.WriteNumber("t", musicTime + (SuperpoweredSDK.instance?.Delay ?? 0f));
             w.WriteNumber("tile", tile);
             w.WriteNumber("note", roads[tile - 1].timeAppear);
             w.WriteNumber("x", ball.LandingX);

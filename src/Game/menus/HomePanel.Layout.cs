@@ -21,7 +21,7 @@ public partial class HomePanel
         home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), MenuIcon.Character, UiLayout.Warm);
         home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), MenuIcon.Star, UiLayout.Gold);
         home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), MenuIcon.Gift, UiLayout.Warm);
-        home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -310), new Vector2(200, 50), LocalizationManager.Text(FreeText), 38);
+        home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -312), new Vector2(180, 44), LocalizationManager.Text(FreeText), 38);
         home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), MenuIcon.Trophy, UiLayout.Accent);
         var badge = UiLayout.Image("objNumberAchievementAvaiable", home.btnAchievement.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 50), new Color(0.95f, 0.2f, 0.25f), ImageShape.Ellipse);
         badge.RaycastTarget = false;
@@ -102,7 +102,8 @@ public partial class HomePanel
         var open = UiLayout.Stretch("contentUnlock", t).SceneObject;
         e.contentUnlock = open;
         (e.textNameSongGroupHorital, e.textNameSongUnlock, e.textNameSongUnlockSecond) = Title("textNameSongGroupHorital", open.Transform, 24);
-        e.starActiveUnlock = MenuArt.Stars(open.Transform, Left, new Vector2(250, -45), 46, 14);
+        // Under the title, from its left edge (the title box starts at 200): three 46-unit marks 14 apart span 166.
+        e.starActiveUnlock = MenuArt.Stars(open.Transform, Left, new Vector2(200 + 83, -45), 46, 14);
         e.btnPlayUnlock = UiLayout.Button("btnPlayUnlock", open.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "", MenuArt.Play);
         UiLayout.Image("Play", e.btnPlayUnlock.Transform, Mid, Vector2.Zero, new Vector2(50, 56), Color.White, ImageShape.Triangle).RaycastTarget = false;
         e.btnEndLessMode = UiLayout.Button("btnEndLessMode", open.Transform, RightMid, new Vector2(-115, 0), new Vector2(190, 110), "∞", new Color(0.6f, 0.35f, 0.95f), 70);
@@ -116,8 +117,9 @@ public partial class HomePanel
         var diamond = TopLayout.DiamondIcon(e.btnPlayLock.Transform, new Vector2(-50, 0));
         e.iconCurrencyLock = diamond.SceneObject;
         e.textLabelBtnLock = UiLayout.Text("textLabelBtnLock", e.btnPlayLock.Transform, Mid, new Vector2(30, 0), new Vector2(110, 70), "0", 46);
-        var ad = UiLayout.Image("iconAdsLock", e.btnPlayLock.Transform, Mid, Vector2.Zero, new Vector2(60, 60), Color.White, ImageShape.Triangle);
-        ad.RaycastTarget = false;
+        // Unlocked by a video: the video mark, not a play triangle.
+        var ad = UiLayout.Rect("iconAdsLock", e.btnPlayLock.Transform, Mid, Vector2.Zero, new Vector2(60, 60));
+        MenuArt.Icon(ad.Transform, MenuIcon.Video, MenuArt.Video);
         e.iconAdsLock = ad.SceneObject;
 
         // Locked by stars.

@@ -134,6 +134,13 @@ public static class MenuArt
                 Part(parent, "Stem", new Vector2(0, -13), new Vector2(8, 12), white, ImageShape.Rectangle);
                 Part(parent, "Base", new Vector2(0, -21), new Vector2(28, 8), white, ImageShape.Rectangle);
                 break;
+            case MenuIcon.Video:
+                // A film camera: its body with a play mark cut out, and the lens widening to the right.
+                Part(parent, "Body", new Vector2(-7, 0), new Vector2(40, 32), white, ImageShape.Rectangle);
+                Part(parent, "PlayMark", new Vector2(-5, 0), new Vector2(14, 16), face, ImageShape.Triangle);
+                var lens = Part(parent, "Lens", new Vector2(20, 0), new Vector2(18, 28), white, ImageShape.Triangle);
+                lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                break;
             default:
                 Part(parent, "Star", Vector2.Zero, new Vector2(54, 54), white, ImageShape.Star);
                 break;
@@ -149,4 +156,4 @@ public static class MenuArt
 }
 
 /// <summary>The round buttons' icons.</summary>
-public enum MenuIcon { Gear, Character, Star, Gift, Trophy }
+public enum MenuIcon { Gear, Character, Star, Gift, Trophy, Video }

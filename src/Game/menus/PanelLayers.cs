@@ -17,6 +17,7 @@ public static class PanelLayers
         var popupParent = UiLayout.Stretch("PopupTransform", popupCanvas.Transform);
 
         var gui = new SceneObject("GameGUI").AddComponent<GameGUI>();
+        gui.SceneObject.AddComponent<BackKey>();
         gui.HiddenTransform = hidden.Transform;
         gui.PopupTransform = popupParent.Transform;
         gui.hiddenPanels.AddRange(screens);

@@ -29,6 +29,7 @@ public class RateUsPanel : AnimatedPanel
     private int _flag = -1;
     private string _url = "";
     private RectTransform? _content;
+    private RectTransform? _box;
 
     public int Flag => _flag;
     public string Url => _url;
@@ -63,9 +64,16 @@ public class RateUsPanel : AnimatedPanel
             if (label != null) label.key = key;
             textBtnRateUs.Text = LocalizationManager.Text(key);
         }
-        if (rtfLater != null) rtfLater.AnchoredPosition = plain ? new Vector2(-1.865601f, -156) : new Vector2(-1.865601f, -555);
-        if (rtfBtnSubMit != null) rtfBtnSubMit.AnchoredPosition = plain ? new Vector2(0, 10) : new Vector2(0, -389);
+        if (rtfLater != null) rtfLater.AnchoredPosition = plain ? new Vector2(-1.865601f, LaterPlainY) : new Vector2(-1.865601f, LaterStarsY);
+        if (rtfBtnSubMit != null) rtfBtnSubMit.AnchoredPosition = plain ? new Vector2(0, RateUsPlainY) : new Vector2(0, SubmitStarsY);
         groupStar?.SetActive(!plain);
+        // The box holds what this form shows, from the heart down to "Later", and no more.
+        if (_box != null)
+        {
+            float bottom = (plain ? LaterPlainY : LaterStarsY) - 55 - BoxMargin;
+            _box.SizeDelta = new Vector2(900, BoxTop - bottom);
+            _box.AnchoredPosition = new Vector2(0, (BoxTop + bottom) / 2);
+        }
         Show((Action?)null);
         StartStep(SetUpData());
     }
@@ -163,6 +171,11 @@ public class RateUsPanel : AnimatedPanel
         SceneObject.Destroy(SceneObject);
     }
 
+    // The layout, canvas units from the middle: the heart, the question, the stars, then the buttons; "Later" is
+    // 110 tall. Plain: RATE US and Later. With stars: the stars, SUBMIT and Later below them.
+    private const float BoxTop = 470, BoxMargin = 45, HeartY = 340, QuestionY = 165, StarsY = -10;
+    private const float RateUsPlainY = -40, LaterPlainY = -190, SubmitStarsY = -190, LaterStarsY = -335;
+
     public static readonly Template Template = PanelTemplates.Popup("RateUsPanel", root =>
     {
         var p = root.AddComponent<RateUsPanel>();
@@ -170,10 +183,10 @@ public class RateUsPanel : AnimatedPanel
         p.bgImage.Enabled = false;
         var content = UiLayout.Rect("Content", root.Transform, PopupLayout.Middle, new Vector2(0, -2000), new Vector2(900, 1400));
         p._content = content;
-        UiLayout.Image("Box", content.Transform, PopupLayout.Middle, new Vector2(0, -100), new Vector2(900, 1100), UiLayout.PanelColor);
-        UiLayout.Image("Heart", content.Transform, PopupLayout.Middle, new Vector2(0, 450), new Vector2(180, 180), UiLayout.Warm, ImageShape.Star);
-        p.textContentRate = LocalizedLayout.Label("textContentRate", content.Transform, PopupLayout.Middle, new Vector2(0, 230), new Vector2(800, 200), TextKeys.RateForUs, 64);
-        p.groupStar = UiLayout.Rect("groupStar", content.Transform, PopupLayout.Middle, new Vector2(0, -130), new Vector2(800, 160)).SceneObject;
+        p._box = UiLayout.Image("Box", content.Transform, PopupLayout.Middle, new Vector2(0, (BoxTop + LaterPlainY - 55 - BoxMargin) / 2), new Vector2(900, BoxTop - (LaterPlainY - 55 - BoxMargin)), UiLayout.PanelColor).RectTransform;
+        UiLayout.Image("Heart", content.Transform, PopupLayout.Middle, new Vector2(0, HeartY), new Vector2(180, 180), UiLayout.Warm, ImageShape.Star);
+        p.textContentRate = LocalizedLayout.Label("textContentRate", content.Transform, PopupLayout.Middle, new Vector2(0, QuestionY), new Vector2(800, 150), TextKeys.RateForUs, 64);
+        p.groupStar = UiLayout.Rect("groupStar", content.Transform, PopupLayout.Middle, new Vector2(0, StarsY), new Vector2(800, 160)).SceneObject;
         p.btnStar = new UiButton[5];
         p.startImgs = new UiImage[5];
         for (int i = 0; i < 5; i++)
@@ -183,9 +196,10 @@ public class RateUsPanel : AnimatedPanel
             p.btnStar[i] = star.SceneObject.AddComponent<UiButton>();
         }
         p.btnRateUs = LocalizedLayout.Button("btnRateUs", content.Transform, PopupLayout.Middle, new Vector2(0, 10), new Vector2(520, 140), TextKeys.RateUs, UiLayout.Accent, 60);
+        p.btnRateUs.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, RateUsPlainY);
         p.rtfBtnSubMit = p.btnRateUs.GetComponent<RectTransform>();
         p.textBtnRateUs = p.btnRateUs.Transform.Find("Text")!.SceneObject.GetComponent<UiText>();
-        p.btnLater = LocalizedLayout.Button("btnLater", content.Transform, PopupLayout.Middle, new Vector2(-1.865601f, -156), new Vector2(420, 110), TextKeys.Later, new Color(1, 1, 1, 0.15f), 48);
+        p.btnLater = LocalizedLayout.Button("btnLater", content.Transform, PopupLayout.Middle, new Vector2(-1.865601f, LaterPlainY), new Vector2(420, 110), TextKeys.Later, new Color(1, 1, 1, 0.15f), 48);
         p.rtfLater = p.btnLater.GetComponent<RectTransform>();
 
         // The feedback area: kept hidden by the prompt, as designed; its fields and mail button work when shown.

@@ -5,8 +5,9 @@ using Engine;
 /// <summary>
 /// The settings pop-up: sound and music switches (their marks drawn from the store at open; only a tap acts on
 /// the players), the language list, the update, support and privacy links (https, mailto for support, opened
-/// through <see cref="App.OpenUrl"/>), the version line and a music-delay slider. Twelve taps on the version line
-/// open the administrator panel, with the setting "DeveloperMode" on only.
+/// through <see cref="App.OpenUrl"/>), the version line and a music-delay slider (stored; the next run's music plays
+/// that far ahead of its clock). Twelve taps on the version line open the administrator panel, with the setting
+/// "DeveloperMode" on only.
 /// Made by the registry on each open, visible at once, destroyed by its close button.
 /// </summary>
 public class SettingPanel : AnimatedPanel
@@ -50,6 +51,7 @@ public class SettingPanel : AnimatedPanel
     public override void Start()
     {
         DrawSwitches();
+        ShowDelay(LocalData.Instance.MusicDelay);
         if (textLanguage != null)
         {
             string name = LanguageUI.NameOf(LanguageUI.StoredIndex());
@@ -129,9 +131,16 @@ public class SettingPanel : AnimatedPanel
         return true;
     }
 
+    /// <summary>The slider's value, rounded, shown and stored: the next run's music plays that far ahead of its clock.</summary>
     public void OnSliderChangeValue(float value)
     {
-        _valueSlider = RoundSlider(value);
+        ShowDelay(RoundSlider(value));
+        LocalData.Instance.MusicDelay = _valueSlider;
+    }
+
+    private void ShowDelay(float value)
+    {
+        _valueSlider = value;
         delayMusicSlider?.SetValueWithoutNotify(_valueSlider);
         if (delayMusicText != null) delayMusicText.Text = _valueSlider.ToString("0.0", CultureInfo.InvariantCulture);
     }
@@ -165,7 +174,7 @@ public class SettingPanel : AnimatedPanel
         var box = PopupLayout.Box(root, 1500);
         var p = root.AddComponent<SettingPanel>();
         var top = new Vector2(0.5f, 1);
-        LocalizedLayout.Label("SettingsTitle", box, top, new Vector2(0, -100), new Vector2(700, 120), TextKeys.Settings, 72);
+        LocalizedLayout.Label("SettingsTitle", box, top, new Vector2(0, -100), new Vector2(560, 120), TextKeys.Settings, 72);
         p.btnClose = UiLayout.Button("btnClose", box, new Vector2(1, 1), new Vector2(-75, -75), new Vector2(110, 110), "×", UiLayout.Warm, 76);
 
         (UiButton, SceneObject, SceneObject) Switch(string name, string key, float y)

@@ -23,6 +23,7 @@ public class SuperpoweredSDK : Behaviour
     private Step? _fade;
     private Action? _onLoadingCompleted;
     private float _lastPositon;
+    private float _delay;
 
     private Step? _load;
     // Set while the application's pause holds music that was playing; whatever the game itself plays, pauses or
@@ -55,6 +56,7 @@ public class SuperpoweredSDK : Behaviour
         if (_load != null) StopStep(_load);
         _onLoadingCompleted = onLoadingCompleted;
         _isReady = false;
+        _delay = 0;
         _audioSource.Loop = isLoop;
         _load = StartStep(Load(path));
     }
@@ -100,20 +102,29 @@ public class SuperpoweredSDK : Behaviour
         _audioSource.Stop();
     }
 
-    /// <summary>Seeks; a position before the start reads as the start, one beyond the clip's end as the start too.</summary>
+    /// <summary>
+    /// Seeks the clock; a position before the start reads as the start, one beyond the clip's end as the start too.
+    /// Each seek takes up the settings' music delay: the music plays that far ahead of the clock, so that a player
+    /// whose sound arrives late hears each note as the ball lands on it.
+    /// </summary>
     public void SetPosition(float position, bool andStop = false)
     {
         if (float.IsNaN(position) || position < 0) position = 0;
         var clip = _audioSource.Clip;
         if (clip != null && position > clip.Length) position = 0;
-        _audioSource.Time = position;
+        _delay = LocalData.Instance.MusicDelay;
+        _audioSource.Time = position + _delay;
     }
 
     /// <summary>
-    /// The play position in song seconds: the clock of a run. The source's own clock is smooth on any sound
-    /// device (one frame's time × the speed per frame) and never goes backwards unless seeked.
+    /// The clock in song seconds: the play position less the music delay taken up at the last seek. The source's own
+    /// clock is smooth on any sound device (one frame's time × the speed per frame) and never goes backwards unless
+    /// seeked.
     /// </summary>
-    public float GetPosition() => _audioSource.Time;
+    public float GetPosition() => _audioSource.Time - _delay;
+
+    /// <summary>How far the music plays ahead of the clock (seconds).</summary>
+    public float Delay => _delay;
 
     public void SetSpeed(float speed)
     {

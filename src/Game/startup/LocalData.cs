@@ -47,6 +47,24 @@ public partial class LocalData : SingletonMono<LocalData>
     public int TotalShowRateUs { get => Prefs.GetInt(ConstraintsProperty.KeyTotalRateUs, 0); set => Prefs.SetInt(ConstraintsProperty.KeyTotalRateUs, value); }
     public int TotalNextThreeStar { get => Prefs.GetInt(ConstraintsProperty.KeyTotalNextThreeStar, 0); set => Prefs.SetInt(ConstraintsProperty.KeyTotalNextThreeStar, value); }
     public bool IsMusicOn { get => Flag("KeyMusic", true); set => SetFlag("KeyMusic", value); }
+
+    /// <summary>
+    /// Seconds the player's sound arrives late (the settings' music delay), 0 to <see cref="MaxMusicDelay"/>: a run's
+    /// clock runs that far behind the music. A stored value outside the range (or not a number) reads as the nearest
+    /// end, or 0.
+    /// </summary>
+    public float MusicDelay
+    {
+        get
+        {
+            float v = Prefs.GetFloat(MusicDelayKey, 0f);
+            return float.IsFinite(v) ? Math.Clamp(v, 0f, MaxMusicDelay) : 0f;
+        }
+        set => Prefs.SetFloat(MusicDelayKey, value);
+    }
+
+    public const string MusicDelayKey = "KeyMusicDelay";
+    public const float MaxMusicDelay = 1f;
     public bool IsSoundOn { get => Flag("KeySound", true); set => SetFlag("KeySound", value); }
     public bool IsTestMode { get => Flag(ConstraintsProperty.KeyIsTestMode, false); set => SetFlag(ConstraintsProperty.KeyIsTestMode, value); }
     public bool IsNoAds { get => Flag("KeyNoAds", false); set => SetFlag("KeyNoAds", value); }

@@ -22,7 +22,7 @@ public static class StoreKeys
         "AdminThemeData", "KeyNextRewardPass", "NextRewardOldValueStar", "NextRewardOldValueSong", "BonusRequireDataOldSong",
         "KeyDailyReceived", "KeyDailyDayReceived", "AchievementTotalTimeRevive", "AchievementCollectDiamondPerSong",
         "AchievementMysbox", "AchievementRateFiveStar", "AchievementShareSong", "AchievementTurnOnNotification",
-        "AchievementConnectSocial", "TotalRateUs", "TotalNextThreeStar", "KeyMusic", "KeySound", "IsTestMode", "KeyNoAds",
+        "AchievementConnectSocial", "TotalRateUs", "TotalNextThreeStar", "KeyMusic", "KeyMusicDelay", "KeySound", "IsTestMode", "KeyNoAds",
         "KeyAds", "AdminAutoPlay", "AdminSuperPowered", "AdminDebugMode", "ScreenWidth", "ScreenHight", "KeyPlayerActive",
         "KeyDailyRewardTime", "KeyDateTimeGiftMysBox",
         // Cached feature texts.

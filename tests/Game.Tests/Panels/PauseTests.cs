@@ -156,4 +156,23 @@ public class PauseTests : ShippedSongPlayFixture
         Assert.False(music.IsPlaying());
         Assert.Equal(0, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData("minimised and restored")]
+    [InlineData("a frame gap of 0.8 s")]
+    public void TheWindowsMinimiseOrALongFrameGapLeavesTheRunPausedUnderTheMenu(string happening)
+    {
+        Playing();
+        var window = new WindowEvents(focused: true, minimized: false);
+        if (happening.StartsWith("minimised", StringComparison.Ordinal))
+        {
+            window.Frame(true, true, 0.02);
+            host.RunFrames(2);
+            window.Frame(true, false, 6);
+        }
+        else window.Frame(true, false, 0.8);
+        host.RunSeconds(1);
+        Assert.Equal("menu", Seen());
+        Assert.False(SuperpoweredSDK.instance!.IsPlaying());
+    }
 }
