@@ -98,6 +98,9 @@ public class GamePanel : AnimatedPanel
         progressBarValue = 0;
         sliderProgress?.SetValueWithoutNotify(0);
 
+        if (_isFirstTime) AnalyticHelper.Ingame_Screen();
+        AnalyticHelper.instance?.SetCurrentLocation(LOCATION_NAME.PLAY_GAME, false);
+
         StopAllSteps();
         StartStep(LoadingStep());
     }
