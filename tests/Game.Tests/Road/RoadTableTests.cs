@@ -419,4 +419,18 @@ public sealed class RoadTableTests : IDisposable
         Assert.InRange(eye.Transform.EulerAngles.X, 19.15f, 20.01f);
         Assert.Equal(onLongTile + MathF.Round((48f - eye.Transform.EulerAngles.X) / 0.8f) * 0.6f, game.currentSpeed, 2);
     }
+
+    [Fact]
+    public void TheCircleLayoutTestLinesItsChildrenUpAlongACosineFromZFifteen()
+    {
+        var layout = new SceneObject("Circles");
+        for (int k = 0; k < 3; k++) new SceneObject("Circle" + k, layout.Transform);
+        var test = layout.AddComponent<TestCircleRoad>();
+        Assert.Equal([layout.Transform.GetChild(0), layout.Transform.GetChild(1), layout.Transform.GetChild(2)], test.CirclesTransfom);
+        for (int k = 0; k < 3; k++)
+        {
+            var at = test.CirclesTransfom[k].Position;
+            Assert.Equal(new Vector3(MathF.Cos(15f + 2f * k), 0f, 15f + 2f * k), at);
+        }
+    }
 }
