@@ -13,6 +13,7 @@ public class RoadRunOut : Behaviour
     public const float LowestPitch = 20f;
 
     private static RoadRunOut? current;
+    static RoadRunOut() => ProcessState.Register(() => current = null);
     private bool _played;
     private float _ini;
     private float _rate;

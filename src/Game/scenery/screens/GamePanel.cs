@@ -18,6 +18,7 @@ public class GamePanel : AnimatedPanel
     public const float HoldProgressAt = 0.999f;
 
     public static GamePanel? instance;
+    static GamePanel() => ProcessState.Register(() => instance = null);
 
     public SceneObject? resultBG;
     public RectTransform? posA, posB;
