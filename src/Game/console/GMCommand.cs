@@ -29,6 +29,13 @@ public class GMCommand
         return QualitySettings.names[level] + " (" + level + ")";
     }
 
+    [Description("Open the note samples scene.")]
+    public static string Samples()
+    {
+        Scenes.Load(Game.NoteSamplesScene.Name);
+        return "Opening " + Game.NoteSamplesScene.Name;
+    }
+
     // Kept so the logger exists for this class, as every provider's does.
     internal static GMLogger Logger => log;
 }

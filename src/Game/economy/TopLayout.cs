@@ -147,5 +147,9 @@ public class TopLayout : Behaviour
     /// <summary>Set by the home screen: what the diamond group's buttons open.</summary>
     public static Action? OpenShopCurrency;
 
-    static TopLayout() => ProcessState.Register(() => OpenShopCurrency = null);
+    static TopLayout() => ProcessState.Register(() =>
+    {
+        OpenShopCurrency = null;
+        _instance = null;
+    });
 }

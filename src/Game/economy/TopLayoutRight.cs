@@ -11,6 +11,7 @@ public class TopLayoutRight : Behaviour
     public const float CallbackDelaySeconds = 0.15f;
 
     private static TopLayoutRight? _instance;
+    static TopLayoutRight() => ProcessState.Register(() => _instance = null);
     public static TopLayoutRight? Instance => _instance;
 
     public SceneObject? currencyLayout;

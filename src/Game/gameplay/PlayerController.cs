@@ -9,6 +9,7 @@ using Engine;
 public partial class PlayerController : Behaviour
 {
     private static PlayerController? _instance;
+    static PlayerController() => ProcessState.Register(() => _instance = null);
     public static PlayerController? Instance => _instance;
     /// <summary>The same instance, under the name the tiles use.</summary>
     public static PlayerController? instance => _instance;

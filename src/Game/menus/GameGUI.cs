@@ -9,6 +9,7 @@ using Engine;
 public class GameGUI : PanelStack
 {
     private static GameGUI? _instance;
+    static GameGUI() => ProcessState.Register(() => _instance = null);
 
     /// <summary>The registry of the running scene.</summary>
     public static GameGUI? instance => _instance;

@@ -6,6 +6,7 @@ using Engine;
 public class OverlayPanel : AnimatedPanel
 {
     private static OverlayPanel? _instance;
+    static OverlayPanel() => ProcessState.Register(() => _instance = null);
     public static OverlayPanel? instance => _instance;
 
     private Action<bool>? _finishCallback;

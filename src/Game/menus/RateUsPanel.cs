@@ -6,8 +6,8 @@ using Engine;
 /// The rate-us prompt: slides in with a plain RATE US button, or (remote flag off) five stars and SUBMIT. Every
 /// showing is counted in <see cref="LocalData.TotalShowRateUs"/>, so the remote "Max" bounds how often it comes;
 /// any rating, RATE US, or feedback by mail sets the count to "Max" and ends the prompting. Five stars (or RATE US)
-/// open the store page (the store-page template with the application id); feedback goes through a mailto address
-/// only, never through a mail server of our own.
+/// open the store page (the store-page template with the application id); feedback goes through a mailto address,
+/// or, where a layout asks, through the outgoing mail server of <see cref="SupportMail"/>.
 /// </summary>
 public class RateUsPanel : AnimatedPanel
 {
@@ -149,6 +149,14 @@ public class RateUsPanel : AnimatedPanel
         string address = SupportMailAddress();
         if (address.Length > 0) App.OpenUrl("mailto:" + address + "?subject=" + subject + "&body=" + body);
         Close();
+    }
+
+    /// <summary>Feedback through the outgoing mail server (<see cref="SupportMail"/>) instead of the mail program; nothing calls it.</summary>
+    public Task<bool> OnButtonSendEmailClick()
+    {
+        var sent = SupportMail.Send(SupportMailAddress(), title?.Text ?? "", message?.Text ?? "");
+        Close();
+        return sent;
     }
 
     /// <summary>The support mail address: the mailto setting without its scheme and any query; empty when it is not one.</summary>

@@ -5,6 +5,7 @@ using Engine;
 public class FakeTilePooling : Behaviour
 {
     private static FakeTilePooling? _instance;
+    static FakeTilePooling() => ProcessState.Register(() => _instance = null);
     public static FakeTilePooling? Instance => _instance;
 
     public List<FakeTileController> totalRoadsControl = new();

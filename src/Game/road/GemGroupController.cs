@@ -5,6 +5,7 @@ using Engine;
 public class GemGroupController : Behaviour
 {
     private static GemGroupController? _instance;
+    static GemGroupController() => ProcessState.Register(() => _instance = null);
     public static GemGroupController? instance => _instance;
 
     public SceneObject[] gemElement = Array.Empty<SceneObject>();

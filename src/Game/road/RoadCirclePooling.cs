@@ -5,6 +5,7 @@ using Engine;
 public class RoadCirclePooling : Behaviour
 {
     private static RoadCirclePooling? _instance;
+    static RoadCirclePooling() => ProcessState.Register(() => _instance = null);
     public static RoadCirclePooling? Instance => _instance;
 
     public List<RoadCircleController> totalRoadsControl = new();

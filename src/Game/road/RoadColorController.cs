@@ -8,6 +8,7 @@ using Engine;
 public class RoadColorController : Behaviour
 {
     private static RoadColorController? _instance;
+    static RoadColorController() => ProcessState.Register(() => _instance = null);
     public static RoadColorController? instance => _instance;
 
     public TileSprite? squareTileBg, squareTileBorder, squareTileArrow, circleTileBorder;

@@ -9,6 +9,8 @@ public static class RoadMeshes
 {
     private static Mesh? gem, star;
 
+    static RoadMeshes() => ProcessState.Register(() => gem = star = null);
+
     /// <summary>A gem about 0.8 across and 0.6 high, its girdle at the origin's height.</summary>
     public static Mesh Gem => gem ??= BuildGem();
 

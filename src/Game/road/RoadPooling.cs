@@ -15,6 +15,7 @@ public class RoadPooling : Behaviour
     public const float RollMargin = 3f;
 
     private static RoadPooling? _instance;
+    static RoadPooling() => ProcessState.Register(() => _instance = null);
     public static RoadPooling? Instance => _instance;
     public static RoadPooling? instance => _instance;
 

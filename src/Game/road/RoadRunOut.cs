@@ -13,6 +13,7 @@ public class RoadRunOut : Behaviour
     public const float LowestPitch = 20f;
 
     private static RoadRunOut? current;
+    static RoadRunOut() => ProcessState.Register(() => current = null);
     private bool _played;
     private float _ini;
     private float _rate;
@@ -24,11 +25,14 @@ public class RoadRunOut : Behaviour
         if (current == this) current = null;
     }
 
+    /// <summary>True while this attempt has not had the show and a scene can play it.</summary>
+    public static bool Pending => current is { } show && !show._played && show.SceneObject.ActiveInHierarchy;
+
     /// <summary>Starts the show unless this attempt has had it.</summary>
     public static void Play()
     {
-        var show = current;
-        if (show == null || show._played || !show.SceneObject.ActiveInHierarchy) return;
+        if (!Pending) return;
+        var show = current!;
         show._played = true;
         // Both parts take their first step at once, then one a frame in Update (no step objects: no garbage).
         show._ini = 0f;

@@ -19,6 +19,9 @@ public static class RoadTemplates
 
     private static Material? surface, border, arrow, disc, ring, diamondLook, starLook, blockLook, decoyLook;
 
+    // A new game makes its own looks: a theme recolours them in place.
+    static RoadTemplates() => ProcessState.Register(() => surface = border = arrow = disc = ring = diamondLook = starLook = blockLook = decoyLook = null);
+
     private static Material Surface => surface ??= RoadArt.Flat("TileSurface", RoadArt.Surface, "");
     private static Material BorderLook => border ??= RoadArt.Flat("TileBorder", RoadArt.Border, "");
     private static Material ArrowLook => arrow ??= RoadArt.Flat("TileArrow", Color.White, "");

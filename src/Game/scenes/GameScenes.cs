@@ -12,5 +12,6 @@ public static class GameScenes
         Scenes.Register("LoadingScene", LoadingScene.Build);
         Scenes.Register(MainScene.Name, MainScene.Build);
         PlayScene.RegisterAll();
+        Scenes.Register(NoteSamplesScene.Name, NoteSamplesScene.Build);
     }
 }

@@ -55,6 +55,7 @@ public static partial class PlayScene
         var ball = new SceneObject("Player") { Tag = "Player" };
         var collider = ball.AddComponent<BoxCollider>();
         collider.Size = Vector3.One;
+        collider.Groups |= EndGameCollider.BallGroup;
         var body = MeshRenderer.Create(PrimitiveType.Sphere, Color.White, "Body", ball.Transform);
         var band = MeshRenderer.Create(PrimitiveType.Cylinder, Color.White, "Band", body.Transform);
         band.Transform.LocalScale = new Vector3(1.04f, 0.16f, 1.04f);

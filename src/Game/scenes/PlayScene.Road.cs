@@ -70,6 +70,13 @@ public static partial class PlayScene
             square.Transform.LocalPosition = new Vector3(-2.25f + 0.5f * i, 0f, 0f);
         }
         end.caroLine = line.Transform;
+        // The final platform: the last tile's place under the marker (which stands 1.5 above it), as wide as the gate.
+        var platform = new SceneObject("EndPlatform", line.Transform);
+        platform.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
+        var floor = platform.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(GateWidth, 0.5f, 1f);
+        floor.Groups = floor.Meets = EndGameCollider.BallGroup;
+        platform.AddComponent<EndGameCollider>();
         designer.GetComponent<DataController>()!.gate = gate;
 
         new SceneObject("RoadColorController").AddComponent<RoadColorController>();

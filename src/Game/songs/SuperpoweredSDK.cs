@@ -15,6 +15,7 @@ public class SuperpoweredSDK : Behaviour
     public const float MinSpeed = 0.1f;
 
     public static SuperpoweredSDK? instance;
+    static SuperpoweredSDK() => ProcessState.Register(() => instance = null);
 
     public bool isPlayingWhenPause;
     private AudioSource _audioSource = null!;

@@ -9,6 +9,8 @@ using Quorvel.Utils;
 /// the start-up and the run keep in statics.
 /// New code that keeps state in a static registers its reset in one line, from its own static constructor
 /// (which runs before the state can be set): <c>static Foo() => ProcessState.Register(ResetProcessState);</c>
+/// A static that holds a scene's object does so too: a world reset destroys objects without their destroy
+/// handlers, so a handler's own clean-up never runs.
 /// </summary>
 public static class ProcessState
 {

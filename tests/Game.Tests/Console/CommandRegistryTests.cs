@@ -157,7 +157,8 @@ public class CommandRegistryTests : IDisposable
             + "> CheckQuality()\n> Get current quality settings.\n\n"
             + "> Help()\n> Display all available command\n\n"
             + "> Help (String command)\n> Display a specific command\n\n"
-            + "> Quality (Int32 value)\n> Change current quality settings.\n"
+            + "> Quality (Int32 value)\n> Change current quality settings.\n\n"
+            + "> Samples()\n> Open the note samples scene.\n"
             + "----------------------\n",
             ConsoleCommands.GetAllCommandHelps());
 

@@ -378,4 +378,59 @@ public sealed class RoadTableTests : IDisposable
         host.RunSeconds(1f);
         Assert.InRange(eye.Transform.EulerAngles.X, 19.15f, 20.01f);
     }
+
+    [Fact]
+    public void TheFinalPlatformRunsTheBallOutOnArrivalUnlessTheLastTileAlreadyHas()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        new SceneObject("RoadRunOut").AddComponent<RoadRunOut>();
+        var platform = new SceneObject("EndPlatform");
+        platform.Transform.Position = new Vector3(0f, 0f, 100f);
+        var floor = platform.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(40f, 0.5f, 1f);
+        floor.Groups = floor.Meets = EndGameCollider.BallGroup;
+        platform.AddComponent<EndGameCollider>();
+        var ball = new SceneObject("Ball") { Tag = "Player" };
+        ball.AddComponent<SphereCollider>().Groups |= EndGameCollider.BallGroup;
+        var controller = ball.AddComponent<PlayerController>();
+        var game = GameController.Instance;
+        float onLongTile = RemoteConfigData.Instance.playerSpeed!.onLongTile;
+
+        // The last tile has had the show: arriving changes nothing.
+        RoadRunOut.Play();
+        host.RunSeconds(1f);
+        float after = game.currentSpeed;
+        ball.Transform.Position = new Vector3(3f, 0.3f, 100f);
+        host.RunSeconds(0.1f);
+        Assert.False(controller.isLockMove);
+        Assert.Equal(after, game.currentSpeed);
+
+        // A new attempt: arriving locks the steering and starts the show from the long-tile speed.
+        ball.Transform.Position = Vector3.Zero;
+        eye.Transform.EulerAngles = new Vector3(48f, 0f, 0f);
+        host.RunSeconds(0.1f);
+        RoadRunOut.Rearm();
+        ball.Transform.Position = new Vector3(-5f, 0.3f, 100f);
+        host.RunSeconds(1f);
+        Assert.True(controller.isLockMove);
+        Assert.True(controller.isCollisionTile);
+        Assert.InRange(eye.Transform.EulerAngles.X, 19.15f, 20.01f);
+        Assert.Equal(onLongTile + MathF.Round((48f - eye.Transform.EulerAngles.X) / 0.8f) * 0.6f, game.currentSpeed, 2);
+    }
+
+    [Fact]
+    public void TheCircleLayoutTestLinesItsChildrenUpAlongACosineFromZFifteen()
+    {
+        var layout = new SceneObject("Circles");
+        for (int k = 0; k < 3; k++) new SceneObject("Circle" + k, layout.Transform);
+        var test = layout.AddComponent<TestCircleRoad>();
+        Assert.Equal([layout.Transform.GetChild(0), layout.Transform.GetChild(1), layout.Transform.GetChild(2)], test.CirclesTransfom);
+        for (int k = 0; k < 3; k++)
+        {
+            var at = test.CirclesTransfom[k].Position;
+            Assert.Equal(new Vector3(MathF.Cos(15f + 2f * k), 0f, 15f + 2f * k), at);
+        }
+    }
 }

@@ -96,6 +96,16 @@ public sealed class WholeRunTests : IDisposable
     }
 
     [Fact]
+    public void EveryRunReportsThePlayScreenAndOnlyTheFirstEverReportsItsFirstShow()
+    {
+        for (int run = 0; run < 2; run++)
+            Assert.Equal(0, Program.Run(["--headless", "--autoplay", "--song", "morning_steps", "--data-dir", data]));
+        var analytics = Lines(Path.Combine(data, AnalyticsService.FileName));
+        Assert.Single(analytics, l => l.GetProperty("type").GetString() == "event" && l.GetProperty("name").GetString() == "ingame_screen");
+        Assert.Equal(2, analytics.Count(l => l.GetProperty("type").GetString() == "screen" && l.GetProperty("name").GetString() == "PLAY_GAME"));
+    }
+
+    [Fact]
     public void AnUnknownSongListsTheSongsAndExitsTwo()
     {
         var error = new StringWriter();

@@ -4,6 +4,7 @@ using Engine;
 public class LevelDesign : Behaviour
 {
     private static LevelDesign? _instance;
+    static LevelDesign() => ProcessState.Register(() => _instance = null);
 
     /// <summary>The holder; made on first use when the start-up scene has none, and kept across scenes.</summary>
     public static LevelDesign instance

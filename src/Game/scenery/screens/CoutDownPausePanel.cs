@@ -9,6 +9,7 @@ using Engine;
 public class CoutDownPausePanel : AnimatedPanel
 {
     private static CoutDownPausePanel? _instance;
+    static CoutDownPausePanel() => ProcessState.Register(() => _instance = null);
     public static CoutDownPausePanel? instance => _instance;
 
     public UiText? textCoutDown;

@@ -11,6 +11,7 @@ public class FadePanel : AnimatedPanel
     public const float FadeSeconds = 0.5f;
 
     private static FadePanel? _instance;
+    static FadePanel() => ProcessState.Register(() => _instance = null);
     public static FadePanel? instance => _instance;
 
     public UiImage? mainImage;

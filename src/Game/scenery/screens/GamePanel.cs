@@ -18,6 +18,7 @@ public class GamePanel : AnimatedPanel
     public const float HoldProgressAt = 0.999f;
 
     public static GamePanel? instance;
+    static GamePanel() => ProcessState.Register(() => instance = null);
 
     public SceneObject? resultBG;
     public RectTransform? posA, posB;
@@ -97,6 +98,9 @@ public class GamePanel : AnimatedPanel
         CurrencyCounter.Show(textCurrency, _gameController.totalCurrencyInPerGame);
         progressBarValue = 0;
         sliderProgress?.SetValueWithoutNotify(0);
+
+        if (_isFirstTime) AnalyticHelper.Ingame_Screen();
+        AnalyticHelper.instance?.SetCurrentLocation(LOCATION_NAME.PLAY_GAME, false);
 
         StopAllSteps();
         StartStep(LoadingStep());

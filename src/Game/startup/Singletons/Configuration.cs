@@ -10,6 +10,7 @@ public class Configuration : Behaviour
     public const string IsFirstGameKey = "IsFirstGame";
 
     public static Configuration? instance;
+    static Configuration() => ProcessState.Register(() => instance = null);
 
     public bool gameloaded;
     public bool isSuperpowered;
