@@ -348,6 +348,12 @@ public partial class ResultPanel : AnimatedPanel
             rect.AnchoredPosition = inRow ? InRowPlace : new Vector2(0, UnderSuggestionsY);
             rect.SizeDelta = inRow ? InRowSize : UnderSize;
         }
+        // Under the two suggestions, each with its own PLAY, the end button says where it leads.
+        if (btnNextSongUnlock?.Transform.Find("Text")?.SceneObject is { } caption && caption.GetComponent<LocalizedText>() is { } label)
+        {
+            label.key = inRow ? TextKeys.Play : TextKeys.NextSong;
+            if (caption.GetComponent<UiText>() is { } text) text.Text = LocalizationManager.Text(label.key);
+        }
     }
 
     private static T? At<T>(T?[] array, int i) where T : class => i >= 0 && i < array.Length ? array[i] : null;

@@ -150,6 +150,8 @@ public class ResultScreenTests
         var shown = EndButtonNames.Where(n => r.SceneObject.Transform.Find(n) is { } t && UiVisibility.IsDrawn(t.SceneObject)
             || SceneObject.Find(n) is { } o && o.Transform.IsChildOf(r.Transform) && UiVisibility.IsDrawn(o));
         Assert.Equal(drawn.Order(), shown.Distinct().Order());
+        var caption = r.btnNextSongUnlock!.Transform.Find("Text")!.GetComponent<UiText>()!.Text;
+        Assert.Equal(LocalizationManager.Text(style is 2 or 3 ? TextKeys.NextSong : TextKeys.Play), caption);
 
         Assert.All(r.starEff, burst => Assert.False(burst.ActiveInHierarchy, burst.Name + " stays on screen"));
         var groups = new Dictionary<string, RectTransform?>
