@@ -382,4 +382,24 @@ public class BrowserTests
         Assert.Equal(Path.Combine(music.Path, "a"), Prefs.GetString(Browser.KeyCurrentDirectory, ""));
         Assert.False(ItemContainer.JsonDecode(File.ReadAllText(ConstraintsProperty.PathFilterSong)).ContainsKey(chosen));
     }
+
+    [Fact]
+    public void AChosenFileWithoutARoadIsRefusedAndNotAdded()
+    {
+        using var music = new TempFolder();
+        string quiet = Path.Combine(music.Path, "Quiet.mp3");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Songs", "ImportFixtures", "silence.mp3"), quiet);
+        using var f = new HomeFixture(() => Prefs.SetString(LocalSongFiles.RootsKey, music.Path));
+        Assert.True(GameGUI.instance!.PushPopup("Browser"));
+        var browser = Browser.instance!;
+        browser.Show();
+        Assert.True(f.Host.RunUntil(() => browser.WalkDone, 20));
+
+        browser.OnFileSelected(quiet);
+        Assert.True(f.Host.RunUntil(() => browser.loadingStatus!.GetComponent<UiText>()!.Text == LocalizationManager.Text(TextKeys.CannotImport), 900),
+            "the refusal is said");
+        Assert.True(f.Host.RunUntil(() => Browser.instance == null, 5));
+        Assert.False(SongManager.instance!.songsLocalSong.ContainsKey(LocalSongFiles.CopyPathFor(quiet)));
+        Assert.False(File.Exists(LocalSongFiles.CopyPathFor(quiet)));
+    }
 }
