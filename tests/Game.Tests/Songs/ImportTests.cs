@@ -161,6 +161,27 @@ public class ImportTests
     }
 
     [Fact]
+    public void TheWindowLibrarysDecoderWorksWithoutAWindow()
+    {
+        // No window and no sound device in this process: the native decoder still reads the song.
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Songs", "ImportFixtures", "one_strike.mp3"));
+        var decoded = Engine.Raylib.NativeMp3.Decode(bytes);
+        Assert.NotNull(decoded);
+        Assert.Equal(1, decoded!.Channels);
+        Assert.InRange(decoded.Frames / (double)decoded.SampleRate, 3.9, 4.2);
+        var mono = decoded.Samples;
+        var kept = NoteLocalController.KeptTimes(OnsetDetector.Analyse(mono, decoded.SampleRate, 2).Finish());
+        // The strike at 1.5 s, later by the encoder's lead-in that the window's music player plays too.
+        Assert.InRange(Assert.Single(kept), 1.5f, 1.6f);
+
+        // Bytes that are no MP3 give nothing, never a crash.
+        Assert.Null(Engine.Raylib.NativeMp3.Decode([]));
+        Assert.Null(Engine.Raylib.NativeMp3.Decode(new byte[4096]));
+        Assert.False(Mp3Check.IsMp3(new byte[4096]));
+        Assert.True(Mp3Check.IsMp3(bytes));
+    }
+
+    [Fact]
     public void TheSearchSplitOverThreadsFindsWhatOnePassFinds()
     {
         var (channels, _) = Content.OnsetAudio.Render(new Content.OnsetAudioSpec(40, 3, NoiseDb: -40));
@@ -381,5 +402,25 @@ public class BrowserTests
         Assert.True(File.Exists(song.path));
         Assert.Equal(Path.Combine(music.Path, "a"), Prefs.GetString(Browser.KeyCurrentDirectory, ""));
         Assert.False(ItemContainer.JsonDecode(File.ReadAllText(ConstraintsProperty.PathFilterSong)).ContainsKey(chosen));
+    }
+
+    [Fact]
+    public void AChosenFileWithoutARoadIsRefusedAndNotAdded()
+    {
+        using var music = new TempFolder();
+        string quiet = Path.Combine(music.Path, "Quiet.mp3");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Songs", "ImportFixtures", "silence.mp3"), quiet);
+        using var f = new HomeFixture(() => Prefs.SetString(LocalSongFiles.RootsKey, music.Path));
+        Assert.True(GameGUI.instance!.PushPopup("Browser"));
+        var browser = Browser.instance!;
+        browser.Show();
+        Assert.True(f.Host.RunUntil(() => browser.WalkDone, 20));
+
+        browser.OnFileSelected(quiet);
+        Assert.True(f.Host.RunUntil(() => browser.loadingStatus!.GetComponent<UiText>()!.Text == LocalizationManager.Text(TextKeys.CannotImport), 900),
+            "the refusal is said");
+        Assert.True(f.Host.RunUntil(() => Browser.instance == null, 5));
+        Assert.False(SongManager.instance!.songsLocalSong.ContainsKey(LocalSongFiles.CopyPathFor(quiet)));
+        Assert.False(File.Exists(LocalSongFiles.CopyPathFor(quiet)));
     }
 }
