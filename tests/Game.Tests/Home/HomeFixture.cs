@@ -34,12 +34,6 @@ public sealed class HomeFixture : IDisposable
         // The first launch's tutorial song, below the import row, is the current one.
         if (!Prefs.HasKey(CurrentSongKey)) Prefs.SetInt(CurrentSongKey, 1);
         GameScenes.RegisterAll();
-        // The list's import row: the remote store's load turns it off, and no setting turns it on yet.
-        LoadingScene.ReplaceMainLoad ??= () =>
-        {
-            RemoteConfigData.Instance.isAddLocalSong = 1;
-            return false;
-        };
         MenuShotCheck.StartAtHome();
         if (!host.RunUntil(() => Scenes.ActiveSceneName == MainScene.Name && HomePanel.instance != null, 30))
             throw new InvalidOperationException("the start-up did not reach the home screen");
