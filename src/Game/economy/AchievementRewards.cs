@@ -19,8 +19,7 @@ public static class AchievementRewards
     public static void CreditDiamonds(int value)
     {
         AnalyticHelper.Currency_Income(Currency.DIAMOND, IncomeSource, value);
-        if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(value, true);
-        else LocalData.Instance.Currency += value;
+        Wallet.Add(value, counted: true);
     }
 
     /// <summary>

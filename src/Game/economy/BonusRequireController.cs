@@ -196,8 +196,7 @@ public class BonusRequireController : Behaviour
             return;
         }
         AnalyticHelper.Item_Buy("Character " + ball.ToString(CultureInfo.InvariantCulture), "Character", -price, Currency.DIAMOND);
-        if (TopLayout.Instance) TopLayout.Instance!.AddCurrency(-price, true);
-        else localData.Currency -= price;
+        if (!Wallet.Spend(price, counted: true)) return;
         Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
         Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
     }

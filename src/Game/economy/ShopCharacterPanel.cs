@@ -225,9 +225,7 @@ public partial class ShopCharacterPanel : AnimatedPanel
         if (LocalData.Instance.Currency >= _currentValuePlayer)
         {
             AnalyticHelper.Item_Buy(ItemName, "Character", -_currentValuePlayer, Currency.DIAMOND);
-            var top = TopLayout.Instance;
-            if (top != null) top.AddCurrency(-_currentValuePlayer, false);
-            else LocalData.Instance.Currency -= _currentValuePlayer;
+            if (!Wallet.Spend(_currentValuePlayer)) return;
             UnlockBall();
         }
         else if (Screens.PushPopup("ShopCurrencyPanel"))
@@ -310,9 +308,7 @@ public partial class ShopCharacterPanel : AnimatedPanel
         AnalyticHelper.Item_Buy(_currentBundleIdMoreCoin, "Currency", -v, Currency.ADS);
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "Shop", v);
         int before = LocalData.Instance.Currency;
-        var top = TopLayout.Instance;
-        if (top != null) top.AddCurrency(v, true);
-        else LocalData.Instance.Currency += v;
+        Wallet.Add(v, counted: true);
         ReloadCurrency();
 
         var right = TopLayoutRight.Instance;

@@ -106,11 +106,10 @@ public partial class GameController
         Prefs.SetInt("KeyAchievement" + item.Name, 1);
         if (earn != TypeAchievementValue.DIAMOND) return;
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "Achievement", item.Earn);
-        if (TopLayout.Instance) TopLayout.Instance!.AddCurrency(item.Earn, false);
-        else Local.Currency += item.Earn;
+        Wallet.Add(item.Earn);
     }
 
-    public void CheckDailyReward() => CheckDailyReward(DateTime.Now);
+    public void CheckDailyReward() => CheckDailyReward(DailyRewardPanel.Now());
 
     /// <summary>
     /// Advances the daily-reward day count for a visit at <paramref name="now"/> and shows the pop-up when a
@@ -125,7 +124,10 @@ public partial class GameController
         if (stored.Length > 0)
         {
             if (long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
-                last = new DateTime(ticks);
+            {
+                last = ClaimTime.CountFrom(new DateTime(ticks), now, "daily claim time", out bool replace);
+                if (replace) Prefs.SetString("KeyDailyRewardTime", now.Ticks.ToString(CultureInfo.InvariantCulture));
+            }
             else Log.Warning("GameController->CheckDailyReward: the stored claim time is unreadable; it counts as absent");
         }
 

@@ -30,8 +30,7 @@ public partial class ResultPanel
             if (entry.numberStar != Game.totalStarEat) continue;
             Game.totalCurrencyInPerGame += entry.totalCoinBonus;
             AnalyticHelper.Currency_Income(Currency.DIAMOND, "BonusPerGame", entry.totalCoinBonus);
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(entry.totalCoinBonus, true);
-            else Local.Currency += entry.totalCoinBonus;
+            Wallet.Add(entry.totalCoinBonus, counted: true);
         }
     }
 
@@ -59,8 +58,7 @@ public partial class ResultPanel
         if (_isGetXClaim) return;
         _isGetXClaim = true;
         int d = Game.totalCurrencyInPerGame, x = Remote.valueXResultGame;
-        if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(d * (x - 1), false);
-        else Local.Currency += d * (x - 1);
+        Wallet.Add((int)Math.Clamp((long)d * (x - 1), 0, int.MaxValue));
         xValueDiamondGroup?.SetActive(false);
         if (textDiamond != null) StartStep(ShowText(textDiamond, d, d * x, timeDiamondRunShow, true));
     }
@@ -184,8 +182,7 @@ public partial class ResultPanel
                 break;
             case TypeNextReward.CURRENCY:
                 AnalyticHelper.Currency_Income(Currency.DIAMOND, "NextReward", v);
-                if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(v, true);
-                else Local.Currency += v;
+                Wallet.Add(v, counted: true);
                 break;
             case TypeNextReward.CHARACTER:
                 Prefs.SetInt("KeyPlayerUnlock" + (v - 1).ToString(CultureInfo.InvariantCulture), 1);

@@ -299,8 +299,7 @@ public partial class ResultPanel
         if (Local.Currency >= song.diamonds)
         {
             SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(-song.diamonds, false);
-            else Local.Currency -= song.diamonds;
+            Wallet.Spend(song.diamonds);
             NextSong();
             return;
         }

@@ -490,8 +490,7 @@ public class SongElementUI : Behaviour
         if (Local.Currency >= song.diamonds)
         {
             SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(-song.diamonds, false);
-            else Local.Currency -= song.diamonds;
+            Wallet.Spend(song.diamonds);
             OnButtonPlaySongClick();
             return;
         }

@@ -45,9 +45,10 @@ public class GiftMenuTests
         var before = DateTime.UtcNow;
         f.Click(box.imgButton);
         Assert.Equal(1, LocalData.Instance.TimesOpenMysBox);
-        // Credited when the last diamond lands on the counter.
-        Assert.Equal(0, LocalData.Instance.Currency);
-        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 25, 3));
+        // Credited at the tap with the box's time; the counter counts it in when the last diamond lands.
+        Assert.Equal(25, LocalData.Instance.Currency);
+        Assert.Equal(0, TopLayoutRight.Instance.ShownValue);
+        Assert.True(f.Host.RunUntil(() => TopLayoutRight.Instance.ShownValue == 25, 3));
         var stored = HomePanel.ReadGiftTime(Prefs.GetString(HomePanel.KeyDateTimeGiftMysBox), DateTime.UtcNow, 7200, out _);
         Assert.InRange(stored, before.AddSeconds(-1), DateTime.UtcNow);
         Assert.False(box.imgButton.SceneObject.ActiveSelf);
@@ -211,12 +212,12 @@ public class GiftMenuTests
     }
 
     [Fact]
-    public void TheBoxStillPaysWhenTheSceneChangesDuringTheFlight()
+    public void TheBoxPaysAtTheTapSoASceneChangeDuringTheFlightLosesNothing()
     {
         using var f = HomeWithoutDaily();
         var box = Rows(Open(f))[0];
         f.Click(box.imgButton!);
-        Assert.Equal(0, LocalData.Instance.Currency);
+        Assert.Equal(25, LocalData.Instance.Currency);
         Scenes.LoadNow(MainScene.Name);
         f.Host.RunFrames(3);
         Assert.Equal(25, LocalData.Instance.Currency);

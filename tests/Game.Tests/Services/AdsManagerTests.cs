@@ -73,7 +73,7 @@ public sealed class AdsManagerTests : IDisposable
         network.VideoSignals = signals;
         int value = f.Home._valueCurrencyAds;
         Assert.True(value > 0);
-        Local.Currency = 10;
+        Wallet.Set(10);
 
         f.Home.OnButtonGetCurrencyAdsClick();
         Assert.True(OverlayUp, why + ": the overlay blocks the screen while the video plays");
@@ -114,7 +114,7 @@ public sealed class AdsManagerTests : IDisposable
         Pacing(between: 100, afterVideo: 40, maxGames: 50);
         var network = TestAdNetwork.Install();
         Local.AdminDebugMode = true;
-        Local.Currency = 0;
+        Wallet.Set(0);
         int before = Funnel().Count;
         f.Home.OnButtonGetCurrencyAdsClick();
         Assert.Equal(f.Home._valueCurrencyAds, Local.Currency);
@@ -141,7 +141,7 @@ public sealed class AdsManagerTests : IDisposable
         Ads.Init();
         Assert.IsType<AdNoFillNetwork>(Ads.Network);
         int before = Funnel().Count;
-        Local.Currency = 5;
+        Wallet.Set(5);
 
         f.Home.OnButtonGetCurrencyAdsClick();
         Assert.True(OverlayUp);
@@ -179,7 +179,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         var network = TestAdNetwork.Install();
         network.ShowFailsWith = "the player is offline";
-        Local.Currency = 0;
+        Wallet.Set(0);
         f.Home.OnButtonGetCurrencyAdsClick();
         f.Host.RunFrames(3);
         Assert.Equal("VideoError: the player is offline", Message);
@@ -199,7 +199,7 @@ public sealed class AdsManagerTests : IDisposable
         var log = new List<string>();
         void Collect(LogEntry e) => log.Add(e.Message);
         Log.MessageLogged += Collect;
-        Local.Currency = 3;
+        Wallet.Set(3);
         Ads.ShowRewardAds(reason, null, true);
         f.Host.RunFrames(3);
         Log.MessageLogged -= Collect;
