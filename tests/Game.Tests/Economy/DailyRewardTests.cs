@@ -256,4 +256,16 @@ public class DailyRewardTests
         Assert.Equal(20, LocalData.Instance.Currency);
         Assert.Equal(at.Ticks.ToString(CultureInfo.InvariantCulture), Prefs.GetString(DailyRewardPanel.KeyDailyRewardTime));
     }
+
+    [Fact]
+    public void AClaimStoredYearsAheadHoldsTheRewardOnlyForToday()
+    {
+        using var f = HomeAtChosenTimes();
+        Prefs.SetInt("KeyDailyReceived", 2);
+        Prefs.SetInt("KeyDailyDayReceived", 2);
+        Prefs.SetString(DailyRewardPanel.KeyDailyRewardTime, new DateTime(2099, 1, 1, 8, 0, 0).Ticks.ToString(CultureInfo.InvariantCulture));
+        var today = new DateTime(2026, 10, 1, 10, 0, 0);
+        Assert.Equal(0, Visit(f, today));
+        Assert.Equal(3, Visit(f, today.AddDays(1)));
+    }
 }

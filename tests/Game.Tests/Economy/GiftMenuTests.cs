@@ -223,4 +223,25 @@ public class GiftMenuTests
         Assert.Equal(25, LocalData.Instance.Currency);
         Assert.True(Prefs.HasKey(HomePanel.KeyDateTimeGiftMysBox));
     }
+
+    [Fact]
+    public void SettingTheClockBackDoesNotFreeTheBoxEarly()
+    {
+        using var f = HomeWithoutDaily();
+        var noon = new DateTime(2026, 12, 30, 12, 0, 0, DateTimeKind.Utc);
+        void LaunchAt(DateTime utc)
+        {
+            GiftMenuElement.UtcNow = () => utc;
+            Scenes.LoadNow(MainScene.Name);
+            f.Host.RunFrames(3);
+        }
+        LaunchAt(noon);
+        f.Click(Rows(Open(f))[0].imgButton!);
+        LaunchAt(noon.AddHours(-3));
+        // Ahead of the clock: counts as taken now, and the stored time stays.
+        Assert.Equal("120:00", f.Home.textCoutDownGift!.Text);
+        LaunchAt(noon.AddMinutes(5));
+        Assert.Equal("115:00", f.Home.textCoutDownGift.Text);
+        Assert.False(Rows(Open(f))[0].imgButton!.SceneObject.ActiveSelf);
+    }
 }
