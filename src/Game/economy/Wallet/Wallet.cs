@@ -43,12 +43,11 @@ public static class Wallet
         return true;
     }
 
-    /// <summary>Takes diamonds from the balance; a spend beyond it is refused with an error and changes nothing.</summary>
+    /// <summary>Takes diamonds from the balance; a spend beyond it (or a negative price) is refused with an error and changes nothing.</summary>
     public static bool Spend(int amount, bool counted = false)
     {
-        if (amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), "a spend is a positive amount");
         int before = Balance;
-        if (amount > before)
+        if (amount < 0 || amount > before)
         {
             Log.Error("Wallet->Spend: a spend of " + amount.ToString(CultureInfo.InvariantCulture) + " is refused; the balance is " + before.ToString(CultureInfo.InvariantCulture));
             return false;
