@@ -161,6 +161,36 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void AShownVideoThatNeverEndsFailsAfterAMinuteOfRealTimeAndItsLateSignalsPayNothing()
+    {
+        var network = TestAdNetwork.Install();
+        network.VideoSignals = [];
+        Wallet.Set(10);
+        f.Home.OnButtonGetCurrencyAdsClick();
+        // The game is paused under a video: only real time counts.
+        Time.TimeScale = 0;
+        f.Host.RunSeconds(AdsManager.ShownVideoTimeOutSeconds - 1);
+        Assert.True(OverlayUp);
+        Assert.Null(Message);
+        f.Host.RunSeconds(1.5f);
+        Time.TimeScale = 1;
+        Assert.False(OverlayUp);
+        Assert.Equal(AdsManager.NotAvailable, Message);
+        Assert.Equal([VIDEOREWARD.GETCURRENCYHOMEMENU], unavailable);
+
+        Ads.CompleteAdRewarded();
+        Ads.RewardedVideoAdClosedEvent();
+        Assert.Equal(10, Local.Currency);
+
+        // The next video starts afresh, and one that ends in time is not cut off later.
+        network.VideoSignals = ["reward", "close"];
+        f.Home.OnButtonGetCurrencyAdsClick();
+        f.Host.RunSeconds(AdsManager.ShownVideoTimeOutSeconds + 1);
+        Assert.Equal(10 + f.Home._valueCurrencyAds, Local.Currency);
+        Assert.Single(unavailable);
+    }
+
+    [Fact]
     public void WithoutWaitingAMissingVideoIsReportedAtOnce()
     {
         var network = TestAdNetwork.Install();
