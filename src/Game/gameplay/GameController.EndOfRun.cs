@@ -70,6 +70,9 @@ public partial class GameController
         }
         else Log.Info("GameController->CheckNextReward: no next-reward step at " + pass);
 
+        // The run's diamonds and the road's reward are stored now, before an offer waits on the player's answer.
+        RunRewards.Settle(this);
+
         // The end-of-song offers lead to the result; without them the result comes at once.
         if (BonusRequireController.instance) BonusRequireController.instance!.StartStep(BonusRequireController.instance.CheckBonusRequire());
         else EndGame();
