@@ -52,6 +52,7 @@ public partial class ShopCharacterPanel : AnimatedPanel
 
     public override void Awake()
     {
+        Wallet.Changed += OnWalletChanged;
         _instance = this;
         btnBuyCurrency?.onClick.AddListener(OnButtonBuyCurrencyClick);
         btnBuyAds?.onClick.AddListener(OnButtonBuyAdsClick);
@@ -64,8 +65,12 @@ public partial class ShopCharacterPanel : AnimatedPanel
 
     public override void OnDestroy()
     {
+        Wallet.Changed -= OnWalletChanged;
         if (_instance == this) _instance = null;
     }
+
+    // The shop's own balance follows every change, a purchase made here or elsewhere.
+    private void OnWalletChanged(WalletChange change) => ReloadCurrency();
 
     // ---- showing ----
 

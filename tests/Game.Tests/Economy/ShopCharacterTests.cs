@@ -250,6 +250,9 @@ public class ShopCharacterTests
         Assert.False(f.Shows(f.Shop.btnBuyCurrency));
         Assert.Same(f.Skin(3), f.ModelSkin);
         Assert.Equal(400, LocalData.Instance.Currency);
+        // Both numbers on screen show the balance after the purchase.
+        Assert.Equal("400", f.Shop.textCurrency!.Text);
+        Assert.Equal(400, TopLayoutRight.Instance!.ShownValue);
     }
 
     [Fact]
