@@ -70,7 +70,10 @@ public partial class ShopCharacterPanel : AnimatedPanel
     }
 
     // The shop's own balance follows every change, a purchase made here or elsewhere.
-    private void OnWalletChanged(WalletChange change) => ReloadCurrency();
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (!IsDestroyed) ReloadCurrency();
+    }
 
     // ---- showing ----
 

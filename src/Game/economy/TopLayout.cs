@@ -88,6 +88,8 @@ public class TopLayout : Behaviour
     /// <summary>A change of the balance: counted from the old number when asked (0.1 s a diamond, at most 0.5 s), else shown at once.</summary>
     private void OnWalletChanged(WalletChange change)
     {
+        // A bar dropped without its handlers (a world reset) hears nothing more.
+        if (IsDestroyed) return;
         float duration = Math.Min(Math.Abs((long)change.After - change.Before) * SecondsPerDiamond, LongestCountSeconds);
         if (change.Counted) ChangeValueTextCurrency(change.Before, change.After, duration);
         else ChangeValueTextCurrencuNoWait(change.After);

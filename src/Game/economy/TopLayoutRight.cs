@@ -38,7 +38,7 @@ public class TopLayoutRight : Behaviour
     // A spend shows at once; grants are counted in by the screen that flies them here.
     private void OnWalletChanged(WalletChange change)
     {
-        if (change.After < change.Before) ChangeValueTextCurrencuNoWait(change.After);
+        if (!IsDestroyed && change.After < change.Before) ChangeValueTextCurrencuNoWait(change.After);
     }
 
     /// <summary>The counter's layout at the top right, hidden until a screen shows it.</summary>
