@@ -196,9 +196,13 @@ public class BonusRequireController : Behaviour
             return;
         }
         AnalyticHelper.Item_Buy("Character " + ball.ToString(CultureInfo.InvariantCulture), "Character", -price, Currency.DIAMOND);
-        if (!Wallet.Spend(price, counted: true)) return;
-        Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
-        Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
+        // The character owned and its price reach the store together.
+        Prefs.Together(() =>
+        {
+            if (!Wallet.Spend(price, counted: true)) return;
+            Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
+            Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
+        });
     }
 
     private BallItem? BallAt(int ball)

@@ -233,7 +233,14 @@ public partial class ShopCharacterPanel : AnimatedPanel
         if (LocalData.Instance.Currency >= _currentValuePlayer)
         {
             AnalyticHelper.Item_Buy(ItemName, "Character", -_currentValuePlayer, Currency.DIAMOND);
-            if (!Wallet.Spend(_currentValuePlayer)) return;
+            // The ball owned and its price reach the store together.
+            bool paid = false;
+            Prefs.Together(() =>
+            {
+                paid = Wallet.Spend(_currentValuePlayer);
+                if (paid) Prefs.SetInt(UnlockKey(currenPlayerIdActive), 1);
+            });
+            if (!paid) return;
             UnlockBall();
         }
         else if (Screens.PushPopup("ShopCurrencyPanel"))

@@ -106,10 +106,8 @@ public partial class GameController
             _ => true,
         };
         if (!granted) return;
-        Prefs.SetInt("KeyAchievement" + item.Name, 1);
-        if (earn != TypeAchievementValue.DIAMOND) return;
-        AnalyticHelper.Currency_Income(Currency.DIAMOND, "Achievement", item.Earn);
-        Wallet.Add(item.Earn);
+        if (earn == TypeAchievementValue.DIAMOND) AchievementRewards.ClaimDiamonds(item.Name, item.Earn, counted: false);
+        else AchievementRewards.MarkClaimed(item.Name);
     }
 
     public void CheckDailyReward() => CheckDailyReward(DailyRewardPanel.Now());

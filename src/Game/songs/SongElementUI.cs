@@ -489,8 +489,12 @@ public class SongElementUI : Behaviour
         if (!Songs.TryGetValue(pathSong, out var song)) return;
         if (Local.Currency >= song.diamonds)
         {
-            SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
-            Wallet.Spend(song.diamonds);
+            // The song and its price reach the store together.
+            Prefs.Together(() =>
+            {
+                SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
+                Wallet.Spend(song.diamonds);
+            });
             OnButtonPlaySongClick();
             return;
         }
