@@ -50,6 +50,9 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Writes that reach the disk together or not at all (see <see cref="SettingsStore.Together"/>).</summary>
+    public static void Together(Action writes) => Store.Together(writes);
+
     /// <summary>Kept for the scripts that ask to save: every write is already on disk when it returns.</summary>
     public static void Save() { }
 }

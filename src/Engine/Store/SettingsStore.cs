@@ -47,6 +47,8 @@ public sealed class SettingsStore : IDisposable
     // Writes the disk has not taken yet, in order; a null entry is a deletion. Retried with the next write.
     private readonly Dictionary<string, (SettingKind Kind, object Value)?> unsaved = new(StringComparer.Ordinal);
     private bool wipeUnsaved;
+    // Above zero inside Together: writes wait in unsaved and go to disk in one transaction at its end.
+    private int together;
     private bool failing;
     private bool disposed;
     private readonly FileStream holder;
@@ -363,6 +365,7 @@ public sealed class SettingsStore : IDisposable
         {
             if (!values.Remove(key)) return;
             unsaved[key] = null;
+            if (together > 0) return;
             failure = SaveLocked("DeleteKey", key);
         }
         Report(failure);
@@ -376,6 +379,7 @@ public sealed class SettingsStore : IDisposable
             values.Clear();
             unsaved.Clear();
             wipeUnsaved = true;
+            if (together > 0) return;
             failure = SaveLocked("DeleteAll", "every key");
         }
         Report(failure);
@@ -404,7 +408,33 @@ public sealed class SettingsStore : IDisposable
             // The game goes on with the value in memory even when the disk refuses it.
             values[key] = (kind, value);
             unsaved[key] = (kind, value);
+            if (together > 0) return;
             failure = SaveLocked("Write", key);
+        }
+        Report(failure);
+    }
+
+    /// <summary>
+    /// Runs writes that must reach the disk together (a claim and its diamonds): every write inside goes in one
+    /// transaction when the outermost call ends, so a killed process keeps all of them or none. Other threads
+    /// wait meanwhile; reads inside see the new values. Nested calls join the outer one.
+    /// </summary>
+    public void Together(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        string? failure = null;
+        lock (gate)
+        {
+            together++;
+            try
+            {
+                writes();
+            }
+            finally
+            {
+                together--;
+                if (together == 0 && (unsaved.Count > 0 || wipeUnsaved)) failure = SaveLocked("Together", string.Join(", ", unsaved.Keys));
+            }
         }
         Report(failure);
     }

@@ -120,9 +120,7 @@ public class AdminToolPanel : AnimatedPanel
         local.AdminDebugMode = !local.AdminDebugMode;
         if (local.AdminDebugMode)
         {
-            int change = 1000 - local.Currency;
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(change, false);
-            else local.Currency = 1000;
+            Wallet.Set(1000);
         }
         RefreshFlags();
     }

@@ -223,7 +223,7 @@ public class AchievementElement : Behaviour
         switch (_typeAchievementValue)
         {
             case TypeAchievementValue.DIAMOND:
-                AchievementRewards.CreditDiamonds(_earnValue);
+                AchievementRewards.ClaimDiamonds(_conditionName, _earnValue);
                 var from = rightClaimed != null && rightClaimed.Transform.ChildCount > 0 ? rightClaimed.Transform.GetChild(0).Position : Transform.Position;
                 AchiementPanel.FlyDiamonds(from, _earnValue);
                 rightClaim?.SetActive(false);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 
 /// <summary>
-/// What claiming an achievement stores: its claimed flag ("KeyAchievement" + name), diamonds through the top bar,
+/// What claiming an achievement stores: its claimed flag ("KeyAchievement" + name), diamonds (with the flag, together),
 /// a catalogue song opened, or a character owned ("KeyPlayerUnlock" + index) and, once the player accepts the
 /// notification, worn ("KeyPlayerActive"). Shared by the list's rows and the claim banner.
 /// </summary>
@@ -15,12 +15,14 @@ public static class AchievementRewards
 
     public static void MarkClaimed(string name) => Prefs.SetInt(ClaimedKeyPrefix + name, 1);
 
-    /// <summary>Reports and stores the diamonds at once; the top bar counts its display when it exists.</summary>
-    public static void CreditDiamonds(int value)
+    /// <summary>
+    /// Stores the claimed flag and the diamonds at once, in one store transaction, and reports them; the top bar
+    /// counts its display when it exists.
+    /// </summary>
+    public static void ClaimDiamonds(string name, int value, bool counted = true)
     {
+        Wallet.Grant(value, () => MarkClaimed(name), counted);
         AnalyticHelper.Currency_Income(Currency.DIAMOND, IncomeSource, value);
-        if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(value, true);
-        else LocalData.Instance.Currency += value;
     }
 
     /// <summary>

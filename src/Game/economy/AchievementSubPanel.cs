@@ -53,7 +53,7 @@ public class AchievementSubPanel : AnimatedPanel
         {
             bool granted = _typeAchievementValue switch
             {
-                TypeAchievementValue.DIAMOND => Credit(_earnValue),
+                TypeAchievementValue.DIAMOND => Credit(_conditionName, _earnValue),
                 TypeAchievementValue.SONG => AchievementRewards.UnlockSong(_earnValue),
                 TypeAchievementValue.BALL => AchievementRewards.GiveBall(_earnValue),
                 _ => false,
@@ -63,9 +63,9 @@ public class AchievementSubPanel : AnimatedPanel
         SceneObject.Destroy(SceneObject);
     }
 
-    private static bool Credit(int value)
+    private static bool Credit(string name, int value)
     {
-        AchievementRewards.CreditDiamonds(value);
+        AchievementRewards.ClaimDiamonds(name, value);
         return true;
     }
 

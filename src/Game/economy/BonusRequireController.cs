@@ -196,10 +196,13 @@ public class BonusRequireController : Behaviour
             return;
         }
         AnalyticHelper.Item_Buy("Character " + ball.ToString(CultureInfo.InvariantCulture), "Character", -price, Currency.DIAMOND);
-        if (TopLayout.Instance) TopLayout.Instance!.AddCurrency(-price, true);
-        else localData.Currency -= price;
-        Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
-        Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
+        // The character owned and its price reach the store together.
+        Prefs.Together(() =>
+        {
+            if (!Wallet.Spend(price, counted: true)) return;
+            Prefs.SetInt(ShopCharacterPanel.UnlockKey(ball), 1);
+            Prefs.SetInt(ShopCharacterPanel.KeyPlayerActive, ball);
+        });
     }
 
     private BallItem? BallAt(int ball)
@@ -212,7 +215,9 @@ public class BonusRequireController : Behaviour
     /// <summary>The cheapest unowned character for sale that the balance pays (the later one on equal prices), as id − 1; −1 for none.</summary>
     public int GetMinCurrencyBallList()
     {
-        int balance = localData.Currency, bound = balance, result = -1;
+        // Judged on the balance the run began its end with: the run's own diamonds, stored as it ended, are
+        // shown on the result that follows the offer.
+        int balance = Math.Max(0, localData.Currency - RunRewards.DiamondsNotYetShown), bound = balance, result = -1;
         foreach (var ball in characterData.Values)
         {
             if (IsOwned(ball.id - 1)) continue;

@@ -6,7 +6,8 @@ using Engine;
 /// <summary>
 /// The daily-reward pop-up: the row of day cells (claimed, to claim, later), the time left until midnight, the
 /// claim button and the multiplier button (a rewarded video multiplies the day's amount). It has no close button:
-/// a claim flies the diamonds to the counter, credits them when the last lands and closes the pop-up.
+/// a claim stores the day and its diamonds together, flies the diamonds to the counter (only a picture) and
+/// closes the pop-up when the last lands.
 /// The run control advances the day count and opens it (<see cref="GameController.CheckDailyReward()"/>).
 /// </summary>
 public class DailyRewardPanel : AnimatedPanel, IBackKeyTarget
@@ -43,8 +44,6 @@ public class DailyRewardPanel : AnimatedPanel, IBackKeyTarget
     private readonly StringBuilder _strBuilder = new();
     public int _hour, _min, _second;
     private bool _bound;
-    /// <summary>Diamonds claimed but not yet landed: credited when the panel goes before they land.</summary>
-    private int _owed;
     private bool _topBalanceWasShown;
 
     private static LocalData Local => LocalData.Instance;
@@ -69,15 +68,6 @@ public class DailyRewardPanel : AnimatedPanel, IBackKeyTarget
 
     public override void OnDestroy()
     {
-        if (_owed > 0)
-        {
-            // Claimed days are stored at the tap: what was on its way must still arrive.
-            int owed = _owed;
-            _owed = 0;
-            var top = TopLayout.Instance;
-            if (top != null) top.AddCurrency(owed, false);
-            else Local.Currency += owed;
-        }
         if (_instance == this) _instance = null;
     }
 
@@ -173,7 +163,7 @@ public class DailyRewardPanel : AnimatedPanel, IBackKeyTarget
         OnButtonClaimClick();
     }
 
-    /// <summary>Claims the pending day: stored at once, paid when the last diamond lands. Any other day only logs.</summary>
+    /// <summary>Claims the pending day: the day and its diamonds stored at once, together; the flight only shows them. Any other day only logs.</summary>
     public void OnEventGetDailyRewardClick(int currencyValue, int dayValue)
     {
         Log.Info("DailyRewardPanel->OnEventGetDailyRewardClick: day " + dayValue.ToString(CultureInfo.InvariantCulture));
@@ -181,36 +171,31 @@ public class DailyRewardPanel : AnimatedPanel, IBackKeyTarget
         if (local.CurrentDailyRewardReceived != local.CurrentDailyRewardHadRecived + 1 || dayValue != local.CurrentDailyRewardReceived) return;
         var cell = dayValue >= 1 && dayValue <= dailyRewardGiftUIs.Length ? dailyRewardGiftUIs[dayValue - 1] : null;
         cell?.StopEffBorder();
-        local.CurrentDailyRewardHadRecived = local.CurrentDailyRewardReceived;
-        Prefs.SetString(KeyDailyRewardTime, Now().Ticks.ToString(CultureInfo.InvariantCulture));
+        int amount = _isGetXClaim ? (int)Math.Clamp((long)currencyValue * RemoteConfigData.Instance.valueXClaimDailyReward, 0, int.MaxValue) : currencyValue;
+        int before = Local.Currency;
+        Wallet.Grant(amount, () =>
+        {
+            local.CurrentDailyRewardHadRecived = local.CurrentDailyRewardReceived;
+            Prefs.SetString(KeyDailyRewardTime, Now().Ticks.ToString(CultureInfo.InvariantCulture));
+        });
         btnClaim?.SceneObject.SetActive(false);
-        int amount = _isGetXClaim ? currencyValue * RemoteConfigData.Instance.valueXClaimDailyReward : currencyValue;
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "DailyReward", amount);
-        _owed += amount;
         var right = TopLayoutRight.Instance;
         if (!Screens.PushPopup("CurrencyNewEff") || CurrencyNewEff.instance == null)
         {
-            Landed(amount);
+            Landed(before);
             return;
         }
         var from = cell?.iconCurrency != null ? cell.iconCurrency.Transform : cell?.Transform;
-        CurrencyNewEff.Show(from, right?.posFly?.Transform, amount, GiftMenuPanelUI.TimeFlyDiamond, GiftMenuPanelUI.TimeBetweenDiamonds, () => Landed(amount));
+        CurrencyNewEff.Show(from, right?.posFly?.Transform, amount, GiftMenuPanelUI.TimeFlyDiamond, GiftMenuPanelUI.TimeBetweenDiamonds, () => Landed(before));
     }
 
-    private void Landed(int amount)
+    // The diamonds were stored at the claim; the counter now counts them in.
+    private void Landed(int before)
     {
-        if (IsDestroyed || _owed < amount) return;
-        _owed -= amount;
+        if (IsDestroyed) return;
         SoundController.Play(SoundKey.GETCOINS);
-        var right = TopLayoutRight.Instance;
-        if (right != null)
-        {
-            int balance = Local.Currency;
-            right.ShowDiamondsLanded(balance, balance + amount, 0.3f);
-        }
-        var top = TopLayout.Instance;
-        if (top != null) top.AddCurrency(amount, true);
-        else Local.Currency += amount;
+        TopLayoutRight.Instance?.ShowDiamondsLanded(before, Local.Currency, 0.3f);
         Invoke(nameof(Close), 0.3f);
     }
 

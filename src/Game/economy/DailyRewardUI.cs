@@ -68,7 +68,7 @@ public class DailyRewardUI : Behaviour
         countDountTime = 0;
     }
 
-    /// <summary>Claims the pending day: stored at once; the diamonds are credited when they land, then home opens.</summary>
+    /// <summary>Claims the pending day: the day and its diamonds stored at once, together; home opens when they land.</summary>
     public void Claim()
     {
         int day = currentDay, value = currentValue;
@@ -76,20 +76,20 @@ public class DailyRewardUI : Behaviour
         if (Local.CurrentDailyRewardReceived != Local.CurrentDailyRewardHadRecived + 1 || day != Local.CurrentDailyRewardReceived) return;
         var cell = day >= 1 && day <= dailyRewardGiftUIs.Length ? dailyRewardGiftUIs[day - 1] : null;
         cell?.StopEffBorder();
-        Local.CurrentDailyRewardHadRecived = Local.CurrentDailyRewardReceived;
-        Prefs.SetString(DailyRewardPanel.KeyDailyRewardTime, DailyRewardPanel.Now().Ticks.ToString(CultureInfo.InvariantCulture));
+        int amount = isGetXClaim ? (int)Math.Clamp((long)value * RemoteConfigData.Instance.valueXClaimDailyReward, 0, int.MaxValue) : value;
+        Wallet.Grant(amount, () =>
+        {
+            Local.CurrentDailyRewardHadRecived = Local.CurrentDailyRewardReceived;
+            Prefs.SetString(DailyRewardPanel.KeyDailyRewardTime, DailyRewardPanel.Now().Ticks.ToString(CultureInfo.InvariantCulture));
+        }, counted: true);
         isShowSpecialEff = false;
         groupEffSpecial?.SetActive(false);
         btnClaim?.SetActive(false);
-        int amount = isGetXClaim ? value * RemoteConfigData.Instance.valueXClaimDailyReward : value;
         bool landed = false;
         void Land()
         {
             if (landed) return;
             landed = true;
-            var top = TopLayout.Instance;
-            if (top != null) top.AddCurrency(amount, true);
-            else Local.Currency += amount;
             Screens.PushPanel("HomePanel");
         }
         // The older flight, which aims at the top bar's star image.

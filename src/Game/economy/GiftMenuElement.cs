@@ -175,11 +175,10 @@ public class GiftMenuElement : Behaviour
         if (_typeGift == TypeGiftMenu.MYSBOX)
         {
             if (_isCoutDowning) return;
-            string now = HomePanel.GiftTimeText(UtcNow());
-            Prefs.SetString(HomePanel.KeyDateTimeGiftMysBox, now);
+            // The menu stores the box's time together with its diamonds.
             _isCoutDowning = true;
             imgButton?.SceneObject.SetActive(false);
-            _dateValue = HomePanel.ReadGiftTime(now, UtcNow(), CountDownSeconds, out _);
+            _dateValue = UtcNow();
             if (_threadCoutDown != null) StopStep(_threadCoutDown);
             _threadCoutDown = StartStep(CountDown());
         }

@@ -33,14 +33,6 @@ public class GiftMenuPanelUI : AnimatedPanel
     public Transform? _tfCurrentCurrency;
     private Step? _threadSetUpdata;
 
-    /// <summary>Diamonds on their way to the counter: credited when the last icon lands, or when the menu goes first.</summary>
-    private readonly List<Grant> _grants = new();
-
-    private sealed class Grant
-    {
-        public required Func<int> Amount;
-    }
-
     private static RemoteConfigData Remote => RemoteConfigData.Instance;
     private static LocalData Local => LocalData.Instance;
 
@@ -49,8 +41,6 @@ public class GiftMenuPanelUI : AnimatedPanel
 
     public override void OnDestroy()
     {
-        // A scene change during a flight must not lose what the box or the video paid.
-        foreach (var grant in _grants.ToArray()) Settle(grant, false);
         if (_instance == this) _instance = null;
     }
 
@@ -177,9 +167,14 @@ public class GiftMenuPanelUI : AnimatedPanel
                 break;
             case TypeGiftMenu.MYSBOX:
                 AnalyticHelper.Button_Click(Btn_Click.freecurrency_gift);
-                Local.TimesOpenMysBox++;
-                AnalyticHelper.Currency_Income(Currency.DIAMOND, "MysBox", Remote.giftMenu.ValueGift);
-                PayDiamonds(() => Remote.giftMenu.ValueGift);
+                // The box's time and its diamonds are stored together, before anything flies.
+                int gift = Remote.giftMenu.ValueGift;
+                PayDiamonds(gift, () =>
+                {
+                    Local.TimesOpenMysBox++;
+                    Prefs.SetString(HomePanel.KeyDateTimeGiftMysBox, HomePanel.GiftTimeText(GiftMenuElement.UtcNow()));
+                });
+                AnalyticHelper.Currency_Income(Currency.DIAMOND, "MysBox", gift);
                 break;
         }
     }
@@ -197,7 +192,7 @@ public class GiftMenuPanelUI : AnimatedPanel
                 int value = _currentValueCurrency;
                 AnalyticHelper.Item_Buy(_currenBundleIdCurrency, "Currency", -value, Currency.ADS);
                 AnalyticHelper.Currency_Income(Currency.DIAMOND, "Shop", value);
-                PayDiamonds(() => value);
+                PayDiamonds(value, () => { });
                 // The pack row stays: it can be taken again.
                 return;
             case TypeGiftMenu.BALL:
@@ -228,40 +223,27 @@ public class GiftMenuPanelUI : AnimatedPanel
 
     // ---- paying diamonds ----
 
-    /// <summary>Flies the diamonds from the tapped row to the right-hand counter and credits them when the last lands.</summary>
-    private void PayDiamonds(Func<int> amount)
+    /// <summary>
+    /// Credits the diamonds at once, in one store transaction with the claim's writes, then flies them from the
+    /// tapped row to the right-hand counter, which counts them in when the last lands (the flight is only a picture).
+    /// </summary>
+    private void PayDiamonds(int amount, Action claim)
     {
-        var grant = new Grant { Amount = amount };
-        _grants.Add(grant);
+        int before = Local.Currency;
+        Wallet.Grant(amount, claim);
         var right = TopLayoutRight.Instance;
         if (!Screens.PushPopup("CurrencyNewEff") || CurrencyNewEff.instance == null)
         {
-            Settle(grant, true);
+            Landed(before);
             return;
         }
-        CurrencyNewEff.Show(_tfCurrentCurrency, right?.posFly?.Transform, amount(), TimeFlyDiamond, TimeBetweenDiamonds, () => Settle(grant, true));
+        CurrencyNewEff.Show(_tfCurrentCurrency, right?.posFly?.Transform, amount, TimeFlyDiamond, TimeBetweenDiamonds, () => Landed(before));
     }
 
-    /// <summary>Credits a grant once; with effects, the counter's icon pulses and its number counts up.</summary>
-    private void Settle(Grant grant, bool withEffects)
+    private static void Landed(int before)
     {
-        if (!_grants.Remove(grant)) return;
-        int v = grant.Amount();
-        var top = TopLayout.Instance;
-        if (!withEffects || top == null)
-        {
-            if (top != null) top.AddCurrency(v, false);
-            else Local.Currency += v;
-            return;
-        }
         SoundController.Play(SoundKey.GETCOINS);
-        var right = TopLayoutRight.Instance;
-        if (right != null)
-        {
-            int balance = Local.Currency;
-            right.ShowDiamondsLanded(balance, balance + v, 0.3f);
-        }
-        top.AddCurrency(v, true);
+        TopLayoutRight.Instance?.ShowDiamondsLanded(before, Local.Currency, 0.3f);
     }
 
     // ---- layout ----

@@ -20,5 +20,5 @@ public class ItemAchievement
     private static readonly EconomyTable<AchievementItem> Table = new(nameof(ItemAchievement), GameJson.Default.AchievementItem, "achievements", r => r.Id,
         r => MemberName.Fault<TypeAchievementItem>(nameof(AchievementItem.Condition), r.Condition)
             ?? MemberName.Fault<TypeAchievementValue>(nameof(AchievementItem.EarnType), r.EarnType)
-            ?? (r.EarnType == nameof(TypeAchievementValue.DIAMOND) && r.Earn < 0 ? "negative diamond reward " + r.Earn : null));
+            ?? (r.EarnType == nameof(TypeAchievementValue.DIAMOND) ? EconomyBounds.GrantFault("diamond reward", r.Earn) : null));
 }

@@ -18,7 +18,7 @@ public class ItemBall
     public static string JsonEncode(IDictionary<string, BallItem> giftList) => JsonFields.ToJson(new ItemBall(giftList.Values.ToList()), GameJson.Default.ItemBall);
 
     private static readonly EconomyTable<BallItem> Table = new(nameof(ItemBall), GameJson.Default.BallItem, "ballItems", r => r.id,
-        r => MemberName.Fault<TypeValueBall>(nameof(BallItem.typeValueBall), r.typeValueBall) ?? (r.value < 0 ? "negative price " + r.value : null),
+        r => MemberName.Fault<TypeValueBall>(nameof(BallItem.typeValueBall), r.typeValueBall) ?? EconomyBounds.PriceFault("price", r.value),
         // The ball index (id − 1) forms the store keys; id 0 would make "KeyPlayerUnlock-1".
         id => id < 1 ? "ball id " + id + " is below 1" : null);
 }

@@ -18,5 +18,5 @@ public class ItemBonusCoin
     public static string JsonEncode(IDictionary<string, BonusCoinData> giftList) => JsonFields.ToJson(new ItemBonusCoin(giftList.Values.ToList()), GameJson.Default.ItemBonusCoin);
 
     private static readonly EconomyTable<BonusCoinData> Table = new(nameof(ItemBonusCoin), GameJson.Default.BonusCoinData, "bonusCoinDatas", r => r.id,
-        r => r.totalCoinBonus < 0 ? "negative diamond bonus " + r.totalCoinBonus : null);
+        r => EconomyBounds.GrantFault("diamond bonus", r.totalCoinBonus));
 }

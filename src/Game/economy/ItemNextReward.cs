@@ -20,5 +20,5 @@ public class ItemNextReward
     private static readonly EconomyTable<NextRewardData> Table = new(nameof(ItemNextReward), GameJson.Default.NextRewardData, "nextRewardDatas", r => r.id,
         r => MemberName.Fault<TypeRequireNextReward>(nameof(NextRewardData.typeRequireNextReward), r.typeRequireNextReward)
             ?? MemberName.Fault<TypeNextReward>(nameof(NextRewardData.typeNextReward), r.typeNextReward)
-            ?? (r.typeNextReward == nameof(TypeNextReward.CURRENCY) && r.valueNextReward < 0 ? "negative diamond reward " + r.valueNextReward : null));
+            ?? (r.typeNextReward == nameof(TypeNextReward.CURRENCY) ? EconomyBounds.GrantFault("diamond reward", r.valueNextReward) : null));
 }

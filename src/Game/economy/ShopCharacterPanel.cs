@@ -52,6 +52,7 @@ public partial class ShopCharacterPanel : AnimatedPanel
 
     public override void Awake()
     {
+        Wallet.Changed += OnWalletChanged;
         _instance = this;
         btnBuyCurrency?.onClick.AddListener(OnButtonBuyCurrencyClick);
         btnBuyAds?.onClick.AddListener(OnButtonBuyAdsClick);
@@ -64,7 +65,14 @@ public partial class ShopCharacterPanel : AnimatedPanel
 
     public override void OnDestroy()
     {
+        Wallet.Changed -= OnWalletChanged;
         if (_instance == this) _instance = null;
+    }
+
+    // The shop's own balance follows every change, a purchase made here or elsewhere.
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (!IsDestroyed) ReloadCurrency();
     }
 
     // ---- showing ----
@@ -225,9 +233,14 @@ public partial class ShopCharacterPanel : AnimatedPanel
         if (LocalData.Instance.Currency >= _currentValuePlayer)
         {
             AnalyticHelper.Item_Buy(ItemName, "Character", -_currentValuePlayer, Currency.DIAMOND);
-            var top = TopLayout.Instance;
-            if (top != null) top.AddCurrency(-_currentValuePlayer, false);
-            else LocalData.Instance.Currency -= _currentValuePlayer;
+            // The ball owned and its price reach the store together.
+            bool paid = false;
+            Prefs.Together(() =>
+            {
+                paid = Wallet.Spend(_currentValuePlayer);
+                if (paid) Prefs.SetInt(UnlockKey(currenPlayerIdActive), 1);
+            });
+            if (!paid) return;
             UnlockBall();
         }
         else if (Screens.PushPopup("ShopCurrencyPanel"))
@@ -310,9 +323,7 @@ public partial class ShopCharacterPanel : AnimatedPanel
         AnalyticHelper.Item_Buy(_currentBundleIdMoreCoin, "Currency", -v, Currency.ADS);
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "Shop", v);
         int before = LocalData.Instance.Currency;
-        var top = TopLayout.Instance;
-        if (top != null) top.AddCurrency(v, true);
-        else LocalData.Instance.Currency += v;
+        Wallet.Add(v, counted: true);
         ReloadCurrency();
 
         var right = TopLayoutRight.Instance;

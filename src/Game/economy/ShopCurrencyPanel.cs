@@ -131,14 +131,10 @@ public class ShopCurrencyPanel : AnimatedPanel
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "Shop", v);
 
         var top = TopLayout.Instance;
-        if (top != null)
-        {
-            int shown = top.ShownValue;
-            top.AddCurrency(v, false);
-            // The bar keeps the old number until the diamonds reach the shop.
-            top.ChangeValueTextCurrencuNoWait(shown);
-        }
-        else Local.Currency += v;
+        int shown = top != null ? top.ShownValue : 0;
+        Wallet.Add(v);
+        // The bar keeps the old number until the diamonds reach the shop.
+        top?.ChangeValueTextCurrencuNoWait(shown);
 
         int index = _currentId - 1;
         var from = index >= 0 && index < shopCurrencyElements.Length ? shopCurrencyElements[index]?.Transform : null;

@@ -1,8 +1,8 @@
 using Engine;
 
 /// <summary>
-/// The menus' top bar: the diamond balance and the player's stars. <see cref="AddCurrency"/> is the one road by
-/// which diamonds are granted or spent: it stores the new balance at once, then counts the display to it.
+/// The menus' top bar: the diamond balance and the player's stars. It shows each change of the
+/// <see cref="Wallet"/>: at once, or counted up when the change asks for it.
 /// </summary>
 public class TopLayout : Behaviour
 {
@@ -69,6 +69,13 @@ public class TopLayout : Behaviour
         _instance = this;
         _localData = LocalData.Instance;
         ChangeValueTextCurrencuNoWait(_localData.Currency);
+        Wallet.Changed += OnWalletChanged;
+    }
+
+    public override void OnDestroy()
+    {
+        Wallet.Changed -= OnWalletChanged;
+        if (_instance == this) _instance = null;
     }
 
     // Bound at the first frame, when a layout made outside a scene build has its fields too.
@@ -78,24 +85,14 @@ public class TopLayout : Behaviour
         btnIcoAddCurrency?.onClick.AddListener(OnButtonOpenShopCurrencyClick);
     }
 
-    /// <summary>
-    /// Adds value (negative to spend) to the stored balance and updates the display, counting when isWait.
-    /// A spend beyond the balance is refused with an error (callers check the balance first): the balance never
-    /// goes below zero.
-    /// </summary>
-    public void AddCurrency(int value, bool isWait)
+    /// <summary>A change of the balance: counted from the old number when asked (0.1 s a diamond, at most 0.5 s), else shown at once.</summary>
+    private void OnWalletChanged(WalletChange change)
     {
-        int before = _localData.Currency;
-        if (value < 0 && before + value < 0)
-        {
-            Log.Error($"TopLayout->AddCurrency: a spend of {-value} is refused; the balance is {before}");
-            return;
-        }
-        int after = before + value;
-        _localData.Currency = after;
-        float duration = Math.Min(Math.Abs(value) * SecondsPerDiamond, LongestCountSeconds);
-        if (isWait) ChangeValueTextCurrency(after - value, after, duration);
-        else ChangeValueTextCurrencuNoWait(after);
+        // A bar dropped without its handlers (a world reset) hears nothing more.
+        if (IsDestroyed) return;
+        float duration = Math.Min(Math.Abs((long)change.After - change.Before) * SecondsPerDiamond, LongestCountSeconds);
+        if (change.Counted) ChangeValueTextCurrency(change.Before, change.After, duration);
+        else ChangeValueTextCurrencuNoWait(change.After);
     }
 
     public void ShowCurrencyLayout()

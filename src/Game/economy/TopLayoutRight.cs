@@ -28,7 +28,19 @@ public class TopLayoutRight : Behaviour
 
     public int ShownValue => _value;
 
-    public override void Awake() => _instance = this;
+    public override void Awake()
+    {
+        _instance = this;
+        Wallet.Changed += OnWalletChanged;
+    }
+
+    public override void OnDestroy() => Wallet.Changed -= OnWalletChanged;
+
+    // A spend shows at once; grants are counted in by the screen that flies them here.
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (!IsDestroyed && change.After < change.Before) ChangeValueTextCurrencuNoWait(change.After);
+    }
 
     /// <summary>The counter's layout at the top right, hidden until a screen shows it.</summary>
     public static TopLayoutRight Create(Transform parent)

@@ -70,6 +70,9 @@ public partial class GameController
         }
         else Log.Info("GameController->CheckNextReward: no next-reward step at " + pass);
 
+        // The run's diamonds and the road's reward are stored now, before an offer waits on the player's answer.
+        RunRewards.Settle(this);
+
         // The end-of-song offers lead to the result; without them the result comes at once.
         if (BonusRequireController.instance) BonusRequireController.instance!.StartStep(BonusRequireController.instance.CheckBonusRequire());
         else EndGame();
@@ -103,14 +106,11 @@ public partial class GameController
             _ => true,
         };
         if (!granted) return;
-        Prefs.SetInt("KeyAchievement" + item.Name, 1);
-        if (earn != TypeAchievementValue.DIAMOND) return;
-        AnalyticHelper.Currency_Income(Currency.DIAMOND, "Achievement", item.Earn);
-        if (TopLayout.Instance) TopLayout.Instance!.AddCurrency(item.Earn, false);
-        else Local.Currency += item.Earn;
+        if (earn == TypeAchievementValue.DIAMOND) AchievementRewards.ClaimDiamonds(item.Name, item.Earn, counted: false);
+        else AchievementRewards.MarkClaimed(item.Name);
     }
 
-    public void CheckDailyReward() => CheckDailyReward(DateTime.Now);
+    public void CheckDailyReward() => CheckDailyReward(DailyRewardPanel.Now());
 
     /// <summary>
     /// Advances the daily-reward day count for a visit at <paramref name="now"/> and shows the pop-up when a
@@ -125,7 +125,10 @@ public partial class GameController
         if (stored.Length > 0)
         {
             if (long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
-                last = new DateTime(ticks);
+            {
+                last = ClaimTime.CountFrom(new DateTime(ticks), now, "daily claim time", out bool replace);
+                if (replace) Prefs.SetString("KeyDailyRewardTime", now.Ticks.ToString(CultureInfo.InvariantCulture));
+            }
             else Log.Warning("GameController->CheckDailyReward: the stored claim time is unreadable; it counts as absent");
         }
 

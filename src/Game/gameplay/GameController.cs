@@ -589,6 +589,7 @@ public partial class GameController : SingletonMono<GameController>
         totalScore = 0;
         scoreToAdd = 1;
         totalCurrencyInPerGame = 0;
+        RunRewards.Forget();
         currentSpeed = Remote.playerSpeed?.falling ?? 0;
         if (EffectPooling.Instance) EffectPooling.Instance!.ResetEffDown();
         Music.SetPosition(0f);

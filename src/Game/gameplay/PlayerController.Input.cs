@@ -126,9 +126,10 @@ public partial class PlayerController
         if (DiamondGroupPooling.instance) item.Transform.SetParent(DiamondGroupPooling.instance!.Transform);
         if (EffectDiamondPooling.Instance) EffectDiamondPooling.Instance!.SpawnEffectDiamond(item.Transform.Position);
         _game.totalCurrencyInPerGame++;
+        // Stored as it is taken: a run cut short keeps every diamond the player saw picked up.
+        Wallet.Add(1);
         PickedUp?.Invoke("Diamond", item.Transform.Position);
         if (GamePanel.instance) GamePanel.instance!.AddCurrencyIngame();
-        else _localData.Currency += 1;
     }
 
     private void PassGate(Collider gate)

@@ -15,7 +15,7 @@ public partial class HomePanel
     /// <summary>
     /// When the gift was last taken, in UTC, from the stored text. Missing: long enough ago to be free. Unreadable:
     /// the earliest date (free). Older texts in the culture's own form and local time still read. A time in the
-    /// future (the clock was set back) counts as taken now.
+    /// future counts as taken now, as <see cref="ClaimTime"/> reads it; wasInFuture asks to store now in its place.
     /// </summary>
     public static DateTime ReadGiftTime(string? text, DateTime utcNow, double countDownSeconds, out bool wasInFuture)
     {
@@ -25,12 +25,7 @@ public partial class HomePanel
         if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var exact)) when = exact.ToUniversalTime();
         else if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out var local)) when = local.ToUniversalTime();
         else return DateTime.MinValue;
-        if (when > utcNow)
-        {
-            wasInFuture = true;
-            return utcNow;
-        }
-        return when;
+        return ClaimTime.CountFrom(when, utcNow, "gift time", out wasInFuture);
     }
 
     /// <summary>The count-down text for the seconds left: minutes and seconds, two digits each.</summary>
@@ -45,7 +40,7 @@ public partial class HomePanel
     public void SetCoutDownGift()
     {
         double total = CountDownSeconds;
-        var now = DateTime.UtcNow;
+        var now = GiftMenuElement.UtcNow();
         string? stored = Prefs.HasKey(KeyDateTimeGiftMysBox) ? Prefs.GetString(KeyDateTimeGiftMysBox) : null;
         _dateValue = ReadGiftTime(stored, now, total, out bool future);
         if (future) Prefs.SetString(KeyDateTimeGiftMysBox, GiftTimeText(now));
@@ -69,7 +64,7 @@ public partial class HomePanel
     {
         while (true)
         {
-            double elapsed = (DateTime.UtcNow - _dateValue).TotalSeconds;
+            double elapsed = (GiftMenuElement.UtcNow() - _dateValue).TotalSeconds;
             if (total <= Math.Truncate(elapsed))
             {
                 GiftIsFree();

@@ -422,8 +422,7 @@ public partial class HomePanel : AnimatedPanel
         int value = _valueCurrencyAds;
         AnalyticHelper.Currency_Income(Currency.DIAMOND, "Menu", value);
         var top = TopLayout.Instance;
-        if (top != null) top.AddCurrency(value, true);
-        else Local.Currency += value;
+        Wallet.Add(value, counted: true);
         if (!Screens.PushPopup("CurrencyNewEff")) return;
         CurrencyNewEff.Show(getCurrencyAdsPos, top?.iconCurrency?.Transform, value, 0.6f, 0.1f, () =>
         {

@@ -22,18 +22,20 @@ public partial class ResultPanel
     public static NextRewardProgress.Pictures RewardPictures =>
         new(MenuArt.Discs.Length, Math.Max(RemoteConfigData.Instance.characterData.Count, SerializeFieldData.Instance.materialBalls.Length), 3);
 
-    /// <summary>The run's diamonds: the star bonus entries for the stars earned, each credited and reported.</summary>
-    public void CheckBonusCoin()
+    /// <summary>The star bonus of the stars earned: already stored at the run's end; counted into the run's diamonds and reported.</summary>
+    public void CheckBonusCoin(RunRewards.Settlement earned)
     {
-        foreach (var entry in Remote.bonusCoinData.Values)
+        _bonusThisRun = 0;
+        foreach (var entry in earned.Bonuses)
         {
-            if (entry.numberStar != Game.totalStarEat) continue;
             Game.totalCurrencyInPerGame += entry.totalCoinBonus;
+            _bonusThisRun += entry.totalCoinBonus;
             AnalyticHelper.Currency_Income(Currency.DIAMOND, "BonusPerGame", entry.totalCoinBonus);
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(entry.totalCoinBonus, true);
-            else Local.Currency += entry.totalCoinBonus;
         }
     }
+
+    // The part of the run's diamonds that the star bonus gave (reported on its own).
+    private int _bonusThisRun;
 
     private void ShowMultiplierOffer()
     {
@@ -59,59 +61,48 @@ public partial class ResultPanel
         if (_isGetXClaim) return;
         _isGetXClaim = true;
         int d = Game.totalCurrencyInPerGame, x = Remote.valueXResultGame;
-        if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(d * (x - 1), false);
-        else Local.Currency += d * (x - 1);
+        Wallet.Add((int)Math.Clamp((long)d * (x - 1), 0, int.MaxValue));
         xValueDiamondGroup?.SetActive(false);
         if (textDiamond != null) StartStep(ShowText(textDiamond, d, d * x, timeDiamondRunShow, true));
     }
 
-    /// <summary>Reports the run's diamonds (multiplied when claimed) when it had any.</summary>
+    /// <summary>
+    /// Reports the run's diamonds (multiplied when claimed) when it had any, less the star bonus, which was
+    /// reported as it was counted in.
+    /// </summary>
     public void TrackCurrencyInGame()
     {
         int d = Game.totalCurrencyInPerGame;
-        if (d > 0) AnalyticHelper.Currency_Income(Currency.DIAMOND, "InGame", _isGetXClaim ? d * Remote.valueXResultGame : d);
+        long total = _isGetXClaim ? (long)d * Remote.valueXResultGame : d;
+        int inGame = (int)Math.Clamp(total - _bonusThisRun, 0, int.MaxValue);
+        if (inGame > 0) AnalyticHelper.Currency_Income(Currency.DIAMOND, "InGame", inGame);
     }
 
     /// <summary>
-    /// The reward road's next entry: its icon, label, ticks and target fill. An entry that cannot be shown is
-    /// skipped once (the pass moves on). A met requirement pays its reward here, in the same step that moves the
-    /// pass on, so leaving the screen before the bar fills loses nothing; the pop-up later only shows it.
+    /// The reward road's next entry: its icon, label, ticks and target fill. The run's end has already skipped
+    /// the entries that cannot be shown and, for a met requirement, moved the pass on and stored the reward
+    /// (<see cref="RunRewards"/>), so leaving the screen before the bar fills loses nothing; the pop-up later only shows it.
     /// </summary>
-    public bool CheckNextReward()
+    public bool CheckNextReward(NextRewardProgress.Step? step)
     {
-        var table = _nextRewardData.Values.ToList();
-        while (Local.NextRewardPass < table.Count)
+        if (step == null) return false;
+        int pass = step.Position;
+        _typeRequireNextReward = step.Require;
+        _typeNextReward = step.Reward;
+        if (pointStartLine != null && pointEndLine != null) _distanceProgress = MathF.Abs(pointStartLine.AnchoredPosition.X - pointEndLine.AnchoredPosition.X);
+        CheckBonusReward(step.Entry);
+        CreateLine(step.Ticks + 1);
+        SetText(textLabelNextReward, step.Label);
+        _valueFill = step.Fill;
+        _isHasReward = false;
+        if (step.IsDue)
         {
-            int pass = Local.NextRewardPass;
-            string? problem = NextRewardProgress.Problem(table[pass], RewardPictures);
-            if (problem != null)
-            {
-                Log.Warning("ResultPanel->CheckNextReward: entry " + pass + " skipped: " + problem);
-                Local.NextRewardPass = pass + 1;
-                Local.ResetNextReward();
-                continue;
-            }
-            var step = NextRewardProgress.Prepare(table, pass, Local.TotalSongPass - Local.NextRewardOldValueSong, Local.TotalStars - Local.NextRewardOldValueStar, RewardPictures)!;
-            _typeRequireNextReward = step.Require;
-            _typeNextReward = step.Reward;
-            if (pointStartLine != null && pointEndLine != null) _distanceProgress = MathF.Abs(pointStartLine.AnchoredPosition.X - pointEndLine.AnchoredPosition.X);
-            CheckBonusReward(step.Entry);
-            CreateLine(step.Ticks + 1);
-            SetText(textLabelNextReward, step.Label);
-            _valueFill = step.Fill;
-            _isHasReward = false;
-            if (step.IsDue)
-            {
-                _currentNextRewardPass = pass;
-                _isHasReward = true;
-                Local.NextRewardPass = pass + 1;
-                Local.ResetNextReward();
-                ApplyReward(step.Reward, step.Entry.valueNextReward);
-                RemoveGrayMaterial();
-            }
-            return true;
+            _currentNextRewardPass = pass;
+            _isHasReward = true;
+            if (step.Reward == TypeNextReward.CURRENCY) AnalyticHelper.Currency_Income(Currency.DIAMOND, "NextReward", step.Entry.valueNextReward);
+            RemoveGrayMaterial();
         }
-        return false;
+        return true;
     }
 
     private void CheckBonusReward(NextRewardData entry)
@@ -169,32 +160,6 @@ public partial class ResultPanel
 
     /// <summary>The tick marks now shown.</summary>
     public int TickCount => _ticks.Count(t => t != null && t.ActiveSelf);
-
-    /// <summary>The stored effect of a reward entry: a theme, diamonds, a character or a bird.</summary>
-    private void ApplyReward(TypeNextReward kind, int v)
-    {
-        switch (kind)
-        {
-            case TypeNextReward.THEME:
-                if (Local.Theme.Contains(v))
-                {
-                    Prefs.SetInt("KeyThemeUnlock" + v.ToString(CultureInfo.InvariantCulture), 1);
-                    Game.themeJustUnlock = v + 1;
-                }
-                break;
-            case TypeNextReward.CURRENCY:
-                AnalyticHelper.Currency_Income(Currency.DIAMOND, "NextReward", v);
-                if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(v, true);
-                else Local.Currency += v;
-                break;
-            case TypeNextReward.CHARACTER:
-                Prefs.SetInt("KeyPlayerUnlock" + (v - 1).ToString(CultureInfo.InvariantCulture), 1);
-                break;
-            case TypeNextReward.BIRD:
-                Local.BirdCurrentId = v;
-                break;
-        }
-    }
 
     /// <summary>Fills the bar to its target; a reward due then shows its pop-up 0.15 s after.</summary>
     public void FillAmount()

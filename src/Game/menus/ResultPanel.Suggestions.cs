@@ -298,9 +298,12 @@ public partial class ResultPanel
         AnalyticHelper.Button_Click(Btn_Click.buysong_result);
         if (Local.Currency >= song.diamonds)
         {
-            SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(-song.diamonds, false);
-            else Local.Currency -= song.diamonds;
+            // The song and its price reach the store together.
+            Prefs.Together(() =>
+            {
+                SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
+                Wallet.Spend(song.diamonds);
+            });
             NextSong();
             return;
         }

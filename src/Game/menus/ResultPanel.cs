@@ -139,11 +139,12 @@ public partial class ResultPanel : AnimatedPanel
         SetUpCount++;
         IsRevealFinished = false;
         _songCopy = new OrderedDictionary<string, Item>(_songs);
-        _preparedNextReward = false;
-        if (Local.NextRewardPass <= _nextRewardData.Count - 1) _preparedNextReward = CheckNextReward();
+        // Stored when the run ended; the screen shows it.
+        var earned = RunRewards.Take(Game);
+        _preparedNextReward = CheckNextReward(earned.Road);
 
         CountRateUs();
-        CheckBonusCoin();
+        CheckBonusCoin(earned);
 
         nextRewardGroup?.SetActive(false);
         _isGetXClaim = false;

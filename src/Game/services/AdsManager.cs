@@ -7,7 +7,9 @@ using Engine;
 /// <see cref="RemoteConfigData.aDSControll"/>, and the bottom banner. It talks to the network only through
 /// <see cref="AdNetwork"/> (ours never fills, <see cref="AdNoFillNetwork"/>), reports every funnel step to
 /// analytics and blocks input with the overlay while an advertisement is pending. A video that does not come
-/// within <see cref="WaitForVideoSeconds"/> ends in "Reward Video is not available!" and pays nothing.
+/// within <see cref="WaitForVideoSeconds"/> ends in "Reward Video is not available!" and pays nothing; so does
+/// a video shown that has not ended after <see cref="ShownVideoTimeOutSeconds"/> of real time (its late signals
+/// are ignored).
 /// The first instance lives for the whole process.
 /// </summary>
 public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
@@ -16,6 +18,9 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
     public const string VideoError = "VideoError: ";
     public const float WaitForVideoSeconds = 3f;
     private const float WaitStepSeconds = 0.2f;
+
+    /// <summary>Real (unscaled) seconds a shown video may take before it counts as failed.</summary>
+    public const float ShownVideoTimeOutSeconds = 60f;
 
     static AdsManager() => ProcessState.Register(() => RewardUnavailable = null);
 
@@ -34,6 +39,9 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
     private int _nextGameCount;
     private int _rewardCompletedStep;
     private Step? _pending;
+    // Runs while a shown video owes its signals; when it fires, the video has failed and what it sends later is ignored.
+    private Step? _watchdog;
+    private bool _timedOut;
 
     public VIDEOREWARD RewardType => _rewardType;
     public object? RewardItem => _rewardItem;
@@ -144,6 +152,8 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
         // A new request replaces one still waiting, so only one answer reaches the player.
         if (_pending != null) StopStep(_pending);
         _pending = null;
+        StopWatchdog();
+        _timedOut = false;
 
         bool available = _adn != null && _adn.isAdVideoAvailable();
         AnalyticHelper.VideoAds(Click_Show.show_ready, type, src);
@@ -153,6 +163,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
             AnalyticHelper.Screen(nameof(LOCATION_NAME.REWARD_AD), "ads");
             if (!LocalData.Instance.AdminDebugMode)
             {
+                _watchdog = StartStep(TimeOutShownVideo(type));
                 _adn!.showAdVideo();
                 return;
             }
@@ -188,6 +199,25 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
         TellNotAvailable(type);
     }
 
+    // A network that never signals would leave the input-blocking overlay up for ever.
+    private IEnumerator TimeOutShownVideo(VIDEOREWARD type)
+    {
+        yield return new WaitRealSeconds(ShownVideoTimeOutSeconds);
+        _watchdog = null;
+        _timedOut = true;
+        Log.Warning("AdsManager->ShowRewardAds: the video of " + type + " sent no end in " + ShownVideoTimeOutSeconds + " s; it counts as failed");
+        HideOverlay();
+        AnalyticHelper.instance?.ScreenBack();
+        AnalyticHelper.VideoAds(Click_Show.show_failed, type, _rewardItem);
+        TellNotAvailable(type);
+    }
+
+    private void StopWatchdog()
+    {
+        if (_watchdog != null) StopStep(_watchdog);
+        _watchdog = null;
+    }
+
     private static void TellNotAvailable(VIDEOREWARD type)
     {
         Log.Info("AdsManager->ShowRewardAds: " + NotAvailable);
@@ -198,6 +228,11 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
     /// <summary>One completion signal of the current video (reward or close, in either order); the second pays.</summary>
     public void CompleteAdRewarded()
     {
+        if (_timedOut)
+        {
+            Log.Info("AdsManager->CompleteAdRewarded: a signal after the time-out is ignored");
+            return;
+        }
         int step = _rewardCompletedStep;
         _rewardCompletedStep = step + 1;
         if (step != 1)
@@ -205,6 +240,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
             HideOverlay();
             return;
         }
+        StopWatchdog();
         SetNextAdsTime(2);
         AnalyticHelper.VideoAds(Click_Show.finish, _rewardType, _rewardItem);
         Pay(_rewardType);
@@ -277,6 +313,9 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 
     public void RewardedVideoAdClosedEvent()
     {
+        if (_timedOut) return;
+        // Closed: the video has ended, with or without its reward.
+        StopWatchdog();
         HideOverlay();
         AnalyticHelper.instance?.ScreenBack();
         _adn?.cacheAdVideo();
@@ -287,6 +326,8 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 
     public void RewardedVideoAdShowFailedEvent(string description)
     {
+        if (_timedOut) return;
+        StopWatchdog();
         HideOverlay();
         AnalyticHelper.instance?.ScreenBack();
         if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(VideoError + description, _ => { });
@@ -299,6 +340,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 
     public void RewardedVideoAdSkipped()
     {
+        StopWatchdog();
         HideOverlay();
         _adn?.cacheAdVideo();
     }

@@ -494,9 +494,12 @@ public class SongElementUI : Behaviour
         if (!Songs.TryGetValue(pathSong, out var song)) return;
         if (Local.Currency >= song.diamonds)
         {
-            SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
-            if (TopLayout.Instance != null) TopLayout.Instance.AddCurrency(-song.diamonds, false);
-            else Local.Currency -= song.diamonds;
+            // The song and its price reach the store together.
+            Prefs.Together(() =>
+            {
+                SongManager.UnlockSong(song, "Song", -song.diamonds, Currency.DIAMOND);
+                Wallet.Spend(song.diamonds);
+            });
             OnButtonPlaySongClick();
             return;
         }

@@ -19,7 +19,8 @@ public partial class LocalData : SingletonMono<LocalData>
 
     // Stored values.
 
-    public int Currency { get => Prefs.GetInt("KeyCurrency", 0); set => Prefs.SetInt("KeyCurrency", value); }
+    /// <summary>The diamond balance, read only: the economy's wallet owns its changes.</summary>
+    public int Currency => Math.Max(0, Prefs.GetInt("KeyCurrency", 0));
     public int Coin { get => Prefs.GetInt("KeyCoin", 0); set => Prefs.SetInt("KeyCoin", value); }
     public int PlayerCurrentSong { get => Prefs.GetInt("KeyCurrentSong", 0); set => Prefs.SetInt("KeyCurrentSong", value); }
     public bool IsFirstTime { get => Flag("KeyFirstTime", true); set => SetFlag("KeyFirstTime", value); }

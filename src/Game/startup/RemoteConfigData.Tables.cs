@@ -84,7 +84,7 @@ public partial class RemoteConfigData
             for (int i = 0; i < packs.iAPItems.Length; i++)
             {
                 if (packs.iAPItems[i] == null) return $"row {i} is null";
-                if (packs.iAPItems[i].valueCurrency < 0) return $"row {i}: negative diamonds {packs.iAPItems[i].valueCurrency}";
+                if (EconomyBounds.GrantFault("diamonds", packs.iAPItems[i].valueCurrency) is { } bad) return $"row {i}: {bad}";
             }
             return null;
         }, out table, out fault);
@@ -101,8 +101,9 @@ public partial class RemoteConfigData
     private static bool ReadGiftMenu(string? text, out GiftMenu record, out string fault) =>
         TableText.TryReadRecord(text, GameJson.Default.GiftMenu, r =>
             !float.IsFinite(r.TimeCoutDownGift) ? "TimeCoutDownGift is not a finite number"
-            : r.ValueGift < 0 ? "negative ValueGift " + r.ValueGift
-            : null, out record, out fault);
+            : r.TimeCoutDownGift < EconomyBounds.MinGiftMinutes || r.TimeCoutDownGift > EconomyBounds.MaxGiftMinutes
+                ? "TimeCoutDownGift " + r.TimeCoutDownGift.ToString(CultureInfo.InvariantCulture) + " is outside 1 minute to a week"
+            : EconomyBounds.GrantFault("ValueGift", r.ValueGift), out record, out fault);
 
     /// <summary>The daily record with its amounts split out of <see cref="ValueDailyReward.ValueReward"/>, day 1 first.</summary>
     private static bool ReadDailyReward(string? text, out ValueDailyReward record, out string fault) =>
@@ -120,7 +121,7 @@ public partial class RemoteConfigData
             {
                 if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out amounts[i]))
                     return $"ValueReward piece {i} \"{pieces[i]}\" is not a decimal integer";
-                if (amounts[i] < 0) return $"ValueReward piece {i} is negative";
+                if (EconomyBounds.GrantFault("diamonds", amounts[i]) is { } bad) return $"ValueReward piece {i}: {bad}";
             }
             r.ValueCurrencyDailyReward = amounts;
             return null;

@@ -46,8 +46,8 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     public int totalTimeContinuePerSong { get => Prefs.GetInt("totalTimeContinuePerSong", 5); set => Prefs.SetInt("totalTimeContinuePerSong", value); }
     public float offsetTimeContinue { get => Prefs.GetFloat("offsetTimeContinue", 0.1f); set => Prefs.SetFloat("offsetTimeContinue", value); }
     public float timeDelayStart { get => Prefs.GetFloat("timeDelayStart", 1f); set => Prefs.SetFloat("timeDelayStart", value); }
-    public int valueXClaimDailyReward { get => Prefs.GetInt("valueXClaimDailyReward", 5); set => Prefs.SetInt("valueXClaimDailyReward", value); }
-    public int valueXResultGame { get => Prefs.GetInt("valueXResultGame", 5); set => Prefs.SetInt("valueXResultGame", value); }
+    public int valueXClaimDailyReward { get => Multiplier("valueXClaimDailyReward"); set => Prefs.SetInt("valueXClaimDailyReward", value); }
+    public int valueXResultGame { get => Multiplier("valueXResultGame"); set => Prefs.SetInt("valueXResultGame", value); }
     public float timeSoundUp { get => Prefs.GetFloat("timeSoundUp", 5f); set => Prefs.SetFloat("timeSoundUp", value); }
     public float timeSoundDown { get => Prefs.GetFloat("timeSoundDown", 0.2f); set => Prefs.SetFloat("timeSoundDown", value); }
     public float DelayMusicTimer { get => Prefs.GetFloat("DelayMusicTimer", 0f); set => Prefs.SetFloat("DelayMusicTimer", value); }
@@ -174,6 +174,27 @@ public partial class RemoteConfigData : SingletonMono<RemoteConfigData>
     {
         if (WebAddress.IsHttps(value)) Prefs.SetString(key, value!);
         else Log.Warning("RemoteConfigData->" + name + ": ignored address that is not absolute https: " + value);
+    }
+
+    /// <summary>The built-in multiplier of the daily reward's and the result's videos.</summary>
+    public const int BuiltInMultiplier = 5;
+
+    private static readonly HashSet<string> WarnedMultipliers = new(StringComparer.Ordinal);
+
+    static RemoteConfigData() => ProcessState.Register(() => { lock (WarnedMultipliers) WarnedMultipliers.Clear(); });
+
+    // A video multiplier from outside, read in its sane range: one to EconomyBounds.MaxMultiplier, else the built-in value.
+    private static int Multiplier(string key)
+    {
+        int value = Prefs.GetInt(key, BuiltInMultiplier);
+        if (value >= 1 && value <= EconomyBounds.MaxMultiplier) return value;
+        lock (WarnedMultipliers)
+        {
+            if (WarnedMultipliers.Add(key + "=" + value.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                Log.Warning("RemoteConfigData: " + key + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is outside 1 to "
+                    + EconomyBounds.MaxMultiplier.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; the built-in " + BuiltInMultiplier.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is used");
+        }
+        return BuiltInMultiplier;
     }
 
     private static bool Flag(string key, bool whenAbsent) => Prefs.GetInt(key, whenAbsent ? 1 : 0) == 1;

@@ -63,6 +63,32 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesMadeTogetherReachTheDiskAtTheEndInOneGo()
+    {
+        using var store = new SettingsStore(StorePath);
+        store.SetInt("claim", 0);
+        long OnDisk(string key)
+        {
+            // A second connection sees only what has been committed.
+            using var file = SqliteFile.Open(StorePath, 1000);
+            using var read = file.Prepare("SELECT value FROM settings WHERE key = ?1;");
+            read.Bind(1, key);
+            return read.Next() ? read.Int64(0) : -1;
+        }
+        store.Together(() =>
+        {
+            store.SetInt("claim", 1);
+            store.Together(() => store.SetInt("balance", 50));
+            store.DeleteKey("nothing");
+            // Read back from memory at once, and on disk not yet, not even after the nested call.
+            Assert.Equal(50, store.GetInt("balance"));
+            Assert.Equal((0L, -1L), (OnDisk("claim"), OnDisk("balance")));
+        });
+        Assert.Equal((1L, 50L), (OnDisk("claim"), OnDisk("balance")));
+        Assert.False(store.HasUnsavedWrites);
+    }
+
+    [Fact]
     public void EachKeyKeepsItsKindAcrossReopening()
     {
         using (var store = new SettingsStore(StorePath))

@@ -56,7 +56,7 @@ public class AdminToolPanelTests : IDisposable
     [Fact]
     public void SwitchesTurnOverAndDebugModeSetsExactlyAThousandDiamonds()
     {
-        LocalData.Instance.Currency = 5000;
+        Wallet.Set(5000);
         var panel = Open();
         home.Click(panel.btnAutoPlay!);
         Assert.Equal(1, LocalData.Instance.AdminAutoPlay);
@@ -71,7 +71,7 @@ public class AdminToolPanelTests : IDisposable
         home.Click(panel.btnDebugMode!);
         Assert.True(LocalData.Instance.AdminDebugMode);
         Assert.Equal(1000, LocalData.Instance.Currency);
-        LocalData.Instance.Currency = 1200;
+        Wallet.Set(1200);
         home.Click(panel.btnDebugMode!);
         Assert.False(LocalData.Instance.AdminDebugMode);
         Assert.Equal(1200, LocalData.Instance.Currency);

@@ -149,7 +149,7 @@ public class AchievementTests
     {
         using var f = new HomeFixture(() => LocalData.Instance.TimesShareSong = 1);
         Table(Goal("Show It Off", "SHARE_SONG", 1, "DIAMOND", 50));
-        LocalData.Instance.Currency = 100;
+        Wallet.Set(100);
         var panel = Open(f);
         var right = TopLayoutRight.Instance!;
         Assert.Equal(100, right.ShownValue);
@@ -267,7 +267,7 @@ public class AchievementTests
     public void TheClaimBannerSlidesInAndGrantsAtOnceOnlyOnce()
     {
         using var f = new HomeFixture();
-        LocalData.Instance.Currency = 10;
+        Wallet.Set(10);
         AchievementSubPanel Banner()
         {
             SceneObject.Instantiate(AchievementSubPanel.Template, GameGUI.instance!.PopupTransform);

@@ -160,7 +160,7 @@ public class CharacterOfferTests
         table[5].value = 200;
         table[7].value = 200;
         Prefs.SetInt("KeyPlayerUnlock7", 1);
-        LocalData.Instance.Currency = 500;
+        Wallet.Set(500);
         // The result pays nothing of its own here, so the balance shows the price alone.
         Remote.bonusCoinData = new();
         Remote.nextRewardData = new();

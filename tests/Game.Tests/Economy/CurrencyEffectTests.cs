@@ -118,7 +118,7 @@ public class CurrencyEffectTests
     {
         using var f = new HomeFixture();
         // The result screen stored the reward of 30 when its pass reached it: 100 + 30.
-        Local.Currency = 130;
+        Wallet.Set(130);
         var right = TopLayoutRight.Instance!;
         right.Show();
         Assert.True(Screens.PushPopup("UnlockCurrencyPanel"));

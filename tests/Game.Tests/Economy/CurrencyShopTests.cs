@@ -12,7 +12,7 @@ public class CurrencyShopTests
 
     private static ShopCurrencyPanel OpenShop(HomeFixture f, int balance)
     {
-        Local.Currency = balance;
+        Wallet.Set(balance);
         TopLayout.Instance!.ChangeValueTextCurrencuNoWait(balance);
         f.Click(TopLayout.Instance.btnLayoutCurrency!);
         var shop = ShopCurrencyPanel.instance;

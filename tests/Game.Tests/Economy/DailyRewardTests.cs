@@ -62,10 +62,11 @@ public class DailyRewardTests
         Assert.Equal(1, LocalData.Instance.CurrentDailyRewardHadRecived);
         long ticks = long.Parse(Prefs.GetString(DailyRewardPanel.KeyDailyRewardTime), CultureInfo.InvariantCulture);
         Assert.InRange(new DateTime(ticks), before.AddSeconds(-1), DateTime.Now);
-        // The balance moves when the last diamond lands, not at the tap.
-        Assert.Equal(0, LocalData.Instance.Currency);
+        // Stored at the tap with the claim; the counter counts it in only when the last diamond lands.
+        Assert.Equal(20, LocalData.Instance.Currency);
         Assert.NotNull(CurrencyNewEff.instance);
-        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 20, 3));
+        Assert.Equal(0, TopLayoutRight.Instance.ShownValue);
+        Assert.True(f.Host.RunUntil(() => TopLayoutRight.Instance.ShownValue == 20, 3));
         Assert.True(f.Host.RunUntil(() => DailyRewardPanel.instance == null, 3));
         Assert.False(TopLayoutRight.Instance.currencyLayout.ActiveSelf);
         Assert.True(TopLayout.Instance.currencyLayout.ActiveSelf);
@@ -179,7 +180,7 @@ public class DailyRewardTests
         Assert.False(panel.btnClaim.SceneObject.ActiveSelf);
         Assert.False(panel.groupGetXClaim.ActiveSelf);
         Assert.Equal(1, LocalData.Instance.CurrentDailyRewardHadRecived);
-        Assert.Equal(0, LocalData.Instance.Currency);
+        Assert.Equal(100, LocalData.Instance.Currency);
         Assert.True(f.Host.RunUntil(() => DailyRewardPanel.instance == null, 3));
         Assert.Equal(100, LocalData.Instance.Currency);
     }
@@ -243,16 +244,28 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void ClaimedDiamondsStillArriveWhenTheSceneChangesDuringTheirFlight()
+    public void ClaimedDiamondsAreStoredAtTheTapSoASceneChangeDuringTheirFlightLosesNothing()
     {
         using var f = HomeAtChosenTimes();
         var at = new DateTime(2026, 10, 1, 10, 0, 0);
         Assert.Equal(1, Visit(f, at));
         f.Click(DailyRewardPanel.instance!.btnClaim!);
-        Assert.Equal(0, LocalData.Instance.Currency);
+        Assert.Equal(20, LocalData.Instance.Currency);
         Scenes.LoadNow(MainScene.Name);
         f.Host.RunFrames(3);
         Assert.Equal(20, LocalData.Instance.Currency);
         Assert.Equal(at.Ticks.ToString(CultureInfo.InvariantCulture), Prefs.GetString(DailyRewardPanel.KeyDailyRewardTime));
+    }
+
+    [Fact]
+    public void AClaimStoredYearsAheadHoldsTheRewardOnlyForToday()
+    {
+        using var f = HomeAtChosenTimes();
+        Prefs.SetInt("KeyDailyReceived", 2);
+        Prefs.SetInt("KeyDailyDayReceived", 2);
+        Prefs.SetString(DailyRewardPanel.KeyDailyRewardTime, new DateTime(2099, 1, 1, 8, 0, 0).Ticks.ToString(CultureInfo.InvariantCulture));
+        var today = new DateTime(2026, 10, 1, 10, 0, 0);
+        Assert.Equal(0, Visit(f, today));
+        Assert.Equal(3, Visit(f, today.AddDays(1)));
     }
 }

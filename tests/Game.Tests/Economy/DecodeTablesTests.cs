@@ -73,8 +73,25 @@ public class DecodeTablesTests
         { RemoteKey.BonusRequireData, "[]", "not a JSON object" },
     };
 
+    // Amounts and times from outside beyond their sane range (see EconomyBounds).
+    public static TheoryData<RemoteKey, string, string> OutOfBounds() => new()
+    {
+        { RemoteKey.GiftMenuData, """{"TimeCoutDownGift":-5,"ValueGift":2000000000}""", "TimeCoutDownGift -5 is outside 1 minute to a week" },
+        { RemoteKey.GiftMenuData, """{"TimeCoutDownGift":0,"ValueGift":25}""", "TimeCoutDownGift 0 is outside" },
+        { RemoteKey.GiftMenuData, """{"TimeCoutDownGift":10081,"ValueGift":25}""", "TimeCoutDownGift 10081 is outside" },
+        { RemoteKey.GiftMenuData, """{"TimeCoutDownGift":120,"ValueGift":100001}""", "ValueGift 100001 is above the cap of 100000" },
+        { RemoteKey.DailyReward, """{"IsShow":1,"ValueReward":"10,2000000000"}""", "ValueReward piece 1: diamonds 2000000000 is above the cap" },
+        { RemoteKey.IAPData, """{"iAPItems":[{"valueCurrency":2147483647,"typeIAPItem":"ADS"}]}""", "row 0: diamonds 2147483647 is above the cap" },
+        { RemoteKey.CharacterData, """{"ballItems":[{"id":1,"value":10000001,"typeValueBall":"DIAMOND"}]}""", "price 10000001 is above the cap of 10000000" },
+        { RemoteKey.BonusCoinData, """{"bonusCoinDatas":[{"id":1,"numberStar":3,"totalCoinBonus":500000}]}""", "diamond bonus 500000 is above the cap" },
+        { RemoteKey.BonusCoinData, """{"bonusCoinDatas":[{"id":1,"numberStar":3,"totalCoinBonus":-1}]}""", "negative diamond bonus -1" },
+        { RemoteKey.NextReward, """{"nextRewardDatas":[{"id":1,"typeRequireNextReward":"SONG","valueRequireNextReward":1,"typeNextReward":"CURRENCY","valueNextReward":999999}]}""", "diamond reward 999999 is above the cap" },
+        { RemoteKey.AchievementData, """{"achievements":[{"Id":1,"Name":"a","Condition":"REVIVE","ConditionValue":2,"EarnType":"DIAMOND","Earn":1000000}]}""", "diamond reward 1000000 is above the cap" },
+    };
+
     [Theory]
     [MemberData(nameof(BrokenTexts))]
+    [MemberData(nameof(OutOfBounds))]
     public void ABrokenRemoteTableGivesTheBuiltInTableAndOneLogLine(RemoteKey key, string text, string fault)
     {
         using var store = new StoreFixture();
@@ -99,6 +116,24 @@ public class DecodeTablesTests
         r.characterData.Values, r.giftData.Values, r.giftBallBonus.Values, r.achievementData.Values, r.bonusRequireData.Values,
         r.bonusCoinData.Values, r.nextRewardData.Values, r.iAPScriptObjectAble.iAPData, r.giftMenu, r.valueDailyReward, r.aDSControll,
     });
+
+    [Theory]
+    [InlineData(5, 5, false)]
+    [InlineData(10, 10, false)]
+    [InlineData(0, RemoteConfigData.BuiltInMultiplier, true)]
+    [InlineData(-3, RemoteConfigData.BuiltInMultiplier, true)]
+    [InlineData(1000000, RemoteConfigData.BuiltInMultiplier, true)]
+    public void AVideoMultiplierFromOutsideIsReadInItsRange(int stored, int read, bool logged)
+    {
+        using var store = new StoreFixture();
+        var remote = RemoteConfigData.Instance;
+        remote.valueXClaimDailyReward = stored;
+        remote.valueXResultGame = stored;
+        Assert.Equal((read, read), (remote.valueXClaimDailyReward, remote.valueXResultGame));
+        Assert.Equal((read, read), (remote.valueXClaimDailyReward, remote.valueXResultGame));
+        // One line for each value, however often it is read.
+        Assert.Equal(logged ? 2 : 0, Complaints(store).Count(e => e.Message.Contains("the built-in 5 is used", StringComparison.Ordinal)));
+    }
 
     [Fact]
     public void ASwitchedOffDailyRewardNeedsNoAmounts()

@@ -45,9 +45,10 @@ public class GiftMenuTests
         var before = DateTime.UtcNow;
         f.Click(box.imgButton);
         Assert.Equal(1, LocalData.Instance.TimesOpenMysBox);
-        // Credited when the last diamond lands on the counter.
-        Assert.Equal(0, LocalData.Instance.Currency);
-        Assert.True(f.Host.RunUntil(() => LocalData.Instance.Currency == 25, 3));
+        // Credited at the tap with the box's time; the counter counts it in when the last diamond lands.
+        Assert.Equal(25, LocalData.Instance.Currency);
+        Assert.Equal(0, TopLayoutRight.Instance.ShownValue);
+        Assert.True(f.Host.RunUntil(() => TopLayoutRight.Instance.ShownValue == 25, 3));
         var stored = HomePanel.ReadGiftTime(Prefs.GetString(HomePanel.KeyDateTimeGiftMysBox), DateTime.UtcNow, 7200, out _);
         Assert.InRange(stored, before.AddSeconds(-1), DateTime.UtcNow);
         Assert.False(box.imgButton.SceneObject.ActiveSelf);
@@ -211,15 +212,36 @@ public class GiftMenuTests
     }
 
     [Fact]
-    public void TheBoxStillPaysWhenTheSceneChangesDuringTheFlight()
+    public void TheBoxPaysAtTheTapSoASceneChangeDuringTheFlightLosesNothing()
     {
         using var f = HomeWithoutDaily();
         var box = Rows(Open(f))[0];
         f.Click(box.imgButton!);
-        Assert.Equal(0, LocalData.Instance.Currency);
+        Assert.Equal(25, LocalData.Instance.Currency);
         Scenes.LoadNow(MainScene.Name);
         f.Host.RunFrames(3);
         Assert.Equal(25, LocalData.Instance.Currency);
         Assert.True(Prefs.HasKey(HomePanel.KeyDateTimeGiftMysBox));
+    }
+
+    [Fact]
+    public void SettingTheClockBackDoesNotFreeTheBoxEarly()
+    {
+        using var f = HomeWithoutDaily();
+        var noon = new DateTime(2026, 12, 30, 12, 0, 0, DateTimeKind.Utc);
+        void LaunchAt(DateTime utc)
+        {
+            GiftMenuElement.UtcNow = () => utc;
+            Scenes.LoadNow(MainScene.Name);
+            f.Host.RunFrames(3);
+        }
+        LaunchAt(noon);
+        f.Click(Rows(Open(f))[0].imgButton!);
+        LaunchAt(noon.AddHours(-3));
+        // Ahead of the clock: counts as taken now, and the stored time stays.
+        Assert.Equal("120:00", f.Home.textCoutDownGift!.Text);
+        LaunchAt(noon.AddMinutes(5));
+        Assert.Equal("115:00", f.Home.textCoutDownGift.Text);
+        Assert.False(Rows(Open(f))[0].imgButton!.SceneObject.ActiveSelf);
     }
 }

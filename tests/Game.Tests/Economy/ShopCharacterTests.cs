@@ -203,7 +203,7 @@ public class ShopCharacterTests
     [Fact]
     public void TooFewDiamondsSpendNothingAndAskForTheDiamondShop()
     {
-        using var f = new ShopFixture(() => LocalData.Instance.Currency = 99);
+        using var f = new ShopFixture(() => Wallet.Set(99));
         f.Tap(3);
         f.Home.Click(f.Shop.btnBuyCurrency!);
         Assert.Equal(99, LocalData.Instance.Currency);
@@ -218,7 +218,7 @@ public class ShopCharacterTests
     [Fact]
     public void BuyingWithEnoughDiamondsSpendsThePriceOwnsTheBallAndStartsARunOfTheLastSong()
     {
-        using var f = new ShopFixture(() => LocalData.Instance.Currency = 100);
+        using var f = new ShopFixture(() => Wallet.Set(100));
         FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.READY;
         var last = GameController.SongAt(GameController.Instance.oldIndexSong)!;
         f.Tap(3);
@@ -240,7 +240,7 @@ public class ShopCharacterTests
     [Fact]
     public void ABoughtBallShowsOwnedAtOnce()
     {
-        using var f = new ShopFixture(() => LocalData.Instance.Currency = 500);
+        using var f = new ShopFixture(() => Wallet.Set(500));
         // Without a song to play, the shop stays and shows what changed.
         GameController.Instance.oldIndexSong = -1;
         f.Tap(3);
@@ -250,6 +250,9 @@ public class ShopCharacterTests
         Assert.False(f.Shows(f.Shop.btnBuyCurrency));
         Assert.Same(f.Skin(3), f.ModelSkin);
         Assert.Equal(400, LocalData.Instance.Currency);
+        // Both numbers on screen show the balance after the purchase.
+        Assert.Equal("400", f.Shop.textCurrency!.Text);
+        Assert.Equal(400, TopLayoutRight.Instance!.ShownValue);
     }
 
     [Fact]
@@ -283,7 +286,7 @@ public class ShopCharacterTests
     [Fact]
     public void DiamondsForAVideoAreCreditedAtOnceAndTheOfferStays()
     {
-        using var f = new ShopFixture(() => LocalData.Instance.Currency = 7);
+        using var f = new ShopFixture(() => Wallet.Set(7));
         var shop = f.Shop;
         shop.FinishBuyCurrency();
         Assert.Equal(27, LocalData.Instance.Currency);

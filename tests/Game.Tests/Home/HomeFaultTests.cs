@@ -27,7 +27,7 @@ public class HomeFaultTests
         Assert.Equal(RemoteConfigData.Instance.endlessMode.acceptance, f.Row(1).btnEndLessMode!.SceneObject.ActiveSelf);
         Assert.Equal(3, MenuArt.LitCount(f.Row(1).starActiveUnlock));
 
-        LocalData.Instance.Currency = diamond.diamonds - 1;
+        Wallet.Set(diamond.diamonds - 1);
         f.Click(lockedRow.btnPlayLock!);
         Assert.Equal(diamond.diamonds - 1, LocalData.Instance.Currency);
         Assert.Equal(0, Prefs.GetInt(SongManager.KeySongUnlock + diamond.name));
@@ -38,7 +38,7 @@ public class HomeFaultTests
         f.Click(ShopCurrencyPanel.instance!.btnClose!);
         Assert.Null(ShopCurrencyPanel.instance);
 
-        LocalData.Instance.Currency = diamond.diamonds;
+        Wallet.Set(diamond.diamonds);
         f.Click(lockedRow.btnPlayLock!);
         Assert.Equal(0, LocalData.Instance.Currency);
         Assert.Equal(1, Prefs.GetInt(SongManager.KeySongUnlock + diamond.name));
@@ -116,7 +116,10 @@ public class HomeFaultTests
         var now = new DateTime(2026, 12, 30, 10, 0, 0, DateTimeKind.Utc);
         Assert.Equal(now.AddMinutes(-5), HomePanel.ReadGiftTime(HomePanel.GiftTimeText(now.AddMinutes(-5)), now, 7200, out bool future));
         Assert.False(future);
-        Assert.Equal(now, HomePanel.ReadGiftTime(HomePanel.GiftTimeText(now.AddDays(2)), now, 7200, out future));
+        // Ahead of the clock: counts as now; kept when the clock was only set back, replaced when years ahead.
+        Assert.Equal(now, HomePanel.ReadGiftTime(HomePanel.GiftTimeText(now.AddHours(3)), now, 7200, out future));
+        Assert.False(future);
+        Assert.Equal(now, HomePanel.ReadGiftTime(HomePanel.GiftTimeText(new DateTime(2099, 1, 1, 0, 0, 0, DateTimeKind.Utc)), now, 7200, out future));
         Assert.True(future);
         Assert.Equal(DateTime.MinValue, HomePanel.ReadGiftTime("not a date", now, 7200, out _));
         Assert.Equal(now.AddSeconds(-7200), HomePanel.ReadGiftTime(null, now, 7200, out _));

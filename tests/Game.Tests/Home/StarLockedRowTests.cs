@@ -15,7 +15,7 @@ public class StarLockedRowTests
     {
         using var f = new HomeFixture(() =>
         {
-            LocalData.Instance.Currency = 500;
+            Wallet.Set(500);
             // The player's stars are the best stars stored per song.
             if (stars > 0) Prefs.SetInt("KeyPlayerStar" + "Morning Steps", stars);
         });

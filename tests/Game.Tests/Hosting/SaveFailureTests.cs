@@ -79,7 +79,7 @@ public class SaveFailureTests
         using (other)
         {
             Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(other, "BEGIN IMMEDIATE;"));
-            LocalData.Instance.Currency = 4321;
+            Wallet.Set(4321);
             host.RunFrames(2);
             Assert.Contains("locked", Shown);
             Assert.Equal(raw.SQLITE_OK, raw.sqlite3_exec(other, "ROLLBACK;"));

@@ -12,7 +12,7 @@ public class TopBarTests : IDisposable
 
     private static (TopLayout Top, TopLayoutRight Right) Make(int balance)
     {
-        LocalData.Instance.Currency = balance;
+        Wallet.Set(balance);
         var canvas = UiLayout.Canvas("Canvas", 0);
         return (TopLayout.Create(canvas.Transform), TopLayoutRight.Create(canvas.Transform));
     }
@@ -35,14 +35,14 @@ public class TopBarTests : IDisposable
         using var log = new LogCapture();
         var (top, _) = Make(balance);
         host.Frame();
-        top.AddCurrency(value, isWait);
+        Wallet.Add(value, isWait);
         Assert.Equal(stored, LocalData.Instance.Currency);
         if (isWait) Assert.Equal(seconds, top.CountSeconds, 4);
         host.Frame();
         Assert.Equal(NumberText.Of(shownNext), top.textCurrency!.Text);
         host.RunSeconds(0.6f);
         Assert.Equal(NumberText.Of(stored), top.textCurrency.Text);
-        Assert.Equal(stored == balance && value < 0 ? 1 : 0, log.Count("TopLayout->AddCurrency: a spend of 50 is refused"));
+        Assert.Equal(stored == balance && value < 0 ? 1 : 0, log.Count("Wallet->Spend: a spend of 50 is refused"));
     }
 
     [Fact]
@@ -50,9 +50,9 @@ public class TopBarTests : IDisposable
     {
         var (top, _) = Make(10);
         host.Frame();
-        top.AddCurrency(5, true);
+        Wallet.Add(5, counted: true);
         host.RunFrames(6);
-        top.AddCurrency(4, true);
+        Wallet.Add(4, counted: true);
         Assert.Equal(19, LocalData.Instance.Currency);
         host.Frame();
         // The second count starts from the balance after both minus the second amount.

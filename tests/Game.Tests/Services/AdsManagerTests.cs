@@ -73,7 +73,7 @@ public sealed class AdsManagerTests : IDisposable
         network.VideoSignals = signals;
         int value = f.Home._valueCurrencyAds;
         Assert.True(value > 0);
-        Local.Currency = 10;
+        Wallet.Set(10);
 
         f.Home.OnButtonGetCurrencyAdsClick();
         Assert.True(OverlayUp, why + ": the overlay blocks the screen while the video plays");
@@ -114,7 +114,7 @@ public sealed class AdsManagerTests : IDisposable
         Pacing(between: 100, afterVideo: 40, maxGames: 50);
         var network = TestAdNetwork.Install();
         Local.AdminDebugMode = true;
-        Local.Currency = 0;
+        Wallet.Set(0);
         int before = Funnel().Count;
         f.Home.OnButtonGetCurrencyAdsClick();
         Assert.Equal(f.Home._valueCurrencyAds, Local.Currency);
@@ -141,7 +141,7 @@ public sealed class AdsManagerTests : IDisposable
         Ads.Init();
         Assert.IsType<AdNoFillNetwork>(Ads.Network);
         int before = Funnel().Count;
-        Local.Currency = 5;
+        Wallet.Set(5);
 
         f.Home.OnButtonGetCurrencyAdsClick();
         Assert.True(OverlayUp);
@@ -158,6 +158,36 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal([VIDEOREWARD.GETCURRENCYHOMEMENU], unavailable);
         Assert.Equal(funnel, Funnel().Skip(before).Where(e => e.StartsWith("videoads_", StringComparison.Ordinal)));
         Assert.Equal(5, Local.Currency);
+    }
+
+    [Fact]
+    public void AShownVideoThatNeverEndsFailsAfterAMinuteOfRealTimeAndItsLateSignalsPayNothing()
+    {
+        var network = TestAdNetwork.Install();
+        network.VideoSignals = [];
+        Wallet.Set(10);
+        f.Home.OnButtonGetCurrencyAdsClick();
+        // The game is paused under a video: only real time counts.
+        Time.TimeScale = 0;
+        f.Host.RunSeconds(AdsManager.ShownVideoTimeOutSeconds - 1);
+        Assert.True(OverlayUp);
+        Assert.Null(Message);
+        f.Host.RunSeconds(1.5f);
+        Time.TimeScale = 1;
+        Assert.False(OverlayUp);
+        Assert.Equal(AdsManager.NotAvailable, Message);
+        Assert.Equal([VIDEOREWARD.GETCURRENCYHOMEMENU], unavailable);
+
+        Ads.CompleteAdRewarded();
+        Ads.RewardedVideoAdClosedEvent();
+        Assert.Equal(10, Local.Currency);
+
+        // The next video starts afresh, and one that ends in time is not cut off later.
+        network.VideoSignals = ["reward", "close"];
+        f.Home.OnButtonGetCurrencyAdsClick();
+        f.Host.RunSeconds(AdsManager.ShownVideoTimeOutSeconds + 1);
+        Assert.Equal(10 + f.Home._valueCurrencyAds, Local.Currency);
+        Assert.Single(unavailable);
     }
 
     [Fact]
@@ -179,7 +209,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         var network = TestAdNetwork.Install();
         network.ShowFailsWith = "the player is offline";
-        Local.Currency = 0;
+        Wallet.Set(0);
         f.Home.OnButtonGetCurrencyAdsClick();
         f.Host.RunFrames(3);
         Assert.Equal("VideoError: the player is offline", Message);
@@ -199,7 +229,7 @@ public sealed class AdsManagerTests : IDisposable
         var log = new List<string>();
         void Collect(LogEntry e) => log.Add(e.Message);
         Log.MessageLogged += Collect;
-        Local.Currency = 3;
+        Wallet.Set(3);
         Ads.ShowRewardAds(reason, null, true);
         f.Host.RunFrames(3);
         Log.MessageLogged -= Collect;

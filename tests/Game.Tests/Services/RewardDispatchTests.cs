@@ -26,7 +26,7 @@ public sealed class RewardDispatchTests
     {
         [VIDEOREWARD.GETCURRENCYHOMEMENU] = (f, _) =>
         {
-            Local.Currency = 0;
+            Wallet.Set(0);
             f.Click(f.Home.btnCurrencyAds!);
             return () => Local.Currency == f.Home._valueCurrencyAds && Local.Currency > 0;
         },
@@ -46,7 +46,7 @@ public sealed class RewardDispatchTests
         {
             f.Click(TopLayout.Instance!.btnLayoutCurrency!);
             f.Host.RunSeconds(0.5f);
-            Local.Currency = 0;
+            Wallet.Set(0);
             f.Click(ShopCurrencyPanel.instance!.shopCurrencyElements[0].btnAds!);
             return () => Local.Currency > 0;
         },
@@ -64,7 +64,7 @@ public sealed class RewardDispatchTests
         [VIDEOREWARD.BUYCURRENCYCHARACTER] = (f, _) =>
         {
             var shop = OpenCharacterShop(f);
-            Local.Currency = 7;
+            Wallet.Set(7);
             shop.OnButtonBuyMoreCoinClick();
             return () => Local.Currency == 27;
         },

@@ -69,7 +69,7 @@ public class LaunchTests
     public void AnAcknowledgedWriteIsOnDiskBeforeTheProcessCouldDie()
     {
         using var store = new StoreFixture();
-        LocalData.Instance.Currency = 1234;
+        Wallet.Set(1234);
         LocalData.Instance.SetBestScore("Tutorial", 88);
 
         // A second reader of the same file, with the first never closed, sees every write. (Not a second

@@ -111,7 +111,7 @@ public class PathsAndNamesTests
     {
         using var store = new StoreFixture();
         var local = LocalData.Instance;
-        local.Currency = 250;
+        Wallet.Set(250);
         local.SmoothCamera = LocalData.DefaultSmoothCamera;
 
         local.SetBestScore(song, 9999);

@@ -27,7 +27,7 @@ public sealed class LocalDataLoad : IBenchmark
                 // Three in ten operations write: balance, counters, flags, scores, cached texts.
                 switch (kind)
                 {
-                    case 0: local.Currency += 1; break;
+                    case 0: Wallet.Add(1); break;
                     case 1: local.SetBestScore("Song " + random.Next(40), i); break;
                     case 2: local.IsSoundOn = (i & 1) == 0; break;
                     default:
@@ -35,7 +35,7 @@ public sealed class LocalDataLoad : IBenchmark
                         break;
                 }
                 double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-                // Currency += 1 is a read and a write; it counts as a write.
+                // A diamond added is a read and a write; it counts as a write.
                 (kind <= 2 ? writes : reads).Add(seconds);
             }
             Console.WriteLine($"  write: median {Measure.Median(writes) * 1e6:F1} µs, p99 {Measure.Percentile(writes, 0.99) * 1e6:F1} µs over {writes.Count} writes");

@@ -253,7 +253,6 @@ public class GamePanel : AnimatedPanel
 
     public void AddCurrencyIngame()
     {
-        _localData.Currency += 1;
         CurrencyCounter.Show(textCurrency, _gameController.totalCurrencyInPerGame);
     }
 
