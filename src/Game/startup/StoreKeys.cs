@@ -45,7 +45,8 @@ public static class StoreKeys
         Notifications.EntriesKey, AttributionService.InstallIdKey, AttributionService.ConversionKey,
         AppsFlyerInit.DeveloperKeySetting, SettingPanel.DeveloperModeKey, LocalSongFiles.RootsKey, AnalyticsService.UrlKey,
         Quorvel.Utils.FileUtilities.PassPhraseKey, AdminToolPanel.InstanceIdTokenKey, AdminToolPanel.FacebookAppIdKey,
-        ResultPanel.ProductNameKey,
+        ResultPanel.ProductNameKey, LocalSongFiles.ImportSongsKey, SupportMail.ServerKey, SupportMail.SenderKey,
+        SupportMail.PasswordKey,
     };
 
     // Fixed keys and family prefixes alike: a name clashes when it begins with (or is) any of them.

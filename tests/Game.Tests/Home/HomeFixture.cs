@@ -35,8 +35,13 @@ public sealed class HomeFixture : IDisposable
         if (!Prefs.HasKey(CurrentSongKey)) Prefs.SetInt(CurrentSongKey, 1);
         GameScenes.RegisterAll();
         MenuShotCheck.StartAtHome();
-        if (!host.RunUntil(() => Scenes.ActiveSceneName == MainScene.Name && HomePanel.instance != null, 30))
-            throw new InvalidOperationException("the start-up did not reach the home screen");
+        // In real seconds: a configuration server's answer arrives beside the frames, which race through game time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!(Scenes.ActiveSceneName == MainScene.Name && HomePanel.instance != null))
+        {
+            if (waited.Elapsed.TotalSeconds > 30) throw new InvalidOperationException("the start-up did not reach the home screen");
+            host.Frame();
+        }
     }
 
     private void Collect(LogEntry e)

@@ -31,18 +31,16 @@ public class HostileNameTests
     {
         string[] hostile = ["Bad \uD800 Surrogate", "Tab\tNew\nLine", "Emoji \U0001F3B5 Song", "", "\u200B\u3164 "];
         string[] shown = ["Bad Surrogate", "Tab New Line", "Emoji Song", "key3", "key4"];
-        using var home = new HomeFixture(() =>
+        int i = 0;
+        // The shipped songs' records with hostile names (files and keys stay), as a remote catalogue would send them.
+        string text = Regex.Replace(BuiltInCatalogue.Text, "\"name\"\\s*:\\s*\"[^\"]*\"", _ =>
         {
-            int i = 0;
-            // The shipped songs' records with hostile names (files and keys stay), as a remote catalogue would send them.
-            string text = Regex.Replace(BuiltInCatalogue.Text, "\"name\"\\s*:\\s*\"[^\"]*\"", _ =>
-            {
-                string name = hostile[i];
-                return "\"key\":\"key" + i++ + "\",\"name\":" + System.Text.Json.JsonSerializer.Serialize(name);
-            });
-            Assert.Equal(hostile.Length, i);
-            RemoteCfg.SetValue(RemoteKey.SongData, RemoteValue.Of(text));
+            string name = hostile[i];
+            return "\"key\":\"key" + i++ + "\",\"name\":" + System.Text.Json.JsonSerializer.Serialize(name);
         });
+        Assert.Equal(hostile.Length, i);
+        using var server = TestSupport.LoopbackServer.Answering(200, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["SongData"] = text }));
+        using var home = new HomeFixture(() => Prefs.SetString(GameSettings.RemoteConfigUrlKey, server.Url("/config.json")));
 
         var names = home.VisibleRows().Skip(1).Select(row => new[] { row.textNameSongUnlock, row.textNameSongLock, row.textNameSongLockStar }
             .Single(t => t != null && t.SceneObject.ActiveInHierarchy)!.Text).ToList();

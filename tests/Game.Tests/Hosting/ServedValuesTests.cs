@@ -19,7 +19,9 @@ public class ServedValuesTests
             Directory.CreateDirectory(data);
             string script = Path.Combine(data, "home.jsonl");
             File.WriteAllText(script, "{\"wait\":\"textCurrentSong\",\"timeout\":20}\n");
-            Assert.Equal(0, Program.Run(["--headless", "--home", "--ui-script", script, "--data-dir", data, "--setting", "RemoteConfigUrl=" + server.Url("/config.json")]));
+            // A daily claim in the far future keeps the daily reward from covering the title the script waits for.
+            Assert.Equal(0, Program.Run(["--headless", "--home", "--ui-script", script, "--data-dir", data, "--setting", "RemoteConfigUrl=" + server.Url("/config.json"),
+                "--setting", Home.HomeFixture.NoDailyRewardKey + "=" + Home.HomeFixture.NoDailyRewardTicks]));
             using (var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName)))
             {
                 Assert.Equal((SettingKind.Float, 31.5f), (store.KindOf("KeyFingerSpeed"), store.GetFloat("KeyFingerSpeed", 0)));

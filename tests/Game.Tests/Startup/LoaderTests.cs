@@ -149,7 +149,8 @@ public sealed class LoaderTests : IDisposable
 
         Assert.Equal("Main", Scenes.ActiveSceneName);
         Assert.Equal((StartupNotices.Title, RemoteConfigService.TooLargeNotice), (AlertPanel.instance!.titleLabel!.Text, AlertPanel.instance.textLabel!.Text));
-        Assert.Equal(ItemContainer.JsonDecode(BuiltInCatalogue.Text).Count, SongManager.instance!.songs.Count);
+        // The built-in songs below the import row.
+        Assert.Equal(ItemContainer.JsonDecode(BuiltInCatalogue.Text).Keys.Prepend(SongManager.ImportRowPath), SongManager.instance!.songs.Keys);
         AlertPanel.instance.Ok();
         host.RunFrames(30);
         Assert.False(AlertPanel.instance is { } again && again.SceneObject.ActiveInHierarchy);

@@ -36,6 +36,7 @@ public class StoredPropertyTests
         new object[] { "L", "TotalNextThreeStar", "TotalNextThreeStar", "int", 0 },
         new object[] { "L", "IsMusicOn", "KeyMusic", "flag", true },
         new object[] { "L", "IsSoundOn", "KeySound", "flag", true },
+        new object[] { "L", "MusicDelay", "KeyMusicDelay", "float", 0f },
         new object[] { "L", "IsTestMode", "IsTestMode", "flag", false },
         new object[] { "L", "IsNoAds", "KeyNoAds", "flag", false },
         new object[] { "L", "AdminAutoPlay", "AdminAutoPlay", "int", 0 },
@@ -122,7 +123,7 @@ public class StoredPropertyTests
             object written = kind switch
             {
                 "int" => 7,
-                "float" => 2.5f,
+                "float" => 0.75f, // within every float's range (the music delay keeps to 0-1 s)
                 "flag" => !(bool)row[4],
                 _ => "https://example.org/" + name,
             };
