@@ -225,6 +225,8 @@ public partial class RemoteCfg : Behaviour
             case LastFetchStatus.Success:
                 service.Activate();
                 MergeAllKeys();
+                // The song list is built from this very text a little later: its records are read meanwhile.
+                ItemContainer.Prepare(Map[RemoteKey.SongData].Text);
                 SaveToPrefs();
                 Log.Info("RemoteCfg->FetchComplete: Remote data loaded and ready (last fetch time " + info.FetchTime.ToString("u", CultureInfo.InvariantCulture) + ").");
                 break;
