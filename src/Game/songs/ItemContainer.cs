@@ -26,7 +26,13 @@ public class ItemContainer
     // A catalogue text being read on a worker since its answer came (see Prepare).
     private static (string Text, Task<Reading> Reading)? prepared;
 
-    static ItemContainer() => ProcessState.Register(() => prepared = null);
+    private static int warmedUp;
+
+    static ItemContainer() => ProcessState.Register(() =>
+    {
+        prepared = null;
+        warmedUp = 0;
+    });
 
     /// <summary>
     /// Starts reading a large catalogue text on a worker, so that the decode of the very same text (the remote
@@ -36,6 +42,19 @@ public class ItemContainer
     {
         if (text == null || text.Length < PrepareFrom) return;
         prepared = (text, Task.Run(() => Read(text)));
+    }
+
+    /// <summary>
+    /// While a remote answer is on its way: reads the shipped catalogue on a worker a few dozen times, so that the
+    /// reader and binder code a large catalogue needs is compiled in full before that catalogue comes (once).
+    /// </summary>
+    public static void WarmUp(string text)
+    {
+        if (Interlocked.Exchange(ref warmedUp, 1) == 1) return;
+        Task.Run(() =>
+        {
+            for (int i = 0; i < 64; i++) Read(text);
+        });
     }
 
     /// <summary>Texts shorter than this read faster than a worker starts.</summary>
