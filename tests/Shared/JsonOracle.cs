@@ -5,8 +5,8 @@ using System.Text.Json.Serialization;
 namespace TestSupport;
 
 /// <summary>
-/// The library reader and writer our JSON code stands in for, with the options the game used with it: what it
-/// accepts, reads and writes is what ours must. Only tests use it; the game process never loads it.
+/// The library through reflection, with the options the game has always read and written its texts with: what it
+/// accepts, reads and writes is what the game's source-generated context and JSON façade must.
 /// </summary>
 public static class JsonOracle
 {

@@ -23,12 +23,86 @@ public class ItemContainer
         return readable;
     }
 
+    // A catalogue text being read on a worker since its answer came (see Prepare).
+    private static (string Text, Task<Reading> Reading)? prepared;
+
+    private static int warmedUp;
+
+    static ItemContainer() => ProcessState.Register(() =>
+    {
+        prepared = null;
+        warmedUp = 0;
+    });
+
+    /// <summary>
+    /// Starts reading a large catalogue text on a worker, so that the decode of the very same text (the remote
+    /// answer's, when the song list is built) finds its records read. What is decoded does not change.
+    /// </summary>
+    public static void Prepare(string? text)
+    {
+        if (text == null || text.Length < PrepareFrom) return;
+        prepared = (text, Task.Run(() => Read(text)));
+    }
+
+    /// <summary>
+    /// While a remote answer is on its way: reads the shipped catalogue on a worker a few dozen times, so that the
+    /// reader and binder code a large catalogue needs is compiled in full before that catalogue comes (once).
+    /// </summary>
+    public static void WarmUp(string text)
+    {
+        if (Interlocked.Exchange(ref warmedUp, 1) == 1) return;
+        Task.Run(() =>
+        {
+            for (int i = 0; i < 64; i++) Read(text);
+        });
+    }
+
+    /// <summary>Texts shorter than this read faster than a worker starts.</summary>
+    public const int PrepareFrom = 64 * 1024;
+
     private static OrderedDictionary<string, Item> Decode(string? text, out bool readable)
     {
         var result = new OrderedDictionary<string, Item>(StringComparer.Ordinal);
         readable = false;
         if (string.IsNullOrWhiteSpace(text)) return result;
-        // One pass over the text, each record bound as it is met: a catalogue may hold thousands of songs.
+        Reading reading;
+        if (prepared is { } ready && ReferenceEquals(ready.Text, text))
+        {
+            prepared = null;
+            reading = ready.Reading.GetAwaiter().GetResult();
+        }
+        else
+        {
+            reading = Read(text);
+        }
+        // Only the main thread logs: the reading gives its faults back.
+        if (reading.Fault != null)
+        {
+            Log.Error("ItemContainer->JsonDecode: not a catalogue text: " + reading.Fault);
+            return result;
+        }
+        readable = true;
+        if (reading.SongsNotList)
+        {
+            Log.Error("ItemContainer->JsonDecode: \"songs\" is not a list");
+            return result;
+        }
+        if (reading.Records == null) return result;
+        for (int index = 0; index < reading.Records.Count; index++)
+        {
+            var item = Check(reading.Records[index], index);
+            if (item == null) continue;
+            if (!result.TryAdd(item.path, item)) Log.Warning("Duplicate: " + item.path);
+        }
+        return result;
+    }
+
+    /// <summary>A catalogue text read: its records (bound, or the fault of each), or why it is no catalogue text.</summary>
+    private sealed record Reading(List<(Item? Item, string? Fault)>? Records, bool SongsNotList, string? Fault);
+
+    /// <summary>One pass over the text, each record bound as it is met: a catalogue may hold thousands of songs.</summary>
+    private static Reading Read(string text)
+    {
         List<(Item? Item, string? Fault)>? records = null;
         bool songsNotList = false;
         try
@@ -39,8 +113,7 @@ public class ItemContainer
             {
                 reader.Skip();
                 while (reader.Read()) { }
-                Log.Error("ItemContainer->JsonDecode: not a catalogue text: the root is not an object");
-                return result;
+                return new Reading(null, false, "the root is not an object");
             }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
@@ -66,23 +139,9 @@ public class ItemContainer
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            Log.Error("ItemContainer->JsonDecode: not a catalogue text: " + (e is JsonException json ? JsonText.Fault(json).Message : e.Message));
-            return result;
+            return new Reading(null, false, e is JsonException json ? JsonText.Fault(json).Message : e.Message);
         }
-        readable = true;
-        if (songsNotList)
-        {
-            Log.Error("ItemContainer->JsonDecode: \"songs\" is not a list");
-            return result;
-        }
-        if (records == null) return result;
-        for (int index = 0; index < records.Count; index++)
-        {
-            var item = Check(records[index], index);
-            if (item == null) continue;
-            if (!result.TryAdd(item.path, item)) Log.Warning("Duplicate: " + item.path);
-        }
-        return result;
+        return new Reading(records, songsNotList, null);
     }
 
     /// <summary>The catalogue text of the map's records, in map order.</summary>

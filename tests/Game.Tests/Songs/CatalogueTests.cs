@@ -60,6 +60,32 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void APreparedTextDecodesAsItWouldHaveAndServesOnlyThatText()
+    {
+        // Large enough to be read on a worker; one bad record, one repeated path.
+        var records = Enumerable.Range(0, 2000).Select(i => $$"""{"path":"song{{i}}.mp3","name":"Song {{i}}"}""")
+            .Append("""{"path":"bad.mp3","theme":"x"}""").Append("""{"path":"song1.mp3"}""");
+        string text = "{\"songs\":[" + string.Join(",", records) + "]}";
+        Assert.True(text.Length >= ItemContainer.PrepareFrom);
+        string direct;
+        using (var log = new LogCapture())
+        {
+            direct = string.Join(",", ItemContainer.JsonDecode(text).Keys);
+            Assert.Equal((1, 1), (log.Count("skipped record"), log.Count("Duplicate")));
+        }
+
+        ItemContainer.Prepare(text);
+        // Another text with the same characters is not the prepared one, and is read on its own.
+        string copy = new(text.AsSpan());
+        Assert.Equal(direct, string.Join(",", ItemContainer.JsonDecode(copy).Keys));
+        using (var log = new LogCapture())
+        {
+            Assert.Equal(direct, string.Join(",", ItemContainer.JsonDecode(text).Keys));
+            Assert.Equal((1, 1), (log.Count("skipped record"), log.Count("Duplicate")));
+        }
+    }
+
+    [Fact]
     public void DuplicatePathKeepsTheFirstAndIsLoggedOnce()
     {
         using var log = new LogCapture();

@@ -11,7 +11,7 @@ namespace Benchmarks.Startup;
 /// loopback as the value "SongData", against the five shipped songs served the same way: process start to the
 /// first frame of the home screen on a second launch, and the private dirty memory at that moment
 /// (/proc/PID/smaps_rollup), medians of 7 launches each, headless and in the window (a display or xvfb-run).
-/// Args: the number of launches, and another build's Game.dll to launch in turn with this one. Build first:
+/// Args: the number of launches, another build's Game.dll to launch in turn with this one, "--headless-only". Build first:
 /// `dotnet build src/Game -c Release`.
 /// </summary>
 public sealed class CatalogueStartup : IBenchmark
@@ -33,8 +33,8 @@ public sealed class CatalogueStartup : IBenchmark
         int runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int r) ? r : Runs;
         // A second build (another checkout's Game.dll) launched in turn with this one, for a before and after.
         var games = new List<(string Label, string Path)> { ("", game) };
-        if (args.Length > 1) games.Insert(0, ("peer ", Path.GetFullPath(args[1])));
-        bool window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || File.Exists("/usr/bin/xvfb-run");
+        if (args.Length > 1 && !args[1].StartsWith("--", StringComparison.Ordinal)) games.Insert(0, ("peer ", Path.GetFullPath(args[1])));
+        bool window = !args.Contains("--headless-only") && (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || File.Exists("/usr/bin/xvfb-run"));
         // One server per size, the answer made once: what the game fetches is all that differs.
         var servers = Sizes.ToDictionary(n => n, n => LoopbackServer.Answering(200, Answer(n)));
         try

@@ -225,6 +225,8 @@ public partial class RemoteCfg : Behaviour
             case LastFetchStatus.Success:
                 service.Activate();
                 MergeAllKeys();
+                // The song list is built from this very text a little later: its records are read meanwhile.
+                ItemContainer.Prepare(Map[RemoteKey.SongData].Text);
                 SaveToPrefs();
                 Log.Info("RemoteCfg->FetchComplete: Remote data loaded and ready (last fetch time " + info.FetchTime.ToString("u", CultureInfo.InvariantCulture) + ").");
                 break;
@@ -296,7 +298,10 @@ public partial class RemoteCfg : Behaviour
                 string stored = _prefix + key;
                 switch (value.Kind)
                 {
-                    case RemoteValueKind.Text when value.Text != null: Prefs.SetString(stored, value.Text); break;
+                    // A catalogue of thousands of songs is megabytes: the text the store holds already is not written again.
+                    case RemoteValueKind.Text when value.Text != null:
+                        if (!string.Equals(Prefs.GetString(stored, null!), value.Text, StringComparison.Ordinal)) Prefs.SetString(stored, value.Text);
+                        break;
                     case RemoteValueKind.Float: Prefs.SetFloat(stored, value.Float); break;
                     case RemoteValueKind.Int: Prefs.SetInt(stored, value.Int); break;
                 }

@@ -71,6 +71,8 @@ public sealed class RemoteConfigService
         // The text is capped before it is parsed: a larger answer fails like any other.
         request.MaxBytes = GameSettings.MaxConfigTextBytes;
         request.Send();
+        // The answer may carry a catalogue of thousands of songs: its reading code is readied meanwhile.
+        ItemContainer.WarmUp(BuiltInCatalogue.Text);
         running = new RemoteConfigAnswer(request, Finish);
         return new RemoteConfigFetch(running);
     }
