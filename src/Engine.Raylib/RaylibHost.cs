@@ -110,6 +110,7 @@ public static class RaylibHost
             // ---- frames ----
             float nextAudioTry = Time.UnscaledSinceStart + AudioRetrySeconds;
             long previous = 0;
+            string audioMark = SoundServerMark();
             var drawFailures = new HashSet<string>();
             input.Sample();
             while (!WindowShouldClose())
@@ -137,15 +138,19 @@ public static class RaylibHost
                 // The game may ask for another frame rate at any time (the player data does when it is made).
                 pace = Pace(options);
                 Audio.Device.Update();
-                // A sound server that starts after the game is picked up for the sounds opened from then on.
+                // A sound server that starts after the game is picked up for the sounds opened from then on. Tried
+                // only when a server's socket has appeared or changed: each failed try fills stderr with the sound
+                // library's complaints.
                 if (sound == null && !options.SilentAudio && Time.UnscaledSinceStart >= nextAudioTry)
                 {
                     nextAudioTry = Time.UnscaledSinceStart + AudioRetrySeconds;
-                    if ((sound = RaylibAudio.TryOpen(quiet: true)) != null)
+                    string mark = SoundServerMark();
+                    if (mark.Length > 0 && mark != audioMark && (sound = RaylibAudio.TryOpen(quiet: true)) != null)
                     {
                         Audio.Device = sound;
                         Log.Info("RaylibHost->Run: a sound device is there now; new sounds play on it");
                     }
+                    audioMark = mark;
                 }
 
                 bool last = options.QuitAfterSeconds is float quit && Time.UnscaledSinceStart - started >= quit;
@@ -196,8 +201,23 @@ public static class RaylibHost
         return exitCode;
     }
 
-    // Seconds between tries to open a sound device while the game plays without one.
-    private const float AudioRetrySeconds = 10;
+    // Seconds between looks for a sound server while the game plays without one.
+    private const float AudioRetrySeconds = 5;
+
+    // The sockets of the desktop's sound servers (PulseAudio, PipeWire) that exist, with their times; "" for none.
+    private static string SoundServerMark()
+    {
+        string runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+        string pulse = Environment.GetEnvironmentVariable("PULSE_SERVER") ?? "";
+        var sockets = new List<string>();
+        if (pulse.StartsWith("unix:", StringComparison.Ordinal)) sockets.Add(pulse[5..]);
+        if (runtime.Length > 0)
+        {
+            sockets.Add(Path.Combine(runtime, "pulse", "native"));
+            sockets.Add(Path.Combine(runtime, "pipewire-0"));
+        }
+        return string.Join("|", sockets.Where(File.Exists).Select(f => f + "@" + File.GetLastWriteTimeUtc(f).Ticks));
+    }
 
     /// <summary>Milliseconds the last frame's interface layer took to draw (benchmarks report it).</summary>
     public static double LastInterfaceMilliseconds { get; private set; }

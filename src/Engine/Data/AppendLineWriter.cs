@@ -98,19 +98,30 @@ public sealed class AppendLineWriter : IDisposable
             int count = 0;
             try
             {
+                // Lines go out in chunks: the file is unbuffered, so each write is one call to the system.
+                var target = Open();
+                long size = target.Length;
+                batch.SetLength(0);
                 while (queue.TryDequeue(out string? line))
                 {
                     count++;
                     byte[] encoded = Encoding.UTF8.GetBytes(line + "\n");
-                    var target = Open();
-                    if (target.Length > 0 && target.Length + encoded.Length > Cap)
+                    if (size + batch.Length > 0 && size + batch.Length + encoded.Length > Cap)
                     {
+                        Write(target, batch);
                         Close();
                         File.Move(Path, Path + ".1", overwrite: true);
                         target = Open();
+                        size = 0;
                     }
-                    target.Write(encoded);
+                    batch.Write(encoded);
+                    if (batch.Length >= ChunkBytes)
+                    {
+                        size += batch.Length;
+                        Write(target, batch);
+                    }
                 }
+                Write(target, batch);
             }
             catch (Exception e)
             {
@@ -127,6 +138,16 @@ public sealed class AppendLineWriter : IDisposable
         }
         Close();
         wake.Dispose();
+    }
+
+    private const int ChunkBytes = 64 * 1024;
+    private readonly MemoryStream batch = new();
+
+    private static void Write(FileStream target, MemoryStream chunk)
+    {
+        if (chunk.Length == 0) return;
+        target.Write(chunk.GetBuffer(), 0, (int)chunk.Length);
+        chunk.SetLength(0);
     }
 
     // The stream is unbuffered (each write goes straight to the file), so closing it has nothing left to write

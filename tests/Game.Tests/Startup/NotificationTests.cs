@@ -82,6 +82,8 @@ public sealed class NotificationTests : IDisposable
         // Three and a half days on, the game running: the two due reminders are shown and move on.
         now = T0.AddDays(3.5);
         Until(() => server.Calls.Count == 2, "two notifications");
+        // Each moves on once the service has answered with its id.
+        Until(() => Due()[0].StartsWith("2@2026-03-13", StringComparison.Ordinal), "the shown ones moving on");
         host!.RunFrames(70);
         Assert.Equal(2, server.Calls.Count);
         Assert.All(server.Calls, c => Assert.Equal("Beat Hop", c.Summary));

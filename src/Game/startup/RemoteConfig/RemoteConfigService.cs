@@ -15,8 +15,8 @@ public sealed class RemoteConfigService
     public static readonly TimeSpan ThrottleTime = TimeSpan.FromMinutes(1);
 
     /// <summary>The one-time notice when the server's configuration (with its song list) is over the size limit.</summary>
-    public const string TooLargeNotice = "The song list from the server is too large to use (over the setting \"" + GameSettings.MaxConfigTextBytesKey
-        + "\"). The built-in songs are shown.";
+    public const string TooLargeNotice = "The server's song list is too large\n(over \"" + GameSettings.MaxConfigTextBytesKey
+        + "\").\nThe built-in songs are shown.";
 
     /// <summary>The one service of the process, shared by the start-up and the remote configuration store.</summary>
     public static RemoteConfigService DefaultInstance { get; set; } = new();
