@@ -138,6 +138,16 @@ public class JsonRecordFormTests
     private static string[] OldLines(string name) =>
         File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Startup", "OldJson", name + ".txt"));
 
+    /// <summary>Fields records gained after the old texts were written (a reminder's hold): left out when comparing with them.</summary>
+    private static readonly string[] AddedSince = ["held"];
+
+    private static string WithoutAdded(string json)
+    {
+        foreach (string field in AddedSince)
+            json = System.Text.RegularExpressions.Regex.Replace(json, ",\"" + field + "\":(true|false)", "");
+        return json;
+    }
+
     [Fact]
     public void RecordTextsTheOldCodeWroteReadBackAndAreWrittenTheSame()
     {
@@ -149,9 +159,9 @@ public class JsonRecordFormTests
             string[] parts = lines[i].Split('\t', 2);
             Assert.Equal(type.Name, parts[0]);
             // The same record is written as the old code wrote it...
-            Assert.Equal(parts[1], OursTo(Fill(type, i % 12)));
+            Assert.Equal(parts[1], WithoutAdded(OursTo(Fill(type, i % 12))));
             // ...and what it wrote reads back into a record that writes the same text again.
-            if (type.GetConstructor(Type.EmptyTypes) != null) Assert.Equal(parts[1], OursTo(OursFrom(type, parts[1])!));
+            if (type.GetConstructor(Type.EmptyTypes) != null) Assert.Equal(parts[1], WithoutAdded(OursTo(OursFrom(type, parts[1])!)));
         }
     }
 
