@@ -128,8 +128,9 @@ public sealed class GrantKillTests : IDisposable
                 int taken = lines.Count(l => l.Contains("\"pickup\":\"diamond\"", StringComparison.Ordinal) && l.EndsWith('}'));
                 int stored = Math.Max(found[Wallet.Key], 5) - 5;
                 if (ended) Assert.True(found[Wallet.Key] == whole[Wallet.Key], why);
-                // A kill between the store and the log line leaves one more stored than logged.
-                else Assert.True(stored >= taken && stored <= taken + 1, why + $", {taken} logged");
+                // A kill between the store and the log line leaves one more stored than logged; one between the
+                // run's end credits and the log's result line leaves all of it stored.
+                else Assert.True(stored >= taken && stored <= taken + 1 || found[Wallet.Key] == whole[Wallet.Key], why + $", {taken} logged");
             },
             i => ["--run-log", logs[i] = Path.Combine(root, "run-" + i.ToString(CultureInfo.InvariantCulture) + ".jsonl")]);
     }
