@@ -37,7 +37,8 @@ window --data-dir "$work/a" --ui-script "$(script a morning_steps neon_drift)" >
 a=$!
 window --data-dir "$work/b" --ui-script "$(script b copper_canyon starlight_rush)" > "$work/b.log" 2>&1 &
 b=$!
-window --data-dir "$work/c" --ui-script "$(script c paper_lanterns)" > "$work/c.log" 2>&1 &
+# The last song's row lies below the window while the import row heads the list: that launch goes without it.
+window --data-dir "$work/c" --setting ImportSongs=0 --ui-script "$(script c paper_lanterns)" > "$work/c.log" 2>&1 &
 c=$!
 for p in "$a:a" "$b:b" "$c:c"; do
   wait "${p%%:*}" || { rc=1; echo "launch ${p##*:} failed:"; grep -v '^ALSA\|^\[Info\]' "$work/${p##*:}.log" | tail -20; }
