@@ -35,6 +35,7 @@ public class StoredPropertyTests
         new object[] { "L", "TotalNextThreeStar", "TotalNextThreeStar", "int", 0 },
         new object[] { "L", "IsMusicOn", "KeyMusic", "flag", true },
         new object[] { "L", "IsSoundOn", "KeySound", "flag", true },
+        new object[] { "L", "MusicDelay", "KeyMusicDelay", "float", 0f },
         new object[] { "L", "IsTestMode", "IsTestMode", "flag", false },
         new object[] { "L", "IsNoAds", "KeyNoAds", "flag", false },
         new object[] { "L", "AdminAutoPlay", "AdminAutoPlay", "int", 0 },
