@@ -2,7 +2,8 @@
 # The menu screens in windows of two shapes, 540 x 960 (the frame fills it) and 1200 x 700 (the frame between bars):
 # home, settings and its language list, the character shop, the reward road, the gift menu, achievements and the
 # diamond shop opened from home (window-shapes.jsonl, settings through the real X pointer), and the daily reward of a
-# fresh home (window-daily.jsonl), each screen closed by Escape, the back key (the scripts wait for it to go). Every
+# fresh home (window-daily.jsonl), each screen closed by Escape, the back key (the scripts wait for it to go), and
+# last a tap pressed and let go at once (a touchpad's) that must still open the settings. Every
 # picture must hold content; every named rectangle must lie in the portrait frame, those that must stay apart must,
 # and a box's parts must lie in it (window_shapes.py); at 1200 x 700 the bars must be flat black and the frame drawn
 # (--shot-regions). Beside them a run of the tutorial song is resized to 1 x 1, 8000 x 8000 and 1200 x 700 and back
