@@ -19,15 +19,31 @@ internal sealed class RaylibInput : IDisposable
     private readonly StringBuilder typed = new();
     // Every press and release of the left button, where the X server tells them one by one.
     private readonly XButtons? buttons = XButtons.TryOpen();
-    private readonly Action<bool, Vector2> onEdge = (down, at) =>
-    {
-        if (!Input.PointerInjected) Input.SetPointer(down, Screen.WindowToFrame(at));
-    };
+    private readonly Action<bool> onEdge;
+    private Vector2 pointer;
+    private bool pressedHere;
 
     /// <summary>Whether each press and release is heard on its own (else a press and release inside one poll merge).</summary>
     public bool HearsEveryPress => buttons != null;
 
+    public RaylibInput() => onEdge = OnEdge;
+
     public void Dispose() => buttons?.Dispose();
+
+    // A press counts over the window only; its release wherever it comes, as the window library's own.
+    private void OnEdge(bool down)
+    {
+        if (Input.PointerInjected) return;
+        if (down)
+        {
+            var at = GetMousePosition();
+            if (at.X < 0 || at.Y < 0 || at.X >= GetScreenWidth() || at.Y >= GetScreenHeight()) return;
+            pressedHere = true;
+        }
+        else if (!pressedHere) return;
+        else pressedHere = false;
+        Input.SetPointer(down, pointer);
+    }
 
     /// <summary>
     /// Reads what the window library took in at its last poll. The host polls many times a frame (while it waits
@@ -37,7 +53,7 @@ internal sealed class RaylibInput : IDisposable
     public void Sample()
     {
         // Window pixels from the top left, the frame's from its bottom left.
-        var pointer = Screen.WindowToFrame(GetMousePosition());
+        pointer = Screen.WindowToFrame(GetMousePosition());
         // While the game feeds its own pointer (autoplay), the real mouse is left out.
         if (buttons != null) buttons.Read(onEdge);
         if (!Input.PointerInjected)
