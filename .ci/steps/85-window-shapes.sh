@@ -2,14 +2,20 @@
 # The menu screens in windows of two shapes, 540 x 960 (the frame fills it) and 1200 x 700 (the frame between bars):
 # home, settings and its language list, the character shop, the reward road, the gift menu, achievements and the
 # diamond shop opened from home (window-shapes.jsonl, settings through the real X pointer), and the daily reward of a
-# fresh home (window-daily.jsonl), each screen closed by Escape, the back key (the scripts wait for it to go). Every
+# fresh home (window-daily.jsonl), each screen closed by Escape, the back key (the scripts wait for it to go), and
+# last a tap pressed and let go at once (a touchpad's) that must still open the settings. Every
 # picture must hold content; every named rectangle must lie in the portrait frame, those that must stay apart must,
 # and a box's parts must lie in it (window_shapes.py); at 1200 x 700 the bars must be flat black and the frame drawn
 # (--shot-regions). Beside them a run of the tutorial song is resized to 1 x 1, 8000 x 8000 and 1200 x 700 and back
-# (window-resize.jsonl): it keeps its minimum size, is not lost and is drawn whole after. Five launches side by side;
+# (window-resize.jsonl): it keeps its minimum size, is not lost and is drawn whole after. A sixth launch, under a
+# window manager, is minimised and restored during a run (window-minimize.sh): it must wait under the pause menu. Five launches side by side;
 # WINDOW_SHOTS=DIR keeps the pictures.
 set -euo pipefail
-command -v xdotool >/dev/null 2>&1 || { export DEBIAN_FRONTEND=noninteractive; apt-get update -qq; apt-get install -y -qq xdotool >/dev/null; }
+# xdotool drives the real pointer; openbox, a window manager, is what minimises a window.
+need=""
+command -v xdotool >/dev/null 2>&1 || need="$need xdotool"
+command -v openbox >/dev/null 2>&1 || need="$need openbox"
+[ -z "$need" ] || { export DEBIAN_FRONTEND=noninteractive; apt-get update -qq; apt-get install -y -qq $need >/dev/null; }
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 shots="${WINDOW_SHOTS:-$work/shots}"
@@ -35,6 +41,11 @@ sed "s|SHOTS|$shots/resize|g" .ci/steps/window-resize.jsonl > "$work/resize.json
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --data-dir "$work/resize" \
   --song morning_steps --autoplay --run-log "$shots/resize/run.jsonl" --ui-script "$work/resize.jsonl" > "$work/resize.log" 2>&1 &
 pids+=("$!:resize")
+# A run minimised and restored under a window manager, beside the others.
+mkdir -p "$shots/minimize"
+sed "s|SHOTS|$shots/minimize|g" .ci/steps/window-minimize.jsonl > "$work/minimize.jsonl"
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash .ci/steps/window-minimize.sh "$work/minimize" "$work/minimize.jsonl" "$shots/minimize" > "$work/minimize.log" 2>&1 &
+pids+=("$!:minimize")
 rc=0
 for entry in "${pids[@]}"; do
   if ! wait "${entry%%:*}"; then
@@ -73,4 +84,7 @@ landed=$(grep -c '"note"' "$shots/resize/run.jsonl")
 check "the run is not lost to the resizes ($landed landings, no result)" "$landed >= 1 && $(grep -c '"result"' "$shots/resize/run.jsonl") == 0"
 game --shot-regions "$shots/resize/resize-540x960.png" > "$work/resize.txt"
 check "the resized run's picture is drawn whole, the score in it" "$(awk '$1 == "whole" { split($4, kv, "="); print kv[2] }' "$work/resize.txt") > 50 && $(awk '$1 == "textScore" { split($3, kv, "="); print kv[2] }' "$work/resize.txt") > 0.2"
+# Minimised and restored: the run waits paused under the pause menu, its pause button gone.
+paused=$(python3 -c 'import json,sys; r=json.load(open(sys.argv[1])); print(int(r["btnResume"] is not None and r["btnPause"] is None))' "$shots/minimize/minimize-restored.png.json")
+check "a run minimised and restored waits under the pause menu" "$paused == 1"
 echo "window shapes check passed"

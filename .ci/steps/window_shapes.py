@@ -25,12 +25,14 @@ APART = {
     "settings": ["SettingsTitle", "btnClose", "btnSoundClick", "btnMusicClick", "btnLanguage", "DelayLabel",
                  "delayMusicSlider", "delayMusicText", "btnUpdate", "btnSupportUs", "btnPolicy", "btnCredit"],
     "daily": ["btnClaim", "btnGetXClaim"],
+    "diamond-shop": ["textTitle", "btnClose", "balance", "ShopCurrencyElement"],
 }
 INSIDE = {
     "settings": ("PopupCanvas/PopupTransform/SettingPanel/Box", ["SettingsTitle", "btnSoundClick", "btnMusicClick", "btnLanguage", "DelayLabel",
                                       "delayMusicSlider", "delayMusicText", "btnUpdate", "btnSupportUs", "btnPolicy",
                                       "btnCredit"]),
     "daily": ("PopupCanvas/PopupTransform/DailyRewardPanel/Box", ["btnClaim", "btnGetXClaim"]),
+    "diamond-shop": ("PopupCanvas/PopupTransform/ShopCurrencyPanel/bg", ["textTitle", "balance", "ShopCurrencyElement"]),
 }
 # Screens that must show these names (the rest of a screenshot's names may be missing).
 MUST = {
@@ -41,7 +43,7 @@ MUST = {
     "reward-road": ["NextRewardPanel", "btnClose"],
     "gift-menu": ["GiftPanel", "btnClose"],
     "achievements": ["AchiementPanel", "btnClose"],
-    "diamond-shop": ["ShopCurrencyPanel", "btnClose"],
+    "diamond-shop": ["ShopCurrencyPanel", "PopupCanvas/PopupTransform/ShopCurrencyPanel/bg", "balance", "ShopCurrencyElement"],
     "daily": ["PopupCanvas/PopupTransform/DailyRewardPanel/Box", "btnClaim"],
 }
 

@@ -93,6 +93,7 @@ public static class RaylibHost
         var drawing = new SceneDrawing(options.FontPath);
         ScreenCapture.HostTakesPictures = true;
         UiScript.RealPointerButton = XPointer.Button;
+        UiScript.RealPointerTap = XPointer.Tap;
         UiScript.ResizeWindow = (width, height) =>
         {
             SetWindowSize(width, height);
@@ -187,10 +188,12 @@ public static class RaylibHost
             // ---- tear down ----
             ScreenCapture.HostTakesPictures = false;
             UiScript.RealPointerButton = null;
+            UiScript.RealPointerTap = null;
             UiScript.ResizeWindow = null;
             Clipboard.Written -= SetClipboardText;
             World.Reset();
             drawing.Dispose();
+            input.Dispose();
             if (sound != null)
             {
                 Audio.UseSilent();

@@ -10,13 +10,40 @@ namespace Engine.Raylib;
 /// the keys (Escape being the back key), typed text, the wheel, and focus and minimising as application events
 /// (<see cref="WindowEvents"/>).
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     // Start from the window's state, so the first frame reports no change that did not happen.
     private readonly WindowEvents window = new(IsWindowFocused(), IsWindowMinimized());
     // Kept between frames: a new builder each frame was the host's steady garbage.
     private readonly StringBuilder typed = new();
+    // Every press and release of the left button, where the X server tells them one by one.
+    private readonly XButtons? buttons = XButtons.TryOpen();
+    private readonly Action<bool> onEdge;
+    private Vector2 pointer;
+    private bool pressedHere;
+
+    /// <summary>Whether each press and release is heard on its own (else a press and release inside one poll merge).</summary>
+    public bool HearsEveryPress => buttons != null;
+
+    public RaylibInput() => onEdge = OnEdge;
+
+    public void Dispose() => buttons?.Dispose();
+
+    // A press counts over the window only; its release wherever it comes, as the window library's own.
+    private void OnEdge(bool down)
+    {
+        if (Input.PointerInjected) return;
+        if (down)
+        {
+            var at = GetMousePosition();
+            if (at.X < 0 || at.Y < 0 || at.X >= GetScreenWidth() || at.Y >= GetScreenHeight()) return;
+            pressedHere = true;
+        }
+        else if (!pressedHere) return;
+        else pressedHere = false;
+        Input.SetPointer(down, pointer);
+    }
 
     /// <summary>
     /// Reads what the window library took in at its last poll. The host polls many times a frame (while it waits
@@ -26,12 +53,16 @@ internal sealed class RaylibInput
     public void Sample()
     {
         // Window pixels from the top left, the frame's from its bottom left.
-        var pointer = Screen.WindowToFrame(GetMousePosition());
+        pointer = Screen.WindowToFrame(GetMousePosition());
         // While the game feeds its own pointer (autoplay), the real mouse is left out.
+        if (buttons != null) buttons.Read(onEdge);
         if (!Input.PointerInjected)
         {
-            if (IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, pointer);
-            if (IsMouseButtonReleased(MouseButton.Left)) Input.SetPointer(false, pointer);
+            if (buttons == null)
+            {
+                if (IsMouseButtonPressed(MouseButton.Left)) Input.SetPointer(true, pointer);
+                if (IsMouseButtonReleased(MouseButton.Left)) Input.SetPointer(false, pointer);
+            }
             Input.SetPointerPosition(pointer);
         }
 

@@ -23,6 +23,20 @@ internal static class XPointer
         return Run("mousemove", x, y) && Run(down ? "mousedown" : "mouseup", "1");
     }
 
+    /// <summary>Moves the X pointer to a window pixel and presses and releases the left button in one go, the release
+    /// <paramref name="holdSeconds"/> after the press; false when it cannot.</summary>
+    public static bool Tap(Vector2 windowPixel, float holdSeconds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        Vector2 window = GetWindowPosition();
+        string x = ((int)MathF.Round(window.X + windowPixel.X)).ToString(CultureInfo.InvariantCulture);
+        string y = ((int)MathF.Round(window.Y + windowPixel.Y)).ToString(CultureInfo.InvariantCulture);
+        if (!Run("mousemove", x, y)) return false;
+        return holdSeconds > 0
+            ? Run("mousedown", "1", "sleep", Math.Max(0, holdSeconds).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1")
+            : Run("mousedown", "1", "mouseup", "1");
+    }
+
     private static bool Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };

@@ -51,6 +51,10 @@ public sealed class UiScript
     /// <summary>Presses (true) or releases the real pointer at a window pixel (origin top left); false when the host cannot.</summary>
     public static Func<Vector2, bool, bool>? RealPointerButton { get; set; }
 
+    /// <summary>Set by the window host: a whole tap of the real X pointer at a window pixel, released after that many
+    /// seconds (0: at once, inside one frame); false when it cannot.</summary>
+    public static Func<Vector2, float, bool>? RealPointerTap { get; set; }
+
     /// <summary>Set by the window host: asks the window for a new size in pixels; false when there is no window.</summary>
     public static Func<int, int, bool>? ResizeWindow { get; set; }
 
@@ -193,6 +197,18 @@ public sealed class UiScript
             // Window pixels from the top left; the engine's input counts from the bottom left.
             Vector2 centre = rect.Value.Center;
             realPointer = c.TryGet("pointer", out var p) && p.GetString() == "x";
+            if (realPointer && c.TryGet("hold", out var hold))
+            {
+                // Pressed and let go in one go, however short: a touchpad's tap.
+                if (RealPointerTap is null || !RealPointerTap(centre, hold.GetSingle()))
+                {
+                    Fail(line, $"the real pointer cannot tap '{name}' here (no X display or no xdotool)");
+                    return false;
+                }
+                Log.Info($"UiScript: tapped '{name}' with the X pointer at {centre.X:0},{centre.Y:0}");
+                settleFrames = 2;
+                return true;
+            }
             if (realPointer)
             {
                 if (RealPointerButton is null || !RealPointerButton(centre, true))

@@ -217,7 +217,8 @@ public class ShopCurrencyPanel : AnimatedPanel
 
         var elements = new ShopCurrencyElement[4];
         for (int i = 0; i < elements.Length; i++)
-            elements[i] = Element(box, new Vector2(0, 260 - i * 225));
+            // Below the balance line (its lower edge 365 above the box's middle), 30 apart.
+            elements[i] = Element(box, new Vector2(0, 240 - i * 230));
         shop.shopCurrencyElements = elements;
     });
 

@@ -21,7 +21,8 @@ public partial class HomePanel
         home.btnShopCharacter = Round("btnShopCharacter", t, TopLeft, new Vector2(95, -370), MenuIcon.Character, UiLayout.Warm);
         home.btnNextReward = Round("btnNextReward", t, TopLeft, new Vector2(95, -510), MenuIcon.Star, UiLayout.Gold);
         home.btnIconGift = Round("btnIconGift", t, TopRight, new Vector2(-95, -230), MenuIcon.Gift, UiLayout.Warm);
-        home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -312), new Vector2(180, 44), LocalizationManager.Text(FreeText), 38);
+        // Between the gift button (shaking 20 units up and down while a gift is free) and the achievements button.
+        home.textCoutDownGift = UiLayout.Text("textCoutDownGift", t, TopRight, new Vector2(-95, -326), new Vector2(180, 38), LocalizationManager.Text(FreeText), 34);
         home.btnAchievement = Round("btnAchievement", t, TopRight, new Vector2(-95, -400), MenuIcon.Trophy, UiLayout.Accent);
         var badge = UiLayout.Image("objNumberAchievementAvaiable", home.btnAchievement.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 50), new Color(0.95f, 0.2f, 0.25f), ImageShape.Ellipse);
         badge.RaycastTarget = false;

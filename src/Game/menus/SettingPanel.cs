@@ -51,7 +51,7 @@ public class SettingPanel : AnimatedPanel
     public override void Start()
     {
         DrawSwitches();
-        ShowDelay(LocalData.Instance.MusicDelay);
+        ShowDelay(LocalData.Instance.MusicDelaySeconds);
         if (textLanguage != null)
         {
             string name = LanguageUI.NameOf(LanguageUI.StoredIndex());

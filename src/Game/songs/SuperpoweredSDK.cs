@@ -113,7 +113,7 @@ public class SuperpoweredSDK : Behaviour
         if (float.IsNaN(position) || position < 0) position = 0;
         var clip = _audioSource.Clip;
         if (clip != null && position > clip.Length) position = 0;
-        _delay = LocalData.Instance.MusicDelay;
+        _delay = LocalData.Instance.MusicDelaySeconds;
         _audioSource.Time = position + _delay;
     }
 

@@ -49,19 +49,20 @@ public partial class LocalData : SingletonMono<LocalData>
     public int TotalNextThreeStar { get => Prefs.GetInt(ConstraintsProperty.KeyTotalNextThreeStar, 0); set => Prefs.SetInt(ConstraintsProperty.KeyTotalNextThreeStar, value); }
     public bool IsMusicOn { get => Flag("KeyMusic", true); set => SetFlag("KeyMusic", value); }
 
+    /// <summary>The settings' music delay as stored: seconds the player's sound arrives late.</summary>
+    public float MusicDelay { get => Prefs.GetFloat(MusicDelayKey, 0f); set => Prefs.SetFloat(MusicDelayKey, value); }
+
     /// <summary>
-    /// Seconds the player's sound arrives late (the settings' music delay), 0 to <see cref="MaxMusicDelay"/>: a run's
-    /// clock runs that far behind the music. A stored value outside the range (or not a number) reads as the nearest
-    /// end, or 0.
+    /// The music delay as played, 0 to <see cref="MaxMusicDelay"/>: a run's clock runs that far behind the music. A
+    /// stored value outside the range (or not a number) plays as the nearest end, or 0.
     /// </summary>
-    public float MusicDelay
+    public float MusicDelaySeconds
     {
         get
         {
-            float v = Prefs.GetFloat(MusicDelayKey, 0f);
+            float v = MusicDelay;
             return float.IsFinite(v) ? Math.Clamp(v, 0f, MaxMusicDelay) : 0f;
         }
-        set => Prefs.SetFloat(MusicDelayKey, value);
     }
 
     public const string MusicDelayKey = "KeyMusicDelay";

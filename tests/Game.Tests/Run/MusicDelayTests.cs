@@ -81,10 +81,10 @@ public sealed class MusicDelayTests : IDisposable
     [InlineData(-0.5f, 0f)]
     [InlineData(7f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void AStoredDelayOutsideTheSlidersRangeReadsAsItsNearestEnd(float stored, float read)
+    public void AStoredDelayOutsideTheSlidersRangePlaysAsItsNearestEnd(float stored, float read)
     {
         using var host = HeadlessHost.StartFresh();
         Prefs.SetFloat(LocalData.MusicDelayKey, stored);
-        Assert.Equal(read, LocalData.Instance.MusicDelay);
+        Assert.Equal(read, LocalData.Instance.MusicDelaySeconds);
     }
 }
