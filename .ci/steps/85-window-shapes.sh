@@ -8,7 +8,7 @@
 # and a box's parts must lie in it (window_shapes.py); at 1200 x 700 the bars must be flat black and the frame drawn
 # (--shot-regions). Beside them a run of the tutorial song is resized to 1 x 1, 8000 x 8000 and 1200 x 700 and back
 # (window-resize.jsonl): it keeps its minimum size, is not lost and is drawn whole after. A sixth launch, under a
-# window manager, is minimised and restored during a run (window-minimize.sh): it must wait under the pause menu. Five launches side by side;
+# window manager, is minimised and restored during a run (window-minimize.bash): it must wait under the pause menu. Five launches side by side;
 # WINDOW_SHOTS=DIR keeps the pictures.
 set -euo pipefail
 # xdotool drives the real pointer; openbox, a window manager, is what minimises a window.
@@ -44,7 +44,7 @@ pids+=("$!:resize")
 # A run minimised and restored under a window manager, beside the others.
 mkdir -p "$shots/minimize"
 sed "s|SHOTS|$shots/minimize|g" .ci/steps/window-minimize.jsonl > "$work/minimize.jsonl"
-timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash .ci/steps/window-minimize.sh "$work/minimize" "$work/minimize.jsonl" "$shots/minimize" > "$work/minimize.log" 2>&1 &
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash .ci/steps/window-minimize.bash "$work/minimize" "$work/minimize.jsonl" "$shots/minimize" > "$work/minimize.log" 2>&1 &
 pids+=("$!:minimize")
 rc=0
 for entry in "${pids[@]}"; do

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Helper of 85-window-shapes.sh, run inside its own virtual display: a window manager, the game driven by
 # window-minimize.jsonl, and, once its first screenshot is saved, a minimise and a restore 3 s later.
-# usage: window-minimize.sh DATA_DIR SCRIPT SHOTS_DIR
+# usage: window-minimize.bash DATA_DIR SCRIPT SHOTS_DIR
 set -uo pipefail
 openbox > /dev/null 2>&1 &
 wm=$!
