@@ -20,6 +20,7 @@ namespace Engine;
 ///   clicks the real X pointer instead (xdotool), where the host offers it.</item>
 /// <item><c>{"key":"Escape"}</c>: press and release a key (a <see cref="Key"/> name).</item>
 /// <item><c>{"focus":false}</c> / <c>{"focus":true}</c>: the window loses or regains focus.</item>
+/// <item><c>{"type":"text"}</c>: the text typed, as the keyboard gives it to the focused input field.</item>
 /// <item><c>{"sleep":1.5}</c>: let that many seconds of frames run.</item>
 /// <item><c>{"screenshot":"FILE.png","rects":["NAME",...]}</c>: saves the next frame, and beside it FILE.png.json
 ///   with the window rectangle of each named object (pixels, origin top left, as in the picture); a scene object
@@ -145,6 +146,11 @@ public sealed class UiScript
         if (c.TryGet("focus", out var focus))
         {
             World.SendApplicationFocus(focus.GetBoolean());
+            return true;
+        }
+        if (c.TryGet("type", out var typed))
+        {
+            Input.AddTypedText(typed.GetString() ?? "");
             return true;
         }
         if (c.TryGet("resize", out var resize))

@@ -65,6 +65,7 @@ public class UiScriptTests : IDisposable
             """{"click":"Canvas/Go"}""",
             """{"key":"Escape"}""",
             """{"focus":false}""",
+            """{"type":"samples é"}""",
             $$"""{"screenshot":{{System.Text.Json.JsonSerializer.Serialize(shot)}},"rects":["Go","Missing"]}""");
         bool back = false, lostFocus = false;
         var watcher = new SceneObject("Watcher").AddComponent<Watcher>();
@@ -76,6 +77,7 @@ public class UiScriptTests : IDisposable
         Assert.Equal(["click"], seen);
         Assert.True(back);
         Assert.True(lostFocus);
+        Assert.Equal("samples é", watcher.typed);
         // 540 x 960 window, half a canvas unit a pixel: the button's centre at (370, 630) from the top left.
         Assert.Equal("""{"Go":[295,580,150,100],"Missing":null}""", File.ReadAllText(shot + ".json"));
     }
@@ -178,10 +180,12 @@ public class UiScriptTests : IDisposable
     {
         public Action? onBack;
         public Action<bool>? onFocus;
+        public string typed = "";
 
         public override void Update()
         {
             if (Input.BackPressed) onBack?.Invoke();
+            typed += Input.TypedText;
         }
 
         public override void OnApplicationFocus(bool focused) => onFocus?.Invoke(focused);
