@@ -23,17 +23,18 @@ public static class Mp3Encoder
     /// </summary>
     public static void Encode(string wavPath, string mp3Path, bool infoTag = false)
     {
-        var start = new ProcessStartInfo("lame")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "--quiet", "--noreplaygain", "-m", "m", "-b", KilobitsPerSecond.ToString(), "--cbr" })
-            start.ArgumentList.Add(arg);
-        if (!infoTag) start.ArgumentList.Add("-t");
-        start.ArgumentList.Add(wavPath);
-        start.ArgumentList.Add(mp3Path);
+        var args = new List<string> { "--quiet", "--noreplaygain", "-m", "m", "-b", KilobitsPerSecond.ToString(), "--cbr" };
+        if (!infoTag) args.Add("-t");
+        args.Add(wavPath);
+        args.Add(mp3Path);
+        RunLame(args);
+    }
+
+    /// <summary>Runs lame with the arguments given; fails with lame's own words, or with how to install it.</summary>
+    public static void RunLame(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("lame") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
         Process process;
         try
         {

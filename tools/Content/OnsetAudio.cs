@@ -120,28 +120,8 @@ public static class OnsetAudio
     public static double[] ReadOnsets(string mp3) =>
         File.ReadAllLines(Path.ChangeExtension(mp3, ".onsets")).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToArray();
 
-    private static void Encode(string wav, string mp3, int kbps, bool stereo)
-    {
-        var start = new ProcessStartInfo("lame") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "--quiet", "--noreplaygain", "-m", stereo ? "j" : "m", "-b", kbps.ToString(CultureInfo.InvariantCulture), "--cbr", wav, mp3 })
-            start.ArgumentList.Add(arg);
-        Process process;
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException("lame did not start");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("lame is not installed (apt-get install -y lame)", e);
-        }
-        using (process)
-        {
-            string errors = process.StandardError.ReadToEnd();
-            process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode != 0) throw new InvalidOperationException($"lame failed ({process.ExitCode}): {errors}");
-        }
-    }
+    private static void Encode(string wav, string mp3, int kbps, bool stereo) =>
+        Mp3Encoder.RunLame(["--quiet", "--noreplaygain", "-m", stereo ? "j" : "m", "-b", kbps.ToString(CultureInfo.InvariantCulture), "--cbr", wav, mp3]);
 
     /// <summary>The import tests' small files: silence, and a song of one strike (too few notes for a road).</summary>
     public static int WriteImportFixtures(string folder)
