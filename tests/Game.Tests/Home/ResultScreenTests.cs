@@ -342,18 +342,21 @@ public class ResultScreenTests
         }
     }
 
+    /// <summary>A three-star result of the tutorial song; for the character notice, with a reward entry that grants one.</summary>
+    private static ResultFixture ResultForPopup(string popup) => new(() =>
+    {
+        var table = RemoteConfigData.Instance.nextRewardData;
+        table.Clear();
+        if (popup == "NotificationPanel")
+            table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CHARACTER", valueNextReward = 9 });
+        Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
+    });
+
     [Theory]
     [MemberData(nameof(Popups))]
     public void APopupOverTheResultDrawsAboveAllOfItDimsItAndTakesItsTaps(string popup)
     {
-        using var f = new ResultFixture(() =>
-        {
-            var table = RemoteConfigData.Instance.nextRewardData;
-            table.Clear();
-            if (popup == "NotificationPanel")
-                table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CHARACTER", valueNextReward = 9 });
-            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
-        });
+        using var f = ResultForPopup(popup);
         Assert.True(f.Reveal());
         var result = f.Result;
         var root = OpenPopup(f, popup);
@@ -398,14 +401,7 @@ public class ResultScreenTests
     [MemberData(nameof(NoticesAndAlerts))]
     public void APopupKeepsEverythingItDrawsInsideItsBox(string popup)
     {
-        using var f = new ResultFixture(() =>
-        {
-            var table = RemoteConfigData.Instance.nextRewardData;
-            table.Clear();
-            if (popup == "NotificationPanel")
-                table.Add(1, new NextRewardData { id = 1, typeRequireNextReward = "STAR", valueRequireNextReward = 3, typeNextReward = "CHARACTER", valueNextReward = 9 });
-            Prefs.SetInt("KeyPlayerStar" + "Morning Steps", 3);
-        });
+        using var f = ResultForPopup(popup);
         Assert.True(f.Reveal());
         var root = OpenPopup(f, popup);
         f.Host.RunSeconds(1.5f);
