@@ -16,16 +16,22 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
 
     private void CountResult(GameController _) => results++;
 
-    /// <summary>Tapped to start and left alone until the fall's offer is up.</summary>
-    private void FallToTheOffer()
+    /// <summary>The song's notes loaded as the run control loads them, then its play screen, ready for the first tap.</summary>
+    private void OpenReadyPlayScreen()
     {
-        GameController.ResultShown += CountResult;
         var answers = new List<bool>();
         MusicController.Instance.LoadMidiMusic(Song, false, answers.Add);
         Assert.True(host.RunUntil(() => answers.Count > 0, 5f));
         Run.currentSong = Song;
         Scenes.LoadNow(PlayScene.NameOf(1));
         Assert.True(host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 15f));
+    }
+
+    /// <summary>Tapped to start and left alone until the fall's offer is up.</summary>
+    private void FallToTheOffer()
+    {
+        GameController.ResultShown += CountResult;
+        OpenReadyPlayScreen();
         Tap(GamePanel.instance!.btnSlideTotu!.GetComponent<UiGraphic>()!);
         Assert.True(host.RunUntil(() => CountinutePanel.instance != null && Offer.showing, 60f), "no offer after the fall");
         Assert.True(Offer.SceneObject.ActiveInHierarchy);
@@ -186,12 +192,7 @@ public sealed class ContinueOfferTests : ShippedSongPlayFixture, IDisposable
     [Fact]
     public void TapToStartAndItsHintStandClearOfTheWaitingBall()
     {
-        var answers = new List<bool>();
-        MusicController.Instance.LoadMidiMusic(Song, false, answers.Add);
-        Assert.True(host.RunUntil(() => answers.Count > 0, 5f));
-        Run.currentSong = Song;
-        Scenes.LoadNow(PlayScene.NameOf(1));
-        Assert.True(host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 15f));
+        OpenReadyPlayScreen();
         host.RunFrames(3);
         // Window pixels, as a screenshot's rectangles give them: the ball's box as the camera sees it.
         var ball = UiScript.WindowRect("Player");
