@@ -66,7 +66,7 @@ namespace Quorvel.Utils
 /// A fixed box with the frame rate, its text sized by the screen's height: green from 50, yellow from 40, red
 /// below. The interval is read once when it starts.
 /// </summary>
-public class FpsUtils : Singleton<FpsUtils>
+public class FpsUtils : global::Singleton<FpsUtils>
 {
     public Rect startRect = new(0, 0, 140, 80);
     public float frequency = 0.5f;
