@@ -15,8 +15,19 @@ namespace Engine.Raylib;
 /// The atlas is packed here (<see cref="AtlasPacking"/>) at one byte a pixel rather than raylib's power-of-two square
 /// of two bytes a pixel, which software GL would keep a full copy of.
 /// </summary>
-internal sealed partial class SceneDrawing
+internal sealed class TextDrawing : IDisposable
 {
+    private readonly string fontPath;
+    private Font font;
+    private bool ownsFont;
+
+    public TextDrawing(string fontPath)
+    {
+        this.fontPath = fontPath;
+        textShader = LoadTextShader();
+        BuildAtlas();
+    }
+
     /// <summary>Milliseconds the last atlas took to build.</summary>
     public static double AtlasMilliseconds { get; private set; }
 
@@ -62,7 +73,7 @@ internal sealed partial class SceneDrawing
     /// Texts through the coverage shader, everything else through raylib's own. A switch flushes the batch, so it
     /// happens only where a text follows something else in draw order (or the other way round).
     /// </summary>
-    private void ShadeText(bool on)
+    public void Shade(bool on)
     {
         if (on == textShading || (on && !coverageAtlas)) return;
         textShading = on;
@@ -112,6 +123,12 @@ internal sealed partial class SceneDrawing
             Data = pixels, Width = width, Height = height, Mipmaps = 1,
             Format = coverage ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
         };
+    }
+
+    /// <summary>Rebuilds the atlas when a request has grown the characters it must hold.</summary>
+    public void RebuildIfDue()
+    {
+        if (FontMetrics.AtlasRebuildDue) BuildAtlas();
     }
 
     /// <summary>Builds the atlas from what is requested now, in place of the one before.</summary>
@@ -214,7 +231,7 @@ internal sealed partial class SceneDrawing
         return owned ? font : GetFontDefault();
     }
 
-    private unsafe void DrawText(UiText text, float scale, EngineColor color)
+    public unsafe void Draw(UiText text, float scale, EngineColor color)
     {
         if (text.Text.Length == 0) return;
         var (local, toCanvas) = text.RectTransform.Frame();
@@ -241,13 +258,13 @@ internal sealed partial class SceneDrawing
         // The block's top in local units (y up); each line is placed by its own width.
         float top = local.Y + local.Height - (local.Height - layout.Height) * row / 2f;
         float gap = (layout.LineHeight - layout.FontSize) / 2f;
-        var tint = ToRay(color);
-        ShadeText(true);
+        var tint = SceneDrawing.ToRay(color);
+        Shade(true);
         for (int i = 0; i < encoded.Length; i++)
         {
             if (encoded[i].Length <= 1) continue;
             var corner = new Vector2(local.X + (local.Width - layout.Widths[i]) * column / 2f, top - i * layout.LineHeight - gap);
-            var at = ToScreen(Vector2.Transform(corner, toCanvas), scale);
+            var at = InterfaceDrawing.ToScreen(Vector2.Transform(corner, toCanvas), scale);
             if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             fixed (byte* line = encoded[i])
                 DrawTextPro(font, (sbyte*)line, at, Vector2.Zero, degrees, size, 0, tint);
@@ -266,5 +283,11 @@ internal sealed partial class SceneDrawing
             else unheld.Add(c);
         }
         if (missing.Count > 0) FontMetrics.RequestCharacters(missing);
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont) UnloadFont(font);
+        if (TextShaderLoaded) UnloadShader(textShader);
     }
 }

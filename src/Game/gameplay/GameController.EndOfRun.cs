@@ -9,7 +9,7 @@ public partial class GameController
     private int _typeRequireNextReward;
     private int _typeNextReward;
     private bool _isHasReward;
-    public bool isHasRewardCharacter;
+    public bool isHasRewardCharacter { get; private set; }
     private OrderedDictionary<int, AchievementItem> _achievementData = new();
     private int _temp = -1;
     private int _typeAchievementValue;

@@ -18,54 +18,54 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>Raised when the result screen is shown (after the bookkeeping and the end-of-song offers).</summary>
     public static event Action<GameController>? ResultShown;
     /// <summary>While true every continue offer counts as refused and no character is offered (the one-run mode plays each attempt once, straight to its result).</summary>
-    public static bool declineContinues;
+    public static bool declineContinues { get; set; }
 
     // The current song.
-    public string currentSong = "";
-    public bool isLocalSong;
-    public int currentIndexSong = 1;
-    public string currentSongName = "";
-    public int currentSongType;
-    public int itemSource = (int)ITEMSOURCE.OTHERS;
-    public bool isPlayOldSong;
+    public string currentSong { get; set; } = "";
+    public bool isLocalSong { get; set; }
+    public int currentIndexSong { get; set; } = 1;
+    public string currentSongName { get; set; } = "";
+    public int currentSongType { get; set; }
+    public int itemSource { get; set; } = (int)ITEMSOURCE.OTHERS;
+    public bool isPlayOldSong { get; set; }
     private string _oldSong = "";
     private bool _oldIsLocalSong;
-    public int oldIndexSong = 1;
+    public int oldIndexSong { get; set; } = 1;
     private string _oldSongName = "";
     private int _oldSongType;
     /// <summary>Stems of the songs whose files ship in the read-only assets folder.</summary>
-    public List<string> alreadySongs = new();
+    public List<string> alreadySongs { get; set; } = new();
 
     // The attempt.
-    public bool isPlay;
-    public bool isDied;
+    public bool isPlay { get; set; }
+    public bool isDied { get; set; }
     private bool _isWin;
-    public bool isReadyContinue;
-    public Transform? player;
-    public Transform? currentRoad;
-    public int currentNumberRoadId;
-    public int currentIdRoadPooling;
-    public TileTypeAnimation currentRoadTypeAnimation;
-    public float playerOldPosY;
-    public float currentSpeed;
-    public int totalScore;
-    public int scoreToAdd = 1;
-    public int perfectCount, badCount;
-    public int totalStarEat;
-    /// <summary>Stars placed on this run's road.</summary>
-    public int totalStar;
-    public int totalCurrencyInPerGame;
-    public float endlessModeSpeed = 1f;
-    public float endlessModePercent;
-    public int currentRoundEndless = 1;
-    public int endlessModeCount;
-    public bool isPreFlying;
-    public int idRoadStartCurrentFly;
+    public bool isReadyContinue { get; set; }
+    public Transform? player { get; set; }
+    public Transform? currentRoad { get; set; }
+    public int currentNumberRoadId { get; set; }
+    public int currentIdRoadPooling { get; set; }
+    public TileTypeAnimation currentRoadTypeAnimation { get; set; }
+    public float playerOldPosY { get; set; }
+    public float currentSpeed { get; set; }
+    public int totalScore { get; set; }
+    public int scoreToAdd { get; set; } = 1;
+    public int perfectCount { get; set; }
+    public int badCount { get; set; }
+    public int totalStarEat { get; set; }
+    public int totalCurrencyInPerGame { get; set; }
+    public float endlessModeSpeed { get; set; } = 1f;
+    public float endlessModePercent { get; set; }
+    public int currentRoundEndless { get; set; } = 1;
+    public int endlessModeCount { get; set; }
+    public bool isPreFlying { get; set; }
+    public int idRoadStartCurrentFly { get; set; }
     private List<Road> _roadsData = new();
-    public float timeDelayReplay = 0.2f;
-    public bool willShowRateUs;
-    public string songActiveRateUs = "";
-    public int themeJustUnlock = -1;
+    /// <summary>Seconds from a fall to the continue offer or the result.</summary>
+    public float timeDelayReplay { get; } = 0.2f;
+    public bool willShowRateUs { get; set; }
+    public string songActiveRateUs { get; set; } = "";
+    public int themeJustUnlock { get; set; } = -1;
     private float _timePlayMusic;
     // Set when an attempt has ended: a second end (a quit after a win, two causes of a fall) changes nothing.
     private bool _attemptEnded;

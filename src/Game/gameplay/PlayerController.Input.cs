@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-/// <summary>The ball's frame step (death check, drag steering, autoplay), its pick-ups and its death.</summary>
+/// <summary>The ball's frame step (death check, then steering by <see cref="BallSteering"/>), its pick-ups and its death.</summary>
 public partial class PlayerController
 {
     /// <summary>Below this much jump time left, autoplay steering would divide by next to nothing.</summary>
@@ -12,15 +12,10 @@ public partial class PlayerController
     public static event Action<string, Vector3>? PickedUp;
 
     private Step? _deathStep;
-    private bool _hasDragOrigin;
-    private bool _pressOnButton;
 
     public override void Update()
     {
-        // What a press began on holds for the whole press, also one held into play. Only a click target (an
-        // object with pointer handlers: a button) keeps it from the ball; covers and pictures without handlers
-        // do not, so a drag over them still steers.
-        if (Input.PointerDown) _pressOnButton = PointerEvents.PressedObject != null;
+        Steering.TrackPress();
         if (_game == null || !_game.isPlay) return;
         CheckDeath();
         GameInput();
@@ -42,55 +37,14 @@ public partial class PlayerController
     public void GameInput()
     {
         if (_game.totalStarEat > 2) return;
-        if (Input.PointerUp)
-        {
-            isGotMousePos = false;
-            _hasDragOrigin = false;
-        }
+        if (Input.PointerUp) Steering.Release();
         GetPos();
         GetDes();
     }
 
-    public void GetPos()
-    {
-        // A pointer already held when play began (the tap that started the run) starts its drag where it is: the
-        // drag's origin must be a screen point, not the ball's place from start-up.
-        if (_pressOnButton || (!Input.PointerDown && !(Input.PointerHeld && !_hasDragOrigin))) return;
-        _hasDragOrigin = true;
-        isGotMousePos = true;
-        _mousePosition = Input.PointerPosition;
-        _centerX = Transform.Position.X;
-    }
+    public void GetPos() => Steering.GetPos();
 
-    public void GetDes()
-    {
-        // Nothing moves while the game is paused or slowed.
-        if (Time.TimeScale != 1f) return;
-        if (isGotMousePos)
-        {
-            if (Input.PointerHeld && !_pressOnButton)
-                _destination = _centerX + (Input.PointerPosition.X - _mousePosition.X) * _fingerSpeed / Screen.Width;
-            _deltaMove = (_destination - Transform.Position.X) / _fingerSensitivity * 10f;
-            if (!isLockMove) Transform.Position += new Vector3(_deltaMove, 0f, 0f);
-            return;
-        }
-
-        // The game's own autoplay: reach the next tile's x as the jump ends (only while time is left to divide by).
-        float left = timeTotalMoveY - timeCoutY;
-        if (RemoteConfigData.Instance.Autoplay == 1 && !_isCollisionTile && !_game.isDied && targetAutoPlay && left > AutoplayMinimumSeconds)
-        {
-            var p = Transform.Position;
-            p.X += Time.DeltaTime * (targetAutoPlay!.Position.X - p.X) / left;
-            Transform.Position = p;
-        }
-        else if (!isLockMove)
-        {
-            // A released drag still glides on to its last target.
-            _deltaMove = (_destination - Transform.Position.X) / _fingerSensitivity * 10f;
-            Transform.Position += new Vector3(_deltaMove, 0f, 0f);
-        }
-        GetPos();
-    }
+    public void GetDes() => Steering.GetDes(_game);
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -135,7 +89,7 @@ public partial class PlayerController
     private void PassGate(Collider gate)
     {
         gate.GetComponent<CaroLineEndGame>()?.PlayEffect();
-        if (_camera) _camera!.isPause = true;
+        FollowCamera.Pause();
         isLockMove = true;
         _game.EndGame(true, SuperpoweredSDK.instance ? SuperpoweredSDK.instance!.musicLength : 0f, false);
     }
@@ -157,7 +111,7 @@ public partial class PlayerController
         SoundController.Play(SoundKey.DEFEAT);
         Vibration.Vibrate();
         yield return new WaitSeconds(0.7f);
-        if (_camera) _camera!.isPause = true;
+        FollowCamera.Pause();
         _game.EndGame(false, MusicController.Instance.GetTimeAudioSource(), false);
     }
 }

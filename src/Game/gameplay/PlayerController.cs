@@ -4,7 +4,8 @@ using Engine;
 /// <summary>
 /// The ball. It does not plan its jumps: the tile it leaves says how long the coming jump lasts and where it
 /// ends, and the ball follows a height curve for that time while it travels forward at the road's speed. The
-/// camera follows it. Input, contacts and death, the flying section and the animations are in the other parts.
+/// camera (<see cref="BallCamera"/>) follows it. Steering (<see cref="BallSteering"/>), contacts and death, the flying
+/// section (<see cref="BallFlight"/>) and the animations are in the other parts.
 /// </summary>
 public partial class PlayerController : Behaviour
 {
@@ -16,12 +17,6 @@ public partial class PlayerController : Behaviour
 
     /// <summary>Raised at each landing once the tile has recorded it: the music time as the landing began.</summary>
     public static event Action<PlayerController, float>? Landed;
-
-    // Drag input.
-    private Vector2 _mousePosition;
-    private float _centerX, _destination;
-    private float _fingerSpeed = 30f, _fingerSensitivity = 40f;
-    private float _deltaMove;
 
     // Scene references.
     public Animator? animatorCharacter;
@@ -47,22 +42,29 @@ public partial class PlayerController : Behaviour
     public Transform? targetAutoPlay;
     public float currentX;
 
-    // Camera.
-    private float _cameradistanceY, _cameradistanceZ;
-    private float _cameraRotation;
-    private float _cameraSpeed;
-    public Vector3 velocity = Vector3.One;
-    private float _remoteCameraSpeed = 15f, _remoteDistanceY = 15f, _remoteDistanceYSmooth = 17f, _remoteDistanceZ = 7f, _remoteDistanceZSmooth = 9f;
-    private float _smoothZ, _smoothSpeedCamera;
-    private Vector3 _playerMoveVector, _cameraMoveVector, _cameraRotationVector;
-
-    private CameraController? _camera;
-    private Transform? _cameraTransform;
+    private Vector3 _playerMoveVector;
     private GameController _game = null!;
-    private DataController? _data;
     private SerializeFieldData _serializeFieldData = null!;
     private LocalData _localData = null!;
-    private BirdController? _bird;
+
+    private BallSteering? _steering;
+    private BallCamera? _followCamera;
+
+    /// <summary>The drag steering and the game's own autoplay.</summary>
+    public BallSteering Steering => _steering ??= new BallSteering(this);
+
+    /// <summary>The camera that follows the ball.</summary>
+    public BallCamera FollowCamera => _followCamera ??= new BallCamera(this);
+
+    internal GameController RunControl => _game;
+    internal LocalData PlayerData => _localData;
+
+    /// <summary>Velocity state of the camera's smooth follow.</summary>
+    public Vector3 velocity
+    {
+        get => FollowCamera.velocity;
+        set => FollowCamera.velocity = value;
+    }
 
     private float _timerCircle = 0.35f;
     private float _distanceRoadDown = 0.4f;
@@ -115,15 +117,15 @@ public partial class PlayerController : Behaviour
     /// <summary>Whether the landing being recorded was a perfect one (the tile's scoring raised the perfect count).</summary>
     public bool LandingWasPerfect => _game != null && _game.perfectCount > _perfectBeforeLanding;
 
-    public float Destination => _destination;
+    public float Destination => Steering.Destination;
     /// <summary>Where the current drag began on the screen, and the ball's x then.</summary>
-    public Vector2 DragStart => _mousePosition;
-    public float DragCenterX => _centerX;
-    public float FingerSpeed => _fingerSpeed;
-    public float FingerSensitivity => _fingerSensitivity;
-    public float CameraDistanceZ => _cameradistanceZ;
-    public float CameraSpeed => _cameraSpeed;
-    public Transform? CameraTransform => _cameraTransform;
+    public Vector2 DragStart => Steering.DragStart;
+    public float DragCenterX => Steering.DragCenterX;
+    public float FingerSpeed => Steering.FingerSpeed;
+    public float FingerSensitivity => Steering.FingerSensitivity;
+    public float CameraDistanceZ => FollowCamera.DistanceZ;
+    public float CameraSpeed => FollowCamera.Speed;
+    public Transform? CameraTransform => FollowCamera.Transform;
 
     /// <summary>A height curve from 0 to 1; a positive <paramref name="hop"/> makes it dip below 0 first.</summary>
     public static AnimationCurve JumpCurve(float hop) =>
@@ -132,9 +134,7 @@ public partial class PlayerController : Behaviour
     public override void Awake()
     {
         _instance = this;
-        var remote = RemoteConfigData.Instance;
-        _fingerSpeed = remote.fingerSpeed;
-        _fingerSensitivity = remote.fingerSensitivity;
+        Steering.Configure(RemoteConfigData.Instance);
     }
 
     public override void OnDestroy()
@@ -151,46 +151,21 @@ public partial class PlayerController : Behaviour
 
     private void StartUp()
     {
-        _destination = timeCoutY = _deltaMove = _oldPosX = _timeCheckX = 0f;
+        timeCoutY = 0f;
         isGotMousePos = false;
 
         _localData = LocalData.Instance;
         _serializeFieldData = SerializeFieldData.Instance;
         _game = GameController.Instance;
-        _data = DataController.instance;
-        _bird = BirdController.instance;
-        FindCamera();
+        Flight.StartUp();
 
         ApplySkin();
         var remote = RemoteConfigData.Instance;
         if (remote.tileSettings != null) _timerCircle = remote.tileSettings.timerCircleTile;
         _distanceRoadDown = remote.distanceRoadDown + 0.2f;
 
-        if (remote.smoothDampCamera is { } record)
-        {
-            _cameradistanceY = _remoteDistanceY = record.distanceY;
-            _remoteDistanceYSmooth = record.distanceYSmooth;
-            _cameradistanceZ = _remoteDistanceZ = record.distanceZ;
-            _remoteDistanceZSmooth = record.distanceZSmooth;
-            _cameraRotation = record.rotation;
-            _cameraSpeed = _remoteCameraSpeed = record.speed;
-        }
-        else
-        {
-            _cameradistanceY = _remoteDistanceY;
-            _cameradistanceZ = _remoteDistanceZ;
-            _cameraRotation = 48f;
-            _cameraSpeed = _remoteCameraSpeed;
-        }
-        PlaceCamera();
-        var p = Transform.Position;
-        _mousePosition = new Vector2(p.X, p.Y);
-    }
-
-    private void FindCamera()
-    {
-        _camera = CameraController.instance;
-        _cameraTransform = _camera ? _camera!.Transform : Camera.Main?.Transform;
+        FollowCamera.StartUp(remote.smoothDampCamera);
+        Steering.StartUp();
     }
 
     // The skin is the material at the stored character index; an index outside the list wears the first.
@@ -217,28 +192,7 @@ public partial class PlayerController : Behaviour
         ResetCamera();
     }
 
-    public void ResetCamera()
-    {
-        _cameradistanceY = _remoteDistanceY;
-        _cameradistanceZ = _remoteDistanceZ;
-        _cameraSpeed = _remoteCameraSpeed;
-        _cameraRotation = RemoteConfigData.Instance.smoothDampCamera?.rotation ?? 48f;
-        PlaceCamera();
-    }
-
-    private void PlaceCamera()
-    {
-        if (!_cameraTransform || !_camera) FindCamera();
-        var ball = Transform.Position;
-        if (_cameraTransform)
-        {
-            _cameraTransform!.EulerAngles = new Vector3(_cameraRotation, 0f, 0f);
-            _cameraTransform.Position = new Vector3(ball.X, ball.Y + _remoteDistanceY + 3f, ball.Z - _remoteDistanceZ - 3f);
-        }
-        _smoothZ = _remoteDistanceZSmooth - _remoteDistanceZ;
-        _smoothSpeedCamera = _remoteCameraSpeed - 3f;
-        if (_camera) _camera!.isPause = false;
-    }
+    public void ResetCamera() => FollowCamera.Reset();
 
     public override void FixedUpdate()
     {
@@ -274,7 +228,7 @@ public partial class PlayerController : Behaviour
             _takeOffLead = 0f;
             timeCoutY += dt;
             float t = timeCoutY;
-            if (isFlyingFuture) _playerMoveVector.Y = FlyingHeight(t, T);
+            if (isFlyingFuture) _playerMoveVector.Y = Flight.FlyingHeight(t, T);
             else
             {
                 // The arc ends pressed a shade into the tile: touching alone is no contact, and the landing should
@@ -289,25 +243,12 @@ public partial class PlayerController : Behaviour
                 _playerMoveVector.Y = startPosY + curve.Evaluate(p) * distanceY + leap;
             }
 
-            // The camera drops back during long jumps.
-            if (isCircle) _cameraSpeed = _remoteCameraSpeed;
-            else
-            {
-                if (_cameraSpeed > 3f)
-                {
-                    float r = T > 2f * (1f - _game.endlessModePercent) ? _smoothSpeedCamera / T : T;
-                    _cameraSpeed -= r * dt;
-                }
-                if (_cameradistanceZ < _remoteDistanceZSmooth)
-                    _cameradistanceZ += _smoothZ / T * dt * _game.endlessModeSpeed;
-            }
-            if (T - t <= 0.05f) _cameraSpeed = _remoteCameraSpeed;
+            FollowCamera.PaceJump(T, t, dt, _game);
         }
         else
         {
             // On a tile, or the jump is over: the camera closes in; with nothing under the ball it falls.
-            _cameraSpeed = _remoteCameraSpeed;
-            if (_cameradistanceZ > _remoteDistanceZ) _cameradistanceZ -= 2f * dt;
+            FollowCamera.CloseIn(dt);
             if (!_isCollisionTile)
             {
                 _playerMoveVector.Y -= 60f * dt;
@@ -315,18 +256,7 @@ public partial class PlayerController : Behaviour
             }
         }
         Transform.Position = _playerMoveVector;
-
-        // The ball is built before the scene's camera controller wakes: without it the follow would ignore the
-        // pause and fly with no offsets, so keep looking until it is there.
-        if (!_camera) FindCamera();
-        if (_camera && _camera!.isPause) return;
-        if (!_cameraTransform) return;
-        var ball = _playerMoveVector;
-        _cameraMoveVector = new Vector3(ball.X, ball.Y + _cameradistanceY, ball.Z - _cameradistanceZ);
-        float smoothing = _cameraSpeed;
-        if (isFlyingFuture) smoothing = FlyingCamera(ref _cameraMoveVector, smoothing, dt);
-        _cameraMoveVector.X = GameMath.Clamp(_cameraMoveVector.X, -9f, 9f);
-        _cameraTransform!.Position = GameMath.SmoothDamp(_cameraTransform.Position, _cameraMoveVector, ref velocity, smoothing * dt, dt);
+        FollowCamera.Follow(_playerMoveVector, dt);
     }
 
     /// <summary>Reports a landing once the tile has recorded its road id and score.</summary>

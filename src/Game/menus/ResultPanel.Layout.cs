@@ -7,11 +7,11 @@ public partial class ResultPanel
 
     // Canvas units about the screen's middle. Rows by style: [0] styles 1 and 2, [1] style 3, which has no headline
     // and stands higher; with the groups' own places added, no two groups meet.
-    private const float HeadlineY = 560, UnderSuggestionsY = -725;
-    private static readonly float[] StarRowY = [230, 360], ScoreRowY = [30, -35], DiamondRowY = [-90, -150];
+    internal const float HeadlineY = 560, UnderSuggestionsY = -725;
+    internal static readonly float[] StarRowY = [230, 360], ScoreRowY = [30, -35], DiamondRowY = [-90, -150];
 
     /// <summary>The end button's size under the suggestions (styles 2 and 3) and in the single suggestion's row (style 1).</summary>
-    private static readonly Vector2 UnderSize = new(360, 100), InRowSize = new(200, 110), InRowPlace = new(320, 0);
+    internal static readonly Vector2 UnderSize = new(360, 100), InRowSize = new(200, 110), InRowPlace = new(320, 0);
 
     /// <summary>The result screen's template; places are in canvas units about the screen's middle.</summary>
     public static readonly Template Template = PanelTemplates.Screen("ResultPanel", root =>

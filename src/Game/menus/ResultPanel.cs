@@ -64,8 +64,13 @@ public partial class ResultPanel : AnimatedPanel
     private bool _buttonsBound;
     private bool _preparedNextReward;
 
+    private ResultLayout? _layout;
+
+    /// <summary>Where this showing's groups stand, by style.</summary>
+    public ResultLayout Layout => _layout ??= new ResultLayout(this);
+
     /// <summary>The style laid out: 2 and 3 as given, anything else as 1.</summary>
-    public int Style { get; private set; } = 1;
+    public int Style => Layout.Style;
 
     /// <summary>How many times set-up has run (once per arrival from a run).</summary>
     public int SetUpCount { get; private set; }
@@ -138,7 +143,6 @@ public partial class ResultPanel : AnimatedPanel
     {
         SetUpCount++;
         IsRevealFinished = false;
-        _songCopy = new OrderedDictionary<string, Item>(_songs);
         // Stored when the run ended; the screen shows it.
         var earned = RunRewards.Take(Game);
         _preparedNextReward = CheckNextReward(earned.Road);
@@ -147,7 +151,7 @@ public partial class ResultPanel : AnimatedPanel
         CheckBonusCoin(earned);
 
         nextRewardGroup?.SetActive(false);
-        _isGetXClaim = false;
+        Rewards.Reset();
 
         if (textSong != null)
         {
@@ -188,21 +192,13 @@ public partial class ResultPanel : AnimatedPanel
         iconNextSongLockAds?.SetActive(false);
         iconNextSongLockCurrency?.SetActive(false);
 
-        Place(textSong?.RectTransform, new Vector2(0, 490));
-        Place(diamondGroup, new Vector2(0, 25));
-        Place(bgScore, new Vector2(0, 25));
-        Place(nextRewardGroup?.GetComponent<RectTransform>(), new Vector2(0, -210));
-        Place(nextSongGroupType2Parent, new Vector2(0, -530));
-        PlacePicture(Vector3.Zero);
-        Place(starFlyGroup, Vector2.Zero);
-
-        LayOutStyle();
+        Layout.LayOut();
 
         if (btnBottom != null) btnBottom.AnchoredPosition -= new Vector2(0, distanceMoveYBottomBtnGroups);
         SetText(textDiamond, "0");
         SetText(textScore, "0");
 
-        ShowMultiplierOffer();
+        Rewards.ShowMultiplierOffer();
 
         if (nextRewardGroup?.GetComponent<RectTransform>() is { } reward) reward.AnchoredPosition -= new Vector2(0, distanceMoveYBestScore);
         if (textScore != null) textScore.Color = new Color(88 / 255f, 89 / 255f, 91 / 255f, 0);
@@ -237,85 +233,6 @@ public partial class ResultPanel : AnimatedPanel
 
     private static void Hide(SceneObject? o) => o?.SetActive(false);
 
-    private static void Place(RectTransform? rect, Vector2 at)
-    {
-        if (rect != null) rect.AnchoredPosition = at;
-    }
-
-    private Vector3? _pictureHome;
-
-    // The picture glows behind the stars from where the stage put it; a style moves it from there, as it moves the stars.
-    private void PlacePicture(Vector3 offset)
-    {
-        if (spriteRendererResult == null) return;
-        var t = spriteRendererResult.Transform;
-        _pictureHome ??= t.LocalPosition;
-        t.LocalPosition = _pictureHome.Value + offset;
-    }
-
-    private static void PlaceY(RectTransform? rect, float y)
-    {
-        if (rect != null) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
-    }
-
-    private void LayOutStyle()
-    {
-        Style = Remote.resultGameStyle is 2 or 3 ? Remote.resultGameStyle : 1;
-        if (imgStartGroup != null) imgStartGroup.RectTransform.SizeDelta = Style == 3 ? iconStartGroupType3 : iconStartGroupNormal;
-        textNotifyGame?.SceneObject.SetActive(Style != 3);
-        int row = Style == 3 ? 1 : 0;
-        PlaceY(starRow, StarRowY[row]);
-        PlaceY(scoreRow, ScoreRowY[row]);
-        PlaceY(diamondRow, DiamondRowY[row]);
-        PlaceNextSongButtons(inRow: Style == 1);
-        switch (Style)
-        {
-            case 1:
-                btnHome?.SceneObject.SetActive(true);
-                PlaceY(btnHome?.GetComponent<RectTransform>(), 5);
-                btnReplay?.SceneObject.SetActive(true);
-                PlaceY(btnReplay?.GetComponent<RectTransform>(), 5);
-                textNextSong?.SceneObject.SetActive(false);
-                if (nextSongGroup?.GetComponent<RectTransform>() is { } group) group.AnchoredPosition -= new Vector2(0, distanceMoveYNextSongGroups);
-                if (textNotifyUnlockNewSong != null) textNotifyUnlockNewSong.Color = new Color(1, 1, 1, 0);
-                PlaceY(btnBottom, 25);
-                break;
-            case 2:
-            case 3:
-                if (Style == 2)
-                {
-                    btnHome?.SceneObject.SetActive(true);
-                    PlaceY(btnHome?.GetComponent<RectTransform>(), 192);
-                    btnShare?.SceneObject.SetActive(true);
-                }
-                else
-                {
-                    btnHome3?.SceneObject.SetActive(true);
-                    Place(textSong?.RectTransform, new Vector2(0, 625));
-                    Place(diamondGroup, new Vector2(0, 190));
-                    Place(bgScore, new Vector2(0, 190));
-                    Place(nextRewardGroup?.GetComponent<RectTransform>(), new Vector2(0, -120));
-                    Place(nextSongGroupType2Parent, new Vector2(0, -465));
-                    PlacePicture(new Vector3(0, Style3PictureRise, 0));
-                    Place(starFlyGroup, new Vector2(0, -30));
-                }
-                for (int i = 0; i < nextSongGroupType2.Length; i++)
-                {
-                    if (nextSongGroupType2[i]?.GetComponent<RectTransform>() is { } g) g.AnchoredPosition -= new Vector2(0, distanceMoveYNextSongGroups);
-                    Hide(At(groupNextSongLockType2, i));
-                    Hide(At(groupNextSongUnlockType2, i));
-                    At(textValueCurrencyNextSongLockInBtnType2, i)?.SceneObject.SetActive(false);
-                    Hide(At(iconCurrencyType2, i));
-                    Hide(At(iconAdsType2, i));
-                }
-                foreach (var s in starNextSong1UnlockType2) s.SetActive(false);
-                foreach (var s in starNextSong2UnlockType2) s.SetActive(false);
-                textNotifyUnlockNewSong?.SceneObject.SetActive(false);
-                PlaceY(btnBottom, -150);
-                break;
-        }
-    }
-
     /// <summary>A star's landing flash: it swells and fades out, then is gone, so no disc stays behind the star.</summary>
     private void Burst(SceneObject burst)
     {
@@ -331,33 +248,7 @@ public partial class ResultPanel : AnimatedPanel
     /// <summary>How long a star's landing flash lasts.</summary>
     public const float BurstSeconds = 0.45f;
 
-    // Style 3 raises the stars' frame by 130 units; the picture behind it rises with it (0.0066 world units a unit at its distance).
-    private const float Style3PictureRise = 0.86f;
-
-    /// <summary>
-    /// The next-song buttons are the single suggestion's own in style 1; in styles 2 and 3 they are the end button
-    /// under the two suggestions, so they stand there, outside the single suggestion's group that those styles hide.
-    /// </summary>
-    private void PlaceNextSongButtons(bool inRow)
-    {
-        if (nextSongGroup == null) return;
-        foreach (var button in new[] { btnNextSongUnlock, btnNextSongLock })
-        {
-            if (button?.GetComponent<RectTransform>() is not { } rect) continue;
-            var parent = inRow ? nextSongGroup.Transform : Transform;
-            if (button.Transform.Parent != parent) button.Transform.SetParent(parent, false);
-            rect.AnchoredPosition = inRow ? InRowPlace : new Vector2(0, UnderSuggestionsY);
-            rect.SizeDelta = inRow ? InRowSize : UnderSize;
-        }
-        // Under the two suggestions, each with its own PLAY, the end button says where it leads.
-        if (btnNextSongUnlock?.Transform.Find("Text")?.SceneObject is { } caption && caption.GetComponent<LocalizedText>() is { } label)
-        {
-            label.key = inRow ? TextKeys.Play : TextKeys.NextSong;
-            if (caption.GetComponent<UiText>() is { } text) text.Text = LocalizationManager.Text(label.key);
-        }
-    }
-
-    private static T? At<T>(T?[] array, int i) where T : class => i >= 0 && i < array.Length ? array[i] : null;
+    internal static T? At<T>(T?[] array, int i) where T : class => i >= 0 && i < array.Length ? array[i] : null;
 
     // ---- reveal ----
 

@@ -160,8 +160,8 @@ public sealed class RewardDispatchTests
         var songs = SongManager.instance!.songs;
         int position = Enumerable.Range(0, songs.Count).First(i => songs.GetAt(i).Value.type == "VIDEO" && !SongManager.IsUnlocked(songs.GetAt(i).Value));
         var song = songs.GetAt(position).Value;
-        result._idNextSong = position;
-        result._isNextSongUnlockByAds = true;
+        result.Suggestions.First = position;
+        result.Suggestions.FirstUnlocksByVideo = true;
         result.OnButtonUnLockSongClick(0);
         host.RunFrames(3);
         Assert.Equal(VIDEOREWARD.UNLOCKLEVELINGAME, AdsManager.Instance.RewardType);
