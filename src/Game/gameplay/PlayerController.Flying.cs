@@ -45,7 +45,11 @@ public partial class PlayerController
     private FlightCurves Curves => _data ? _data!.flightCurves : _defaultCurves ??= FlightCurves.CreateDefault();
     private FlightCurves? _defaultCurves;
 
-    private float FlyingTime => RemoteConfigData.Instance.flyingFeatures?.flyingTime ?? 10f;
+    /// <summary>The run's road: its flights' take-offs and times.</summary>
+    private static RoadDesign Design => RoadRunState.Current.design;
+
+    /// <summary>The length of the road's flights (the stage-based design sizes its own).</summary>
+    private static float FlyingTime => Design.flyingTime;
 
     private static float MusicSpeed => SuperpoweredSDK.instance ? MathF.Max(SuperpoweredSDK.instance!.GetSpeed(), SuperpoweredSDK.MinSpeed) : 1f;
 
@@ -54,9 +58,10 @@ public partial class PlayerController
     {
         if (!_data) _data = DataController.instance;
         if (!_data) return -1;
-        int s = _data!.idRoadStartFlying;
-        if (_game.onEndlessMode && _game.currentRoundEndless - 1 < _data.idRoadStartFlyingEndlessMode.Length && _game.currentRoundEndless >= 1)
-            s = _data.idRoadStartFlyingEndlessMode[_game.currentRoundEndless - 1];
+        var design = Design;
+        int s = design.idRoadStartFlying;
+        if (_game.onEndlessMode && _game.currentRoundEndless - 1 < design.idRoadStartFlyingEndlessMode.Length && _game.currentRoundEndless >= 1)
+            s = design.idRoadStartFlyingEndlessMode[_game.currentRoundEndless - 1];
         return s;
     }
 
@@ -68,7 +73,7 @@ public partial class PlayerController
         if (bird == null || bird.ActiveSelf) return;
         int s = SectionStart();
         if (s <= 0 || isHadFlyingFuture || s < _game.currentNumberRoadId) return;
-        float left = _data!.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
+        float left = Design.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
         if (FlyingTime >= left && !isContinueInTileFlyingFuture) FlyingNormal(s - 1);
         if (isContinueInTileFlyingFuture) FlyingCoutinue(s - 1);
     }
@@ -98,7 +103,7 @@ public partial class PlayerController
 
     private Vector3 CatchPoint(int index)
     {
-        var roads = _localData.roadsData;
+        var roads = Design.roads;
         if (index < 0 || index >= roads.Count) return Transform.Position + new Vector3(0f, 5.5f, 0f);
         var r = roads[index];
         return new Vector3(r.tmpPosition.X, r.tmpPosition.Y + 5.5f, r.tmpPosition.Z + r.scaleZ / 2f - 1f);
@@ -110,7 +115,7 @@ public partial class PlayerController
         var bird = Bird;
         if (bird == null || !_data) return;
         float dt = Time.DeltaTime;
-        float left = _data!.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
+        float left = Design.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
         if (left <= FlyingTime * 0.125f)
         {
             if (!_isStartCatchFlying) FlyingPreCatch();
