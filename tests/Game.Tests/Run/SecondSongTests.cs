@@ -6,8 +6,9 @@ using Engine;
 namespace Game.Tests.Run;
 
 /// <summary>
-/// Two songs in one process: the second song's play scene must show what it shows in a fresh process, down to
-/// the tiles placed, the gate, the stars on the bar, the roadside and the ball's start, with nothing of the first.
+/// Two runs in one process: the second run's play scene (another song, or a replay) must show what it shows in a
+/// fresh process, down to the tiles placed, the gate, the stars on the bar, the roadside and the ball, with nothing
+/// of the first run's road.
 /// </summary>
 public sealed class SecondSongTests
 {
@@ -27,8 +28,11 @@ public sealed class SecondSongTests
         return host;
     }
 
-    /// <summary>Starts a run of the song as the song list does, in the theme's scene; returns once the screen is ready.</summary>
-    private static GamePanel Open(HeadlessHost host, string song, int theme)
+    /// <summary>
+    /// Starts a run of the song as the song list does (or replays the run as the result screen does), in the
+    /// theme's scene; returns once the screen is ready.
+    /// </summary>
+    private static GamePanel Open(HeadlessHost host, string song, int theme, bool replay = false)
     {
         LocalData.Instance.ThemeAdminChange = theme - 1;
         var game = GameController.Instance;
@@ -37,7 +41,8 @@ public sealed class SecondSongTests
         // The same draws for the road from here on, whatever came before.
         Rng.Seed(11);
         var before = GamePanel.instance;
-        game.CreateNewGame();
+        if (replay) game.Replay();
+        else game.CreateNewGame();
         Assert.True(host.RunUntil(() => GamePanel.instance is { isReady: true } panel && panel != before, 15f));
         return GamePanel.instance!;
     }
@@ -70,15 +75,17 @@ public sealed class SecondSongTests
 
     // Theme 1 stands crystals beside the road, theme 4 islands in a sea.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(4, false)]
-    [InlineData(1, true)]
-    public void TheSecondSongPlaysItsOwnRoadAsInAFreshProcess(int theme, bool endless)
+    [InlineData(1, false, false)]
+    [InlineData(4, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(4, false, true)]
+    public void TheSecondRunPlaysItsOwnRoadAsInAFreshProcess(int theme, bool endless, bool replay)
     {
+        string song = replay ? First : Second;
         string fresh;
         using (var host = Start(endless))
         {
-            var panel = Open(host, Second, theme);
+            var panel = Open(host, song, theme);
             Play(host, panel, 240);
             fresh = Seen(panel);
         }
@@ -86,7 +93,7 @@ public sealed class SecondSongTests
         using (var host = Start(endless))
         {
             Play(host, Open(host, First, theme), 600);
-            var panel = Open(host, Second, theme);
+            var panel = Open(host, song, theme, replay);
             Assert.Equal(endless, GameController.Instance.onEndlessMode);
             Play(host, panel, 240);
             Assert.Equal(fresh, Seen(panel));
