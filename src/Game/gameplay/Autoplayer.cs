@@ -89,7 +89,7 @@ public class Autoplayer : Behaviour
         {
             // A long jump can leave before its landing tile is placed: aim at the tile's place in the road.
             // Rolling, it keeps to the tile it is on (the last landed on).
-            var roads = LocalData.Instance.roadsData;
+            var roads = RoadRunState.Current.design.roads;
             int next = GameController.Instance.currentNumberRoadId;
             if (ball.isCollisionTile) next--;
             if (next < 0 || next >= roads.Count) return;

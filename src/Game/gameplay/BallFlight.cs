@@ -54,7 +54,11 @@ public sealed class BallFlight(PlayerController ball)
     public FlightCurves Curves => _data ? _data!.flightCurves : _defaultCurves ??= FlightCurves.CreateDefault();
     private FlightCurves? _defaultCurves;
 
-    private float FlyingTime => RemoteConfigData.Instance.flyingFeatures?.flyingTime ?? 10f;
+    /// <summary>The run's road: its flights' take-offs and times.</summary>
+    private static RoadDesign Design => RoadRunState.Current.design;
+
+    /// <summary>The length of the road's flights (the stage-based design sizes its own).</summary>
+    private static float FlyingTime => Design.flyingTime;
 
     private static float MusicSpeed => SuperpoweredSDK.instance ? MathF.Max(SuperpoweredSDK.instance!.GetSpeed(), SuperpoweredSDK.MinSpeed) : 1f;
 
@@ -63,9 +67,10 @@ public sealed class BallFlight(PlayerController ball)
     {
         if (!_data) _data = DataController.instance;
         if (!_data) return -1;
-        int s = _data!.idRoadStartFlying;
-        if (Game.onEndlessMode && Game.currentRoundEndless - 1 < _data.idRoadStartFlyingEndlessMode.Length && Game.currentRoundEndless >= 1)
-            s = _data.idRoadStartFlyingEndlessMode[Game.currentRoundEndless - 1];
+        var design = Design;
+        int s = design.idRoadStartFlying;
+        if (Game.onEndlessMode && Game.currentRoundEndless - 1 < design.idRoadStartFlyingEndlessMode.Length && Game.currentRoundEndless >= 1)
+            s = design.idRoadStartFlyingEndlessMode[Game.currentRoundEndless - 1];
         return s;
     }
 
@@ -77,7 +82,7 @@ public sealed class BallFlight(PlayerController ball)
         if (bird == null || bird.ActiveSelf) return;
         int s = SectionStart();
         if (s <= 0 || ball.isHadFlyingFuture || s < Game.currentNumberRoadId) return;
-        float left = _data!.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
+        float left = Design.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
         if (FlyingTime >= left && !ball.isContinueInTileFlyingFuture) FlyingNormal(s - 1);
         if (ball.isContinueInTileFlyingFuture) FlyingCoutinue(s - 1);
     }
@@ -107,7 +112,7 @@ public sealed class BallFlight(PlayerController ball)
 
     private Vector3 CatchPoint(int index)
     {
-        var roads = Local.roadsData;
+        var roads = Design.roads;
         if (index < 0 || index >= roads.Count) return ball.Transform.Position + new Vector3(0f, 5.5f, 0f);
         var r = roads[index];
         return new Vector3(r.tmpPosition.X, r.tmpPosition.Y + 5.5f, r.tmpPosition.Z + r.scaleZ / 2f - 1f);
@@ -119,7 +124,7 @@ public sealed class BallFlight(PlayerController ball)
         var bird = Bird;
         if (bird == null || !_data) return;
         float dt = Time.DeltaTime;
-        float left = _data!.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
+        float left = Design.startFlyingTimeFirst - MusicController.Instance.GetTimeAudioSource();
         if (left <= FlyingTime * 0.125f)
         {
             if (!_isStartCatchFlying) FlyingPreCatch();

@@ -7,14 +7,14 @@ public partial class DataController
     /// <summary>The end-of-road object that carries the <see cref="EndGameController"/> (set in the scene).</summary>
     public SceneObject? gate;
 
-    partial void PrepareRun()
+    partial void PrepareRun(RoadDesign design)
     {
-        var roads = LocalData.Instance.roadsData;
+        var roads = design.roads;
         if (roads.Count == 0) return;
-        RoadPooling.Instance?.CreateNewPooling();
+        RoadPooling.Instance?.CreateNewPooling(design);
 
         var end = EndGameController.Instance;
-        end.SetUpEndGameSprite(endMarkerPosition);
+        end.SetUpEndGameSprite(design.endMarkerPosition);
         end.StopEffectCaroLight();
 
         // The ball's first fall onto the first tile.
@@ -26,7 +26,7 @@ public partial class DataController
             ball.timeTotalMoveY = 0.1f;
             ball.endPosY = first.tmpPosition.Y - 1f;
             ball.distanceY = MathF.Abs(ball.startPosY - ball.endPosY);
-            ball.distanceYFly = distanceFromStartRoadFlyToEndRoadFly;
+            ball.distanceYFly = design.distanceFromStartRoadFlyToEndRoadFly;
         }
 
         // 2 units above a circle's centre, or 2 units in from a square's near end.

@@ -4,34 +4,21 @@ using Quorvel.Utils;
 
 /// <summary>
 /// The level designer of a play scene: once per scene load it turns the song's notes into the road
-/// description, publishes it in <see cref="LocalData.roadsData"/> with the flight and star data, and then
-/// hands over to the run's own preparation (tile pool, end marker, ball) through <see cref="PrepareRun"/>.
+/// description, hands it whole to the run (<see cref="RoadRunState.design"/>), and then to the run's own
+/// preparation (tile pool, end marker, ball) through <see cref="PrepareRun"/>.
 /// </summary>
 public partial class DataController : SingletonMono<DataController>
 {
     /// <summary>Raised when a set-up cannot make a road from the notes; the run goes back through the load's failure path.</summary>
     public static event Action<DataController>? RoadSetUpFailed;
 
-    // Public results read by the rest of the game.
-    public Gate gateData = new();
-    public float[] percentGemsInGame = new float[3];
-    public float[] timeAddPerEndRoundEndlessMode = Array.Empty<float>();
+    /// <summary>False while a set-up runs, true once the road, the end marker and the ball are ready.</summary>
     public bool isReadyReadNotes;
-    public float startFlyingTimeFirst;
-    public int idRoadStartFlying = -1;
-    public int[] idRoadStartFlyingEndlessMode = Array.Empty<int>();
-    public List<Diamond> diamondsFlyingFuture = new();
-    public FlyingFeatures? flyingFeatures;
-    public float distanceFromStartRoadFlyToEndRoadFly;
 
-    /// <summary>The run control's endless and flight state that the last set-up read and wrote.</summary>
+    /// <summary>The run control's endless and flight state that the last set-up read and wrote; it holds the road made.</summary>
     public RoadRunState runState = RoadRunState.Current;
     /// <summary>The flight height profiles: the scene data's one set, which the ball's flight follows too.</summary>
     public FlightCurves flightCurves => SerializeFieldData.Instance.flightCurves;
-    /// <summary>Where the end-of-road marker goes: above the last tile, at its x before the x was cleared.</summary>
-    public System.Numerics.Vector3 endMarkerPosition;
-    /// <summary>Music position the endless rounds asked for when they were built, or null.</summary>
-    public float? musicStartPosition;
 
     private RoadDesigner? _designer;
 
@@ -39,7 +26,7 @@ public partial class DataController : SingletonMono<DataController>
     public static bool CanMakeRoad(IReadOnlyList<NoteData>? notes, bool endlessMode) => RoadNoteRule.CanMakeRoad(notes, endlessMode);
 
     /// <summary>
-    /// Builds the road description from the loaded notes and publishes it. False (with nothing published and
+    /// Builds the road description from the loaded notes and hands it to the run. False (with nothing handed on and
     /// <see cref="isReadyReadNotes"/> left false) when the notes cannot make a road.
     /// </summary>
     public bool SetUpDataRoad()
@@ -48,7 +35,6 @@ public partial class DataController : SingletonMono<DataController>
         var local = LocalData.Instance;
         var remote = RemoteConfigData.Instance;
         local.offsetMusicTime = 0f;
-        flyingFeatures = remote.flyingFeatures;
 
         runState = RoadRunState.Current;
         var settings = ReadSettings(remote, local);
@@ -68,36 +54,22 @@ public partial class DataController : SingletonMono<DataController>
             return false;
         }
 
-        var roads = design.roads;
-        local.dataMidi = design.dataMidi;
-        local.roadsData = roads;
-        gateData = design.gateData;
-        percentGemsInGame = design.percentGemsInGame;
-        timeAddPerEndRoundEndlessMode = design.timeAddPerEndRoundEndlessMode;
-        startFlyingTimeFirst = design.startFlyingTimeFirst;
-        idRoadStartFlying = design.idRoadStartFlying;
-        idRoadStartFlyingEndlessMode = design.idRoadStartFlyingEndlessMode;
-        diamondsFlyingFuture = design.diamondsFlyingFuture;
-        distanceFromStartRoadFlyToEndRoadFly = design.distanceFromStartRoadFlyToEndRoadFly;
-        endMarkerPosition = design.endMarkerPosition;
-        musicStartPosition = design.musicStartPosition;
+        runState.design = design;
         ConstraintsProperty.OffsetActiveSecond = design.offsetActiveSecond;
-        // The stage-based design sets the flight's length to that of the flight it laid out.
-        if (flyingFeatures != null && design.usedStageDesign) flyingFeatures.flyingTime = design.flyingTime;
-        local.offsetMusicTime = roads[0].timeAppear;
+        local.offsetMusicTime = design.roads[0].timeAppear;
         // Endless rounds start the music just before their first note, without stopping it.
-        if (musicStartPosition is float position && SuperpoweredSDK.instance != null) SuperpoweredSDK.instance.SetPosition(position);
+        if (design.musicStartPosition is float position && SuperpoweredSDK.instance != null) SuperpoweredSDK.instance.SetPosition(position);
 
-        PrepareRun();
+        PrepareRun(design);
         isReadyReadNotes = true;
         return true;
     }
 
     /// <summary>
-    /// The run's half of the set-up, once the road is published: restart the tile pool, put the end marker at
-    /// <see cref="endMarkerPosition"/> and place the ball on the first tile. The run control supplies it.
+    /// The run's half of the set-up, once the road is made: restart the tile pool on it, put the end marker at
+    /// its <see cref="RoadDesign.endMarkerPosition"/> and place the ball on the first tile. The run control supplies it.
     /// </summary>
-    partial void PrepareRun();
+    partial void PrepareRun(RoadDesign design);
 
     /// <summary>Jump animation for a jump of that many seconds.</summary>
     public static TileTypeAnimation CaculateTypeCharacterAnimation(float timeNext) => RoadDesigner.CaculateTypeCharacterAnimation(timeNext);

@@ -395,7 +395,7 @@ public partial class GameController : SingletonMono<GameController>
     // The stage of the tile last landed on; before the first landing there is none.
     private void SongFail(float progress, float playTime)
     {
-        var roads = Local.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         int index = currentNumberRoadId - 1;
         var stage = index >= 0 && index < roads.Count ? roads[index].stageEnum : StageEnum.NONE;
         AnalyticHelper.Song_Fail(currentSongName, SongFrom, currentIndexSong, UnlockKind, progress, totalScore, playTime, totalCurrencyInPerGame, "", "lost-hp", stage);
@@ -450,7 +450,9 @@ public partial class GameController : SingletonMono<GameController>
     public void Continue()
     {
         isReadyContinue = true;
-        _roadsData = Local.roadsData;
+        // A continue plays on the run's own road; no new set-up runs.
+        var design = RoadRunState.Current.design;
+        _roadsData = design.roads;
         var ball = PlayerController.Instance;
         if (_roadsData.Count == 0 || !ball)
         {
@@ -462,7 +464,7 @@ public partial class GameController : SingletonMono<GameController>
         if (currentRoad && currentRoad!.GetComponentInChildren<Collider>(true) is { } tileCollider) tileCollider.IsTrigger = false;
 
         var data = DataController.instance;
-        float flyRise = data ? data!.distanceFromStartRoadFlyToEndRoadFly : 0f;
+        float flyRise = data ? design.distanceFromStartRoadFlyToEndRoadFly : 0f;
         var remote = Remote;
         int k = currentNumberRoadId;
         if (k < 1)
@@ -501,9 +503,9 @@ public partial class GameController : SingletonMono<GameController>
             // The flying section: say whether the bird is already in, or due on this very tile.
             if ((remote.flyingFeatures is { acceptance: true } || remote.enableLevelDesign) && Local.BirdCurrentId >= 0 && data)
             {
-                int s = data!.idRoadStartFlying;
-                if (onEndlessMode && remote.endlessMode is { acceptance: true } && currentRoundEndless - 1 < data.idRoadStartFlyingEndlessMode.Length)
-                    s = data.idRoadStartFlyingEndlessMode[currentRoundEndless - 1];
+                int s = design.idRoadStartFlying;
+                if (onEndlessMode && remote.endlessMode is { acceptance: true } && currentRoundEndless - 1 < design.idRoadStartFlyingEndlessMode.Length)
+                    s = design.idRoadStartFlyingEndlessMode[currentRoundEndless - 1];
                 if (s - 1 < k || isPreFlying) ball.isHadFlyingFuture = true;
                 if (k == s - 1) ball.isContinueInTileFlyingFuture = true;
                 ball.isPreFlying = isPreFlying;
@@ -579,6 +581,8 @@ public partial class GameController : SingletonMono<GameController>
         CancelInvoke(nameof(ShowContinue));
         _attemptEnded = false;
         _roadsData = new List<Road>();
+        // The next attempt's road comes from its own set-up; until then there is none, not the last one.
+        RoadRunState.Current.design = new RoadDesign();
         currentRoundEndless = 1;
         countMidiEndlessMode = 1;
         perfectCount = badCount = 0;

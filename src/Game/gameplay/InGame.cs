@@ -33,7 +33,7 @@ public class InGame : SingletonMono<InGame>
     public bool SpawnTile(int id)
     {
         _audioTimer = MusicController.Instance.GetTimeAudioSource() + ConstraintsProperty.OffsetActiveSecond;
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         if (id < 0 || id >= roads.Count) return false;
         _roadPooling = roads[id];
         return true;

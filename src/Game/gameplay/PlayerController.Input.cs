@@ -24,7 +24,7 @@ public partial class PlayerController
     /// <summary>Dies when the ball has sunk below the next tile by more than the margin.</summary>
     private void CheckDeath()
     {
-        var roads = _localData.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         int k = _game.currentNumberRoadId;
         if (k < 0 || k >= roads.Count || _game.isDied) return;
         if (Transform.Position.Y < roads[k].tmpPosition.Y - _distanceRoadDown) Die();

@@ -36,7 +36,7 @@ public sealed class RunLog : IDisposable
     private void OnLanded(PlayerController ball, float musicTime)
     {
         var game = GameController.Instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         int tile = game.currentNumberRoadId;
         // A tile counts once, at its first landing.
         if (tile == _lastTile || tile < 1 || tile > roads.Count) return;
@@ -78,7 +78,7 @@ public sealed class RunLog : IDisposable
             w.WriteNumber("score", game.totalScore);
             w.WriteNumber("stars", game.totalStarEat);
             w.WriteNumber("diamonds", game.totalCurrencyInPerGame);
-            w.WriteNumber("tiles", LocalData.Instance.roadsData.Count);
+            w.WriteNumber("tiles", RoadRunState.Current.design.roads.Count);
             w.WriteNumber("landed", Landings);
         });
     }

@@ -114,7 +114,7 @@ public sealed class RunMode : IDisposable
             var ball = PlayerController.Instance;
             Message = $"no result after {elapsed:0} s of game time (the song's length + {GraceSeconds:0} s); "
                 + $"in play {game.isPlay}, fallen {game.isDied}, attempt ended {game.AttemptEnded}, time scale {Time.TimeScale}, "
-                + $"tile {game.currentNumberRoadId} of {LocalData.Instance.roadsData.Count}, music at {MusicController.Instance.GetTimeAudioSource():0.00} s of {MusicController.Instance.Player.musicLength:0.00} s, playing {MusicController.Instance.Player.IsPlaying()}"
+                + $"tile {game.currentNumberRoadId} of {RoadRunState.Current.design.roads.Count}, music at {MusicController.Instance.GetTimeAudioSource():0.00} s of {MusicController.Instance.Player.musicLength:0.00} s, playing {MusicController.Instance.Player.IsPlaying()}"
                 + (ball ? $", ball at {ball!.Transform.Position} on a tile {ball.isCollisionTile}" : ", no ball");
         }
     }

@@ -10,6 +10,8 @@ public class GemGroupController : Behaviour
 
     public SceneObject[] gemElement = Array.Empty<SceneObject>();
     public Template? GemPrefab;
+    /// <summary>The run's road, handed over by the pool when a run is prepared.</summary>
+    public RoadDesign design = new();
 
     public override void Awake() => _instance = this;
 
@@ -33,7 +35,7 @@ public class GemGroupController : Behaviour
         if (gem == null) return;
         gem.Transform.SetParent(holder, false);
         gem.Transform.LocalScale = new Vector3(scaleX, scaleY, scaleZ);
-        bool nearTheEnd = roadId >= LocalData.Instance.roadsData.Count - 3;
+        bool nearTheEnd = roadId >= design.roads.Count - 3;
         gem.Transform.LocalPosition = nearTheEnd ? new Vector3(x, y, z - 10f) : new Vector3(x, y, z);
         gem.SetActive(true);
     }

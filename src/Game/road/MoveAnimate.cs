@@ -215,7 +215,7 @@ public class MoveAnimate : Behaviour
         {
             if (sideways) roadController.SetupPlayerFalling();
         }
-        else if (roadController.road.id >= LocalData.Instance.roadsData.Count) other.SceneObject.SetActive(false);
+        else if (roadController.road.id >= roadController.design.roads.Count) other.SceneObject.SetActive(false);
         else roadController.SetupPlayerFalling();
     }
 

@@ -18,6 +18,7 @@ public class RoadCirclePooling : Behaviour
     private GameController? _gameController;
     private Vector3 _vector;
     private Road? _road;
+    private RoadDesign _design = new();
     private Vector3 _tmpCountinueVector;
 
     public override void Awake() => _instance = this;
@@ -27,9 +28,10 @@ public class RoadCirclePooling : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    public void CreateNewPooling()
+    public void CreateNewPooling(RoadDesign design)
     {
         _instance = this;
+        _design = design;
         _gameController = GameController.Instance;
         _tileSettings = RemoteConfigData.Instance.tileSettings;
         _scaleSettings = RemoteConfigData.Instance.scaleByJump;
@@ -41,7 +43,7 @@ public class RoadCirclePooling : Behaviour
     public RoadCircleController? SpawnRoadCircle(int id)
     {
         var game = _gameController ??= GameController.Instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = _design.roads;
         if (id < 0 || id >= roads.Count) return null;
         _road = roads[id];
 
@@ -69,6 +71,7 @@ public class RoadCirclePooling : Behaviour
 
         tile.NextTile = null;
         tile.road = _road;
+        tile.design = _design;
         tile.SetTriggerCollider(false);
         tile.SetEnableCollider(true);
         tile.isEndFlyingFuture = _road.isEndFlyingFuture;

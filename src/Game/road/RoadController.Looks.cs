@@ -9,7 +9,7 @@ public partial class RoadController
     {
         if (road == null) return;
         var data = SerializeFieldData.Instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = design.roads;
         stage = road.stageEnum;
 
         // Swing half-width: at least 3, or the design's sideways reach for this tile. Only a tile that swings reads
@@ -144,7 +144,7 @@ public partial class RoadController
             }
             return;
         }
-        if (!isMoving || !isWillShowEff || road.id + 1 == LocalData.Instance.roadsData.Count) return;
+        if (!isMoving || !isWillShowEff || road.id + 1 == design.roads.Count) return;
         counter += 0.1f;
         float a = GameMath.PingPong(counter, 2f * _distance);
         posX = a - _distance;

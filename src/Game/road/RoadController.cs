@@ -27,7 +27,6 @@ public partial class RoadController : RoadManager
     public string arrowRoad = "";
     public Color colorArrowNormal = Color.White;
     public Color colorArrowOthers = Color.White;
-    private FlyingFeatures? _flyingFeatures;
     public List<MoveAnimate> models = new();
     public List<Transform> transModels = new();
     public bool is3DModel;
@@ -62,7 +61,6 @@ public partial class RoadController : RoadManager
     public override void OnEnable()
     {
         _tmpEnd = Holder.Position;
-        _flyingFeatures = DataController.Instance.flyingFeatures;
         // A dip cut short by retirement does not carry over to the next placement.
         if (_dipClock >= 0f)
         {
@@ -174,7 +172,7 @@ public partial class RoadController : RoadManager
         game.currentSpeed = running;
 
         if (game.isPlay) PlayLandingAnimation(contactPosition, game.currentRoadTypeAnimation);
-        if (game.currentNumberRoadId != LocalData.Instance.roadsData.Count) game.currentNumberRoadId = road.id;
+        if (game.currentNumberRoadId != design.roads.Count) game.currentNumberRoadId = road.id;
         if (ball != null) ball.isCircle = false;
 
         PlayCollitionEff();
@@ -241,7 +239,7 @@ public partial class RoadController : RoadManager
 
     private void PlayCollitionEff()
     {
-        var roads = LocalData.Instance.roadsData;
+        var roads = design.roads;
         bool last = IsLastRecord;
         if (_roadDownTimer > 0f && !last)
         {
@@ -296,7 +294,7 @@ public partial class RoadController : RoadManager
                     int k = road.id / n;
                     float c = k >= 1 ? (1f - (float)k / n) * 0.1f : k + 1 == n ? -1.5f : 0f;
                     float musicSpeed = SuperpoweredSDK.instance?.GetSpeed() ?? 1f;
-                    t = t / musicSpeed + (_flyingFeatures?.flyingTime ?? 0f) * -0.325f / 10f - c + 0.05f;
+                    t = t / musicSpeed + design.flyingTime * -0.325f / 10f - c + 0.05f;
                 }
                 else
                 {
@@ -316,7 +314,7 @@ public partial class RoadController : RoadManager
         var game = GameController.Instance;
         float seconds = ball?.timeTotalMoveY ?? FlightSeconds(_timerNextTile);
         game.currentRoadTypeAnimation = DataController.CaculateTypeCharacterAnimation(seconds);
-        float nextX = next != null ? next.tmpPosition.X : DataController.Instance.gateData.gatePos.X;
+        float nextX = next != null ? next.tmpPosition.X : design.gateData.gatePos.X;
         if (ball == null) return;
         if (isStartFlyingFeature)
         {

@@ -4,7 +4,8 @@ using Quorvel.Data;
 /// <summary>
 /// One road as the level design lays it out for a scene load: the tiles and the notes they were made from, the
 /// diamonds of the flight, the stars' places, the flights' take-offs, the gate and the tile clock's look-ahead.
-/// The play scene's level designer publishes it; nothing else writes it.
+/// The level design makes one for each set-up and hands it whole to the run (<see cref="RoadRunState.design"/>), the
+/// tile pools and the tiles they place; nothing else writes it.
 /// </summary>
 public class RoadDesign
 {

@@ -18,7 +18,7 @@ public class RoadDriver : Behaviour
     public void PlaceOpeningTiles()
     {
         var pool = RoadPooling.Instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         if (pool == null || roads.Count == 0) return;
         var game = GameController.Instance;
         float t = MusicController.Instance.GetTimeAudioSource();

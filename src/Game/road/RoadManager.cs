@@ -12,6 +12,8 @@ public abstract class RoadManager : Behaviour
     public const float ShortestFlightSeconds = 0.01f;
 
     public Road? road;
+    /// <summary>The run's road this tile was placed from, set by the pool with <see cref="road"/>.</summary>
+    public RoadDesign design = new();
     public bool isMoving;
     public RoadManager? NextTile;
     public bool isHitted;
@@ -29,7 +31,7 @@ public abstract class RoadManager : Behaviour
         var game = GameController.Instance;
         if (!game.isPlay) return;
         var player = SuperpoweredSDK.instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = design.roads;
         bool levelDesign = RemoteConfigData.Instance.enableLevelDesign;
 
         // The first tile puts the music at its own time.
@@ -98,18 +100,18 @@ public abstract class RoadManager : Behaviour
 
     public float GetEndlessmodePercent(int roadID)
     {
-        int count = LocalData.Instance.roadsData.Count;
+        int count = design.roads.Count;
         return count > 0 ? (float)roadID / count : 0f;
     }
 
     /// <summary>The record after this tile's, or none at the end of the road.</summary>
     protected Road? NextRecord()
     {
-        var roads = LocalData.Instance.roadsData;
+        var roads = design.roads;
         return road != null && road.id >= 0 && road.id < roads.Count ? roads[road.id] : null;
     }
 
-    protected bool IsLastRecord => road != null && road.id >= LocalData.Instance.roadsData.Count;
+    protected bool IsLastRecord => road != null && road.id >= design.roads.Count;
 
     /// <summary>A flight time as the ball may take it: its size, at least one physics step.</summary>
     public static float FlightSeconds(float t)

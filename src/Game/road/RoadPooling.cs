@@ -26,6 +26,7 @@ public class RoadPooling : Behaviour
     public float currentScale = 1f;
     public Template[] roadPrefab = Array.Empty<Template>();
     public RoadCirclePooling? roadCirclePooling;
+    private RoadDesign _design = new();
     private List<Road> _roadsData = new();
     private TileSettings? _tileSettings;
     private ScaleByJump? _scaleSettings;
@@ -43,8 +44,8 @@ public class RoadPooling : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>Prepares a run: every tile off, the scales and the look-ahead from the new road.</summary>
-    public void CreateNewPooling()
+    /// <summary>Prepares a run on its road: every tile off, the scales and the look-ahead from the new road.</summary>
+    public void CreateNewPooling(RoadDesign design)
     {
         _instance = this;
         countZigzag = 0;
@@ -55,13 +56,18 @@ public class RoadPooling : Behaviour
         _gameController = GameController.Instance;
         _tileSettings = RemoteConfigData.Instance.tileSettings;
         _scaleSettings = RemoteConfigData.Instance.scaleByJump;
-        _roadsData = LocalData.Instance.roadsData;
+        _design = design;
+        _roadsData = design.roads;
         _timerAddition = ConstraintsProperty.OffsetActiveSecond + (_roadsData.Count > 0 ? _roadsData[0].timeAppear : 0f);
         _gameController.endlessModeSpeed = 1f;
         _gameController.endlessModePercent = 0f;
-        roadCirclePooling?.CreateNewPooling();
+        roadCirclePooling?.CreateNewPooling(design);
         FakeTilePooling.Instance?.ClearAll();
-        GemGroupController.instance?.ClearAll();
+        if (GemGroupController.instance is { } gems)
+        {
+            gems.ClearAll();
+            gems.design = design;
+        }
         RoadRunOut.Rearm();
     }
 
@@ -146,6 +152,7 @@ public class RoadPooling : Behaviour
         tile.NextTile = null;
         tile.counts = 0;
         tile.road = record;
+        tile.design = _design;
         tile.isHitted = false;
         tile.SetTriggerCollider(false);
         tile.isStartFlyingFeature = record.isStartFlyingFeature;
@@ -219,7 +226,7 @@ public class RoadPooling : Behaviour
                 pool.SpawnDiamond(p.X, p.Y, p.Z, record.timeAppear, holder, false, false);
             }
         }
-        var flying = DataController.Instance.diamondsFlyingFuture;
+        var flying = _design.diamondsFlyingFuture;
         if (record.isStartFlyingFeature && flying.Count > 0 && id + 1 < _roadsData.Count)
         {
             float from = record.timeAppear, to = _roadsData[id + 1].timeAppear;

@@ -109,7 +109,7 @@ public class RoadPreview : Behaviour
             failed = true;
             yield break;
         }
-        if (decoyEvery > 0) MarkDecoys(LocalData.Instance.roadsData, decoyEvery);
+        if (decoyEvery > 0) MarkDecoys(RoadRunState.Current.design.roads, decoyEvery);
         if (ball != null) game.player = ball.Transform;
         var driver = World.FindFirst<RoadDriver>();
         if (driver != null)

@@ -14,4 +14,9 @@ public class RoadRunState
     /// <summary>Start of each endless round in road time.</summary>
     public List<float> TimerEndless = new();
     public bool enableFlyingFeature;
+    /// <summary>
+    /// The road of the current run, whole, as the level design made it; an empty one from the run's reset until its
+    /// set-up, so nothing reads the last run's road. A continue keeps it; a replay or another song gets a new one.
+    /// </summary>
+    public RoadDesign design = new();
 }

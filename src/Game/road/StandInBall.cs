@@ -46,7 +46,7 @@ public class StandInBall : Behaviour
 
     public override void FixedUpdate()
     {
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         var game = GameController.Instance;
         if (roads.Count == 0 || !game.isPlay) return;
         if (!float.IsFinite(game.currentSpeed)) handOffsFinite = false;

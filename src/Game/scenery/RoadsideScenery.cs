@@ -176,8 +176,8 @@ public class IsLandElementController : Behaviour
         while (SceneryBall.Current == null) yield return null;
         _player = SceneryBall.Current;
         // How far the road descends, from its first tile to its last, once the road is known.
-        var road = LocalData.Instance.roadsData;
-        if (road.Count > 1) LocalData.Instance.DistanceStartToEndY = road[0].tmpPosition.Y - road[^1].tmpPosition.Y;
+        var road = RoadRunState.Current.design.roads;
+        LocalData.Instance.DistanceStartToEndY = road.Count > 1 ? road[0].tmpPosition.Y - road[^1].tmpPosition.Y : 0f;
         distanceIslandToPlayer = _player.Position.Z - Transform.Position.Z;
         originPosZ = Transform.LocalPosition.Z;
         isSetUp = true;
@@ -252,7 +252,7 @@ public class RoadsideStart : Behaviour
     public override void Update()
     {
         if (placed) return;
-        var road = LocalData.Instance.roadsData;
+        var road = RoadRunState.Current.design.roads;
         if (road.Count < 2 || SceneryBall.Current == null) return;
         placed = true;
         foreach (var o in World.FindAll<RoadsideObject>()) o.SettleAt(RoadHeightAt(road, o.Transform.Position.Z - aheadOfBall));

@@ -108,7 +108,7 @@ public partial class AnalyticHelper
     /// <summary>The appearance time of the tile before the one reached (the first tile at 0); 0 with no tile.</summary>
     public static float PlaytimeMidi(int noteMidi)
     {
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         if (roads.Count == 0) return 0f;
         int index = Math.Clamp(noteMidi - 1, 0, roads.Count - 1);
         return roads[index].timeAppear;

@@ -113,14 +113,12 @@ public partial class LocalData : SingletonMono<LocalData>
     // Working data of the current run (memory only).
 
     public bool isNewReadNotes = true;
-    /// <summary>The current song's notes after filtering; the level design reads and edits them.</summary>
+    /// <summary>The current song's notes after filtering, as the music controller loaded them.</summary>
     public List<NoteData> dataMidi = new();
-    /// <summary>The notes as loaded; the level design restores <see cref="dataMidi"/> from them.</summary>
+    /// <summary>The notes as loaded; the level design makes each road from them.</summary>
     public List<NoteData> originDataMidi = new();
     /// <summary>The notes that mark diamond places.</summary>
     public List<NoteData> dataDiamond = new();
-    /// <summary>The road description of the current run, written by the level design.</summary>
-    public List<Road> roadsData = new();
     public Dictionary<int, int> totalIdCharacterReward = new();
     public bool isReloadMenuSong;
     public bool isStartGame;

@@ -4,7 +4,7 @@ using Quorvel.Data;
 
 namespace Game.Tests.Gameplay;
 
-/// <summary>The play scene's set-up on a fresh install: the road published where the run reads it.</summary>
+/// <summary>The play scene's set-up on a fresh install: the road handed whole to the run.</summary>
 public sealed class DataControllerTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.StartFresh(seed: 5);
@@ -22,26 +22,27 @@ public sealed class DataControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheRoadIsPublishedWithItsEndMarkerAndGate()
+    public void TheRoadIsHandedToTheRunWithItsEndMarkerAndGate()
     {
         LoadNotes(RoadFixture.Mixed(150, 4));
         var controller = DataController.Instance;
         Assert.True(controller.SetUpDataRoad());
 
         var local = LocalData.Instance;
-        var roads = local.roadsData;
-        RoadFixture.AssertValid(roads, false, "published road");
+        var design = RoadRunState.Current.design;
+        var roads = design.roads;
+        RoadFixture.AssertValid(roads, false, "the run's road");
         Assert.True(controller.isReadyReadNotes);
-        Assert.Equal(152, local.dataMidi.Count);
+        Assert.Equal(152, design.dataMidi.Count);
         Assert.Equal(roads[0].timeAppear, local.offsetMusicTime);
         Assert.Equal(ConstraintsProperty.OffsetTimeActiveSecondOrigin, ConstraintsProperty.OffsetActiveSecond);
-        Assert.Equal(1f, controller.percentGemsInGame[2]);
+        Assert.Equal(1f, design.percentGemsInGame[2]);
 
         // The gate stands where the end marker goes: 1 unit above the last tile (whose x is cleared afterwards).
         Road last = roads[^1];
-        Assert.Equal(controller.endMarkerPosition, controller.gateData.gatePos);
-        Assert.Equal(last.tmpPosition.Y + 1f, controller.gateData.gatePos.Y);
-        Assert.Equal(last.tmpPosition.Z, controller.gateData.gatePos.Z);
+        Assert.Equal(design.endMarkerPosition, design.gateData.gatePos);
+        Assert.Equal(last.tmpPosition.Y + 1f, design.gateData.gatePos.Y);
+        Assert.Equal(last.tmpPosition.Z, design.gateData.gatePos.Z);
         Assert.Equal(0f, last.tmpPosition.X);
         // The song's own notes are left as they were loaded.
         Assert.Equal(150, local.originDataMidi.Count);
@@ -57,7 +58,7 @@ public sealed class DataControllerTests : IDisposable
         global::LevelDesign.instance.LoadLevelDesign();
         LoadNotes(RoadFixture.Steady(80, 0.5f));
         Assert.True(DataController.Instance.SetUpDataRoad());
-        Assert.Equal(stages, LocalData.Instance.roadsData.Any(r => r.stageType != null));
+        Assert.Equal(stages, RoadRunState.Current.design.roads.Any(r => r.stageType != null));
     }
 
     [Fact]
@@ -65,7 +66,7 @@ public sealed class DataControllerTests : IDisposable
     {
         LoadNotes(RoadFixture.Steady(40, 0.5f));
         Assert.True(DataController.Instance.SetUpDataRoad());
-        var previous = LocalData.Instance.roadsData;
+        var previous = RoadRunState.Current.design.roads;
 
         DataController? failed = null;
         void OnFailed(DataController c) => failed = c;
@@ -81,7 +82,7 @@ public sealed class DataControllerTests : IDisposable
         }
         Assert.Same(DataController.Instance, failed);
         Assert.False(DataController.Instance.isReadyReadNotes);
-        Assert.Same(previous, LocalData.Instance.roadsData);
+        Assert.Same(previous, RoadRunState.Current.design.roads);
     }
 
     [Fact]
@@ -100,13 +101,14 @@ public sealed class DataControllerTests : IDisposable
                 seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"StartNodeTime\":0.3}");
             LoadNotes(RoadFixture.Steady(80, 1f));
             Assert.True(controller.SetUpDataRoad());
-            return Assert.Single(LocalData.Instance.roadsData, r => r.isStartFlyingFeature);
+            return Assert.Single(RoadRunState.Current.design.roads, r => r.isStartFlyingFeature);
         }
 
         Road takeOff = Fly(9.5f);
-        Assert.NotEmpty(controller.diamondsFlyingFuture);
-        float drop = controller.distanceFromStartRoadFlyToEndRoadFly;
-        Assert.All(controller.diamondsFlyingFuture, d => Assert.Equal(takeOff.tmpPosition.Y + 2f * (drop - 0.75f), d.diamondPos.Y, 3));
+        var design = RoadRunState.Current.design;
+        Assert.NotEmpty(design.diamondsFlyingFuture);
+        float drop = design.distanceFromStartRoadFlyToEndRoadFly;
+        Assert.All(design.diamondsFlyingFuture, d => Assert.Equal(takeOff.tmpPosition.Y + 2f * (drop - 0.75f), d.diamondPos.Y, 3));
         Assert.Equal(0.8f, scene.flyingCurve[2].time);
 
         // A 12 s flight moves the descent to its last second, in the curves the ball's flight reads.

@@ -77,7 +77,7 @@ public class PlayScreenTests : ShippedSongPlayFixture
         var panel = StartRun();
         Tap(Hint(panel));
         var music = SuperpoweredSDK.instance!;
-        float end = LocalData.Instance.roadsData[^2].timeAppear;
+        float end = RoadRunState.Current.design.roads[^2].timeAppear;
         music.SetPosition(end * 0.9995f + 0.05f);
         host.RunFrames(3);
         Assert.True(panel.isHoldProgressBar);

@@ -21,7 +21,7 @@ public sealed class RoadRuleTests : IDisposable
         preview.ball!.collects = false;
         var game = GameController.Instance;
         Assert.True(host.RunUntil(() => game.currentNumberRoadId >= 10, 60f));
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         var pool = RoadPooling.Instance!;
         int id = game.currentNumberRoadId + 1;
         pool.timerContinute = roads[id - 1].timeAppear + RemoteConfigData.Instance.timeOfStraightTilesContinue;
@@ -56,7 +56,7 @@ public sealed class RoadRuleTests : IDisposable
         var pool = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
         RemoteConfigData.Instance.scaleByJump = new ScaleByJump(
             "{\"Acceptane\":true,\"UnlockNumber\":0,\"Count\":" + count + ",\"Percent\":10,\"MinScale\":0.5,\"MaxScale\":1.5,\"Duration\":0,\"AllowCircleTile\":false}");
-        pool.CreateNewPooling();
+        pool.CreateNewPooling(RoadRunState.Current.design);
         for (int n = 1; n <= landings; n++) pool.ScaleTiles(1, true, n);
         Assert.Equal(scale, pool.currentScale, 4);
     }
@@ -66,8 +66,8 @@ public sealed class RoadRuleTests : IDisposable
     {
         RemoteConfigData.Instance.BuildRecords();
         var pool = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
-        LocalData.Instance.roadsData = new List<global::Road> { new() { id = 1, timeAppear = 1f }, new() { id = 2, timeAppear = 100f } };
-        pool.CreateNewPooling();
+        RoadRunState.Current.design = new RoadDesign { roads = new List<global::Road> { new() { id = 1, timeAppear = 1f }, new() { id = 2, timeAppear = 100f } } };
+        pool.CreateNewPooling(RoadRunState.Current.design);
         float plain = pool.LookAhead(0);
         Assert.Equal(ConstraintsProperty.OffsetActiveSecond + 1f, plain, 4);
         for (int i = 0; i < 1000; i++) pool.LookAhead(3);

@@ -64,7 +64,7 @@ public sealed class RoadRunTests : IDisposable
     {
         var preview = Begin(host, song, levelDesign, blocks);
         var game = GameController.Instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         float lookAhead = ConstraintsProperty.OffsetActiveSecond + roads[0].timeAppear;
         float end = roads[^1].timeAppear + 3f;
         int placed = game.currentIdRoadPooling;
@@ -115,7 +115,7 @@ public sealed class RoadRunTests : IDisposable
     {
         var preview = Begin(host, "morning_steps", levelDesign: false, blocks, decoyEvery: 4);
         var game = GameController.Instance;
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         int fakeRecords = roads.Count(r => r.stageEnum == StageEnum.FAKE);
         Assert.True(fakeRecords >= 5, $"only {fakeRecords} decoy-stage records");
         float gap = RemoteConfigData.Instance.stageFake.distanceX + RemoteConfigData.Instance.tileSettings.widthRetangleTile;

@@ -28,7 +28,7 @@ public sealed class RoadTableTests : IDisposable
     {
         var roads = new List<Road>();
         for (int id = 1; id <= count; id++) roads.Add(make(id));
-        LocalData.Instance.roadsData = roads;
+        RoadRunState.Current.design = new RoadDesign { roads = roads };
         return roads;
     }
 
@@ -109,7 +109,8 @@ public sealed class RoadTableTests : IDisposable
         Records(3, id => new Road { id = id, scaleZ = length, timeAppear = id });
         var holder = SceneObject.Instantiate(RoadTemplates.SquareTile);
         var tile = holder.GetComponentInChildren<RoadController>(true)!;
-        tile.road = LocalData.Instance.roadsData[1];
+        tile.road = RoadRunState.Current.design.roads[1];
+        tile.design = RoadRunState.Current.design;
         tile.SetUpRoadSprite(5f, length);
 
         var sprite = tile.sprite!;
@@ -182,6 +183,7 @@ public sealed class RoadTableTests : IDisposable
         GameController.Instance.isPlay = playing;
         var tile = SceneObject.Instantiate(RoadTemplates.SquareTile).GetComponentInChildren<RoadController>(true)!;
         tile.road = roads[id - 1];
+        tile.design = RoadRunState.Current.design;
         tile.willSetAudioPosition = continued;
         tile.SetPositionSuper(tile.road);
         Assert.Equal(position, music.GetPosition(), 4);
@@ -225,11 +227,12 @@ public sealed class RoadTableTests : IDisposable
         RemoteConfigData.Instance.tileWithModel = new TileWithModel("{\"Acceptance\":true,\"Scale\":0.8}");
         var pool = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
         Records(3, id => new Road { id = id, scaleZ = 4f, timeAppear = id, type = TileType.Short, stageEnum = StageEnum.ZIGZAG, tmpPosition = new Vector3(0f, 0f, id * 10f) });
-        pool.CreateNewPooling();
+        pool.CreateNewPooling(RoadRunState.Current.design);
         var holder = SceneObject.Instantiate(RoadTemplates.SquareTile);
         holder.Transform.Position = new Vector3(0f, 0f, 20f);
         var tile = holder.GetComponentInChildren<RoadController>(true)!;
-        tile.road = LocalData.Instance.roadsData[1];
+        tile.road = RoadRunState.Current.design.roads[1];
+        tile.design = RoadRunState.Current.design;
         tile.SetUpRoadSprite(5f, 4f);
         var block = tile.models[0];
         Assert.False(tile.roadCollider!.Enabled);
@@ -282,7 +285,7 @@ public sealed class RoadTableTests : IDisposable
             type = id <= landings.Length ? landings[id - 1].Type : TileType.Short,
             tmpPosition = new Vector3(0f, 0f, id * 30f),
         });
-        squares.CreateNewPooling();
+        squares.CreateNewPooling(RoadRunState.Current.design);
         var music = Music();
         music.SetPosition(100f);
         for (int i = 0; i <= landings.Length; i++) squares.SpawnMap(game.currentIdRoadPooling, true);
@@ -293,7 +296,7 @@ public sealed class RoadTableTests : IDisposable
         var labels = new List<string>();
         for (int i = 0; i < landings.Length; i++)
         {
-            var road = LocalData.Instance.roadsData[i];
+            var road = RoadRunState.Current.design.roads[i];
             float z = road.tmpPosition.Z;
             int before = game.totalScore;
             ball.Transform.Position = new Vector3(landings[i].Off, 0.45f, z);

@@ -74,8 +74,10 @@ public sealed class AnimationAndFlightTests : IDisposable
     {
         run.MakeRoad(0f, -1f, -2f, -3f, -4f, -5f, -6f, -7f, -8f, -9f);
         var data = DataController.Instance;
-        data.idRoadStartFlying = 6;
-        data.startFlyingTimeFirst = 20f;
+        var design = RoadRunState.Current.design;
+        design.idRoadStartFlying = 6;
+        design.startFlyingTimeFirst = 20f;
+        design.flyingTime = 10f;
         run.Game.enableFlyingFeature = true;
         RemoteConfigData.Instance.flyingFeatures = new FlyingFeatures("{\"Acceptance\":true,\"FlyingTime\":10,\"StartNodeTime\":0.3}");
         LocalData.Instance.BirdCurrentId = 0;

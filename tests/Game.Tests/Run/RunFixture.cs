@@ -13,7 +13,7 @@ internal sealed class RunFixture : IDisposable
     public GameController Game { get; }
     public PlayerController Ball { get; }
     public Transform Camera { get; }
-    public List<Road> Roads => LocalData.Instance.roadsData;
+    public List<Road> Roads => RoadRunState.Current.design.roads;
 
     public RunFixture(int seed = 3)
     {
@@ -32,7 +32,7 @@ internal sealed class RunFixture : IDisposable
         Game = GameController.Instance;
         Ball = PlayerController.Instance!;
         Camera = CameraController.instance!.Transform;
-        LocalData.Instance.roadsData = new List<Road>();
+        RoadRunState.Current.design = new RoadDesign { roads = new List<Road>() };
     }
 
     /// <summary>A road of tiles at the given heights, 10 units apart, a note every 0.5 s.</summary>
@@ -41,7 +41,7 @@ internal sealed class RunFixture : IDisposable
         var roads = new List<Road>();
         for (int i = 0; i < heights.Length; i++)
             roads.Add(new Road { id = i + 1, timeAppear = 0.5f * (i + 1), tmpPosition = new Vector3(0f, heights[i], 10f * i), scaleZ = 4f, type = TileType.Short });
-        LocalData.Instance.roadsData = roads;
+        RoadRunState.Current.design = new RoadDesign { roads = roads };
         return roads;
     }
 

@@ -33,7 +33,7 @@ public sealed class WholeRunTests : IDisposable
     {
         // The road as the run saw it: which tiles swing (a swinging tile need not be landed in its middle).
         List<Road>? road = null;
-        void Keep() => road ??= LocalData.Instance.roadsData is { Count: > 0 } r ? r : null;
+        void Keep() => road ??= RoadRunState.Current.design.roads is { Count: > 0 } r ? r : null;
         var holders = new Dictionary<int, string>();
         void Landed(PlayerController ball, float _) => holders[GameController.Instance.currentNumberRoadId] = $"holder {GameController.Instance.currentRoad?.Position.X} target {ball.targetAutoPlay?.Position.X}";
         PlayerController.Landed += Landed;

@@ -106,7 +106,7 @@ public sealed class PlaySceneLookTests : IDisposable
         Assert.True(host.RunUntil(() => preview.playing || preview.failed, 10f), "the preview did not start");
         Assert.False(preview.failed);
         EffBackGround.Instance.PlayEff();
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         float end = roads[^1].timeAppear + 2f;
         var sizes = new List<int>();
         var stuck = new List<string>();

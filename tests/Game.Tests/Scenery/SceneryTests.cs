@@ -109,7 +109,7 @@ public sealed class SceneryTests : IDisposable
     public void IslandsTakeTheRoadsDescentAndHoldStillWhileTheContinueOfferShows()
     {
         var ball = Ball(new Vector3(0, -40, 0));
-        LocalData.Instance.roadsData = [new Road { tmpPosition = new Vector3(0, 0, 0) }, new Road { tmpPosition = new Vector3(0, -400, 900) }];
+        RoadRunState.Current.design = new RoadDesign { roads = [new Road { tmpPosition = new Vector3(0, 0, 0) }, new Road { tmpPosition = new Vector3(0, -400, 900) }] };
         var island = new SceneObject("Island").AddComponent<IsLandElementController>();
         island.Transform.LocalPosition = new Vector3(5, 0, 50);
         host.RunSeconds(8);

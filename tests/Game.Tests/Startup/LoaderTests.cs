@@ -189,8 +189,8 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(open[^1].id - 1, Prefs.GetInt("KeyPlayerActive", -1));
 
         // With the stage-based design switched on remotely, the tutorial's road is designed in stages.
-        RunUntil(host, () => LocalData.Instance.roadsData.Count > 0, "the tutorial's road");
-        Assert.Contains(LocalData.Instance.roadsData, r => r.stageType != null);
+        RunUntil(host, () => RoadRunState.Current.design.roads.Count > 0, "the tutorial's road");
+        Assert.Contains(RoadRunState.Current.design.roads, r => r.stageType != null);
         Assert.DoesNotContain("Main", scenesLoaded);
     }
 

@@ -70,9 +70,9 @@ public sealed class RoadFrames : IBenchmark
         host.RunUntil(() => preview.playing || preview.failed, 10f);
         if (preview.failed) throw new InvalidOperationException("the song did not load");
         var music = MusicController.Instance;
-        float songEnd = LocalData.Instance.roadsData[^1].timeAppear + 3f;
+        float songEnd = RoadRunState.Current.design.roads[^1].timeAppear + 3f;
         if (dense) songEnd = LayDenseRoad(music.GetTimeAudioSource(), songEnd - 5f, places);
-        var roads = LocalData.Instance.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         host.RunSeconds(WarmUpSeconds);
 
         int capacity = (int)((songEnd - music.GetTimeAudioSource()) * Time.FrameRate) + 120;
@@ -162,12 +162,12 @@ public sealed class RoadFrames : IBenchmark
             });
         }
         roads[^1].stageEnum = StageEnum.RUNNING;
-        LocalData.Instance.roadsData = roads;
+        RoadRunState.Current.design = new global::RoadDesign { roads = roads };
         ConstraintsProperty.OffsetActiveSecond = 20f - first;
         var game = GameController.Instance;
         game.currentIdRoadPooling = 0;
         game.currentNumberRoadId = 0;
-        RoadPooling.Instance!.CreateNewPooling();
+        RoadPooling.Instance!.CreateNewPooling(RoadRunState.Current.design);
         if (places) World.FindFirst<RoadDriver>()?.PlaceOpeningTiles();
         return roads[^1].timeAppear + 2f;
     }

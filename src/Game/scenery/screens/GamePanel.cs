@@ -141,7 +141,7 @@ public class GamePanel : AnimatedPanel
         // 3. the top bar steps aside; the bar's end is the second-to-last landing
         TopLayout.Instance?.HideCurrencyLayout();
         TopLayout.Instance?.HideStarsLayout();
-        var roads = _localData.roadsData;
+        var roads = RoadRunState.Current.design.roads;
         _timerAppearEndRoad = roads.Count >= 2 ? roads[^2].timeAppear : roads.Count == 1 ? roads[0].timeAppear : 1f;
 
         // 4. the notes, bounded like the audio
@@ -259,7 +259,7 @@ public class GamePanel : AnimatedPanel
     public void SetUpStarPos()
     {
         if (posA == null) return;
-        var fractions = DataController.Instance.percentGemsInGame;
+        var fractions = RoadRunState.Current.design.percentGemsInGame;
         for (int i = 0; i < starUnActive.Length && i < fractions.Length; i++)
         {
             var star = starUnActive[i];
