@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Raylib;
 
+namespace BeatHop.Checks;
+
 /// <summary>
 /// The menus' window checks: starting at the home screen, pressing Home after a result, and reading the
 /// screenshots (the song rows in the list's region, the lit star marks of a result) at the layout's own places
