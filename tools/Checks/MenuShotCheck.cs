@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Raylib;
 
 namespace BeatHop.Checks;
 

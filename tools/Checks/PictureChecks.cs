@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Engine.Raylib;
 
 namespace BeatHop.Checks;
 
@@ -86,7 +85,7 @@ public static class PictureChecks
         all.Add(("whole", new Rect(0, 0, 1e6f, 1e6f)));
         foreach (var (name, rect) in all)
         {
-            var stats = rect is Rect area ? RaylibHost.RegionStats(picture, area) : null;
+            var stats = rect is Rect area ? PictureFile.RegionStats(picture, area) : null;
             Console.WriteLine(stats is var (mean, spread, colours, white, gold)
                 ? string.Create(CultureInfo.InvariantCulture, $"{name} mean={mean:0.000} spread={spread:0.000} colours={colours} white={white:0.000} gold={gold:0.000}")
                 : name + " none");
@@ -144,7 +143,7 @@ public static class PictureChecks
 
     public static int CheckScreenshot(string path)
     {
-        bool ok = RaylibHost.HasPicture(path, out string detail);
+        bool ok = PictureFile.HasPicture(path, out string detail);
         Console.WriteLine($"{path}: {detail}: {(ok ? "a picture" : "blank")}");
         return ok ? 0 : 1;
     }
