@@ -33,12 +33,12 @@ url="http://127.0.0.1:$(head -1 "$work/port")/config.json"
 no_daily="KeyDailyRewardTime=3155378975999999999"
 game() {
   timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Game -c Release --no-build -- --data-dir "$work/data" --setting "RemoteConfigUrl=$url" --setting "$no_daily" "$@" \
+    dotnet src/Game/bin/Release/net10.0/Game.dll --data-dir "$work/data" --setting "RemoteConfigUrl=$url" --setting "$no_daily" "$@" \
     >>"$work/game.log" 2>&1 || { cat "$work/game.log"; exit 1; }
 }
 # A first launch plays the tutorial; the checks are of a later launch, which opens the home screen. The store is
 # made by a short headless launch, then marked as past the first launch (an integer 0 under "KeyFirstTime").
-dotnet run --project src/Game -c Release --no-build -- --headless --data-dir "$work/data" --quit-after 0.1 >>"$work/game.log" 2>&1
+dotnet src/Game/bin/Release/net10.0/Game.dll --headless --data-dir "$work/data" --quit-after 0.1 >>"$work/game.log" 2>&1
 python3 - "$work/data/settings.db" <<'PY'
 import sqlite3, sys
 db = sqlite3.connect(sys.argv[1])

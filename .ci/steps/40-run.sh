@@ -13,7 +13,7 @@ cleanup() {
   rm -rf "$out"
 }
 trap cleanup EXIT
-game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 # The window checks look for the first character's orange: a data folder past its first launch, wearing it.
 skin=(--setting KeyFirstTime=0 --setting KeyPlayerActive=0)
 
@@ -27,7 +27,7 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 # ---- 1. a whole run, headless ----
-timeout 120 dotnet run --project src/Game -c Release --no-build -- \
+timeout 120 dotnet src/Game/bin/Release/net10.0/Game.dll \
   --headless --autoplay --song morning_steps --run-log "$out/run.jsonl" --data-dir "$out/headless"
 last="$(tail -n 1 "$out/run.jsonl")"
 echo "$last"
@@ -36,10 +36,10 @@ echo "$last" | grep -q '"result":"win"' || { echo "the autoplayed run did not wi
 # ---- 2. the window, autoplayed, at two lengths ----
 for seconds in 12 24; do
   timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Game -c Release --no-build -- --data-dir "$out/window-$seconds" \
+    dotnet src/Game/bin/Release/net10.0/Game.dll --data-dir "$out/window-$seconds" \
     "${skin[@]}" --autoplay --song morning_steps --screenshot "$out/auto-$seconds.png" --quit-after "$seconds" >/dev/null 2>&1
-  game --check-screenshot "$out/auto-$seconds.png"
-  game --check-ball-shot "$out/auto-$seconds.png"
+  checks --check-screenshot "$out/auto-$seconds.png"
+  checks --check-ball-shot "$out/auto-$seconds.png"
 done
 
 # ---- 3. real input ----
@@ -48,7 +48,7 @@ Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
 xvfb_pid=$!
 sleep 1
 export DISPLAY="$display"
-dotnet run --project src/Game -c Release --no-build -- --data-dir "$out/input" "${skin[@]}" --song morning_steps --quit-after 30 >/dev/null 2>&1 &
+dotnet src/Game/bin/Release/net10.0/Game.dll --data-dir "$out/input" "${skin[@]}" --song morning_steps --quit-after 30 >/dev/null 2>&1 &
 game_pid=$!
 window="$(timeout 60 xdotool search --sync --name "Beat Hop" | head -n 1)"
 # The play screen waits for its click once start-up has run and the road is built.
@@ -80,7 +80,7 @@ xdotool mouseup 1
 for picture in before after; do python3 .ci/steps/xwd2png.py "$out/$picture.xwd" "$out/$picture.png"; done
 # The ball's place right of the road's middle; before the first tiles are drawn the road's middle is the window's.
 middle=$((X + WIDTH / 2))
-offset() { game --check-ball-shot "$out/$1.png" | sed -n 's/.*ball [0-9]* px at x \([-0-9]*\).*tiles at x \([-0-9]*\).*/\1 \2/p' | awk -v m="$middle" '$1 >= 0 { print $1 - ($2 >= 0 ? $2 : m) }'; }
+offset() { checks --check-ball-shot "$out/$1.png" | sed -n 's/.*ball [0-9]* px at x \([-0-9]*\).*tiles at x \([-0-9]*\).*/\1 \2/p' | awk -v m="$middle" '$1 >= 0 { print $1 - ($2 >= 0 ? $2 : m) }'; }
 before="$(offset before || true)"
 after="$(offset after || true)"
 echo "ball right of the road's middle: before the drag $before px, after $after px"

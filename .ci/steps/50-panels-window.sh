@@ -11,18 +11,18 @@ trap 'rm -rf "$work"' EXIT
 shots="${PANELS_SHOTS:-$work/shots}"
 mkdir -p "$shots"
 sed "s|SHOTS|$shots|g" .ci/steps/panels-window.jsonl > "$work/script.jsonl"
-game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 
 rc=0
 timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet run --project src/Game -c Release --no-build -- \
+  dotnet src/Game/bin/Release/net10.0/Game.dll \
   --data-dir "$work/data" --song morning_steps --ui-script "$work/script.jsonl" > "$work/log.txt" 2>&1 || rc=$?
 grep -v '^ALSA' "$work/log.txt" || true
 [ "$rc" -eq 0 ] || { echo "the ui script failed with exit $rc (see its log above)"; exit 1; }
 
-for shot in ready playing pause countdown resumed; do game --check-screenshot "$shots/$shot.png"; done
+for shot in ready playing pause countdown resumed; do checks --check-screenshot "$shots/$shot.png"; done
 
-stat() { game --shot-regions "$1" "$2" | awk -v n="$3" -v f="$4" '$1 == n { for (i = 2; i <= NF; i++) { split($i, kv, "="); if (kv[1] == f) print kv[2] } }'; }
+stat() { checks --shot-regions "$1" "$2" | awk -v n="$3" -v f="$4" '$1 == n { for (i = 2; i <= NF; i++) { split($i, kv, "="); if (kv[1] == f) print kv[2] } }'; }
 check() { # check DESCRIPTION AWK-CONDITION
   if awk "BEGIN { exit !($2) }"; then echo "ok: $1"; else echo "FAILED: $1 ($2)"; exit 1; fi
 }

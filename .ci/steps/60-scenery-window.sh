@@ -8,12 +8,12 @@
 set -euo pipefail
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
-game=(dotnet run --project src/Game -c Release --no-build --)
+checks=(dotnet tools/Checks/bin/Release/net10.0/Checks.dll)
 
 window() { # name niceness seconds options...
   local name="$1" niceness="$2" seconds="$3"
   shift 3
-  timeout 120 nice -n "$niceness" xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --data-dir "$out/$name" \
+  timeout 120 nice -n "$niceness" xvfb-run -a -s "-screen 0 1280x1024x24" "${checks[@]}" --data-dir "$out/$name" \
     --scenery-shots "$out/$name" --quit-after "$seconds" "$@" >"$out/$name.log" 2>&1 || true
 }
 
@@ -34,7 +34,7 @@ for t in 1 2 3 4 5 6 7; do
   for s in 05 12; do
     shot="$out/theme$t-$s.png"
     if [ ! -f "$shot" ]; then echo "no screenshot $shot"; grep -v ALSA "$out/theme$t.log" | tail -5; failed=1; continue; fi
-    report="$("${game[@]}" --check-scenery-shot "$shot" "$t" || true)"
+    report="$("${checks[@]}" --check-scenery-shot "$shot" "$t" || true)"
     echo "$report"
     echo "$report" | grep -q "sky [0-9]*% ok" || failed=1
     echo "$report" | grep -q "right [0-9.]*% ok" && sides=1
@@ -44,12 +44,12 @@ for t in 1 2 3 4 5 6 7; do
   [ "$motes" = 1 ] || { echo "theme $t: no particles in either shot"; failed=1; }
 done
 if [ -f "$out/gate-gate.png" ]; then
-  "${game[@]}" --check-finish-shot "$out/gate-gate.png" 1 || failed=1
+  "${checks[@]}" --check-finish-shot "$out/gate-gate.png" 1 || failed=1
 else
   echo "the run did not reach its finish line"; grep -v ALSA "$out/gate.log" | tail -5; failed=1
 fi
 if [ -f "$out/gate-bird.png" ]; then
-  "${game[@]}" --check-bird-shot "$out/gate-bird.png" || failed=1
+  "${checks[@]}" --check-bird-shot "$out/gate-bird.png" || failed=1
 else
   echo "no shot of the bird carrying the ball"; failed=1
 fi

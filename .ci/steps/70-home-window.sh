@@ -12,10 +12,10 @@ trap 'rm -rf "$work"' EXIT
 # HOME_SHOTS=DIR keeps the screenshots there to look at.
 shots="${HOME_SHOTS:-$work/shots}"
 mkdir -p "$shots"
-game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 # The daily reward would cover the home screen; a claim stored in the far future keeps it away.
 no_daily="KeyDailyRewardTime=3155378975999999999"
-window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --setting "$no_daily" "$@"; }
+window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet tools/Checks/bin/Release/net10.0/Checks.dll --setting "$no_daily" "$@"; }
 for s in result defeat; do sed "s|SHOTS|$shots|g" ".ci/steps/home-$s.jsonl" > "$work/$s.jsonl"; done
 
 # The three launches side by side; each has its own display.
@@ -33,16 +33,16 @@ cp "$work/b.jsonl" "$shots/defeat-run.jsonl" 2>/dev/null || true
 [ "$rc" -eq 0 ] || { echo "a window run failed (exit $rc)"; exit 1; }
 
 fail() { echo "FAILED: $*"; exit 1; }
-for shot in home result home-tutorial defeat replay home-scrolled; do game --check-screenshot "$shots/$shot.png"; done
-game --check-home-shot "$shots/home.png"
+for shot in home result home-tutorial defeat replay home-scrolled; do checks --check-screenshot "$shots/$shot.png"; done
+checks --check-home-shot "$shots/home.png"
 for shot in home-tutorial home-scrolled; do
-  out="$(game --check-home-shot "$shots/$shot.png")" || fail "$out"
+  out="$(checks --check-home-shot "$shots/$shot.png")" || fail "$out"
   echo "$out"
   # Morning Steps, the tutorial song and the one-run's, is the list's first song, right below the import row.
   grep -q 'selected 2:' <<<"$out" || fail "$shot: the song played is not the marked row"
 done
 
-lit() { game --check-result-shot "$1" | sed -n 's/.*lit \([0-9]*\).*/\1/p'; }
+lit() { checks --check-result-shot "$1" | sed -n 's/.*lit \([0-9]*\).*/\1/p'; }
 [ "$(lit "$shots/result.png")" = 3 ] || fail "result: $(lit "$shots/result.png") lit star marks, the autoplayed tutorial takes three"
 echo "ok: result shows 3 lit stars"
 # The run log's result line is the first run's; the replay's landings follow it.

@@ -13,7 +13,7 @@ trap 'rm -rf "$work"' EXIT
 shots="${RESULT_SHOTS:-$work/shots}"
 mkdir -p "$shots"
 dll="src/Game/bin/Release/net10.0/Game.dll"
-game() { dotnet "$dll" "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 no_daily="KeyDailyRewardTime=3155378975999999999"
 # A reward-road entry far off: its progress shows on the result, and no reward pop-up covers it.
 far='{"nextRewardDatas":[{"id":1,"typeRequireNextReward":"SONG","valueRequireNextReward":20,"typeNextReward":"CURRENCY","valueNextReward":100}]}'
@@ -76,12 +76,12 @@ done
 [ "$rc" -eq 0 ] || exit 1
 
 fail() { echo "FAILED: $*"; exit 1; }
-apart() { local out; out="$(game --check-apart "$@")" || { echo "$out"; fail "overlapping rectangles in $1"; }; echo "$out" | sed 's/^/  /'; }
+apart() { local out; out="$(checks --check-apart "$@")" || { echo "$out"; fail "overlapping rectangles in $1"; }; echo "$out" | sed 's/^/  /'; }
 for outcome in won lost; do
   for style in 1 2 3; do
     name="result-style$style-$outcome"
-    game --check-screenshot "$shots/$name.png" >/dev/null || fail "$name: a blank picture"
-    game --check-screenshot "$shots/$name-play.png" >/dev/null || fail "$name-play: a blank picture"
+    checks --check-screenshot "$shots/$name.png" >/dev/null || fail "$name: a blank picture"
+    checks --check-screenshot "$shots/$name-play.png" >/dev/null || fail "$name-play: a blank picture"
     echo "$name: end buttons drawn: $(ends "$style" "$outcome")"
     apart "$shots/$name-play.png.json" HintText:Player Hint:Player
     end=$(ends "$style" "$outcome" | awk '{print $NF}')
@@ -98,7 +98,7 @@ for outcome in won lost; do
     apart "$shots/$name.png.json" "${pairs[@]}"
     for i in 0 1 2; do grep -q "\"starEff$i\":null" "$shots/$name.png.json" || fail "$name: star $i's landing flash stays on screen"; done
     if [ "$outcome" = lost ]; then
-      game --check-screenshot "$shots/$name-continue.png" >/dev/null || fail "$name-continue: a blank picture"
+      checks --check-screenshot "$shots/$name-continue.png" >/dev/null || fail "$name-continue: a blank picture"
       cont=(textCoutDown:btnContinue textLaBel:rtfCircleBgCountDown textLaBel:textCoutDown textTapToStart:btnContinue)
       [ "$style" = 2 ] || cont+=(textCoutDown:rtfCircleBgCountDown)
       apart "$shots/$name-continue.png.json" "${cont[@]}"

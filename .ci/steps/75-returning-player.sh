@@ -12,13 +12,14 @@ trap 'rm -rf "$work"' EXIT
 shots="${RETURNING_SHOTS:-$work/shots}"
 mkdir -p "$shots"
 fail() { echo "FAILED: $*"; exit 1; }
-game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+game() { dotnet src/Game/bin/Release/net10.0/Game.dll "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 # The daily reward would cover the home screen; a claim stored in the far future keeps it away. The rate-us
 # prompt, armed by the tutorial's three stars, would cover it on the way back: its count is stored as used up.
 no_daily="KeyDailyRewardTime=3155378975999999999"
 no_rate=(--setting-int TotalRateUs=1000)
 unlock=(--setting-int "KeySongUnlockCopper Canyon=1" --setting-int "KeySongUnlockStarlight Rush=1" --setting-int "KeySongUnlockPaper Lanterns=1")
-window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --setting "$no_daily" "${no_rate[@]}" "${unlock[@]}" "$@"; }
+window() { timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Game/bin/Release/net10.0/Game.dll --setting "$no_daily" "${no_rate[@]}" "${unlock[@]}" "$@"; }
 script() {
   local out="$work/$1.jsonl"; shift
   : > "$out"
@@ -46,7 +47,7 @@ done
 [ "$rc" -eq 0 ] || fail "a returning launch"
 
 for stem in morning_steps neon_drift copper_canyon starlight_rush paper_lanterns; do
-  for shot in play result; do game --check-screenshot "$shots/$stem-$shot.png" >/dev/null || fail "$stem-$shot.png is blank"; done
+  for shot in play result; do checks --check-screenshot "$shots/$stem-$shot.png" >/dev/null || fail "$stem-$shot.png is blank"; done
   grep -q '"btnPause":\[' "$shots/$stem-play.png.json" || fail "$stem: no play screen (no pause button)"
   grep -q '"textNotifyGame":\[' "$shots/$stem-result.png.json" || fail "$stem: no result"
   grep -q '"btnPause":null' "$shots/$stem-result.png.json" || fail "$stem: the pause button shows over the result"

@@ -19,6 +19,7 @@ mkdir -p "$shots"
 # The built program itself: `dotnet run` would cost a second or two a call.
 dll="src/Game/bin/Release/net10.0/Game.dll"
 game() { dotnet "$dll" "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 # The daily reward would cover the home screen; a claim stored in the far future keeps it away.
 no_daily="KeyDailyRewardTime=3155378975999999999"
 check() { # check DESCRIPTION AWK-CONDITION
@@ -63,8 +64,8 @@ for language in $(echo "$header" | tr ',' ' '); do
   if [ "$rc" -ne 0 ]; then grep -v '^ALSA' "$work/log-$language.txt" || true; echo "FAILED: $language: the ui script ended with exit $rc"; exit 1; fi
   if grep -q "no shipped font holds" "$work/log-$language.txt"; then grep "no shipped font holds" "$work/log-$language.txt"; echo "FAILED: $language: a missing glyph"; exit 1; fi
   for shot in settings languages; do
-    game --check-screenshot "$shots/$shot-$language.png" > /dev/null
-    game --shot-regions "$shots/$shot-$language.png" > "$work/$shot.txt"
+    checks --check-screenshot "$shots/$shot-$language.png" > /dev/null
+    checks --shot-regions "$shots/$shot-$language.png" > "$work/$shot.txt"
   done
   for region in SettingsTitle btnUpdate btnSoundClickLabel; do
     check "$language: $region is drawn" "$(stat "$work/settings.txt" "$region" spread) > 0.1"
@@ -78,8 +79,8 @@ wait "$prompts" || rc=$?
 if [ "$rc" -ne 0 ]; then grep -v '^ALSA' "$work/log-prompts.txt" | tail -20 || true; echo "FAILED: prompts: the ui script ended with exit $rc"; exit 1; fi
 if grep -q "no shipped font holds" "$work/log-prompts.txt"; then grep "no shipped font holds" "$work/log-prompts.txt"; echo "FAILED: prompts: a missing glyph"; exit 1; fi
 for shot in notification rateus; do
-  game --check-screenshot "$shots/$shot.png" > /dev/null
-  game --shot-regions "$shots/$shot.png" > "$work/$shot.txt"
+  checks --check-screenshot "$shots/$shot.png" > /dev/null
+  checks --shot-regions "$shots/$shot.png" > "$work/$shot.txt"
 done
 for region in titleLabel okButton cancelButton; do
   check "notification: $region is drawn" "$(stat "$work/notification.txt" "$region" spread) > 0.1"

@@ -19,10 +19,10 @@ command -v openbox >/dev/null 2>&1 || need="$need openbox"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 shots="${WINDOW_SHOTS:-$work/shots}"
-game() { dotnet run --project src/Game -c Release --no-build -- "$@"; }
+checks() { dotnet tools/Checks/bin/Release/net10.0/Checks.dll "$@"; }
 # The daily reward would cover home in the screens' run; a claim stored in the far future keeps it away.
 no_daily="KeyDailyRewardTime=3155378975999999999"
-window() { timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --home "$@"; }
+window() { timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet tools/Checks/bin/Release/net10.0/Checks.dll --home "$@"; }
 
 sizes="540x960 1200x700"
 pids=()
@@ -38,7 +38,7 @@ done
 # A run resized to 1 x 1, 8000 x 8000 and 1200 x 700 and back, beside the screens.
 mkdir -p "$shots/resize"
 sed "s|SHOTS|$shots/resize|g" .ci/steps/window-resize.jsonl > "$work/resize.jsonl"
-timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Game -c Release --no-build -- --data-dir "$work/resize" \
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Game/bin/Release/net10.0/Game.dll --data-dir "$work/resize" \
   --song morning_steps --autoplay --run-log "$shots/resize/run.jsonl" --ui-script "$work/resize.jsonl" > "$work/resize.log" 2>&1 &
 pids+=("$!:resize")
 # A run minimised and restored under a window manager, beside the others.
@@ -61,14 +61,14 @@ check() { # check DESCRIPTION AWK-CONDITION
 }
 for size in $sizes; do
   for shot in home settings language character-shop reward-road gift-menu achievements diamond-shop home-after daily daily-closed; do
-    game --check-screenshot "$shots/$size/$shot.png" > /dev/null || { echo "FAILED: $size/$shot.png is blank"; exit 1; }
+    checks --check-screenshot "$shots/$size/$shot.png" > /dev/null || { echo "FAILED: $size/$shot.png is blank"; exit 1; }
   done
   python3 .ci/steps/window_shapes.py "$shots/$size" "${size%x*}" "${size#*x}"
 done
 
 # The bars of the landscape window: one flat black each side; the frame between them drawn.
 for shot in home settings daily; do
-  game --shot-regions "$shots/1200x700/$shot.png" "$shots/1200x700/bars.json" > "$work/bars-$shot.txt"
+  checks --shot-regions "$shots/1200x700/$shot.png" "$shots/1200x700/bars.json" > "$work/bars-$shot.txt"
   field() { awk -v n="$1" -v f="$2" '$1 == n { for (i = 2; i <= NF; i++) { split($i, kv, "="); if (kv[1] == f) print kv[2] } }' "$work/bars-$shot.txt"; }
   for bar in barLeft barRight; do
     check "1200 x 700 $shot: $bar is flat black" "$(field $bar mean) < 0.01 && $(field $bar colours) == 1"
@@ -82,7 +82,7 @@ size=$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(); print("%d
 check "a window resized to 1 x 1 keeps its minimum 270 x 480 ($size)" "\"$size\" == \"270x480\""
 landed=$(grep -c '"note"' "$shots/resize/run.jsonl")
 check "the run is not lost to the resizes ($landed landings, no result)" "$landed >= 1 && $(grep -c '"result"' "$shots/resize/run.jsonl") == 0"
-game --shot-regions "$shots/resize/resize-540x960.png" > "$work/resize.txt"
+checks --shot-regions "$shots/resize/resize-540x960.png" > "$work/resize.txt"
 check "the resized run's picture is drawn whole, the score in it" "$(awk '$1 == "whole" { split($4, kv, "="); print kv[2] }' "$work/resize.txt") > 50 && $(awk '$1 == "textScore" { split($3, kv, "="); print kv[2] }' "$work/resize.txt") > 0.2"
 # Minimised and restored: the run waits paused under the pause menu, its pause button gone.
 paused=$(python3 -c 'import json,sys; r=json.load(open(sys.argv[1])); print(int(r["btnResume"] is not None and r["btnPause"] is None))' "$shots/minimize/minimize-restored.png.json")

@@ -27,5 +27,5 @@ if ! grep -q '"result":"win"' <<<"$last"; then
   echo "the published game's run did not win: $last"
   exit 1
 fi
-"$game" --check-screenshot "$out/shot.png"
+dotnet tools/Checks/bin/Release/net10.0/Checks.dll --check-screenshot "$out/shot.png"
 echo "published game: headless run won, window drew ($(( $(date +%s) - began )) s in all)"

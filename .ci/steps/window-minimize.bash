@@ -6,7 +6,7 @@ set -uo pipefail
 openbox > /dev/null 2>&1 &
 wm=$!
 sleep 1
-dotnet run --project src/Game -c Release --no-build -- --data-dir "$1" --song morning_steps --autoplay --ui-script "$2" &
+dotnet src/Game/bin/Release/net10.0/Game.dll --data-dir "$1" --song morning_steps --autoplay --ui-script "$2" &
 game=$!
 for _ in $(seq 1 600); do [ -f "$3/minimize-before.png.json" ] && break; kill -0 "$game" 2> /dev/null || break; sleep 0.1; done
 window=$(xdotool search --name "Beat Hop" | head -1)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeatHop.Checks;
 using Engine;
 
 namespace Game.Tests.Home;

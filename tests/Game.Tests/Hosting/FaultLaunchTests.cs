@@ -1,3 +1,4 @@
+using BeatHop.Checks;
 using TestSupport;
 
 namespace Game.Tests.Hosting;
@@ -63,7 +64,7 @@ public sealed class FaultLaunchTests : IDisposable
             Assert.True(second.ExitCode == 1, second.ExitCode + "\n" + second.Error);
             Assert.Contains("Beat Hop: cannot open the settings store " + store + ": another copy of the game is running", second.Error);
             // The window drew the message: a picture, not one flat colour.
-            Assert.Equal(0, ChildProcess.Run(ChildProcess.Dotnet, [GameDll, "--check-screenshot", shot], TimeSpan.FromSeconds(30)).ExitCode);
+            Assert.Equal(0, CheckProgram.Run(["--check-screenshot", shot]));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using BeatHop.Checks;
 using Engine;
 
 namespace Game.Tests.Hosting;
@@ -17,6 +18,8 @@ public class LaunchTests
         { ["--setting"], "--setting needs KEY=VALUE" },
         { ["--setting", "=x"], "--setting needs KEY=VALUE" },
         { ["--setting", "NoEquals"], "--setting needs KEY=VALUE" },
+        { ["--check-road-shot", "a.png"], "'--check-road-shot' is an option of the checks program, not of the game: dotnet run --project tools/Checks -- --check-road-shot ..." },
+        { ["--headless", "--home"], "'--home' is an option of the checks program, not of the game: dotnet run --project tools/Checks -- --home ..." },
     };
 
     [Theory]
@@ -136,11 +139,11 @@ public class LaunchTests
             string flat = Path.Combine(folder, "flat.png"), drawn = Path.Combine(folder, "drawn.png");
             WritePng(flat, 64, 64, (x, y) => (20, 20, 60));
             WritePng(drawn, 64, 64, (x, y) => x < 32 ? ((byte)20, (byte)20, (byte)60) : ((byte)250, (byte)90, (byte)140));
-            Assert.Equal(1, Program.Run(["--check-screenshot", flat]));
-            Assert.Equal(0, Program.Run(["--check-screenshot", drawn]));
-            Assert.Equal(1, Program.Run(["--check-screenshot", Path.Combine(folder, "none.png")]));
+            Assert.Equal(1, CheckProgram.Run(["--check-screenshot", flat]));
+            Assert.Equal(0, CheckProgram.Run(["--check-screenshot", drawn]));
+            Assert.Equal(1, CheckProgram.Run(["--check-screenshot", Path.Combine(folder, "none.png")]));
             File.WriteAllText(Path.Combine(folder, "text.png"), "not a picture");
-            Assert.Equal(1, Program.Run(["--check-screenshot", Path.Combine(folder, "text.png")]));
+            Assert.Equal(1, CheckProgram.Run(["--check-screenshot", Path.Combine(folder, "text.png")]));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using BeatHop.Checks;
 using Engine;
 
 namespace Game.Tests.Hosting;
@@ -88,7 +89,7 @@ public sealed class ReturningPlayerTests : IDisposable
         World.FrameEnded += Watch;
         try
         {
-            Assert.Equal(0, Program.Run(["--headless", "--home", "--data-dir", data, "--quit-after", "2"]));
+            Assert.Equal(0, CheckProgram.Run(["--headless", "--home", "--data-dir", data, "--quit-after", "2"]));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using BeatHop.Checks;
 using Engine;
 using TestSupport;
 
@@ -20,7 +21,7 @@ public class ServedValuesTests
             string script = Path.Combine(data, "home.jsonl");
             File.WriteAllText(script, "{\"wait\":\"textCurrentSong\",\"timeout\":20}\n");
             // A daily claim in the far future keeps the daily reward from covering the title the script waits for.
-            Assert.Equal(0, Program.Run(["--headless", "--home", "--ui-script", script, "--data-dir", data, "--setting", "RemoteConfigUrl=" + server.Url("/config.json"),
+            Assert.Equal(0, CheckProgram.Run(["--headless", "--home", "--ui-script", script, "--data-dir", data, "--setting", "RemoteConfigUrl=" + server.Url("/config.json"),
                 "--setting", Home.HomeFixture.NoDailyRewardKey + "=" + Home.HomeFixture.NoDailyRewardTicks]));
             using (var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName)))
             {
@@ -40,7 +41,7 @@ public class ServedValuesTests
             World.FrameEnded += Look;
             try
             {
-                Assert.Equal(0, Program.Run(["--headless", "--home", "--quit-after", "1", "--data-dir", data, "--setting", "RemoteConfigUrl="]));
+                Assert.Equal(0, CheckProgram.Run(["--headless", "--home", "--quit-after", "1", "--data-dir", data, "--setting", "RemoteConfigUrl="]));
             }
             finally
             {

@@ -1,3 +1,4 @@
+using BeatHop.Checks;
 using Engine;
 
 namespace Game.Tests.Roads;

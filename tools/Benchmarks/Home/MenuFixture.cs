@@ -1,4 +1,5 @@
 using System.Text;
+using BeatHop.Checks;
 using Engine;
 using Game;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using BeatHop.Checks;
 using Engine;
 
 namespace Benchmarks;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Checks;
+
 /// <summary>
 /// A check harness, not part of the game: a "Player"-tagged ball that goes through each record's landing point
 /// at its note time on the music clock, landing on the centre of the tile as it stands, rolling past its centre

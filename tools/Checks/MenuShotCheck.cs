@@ -1,5 +1,6 @@
 using Engine;
-using Engine.Raylib;
+
+namespace BeatHop.Checks;
 
 /// <summary>
 /// The menus' window checks: starting at the home screen, pressing Home after a result, and reading the

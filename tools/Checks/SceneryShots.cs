@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace BeatHop.Checks;
+
 /// <summary>
 /// A check harness, not part of the game: during a run (<c>--song</c>) or a road preview saves screenshots at song
 /// times and at the finish line, so CI can look at each scene's looks mid-run.

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Checks;
+
 /// <summary>
 /// A check harness, not part of the game: plays a shipped song's road with the stand-in ball in place of the
 /// real one. It loads the song's notes and audio, loads the play scene (the road layer, and the looks unless

@@ -1,3 +1,5 @@
+namespace BeatHop.Checks;
+
 /// <summary>
 /// The window checks' reading of a run's screenshot: where the ball's colour is (it should sit in the lower
 /// middle, below the camera) and whether tile colours show ahead of it (above it in the picture).

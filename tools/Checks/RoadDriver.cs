@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Checks;
+
 /// <summary>
 /// The play screen's two road duties until the play screen takes them over: the opening burst of placements
 /// while the scene loads, then one placement call every third frame while the run plays.
