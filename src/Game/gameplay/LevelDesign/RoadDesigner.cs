@@ -3,61 +3,44 @@ using Engine;
 using Quorvel.Data;
 
 /// <summary>
-/// Turns a song's note list into the road description: the note-driven or the stage-based design, then the
-/// circle groups, the stages, the stars and the flights. Plain logic with its inputs handed in, so the play
-/// scene's <see cref="DataController"/> and the tests drive the same code. One designer serves one scene load.
+/// Turns a song's note list into the road description: the note-driven (<see cref="NoteTileBuilder"/>) or the
+/// stage-based design (<see cref="StageDesigner"/>), then the circle groups, the stages, the stars and the
+/// flights (<see cref="FlightDesigner"/>), over endless rounds (<see cref="EndlessRounds"/>) when the run has
+/// them. Plain logic with its inputs handed in, so the play scene's <see cref="DataController"/> and the tests
+/// drive the same code. One designer serves one scene load.
 /// </summary>
-public partial class RoadDesigner
+public class RoadDesigner
 {
     /// <summary>Note time appended after the song's last note so its tile gets a long final gap.</summary>
     public const float EndNoteGapSeconds = 15f;
-    /// <summary>Power of the fall time in a stage-based tile's drop (the ball's arc bends with it too).</summary>
-    private const float PowGravity = 1.2f;
-    /// <summary>Road units the first tile is longer than its rolling stretch, so the ball starts on solid road.</summary>
-    private const float FirstTileExtraLength = 2.5f;
-    /// <summary>Power of the fall time in the drop after a long tile: a long jump falls faster than it climbs.</summary>
-    private const float LongDropPower = 1.7f;
-    /// <summary>Height of a diamond above its tile, road units.</summary>
-    private const float DiamondHeight = 1.5f;
-    /// <summary>Rolling share of a tile whose note is on a string other than the first, when the notes are read the new way.</summary>
-    private const float NewReadRollShare = 0.9f;
-    /// <summary>Rolling share of the tile that closes an endless round, a short pause before the next round.</summary>
-    private const float RoundEndRollShare = 0.8f;
 
     // Inputs.
-    public RoadDesignSettings settings;
-    public RoadRunState run;
+    public RoadDesignSettings settings { get => _draft.settings; set => _draft.settings = value; }
+    public RoadRunState run { get => _draft.run; set => _draft.run = value; }
     public List<Level>? designs;
-    public FlightCurves curves;
+    public FlightCurves curves { get => _flights.curves; set => _flights.curves = value; }
     /// <summary>Sideways range of a new tile: (position in song, notes less one, previous x, previous jump time).</summary>
-    public Func<int, int, float, float, float>? randomX;
+    public Func<int, int, float, float, float>? randomX { get => _noteTiles.randomX; set => _noteTiles.randomX = value; }
 
-    /// <summary>The road under construction; a new one each set-up, handed out whole by <see cref="Design"/>.</summary>
-    private RoadDesign _design = new();
-
-    // Working state.
-    private List<NoteData> _dataMidi = new();
-    private int _leght;
-    private List<Road> _localRoadList = new();
-    private List<NoteData> _diamondDatas = new();
-    private List<NoteData> _dataDiamond = new();
-    private readonly List<Diamond> _diamonds = new();
-    private float _distanceOffsetY, _distanceOffsetZ;
-    private float _randomPosX;
-    private float _percenRolling, _percentRollingLastTile, _speedRolling;
-    private int _tmpMoving, _tmpMovingAccept, _addMoving, _tmpAddMoving;
-    private readonly List<int> _numberOfCircle = new();
-    private int _countGem;
-    private readonly List<NoteData> _listNeedClear = new();
-    private readonly FlightDesignState _flight = new();
-    private readonly EndlessDesignState _endless = new();
+    private readonly RoadDraft _draft;
+    private readonly TileDiamonds _diamonds;
+    private readonly FlightDesigner _flights;
+    private readonly EndlessRounds _endless;
+    private readonly NoteTileBuilder _noteTiles;
+    private readonly StageDesigner _stages;
+    private readonly CircleGroups _circleGroups;
 
     public RoadDesigner(RoadDesignSettings settings, RoadRunState run, List<Level>? designs = null, FlightCurves? curves = null)
     {
-        this.settings = settings;
-        this.run = run;
+        _draft = new RoadDraft(settings, run);
+        var endlessState = new EndlessDesignState();
+        _flights = new FlightDesigner(_draft, new FlightDesignState(), endlessState, curves ?? FlightCurves.CreateDefault());
+        _endless = new EndlessRounds(_draft, endlessState, _flights);
+        _diamonds = new TileDiamonds(_draft, _endless);
+        _noteTiles = new NoteTileBuilder(_draft, _diamonds, _flights);
+        _stages = new StageDesigner(_draft, _diamonds, _flights, _endless);
+        _circleGroups = new CircleGroups(_draft);
         this.designs = designs;
-        this.curves = curves ?? FlightCurves.CreateDefault();
     }
 
     /// <summary>The fewest notes a road can be made from (<see cref="RoadNoteRule"/>).</summary>
@@ -70,49 +53,51 @@ public partial class RoadDesigner
     public RoadDesign? Design(IReadOnlyList<NoteData>? originDataMidi, IReadOnlyList<NoteData>? dataDiamond)
     {
         ClearData(originDataMidi, dataDiamond);
-        if (_dataMidi.Count < MinimumNotes(run.onEndlessMode))
-            return Refuse($"{_dataMidi.Count} usable notes; at least {MinimumNotes(run.onEndlessMode)} are needed");
+        var draft = _draft;
+        var design = draft.design;
+        if (draft.dataMidi.Count < MinimumNotes(run.onEndlessMode))
+            return Refuse($"{draft.dataMidi.Count} usable notes; at least {MinimumNotes(run.onEndlessMode)} are needed");
 
         // Two notes after the song's end give its last note a long final tile; they never become tiles.
         if (!run.onEndlessMode)
         {
-            float end = _dataMidi[^1].timeAppear + EndNoteGapSeconds;
-            _dataMidi.Add(new NoteData { stringIndex = 0, timeAppear = end });
-            _dataMidi.Add(new NoteData { stringIndex = 0, timeAppear = end });
+            float end = draft.dataMidi[^1].timeAppear + EndNoteGapSeconds;
+            draft.dataMidi.Add(new NoteData { stringIndex = 0, timeAppear = end });
+            draft.dataMidi.Add(new NoteData { stringIndex = 0, timeAppear = end });
         }
 
         // An empty level table leaves nothing to design stages from: the notes drive the road then.
-        _design.usedStageDesign = settings.enableLevelDesign == 1 && designs is { Count: > 0 };
-        if (settings.enableLevelDesign == 1 && !_design.usedStageDesign)
+        design.usedStageDesign = settings.enableLevelDesign == 1 && designs is { Count: > 0 };
+        if (settings.enableLevelDesign == 1 && !design.usedStageDesign)
             Log.Warning("DataController->SetUpDataRoad: the level-design table is empty; the road follows the notes");
 
-        if (_design.usedStageDesign)
+        if (design.usedStageDesign)
         {
-            _leght = _dataMidi.Count;
-            DecideTypeOfTiles(_dataMidi);
+            draft.leght = draft.dataMidi.Count;
+            DecideTypeOfTiles(draft.dataMidi);
         }
         else
         {
             run.TimerEndless.Clear();
             run.TimerEndless.Add(0f);
-            _leght = _dataMidi.Count;
-            if (settings.flyingAcceptance && settings.birdCurrentId >= 0) EnableFlyingFeature();
-            if (run.onEndlessMode && run.countMidiEndlessMode == 1) BuildEndlessRounds();
-            _leght = _dataMidi.Count;
-            BuildTilesFromNotes();
+            draft.leght = draft.dataMidi.Count;
+            if (settings.flyingAcceptance && settings.birdCurrentId >= 0) _flights.EnableFlyingFeature();
+            if (run.onEndlessMode && run.countMidiEndlessMode == 1) _endless.BuildEndlessRounds();
+            draft.leght = draft.dataMidi.Count;
+            _noteTiles.BuildTilesFromNotes();
         }
 
         // The shared passes, in order; the stage pass only acts with the stage-based design.
         if (settings.groupAcceptance) CalculateCirceGroup();
         DesignStage();
-        if (_localRoadList.Count < 2) return Refuse($"the notes made {_localRoadList.Count} tiles");
+        if (draft.localRoadList.Count < 2) return Refuse($"the notes made {draft.localRoadList.Count} tiles");
         CalculateStar();
-        CheckFlights();
+        _flights.CheckFlights();
         CloseRoad();
 
-        _design.dataMidi = _dataMidi;
-        _design.roads = _localRoadList;
-        return _design;
+        design.dataMidi = draft.dataMidi;
+        design.roads = draft.localRoadList;
+        return design;
     }
 
     private static RoadDesign? Refuse(string why)
@@ -124,28 +109,18 @@ public partial class RoadDesigner
     /// <summary>Starts a set-up afresh; the song's notes are copied, cleaned and sorted here, at the door.</summary>
     private void ClearData(IReadOnlyList<NoteData>? originDataMidi, IReadOnlyList<NoteData>? dataDiamond)
     {
-        _design = new RoadDesign();
-        _dataDiamond = CleanNotes(dataDiamond, "diamond notes");
-        _diamondDatas = new List<NoteData>(_dataDiamond);
-        _localRoadList = new List<Road>();
-        _diamonds.Clear();
-        _tmpMoving = 0;
-        _addMoving = 0;
-        _tmpAddMoving = 1;
-        _distanceOffsetY = 0f;
-        _distanceOffsetZ = 0f;
-        _countGem = 0;
-        _tmpMovingAccept = settings.movingFrequency;
-        _dataMidi = CleanNotes(originDataMidi, "notes");
-
-        _flight.Restart();
+        _diamonds.Restart(CleanNotes(dataDiamond, "diamond notes"));
+        _draft.Restart(CleanNotes(originDataMidi, "notes"));
+        _noteTiles.Restart();
+        _flights.Restart();
         _endless.Restart();
-        run.enableFlyingFeature = false;
-        _design.flyingTime = settings.flyingTime;
-        _design.offsetActiveSecond = settings.offsetTimeActiveSecondOrigin;
+
+        var design = _draft.design;
+        design.flyingTime = settings.flyingTime;
+        design.offsetActiveSecond = settings.offsetTimeActiveSecondOrigin;
         // Fresh round arrays every set-up, so readers never meet a missing array or an old round's take-off.
-        _design.idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
-        _design.timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
+        design.idRoadStartFlyingEndlessMode = new int[Math.Max(0, run.countLoopEndless)];
+        design.timeAddPerEndRoundEndlessMode = new float[Math.Max(0, run.countLoopEndless)];
     }
 
     /// <summary>
@@ -181,15 +156,47 @@ public partial class RoadDesigner
     /// <summary>The last record ends the road: it stands still on the centre line, with the end marker above it.</summary>
     private void CloseRoad()
     {
-        var last = _localRoadList[^1];
+        var design = _draft.design;
+        var last = _draft.localRoadList[^1];
         last.willMove = false;
         last.followCircleBefore = false;
         last.stageEnum = StageEnum.RUNNING;
-        _design.endMarkerPosition = new Vector3(last.tmpPosition.X, last.tmpPosition.Y + 1f, last.tmpPosition.Z);
+        design.endMarkerPosition = new Vector3(last.tmpPosition.X, last.tmpPosition.Y + 1f, last.tmpPosition.Z);
         // The road aims the ball at the gate after the last tile, so the gate record carries the marker's place.
-        _design.gateData.gatePos = _design.endMarkerPosition;
+        design.gateData.gatePos = design.endMarkerPosition;
         last.tmpPosition.X = 0f;
     }
+
+    // The design's passes, each handed to the room that owns it.
+
+    /// <summary>One preliminary tile per note but the last, typed by the gap to the next note.</summary>
+    public bool DecideTypeOfTiles(List<NoteData> _midi) => _stages.DecideTypeOfTiles(_midi);
+
+    /// <summary>Walks the stages of the level drawn for the player over the preliminary tiles, then rebuilds the road.</summary>
+    public void DesignStage() => _stages.DesignStage(designs);
+
+    /// <summary>Recomputes every tile of the designed list with one physics model; the last record makes no tile.</summary>
+    public List<Road> RedoTypeOfTiles(List<Road> _midi) => _stages.RedoTypeOfTiles(_midi);
+
+    /// <summary>Tile diamonds of the stage-based design: the pending notes within the tile's rolling time.</summary>
+    public void LevelDesignDiamond(Road road, float timeStartCheck, float timeRolling, float speedInTile, Vector3 roadPos, float scale) =>
+        _diamonds.LevelDesignDiamond(road, timeStartCheck, timeRolling, speedInTile, roadPos, scale);
+
+    /// <summary>Finds runs of circles between square tiles and shapes those long enough into a group.</summary>
+    public void CalculateCirceGroup() => _circleGroups.CalculateCirceGroup();
+
+    /// <summary>Stars at a third and two thirds of the tiles and on the last one; none in endless mode.</summary>
+    public void CalculateStar() => ProgressStars.CalculateStar(_draft);
+
+    /// <summary>Lays the flight's diamonds along the flight curve between the take-off and the landing tile.</summary>
+    public void CaculatorDiamondFlyingFeature(List<Road> caculatorRoad, float distanceLeftRight) =>
+        _flights.CaculatorDiamondFlyingFeature(caculatorRoad, distanceLeftRight);
+
+    /// <summary>Stage-based flights know their notes' times only: their distances are measured back from the landing.</summary>
+    public void ReCaculatorDiamondFlyingFeature(Road roadStart, float tmpDistanceZ) => _flights.ReCaculatorDiamondFlyingFeature(roadStart, tmpDistanceZ);
+
+    /// <summary>Retimes the flight curves so that the descent of a long flight lasts one second.</summary>
+    public void ReSetUpCurveFlying() => _flights.ReSetUpCurveFlying();
 
     /// <summary>Jump animation for a jump of that many seconds: 0.6 s and 1.2 s themselves count as short.</summary>
     public static TileTypeAnimation CaculateTypeCharacterAnimation(float timeNext)
@@ -199,11 +206,7 @@ public partial class RoadDesigner
         return TileTypeAnimation.Short;
     }
 
-    public float RoadScaleZFormula(float timer, float speed, TileType type) =>
-        type == TileType.Circle ? settings.widthCircleTile : timer * speed + 2f;
+    public float RoadScaleZFormula(float timer, float speed, TileType type) => _stages.RoadScaleZFormula(timer, speed, type);
 
     public static float DistanceYFallingFormula(float gravity, float timer, float pow) => MathF.Pow(timer, pow) * gravity;
-
-    private void UpdateLookAhead() =>
-        _design.offsetActiveSecond = _flight.timeCaculatorFlying > 0f ? _flight.timeCaculatorFlying + 1f : settings.offsetTimeActiveSecondOrigin;
 }

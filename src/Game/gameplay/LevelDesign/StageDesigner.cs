@@ -3,16 +3,35 @@ using Engine;
 using Quorvel.Data;
 
 /// <summary>The stage-based design: a level's stages are laid over the notes, then the road is rebuilt in one model.</summary>
-public partial class RoadDesigner
+public sealed class StageDesigner
 {
+    /// <summary>Power of the fall time in a stage-based tile's drop (the ball's arc bends with it too).</summary>
+    private const float PowGravity = 1.2f;
+
+    private readonly RoadDraft _draft;
+    private readonly TileDiamonds _diamonds;
+    private readonly FlightDesigner _flights;
+    private readonly EndlessRounds _endless;
+
+    public StageDesigner(RoadDraft draft, TileDiamonds diamonds, FlightDesigner flights, EndlessRounds endless)
+    {
+        _draft = draft;
+        _diamonds = diamonds;
+        _flights = flights;
+        _endless = endless;
+    }
+
+    private RoadDesignSettings settings => _draft.settings;
+    private RoadRunState run => _draft.run;
+
     /// <summary>One preliminary tile per note but the last, typed by the gap to the next note.</summary>
     public bool DecideTypeOfTiles(List<NoteData> _midi)
     {
-        _localRoadList = new List<Road>(_midi.Count);
+        var tiles = new List<Road>(_midi.Count);
         for (int i = 0; i + 1 < _midi.Count; i++)
         {
             float gap = _midi[i + 1].timeAppear - _midi[i].timeAppear;
-            _localRoadList.Add(new Road
+            tiles.Add(new Road
             {
                 id = i + 1,
                 timeAppear = _midi[i].timeAppear,
@@ -21,13 +40,14 @@ public partial class RoadDesigner
                 type = gap <= settings.timerCircleTile ? TileType.Circle : gap <= settings.timerShortTile ? TileType.Short : TileType.Long,
             });
         }
+        _draft.localRoadList = tiles;
         return true;
     }
 
     /// <summary>Walks the stages of the level drawn for the player over the preliminary tiles, then rebuilds the road.</summary>
-    public void DesignStage()
+    public void DesignStage(List<Level>? designs)
     {
-        if (!_design.usedStageDesign || designs == null || designs.Count == 0) return;
+        if (!_draft.design.usedStageDesign || designs == null || designs.Count == 0) return;
 
         // The level for the songs passed (the last match wins), else the table's last level.
         Level level = designs[^1];
@@ -37,16 +57,9 @@ public partial class RoadDesigner
         // A copy, so shuffling between passes leaves the table as it was.
         var stages = new List<Stage>(option.stages);
 
-        _flight.diamondFlyingDatas.Clear();
-        _flight.isHadFlyingFuture = false;
-        if (settings.birdCurrentId >= 0)
-        {
-            int lastFlying = stages.FindLastIndex(s => s.stage == StageEnum.FLYING);
-            float percentStartCheck = lastFlying >= 0 ? 100f * lastFlying / stages.Count : 0f;
-            CheckFlyingFeatureLevelDesign(stages, percentStartCheck, false);
-        }
+        _flights.PlanStageFlight(stages);
 
-        var tiles = _localRoadList;
+        var tiles = _draft.localRoadList;
         var designed = new List<Road>(tiles.Count);
         int i = 0;
         while (i < tiles.Count)
@@ -54,7 +67,7 @@ public partial class RoadDesigner
             int passStart = i;
             foreach (var stage in stages)
             {
-                int count = stage.stage == StageEnum.FLYING ? _flight.tileNumberFlyingLevelDesign : Rng.Range(stage.minTiles, stage.maxTiles + 1);
+                int count = stage.stage == StageEnum.FLYING ? _flights.StageFlightTiles : Rng.Range(stage.minTiles, stage.maxTiles + 1);
                 int f = 0;
                 while (f < count && i < tiles.Count)
                 {
@@ -84,7 +97,7 @@ public partial class RoadDesigner
             designed.Insert(designed.Count - 1, tiles[^2]);
         }
 
-        _localRoadList = RedoTypeOfTiles(designed);
+        _draft.localRoadList = RedoTypeOfTiles(designed);
     }
 
     /// <summary>Applies the stage's rule to tile i; false ends the stage without using the tile.</summary>
@@ -138,7 +151,7 @@ public partial class RoadDesigner
                 else
                 {
                     // Too fast for the stage: the note becomes a diamond on the tile before.
-                    AddPendingDiamond(new NoteData { timeAppear = road.timeAppear, stringIndex = 2 });
+                    _diamonds.AddPendingDiamond(new NoteData { timeAppear = road.timeAppear, stringIndex = 2 });
                 }
                 break;
             case StageEnum.FLYING:
@@ -172,11 +185,14 @@ public partial class RoadDesigner
         for (int i = 0; i < stages.Count; i++) stages[i] = keyed[i].stage;
     }
 
+    public float RoadScaleZFormula(float timer, float speed, TileType type) =>
+        type == TileType.Circle ? settings.widthCircleTile : timer * speed + 2f;
+
     /// <summary>Recomputes every tile of the designed list with one physics model; the last record makes no tile.</summary>
     public List<Road> RedoTypeOfTiles(List<Road> _midi)
     {
-        _distanceOffsetY = 0f;
-        if (run.onEndlessMode && run.countMidiEndlessMode == 1) _midi = RepeatDesignedRounds(_midi);
+        _draft.distanceOffsetY = 0f;
+        if (run.onEndlessMode && run.countMidiEndlessMode == 1) _midi = _endless.RepeatDesignedRounds(_midi);
 
         var result = new List<Road>(_midi.Count);
         float y = 0f, z = 0f;
@@ -217,74 +233,39 @@ public partial class RoadDesigner
             road.runningTimer = road.runningPercent * road.timer;
             // A take-off tile is typed by a short stay, but the ball leaves it for the whole flight.
             road.fallingTimer = MathF.Max(0f, (takeOff ? gap : road.timer) - road.runningTimer);
-            road.typeAnimation = CaculateTypeCharacterAnimation(road.fallingTimer);
+            road.typeAnimation = RoadDesigner.CaculateTypeCharacterAnimation(road.fallingTimer);
             road.fallingSpeed = settings.falling;
             road.fallingPercent = 1f - road.runningPercent;
 
             road.scaleZ = RoadScaleZFormula(road.runningTimer, road.runningSpeed, road.type);
-            float drop = DistanceYFallingFormula(road.gravity, road.fallingTimer, road.powGravity);
+            float drop = RoadDesigner.DistanceYFallingFormula(road.gravity, road.fallingTimer, road.powGravity);
 
             road.tmpPosition = n == 0 ? Vector3.Zero : new Vector3(road.rdmX, y, z + road.scaleZ * 0.5f);
 
             float advance = road.runningTimer * road.runningSpeed + road.fallingTimer * road.fallingSpeed;
             if (road.type == TileType.Circle) advance += road.scaleZ * 0.5f;
-            else _distanceOffsetZ = z;
+            else _draft.distanceOffsetZ = z;
 
             if (takeOff)
             {
-                ReSetUpCurveFlying();
+                _flights.ReSetUpCurveFlying();
                 // The landing tile sits 8 units below the take-off tile.
                 y -= 8f;
             }
             else
             {
-                _distanceOffsetZ = z + advance;
+                _draft.distanceOffsetZ = z + advance;
                 y += drop;
             }
-            _distanceOffsetY = y;
+            _draft.distanceOffsetY = y;
             z += advance;
 
-            LevelDesignDiamond(road, road.timeAppear, road.runningTimer, road.runningSpeed, road.tmpPosition, road.scaleZ);
+            _diamonds.LevelDesignDiamond(road, road.timeAppear, road.runningTimer, road.runningSpeed, road.tmpPosition, road.scaleZ);
 
             result.Add(road);
-            if (takeOff)
-            {
-                _design.idRoadStartFlying = road.id;
-                if (run.onEndlessMode && run.countMidiEndlessMode > 0)
-                {
-                    int round = road.id / run.countMidiEndlessMode;
-                    if (round < _design.idRoadStartFlyingEndlessMode.Length) _design.idRoadStartFlyingEndlessMode[round] = road.id;
-                }
-                UpdateLookAhead();
-            }
-            if (road.isEndFlyingFuture && _flight.diamondFlyingDatas.Count > 0)
-            {
-                ReCaculatorDiamondFlyingFeature(road, _distanceOffsetZ);
-                CaculatorDiamondFlyingFeature(result, _flight.distanceLeftRightDiamond);
-            }
+            if (takeOff) _flights.RecordStageTakeOff(road);
+            if (road.isEndFlyingFuture) _flights.LayStageFlightDiamonds(road, result);
         }
         return result;
-    }
-
-    /// <summary>Tile diamonds of the stage-based design: the pending notes within the tile's rolling time.</summary>
-    public void LevelDesignDiamond(Road road, float timeStartCheck, float timeRolling, float speedInTile, Vector3 roadPos, float scale)
-    {
-        _diamonds.Clear();
-        int first = FirstPendingDiamond(timeStartCheck, 0f);
-        int end = first;
-        for (; end < _diamondDatas.Count; end++)
-        {
-            float t = _diamondDatas[end].timeAppear;
-            if (t > timeStartCheck + timeRolling) break;
-            _diamonds.Add(new Diamond { diamondPos = new Vector3(roadPos.X, roadPos.Y + DiamondHeight, roadPos.Z - scale * 0.5f + (t - timeStartCheck) * speedInTile) });
-        }
-        _diamondDatas.RemoveRange(first, end - first);
-        if (_diamonds.Count > 0)
-        {
-            road.isHadDiamond = true;
-            road.diamondList = _diamonds.ToArray();
-        }
-        // Copied round tiles may carry the mark without a list; the road expects a list wherever the mark is.
-        if (road.isHadDiamond && road.diamondList == null) road.diamondList = Array.Empty<Diamond>();
     }
 }

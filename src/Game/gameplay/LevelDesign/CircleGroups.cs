@@ -1,13 +1,19 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>Runs of circle tiles become waving groups; three stars mark the song's progress.</summary>
-public partial class RoadDesigner
+/// <summary>Runs of circle tiles between square tiles become waving groups; long groups may move.</summary>
+public sealed class CircleGroups
 {
+    private readonly RoadDraft _draft;
+    /// <summary>Indices of the run of circles being collected.</summary>
+    private readonly List<int> _numberOfCircle = new();
+
+    public CircleGroups(RoadDraft draft) => _draft = draft;
+
     /// <summary>Finds runs of circles between square tiles and shapes those long enough into a group.</summary>
     public void CalculateCirceGroup()
     {
-        var tiles = _localRoadList;
+        var tiles = _draft.localRoadList;
         _numberOfCircle.Clear();
         // The first and the last record never belong to a group; a run that reaches the end stays as it is.
         for (int i = 1; i <= tiles.Count - 2; i++)
@@ -17,13 +23,14 @@ public partial class RoadDesigner
                 _numberOfCircle.Add(i);
                 continue;
             }
-            if (_numberOfCircle.Count >= settings.groupMinNumber && _numberOfCircle.Count > 0) ShapeCircleGroup(tiles);
+            if (_numberOfCircle.Count >= _draft.settings.groupMinNumber && _numberOfCircle.Count > 0) ShapeCircleGroup(tiles);
             _numberOfCircle.Clear();
         }
     }
 
     private void ShapeCircleGroup(List<Road> tiles)
     {
+        var settings = _draft.settings;
         int n = _numberOfCircle.Count;
         int side = Rng.Range(-1, 2);
         if (side == 0) side = 1;
@@ -53,29 +60,5 @@ public partial class RoadDesigner
         after.tmpPosition = new Vector3(last.tmpPosition.X, after.tmpPosition.Y, after.tmpPosition.Z);
         after.willMove = last.willMove;
         after.followCircleBefore = last.willMove;
-    }
-
-    /// <summary>Stars at a third and two thirds of the tiles and on the last one; none in endless mode.</summary>
-    public void CalculateStar()
-    {
-        if (run.onEndlessMode) return;
-        var tiles = _localRoadList;
-        int count = tiles.Count;
-        float lastTime = tiles[^1].timeAppear;
-        int next = count / 3;
-        for (int i = 0; i < count; i++)
-        {
-            if (i == next && _countGem < _design.percentGemsInGame.Length)
-            {
-                tiles[i].isHadStar = true;
-                _design.percentGemsInGame[_countGem] = lastTime > 0f ? tiles[i].timeAppear / lastTime : 0f;
-                _countGem += 1;
-                next = 2 * i;
-            }
-            else tiles[i].isHadStar = false;
-        }
-        _design.percentGemsInGame[2] = 1f;
-        tiles[^1].isHadStar = true;
-        tiles[^1].tmpPosition.X = 0f;
     }
 }

@@ -3,34 +3,70 @@ using Engine;
 using Quorvel.Data;
 
 /// <summary>The note-driven design: every note gap becomes a tile with its kind, length, height, place and diamonds.</summary>
-public partial class RoadDesigner
+public sealed class NoteTileBuilder
 {
-    private float Time(int k) => _dataMidi[k].timeAppear;
+    /// <summary>Road units the first tile is longer than its rolling stretch, so the ball starts on solid road.</summary>
+    private const float FirstTileExtraLength = 2.5f;
+    /// <summary>Power of the fall time in the drop after a long tile: a long jump falls faster than it climbs.</summary>
+    private const float LongDropPower = 1.7f;
+    /// <summary>Rolling share of a tile whose note is on a string other than the first, when the notes are read the new way.</summary>
+    private const float NewReadRollShare = 0.9f;
+    /// <summary>Rolling share of the tile that closes an endless round, a short pause before the next round.</summary>
+    private const float RoundEndRollShare = 0.8f;
 
-    private void BuildTilesFromNotes()
+    /// <summary>Sideways range of a new tile: (position in song, notes less one, previous x, previous jump time).</summary>
+    public Func<int, int, float, float, float>? randomX;
+
+    private readonly RoadDraft _draft;
+    private readonly TileDiamonds _diamonds;
+    private readonly FlightDesigner _flights;
+    private readonly MovingTileCadence _moving;
+    // The tile being laid and the one before it; they carry over between set-ups like the rest of the walk.
+    private float _randomPosX;
+    private float _percenRolling, _percentRollingLastTile, _speedRolling;
+
+    public NoteTileBuilder(RoadDraft draft, TileDiamonds diamonds, FlightDesigner flights)
     {
-        int n = _leght;
+        _draft = draft;
+        _diamonds = diamonds;
+        _flights = flights;
+        _moving = new MovingTileCadence(draft);
+    }
+
+    private RoadDesignSettings settings => _draft.settings;
+    private RoadRunState run => _draft.run;
+    private float Time(int k) => _draft.Time(k);
+
+    public void Restart() => _moving.Restart();
+
+    public void BuildTilesFromNotes()
+    {
+        int n = _draft.leght;
         if (n < 2) return;
 
         BuildFirstTile();
 
-        _flight.isHadFlyingFuture = false;
-        _flight.isEndFlyingFuture = false;
+        _flights.StartNoteWalk();
+        var tiles = _draft.localRoadList;
         // The last two notes only close gaps.
         for (int k = 1; k <= n - 3; k++)
         {
-            Road previous = _localRoadList[^1];
-            _tmpMoving += 1;
+            Road previous = tiles[^1];
+            _moving.Count();
             float gapAfter = Time(k + 1) - Time(k);
             float gapBefore = Time(k) - Time(k - 1);
 
-            CheckFlyingNote(k);
+            _flights.CheckFlyingNote(k);
 
-            if (previous.isStartFlyingFeature && !_flight.isEndFlyingFuture) FlyOverNote(k, previous, gapAfter, gapBefore);
+            if (previous.isStartFlyingFeature && !_flights.Landed)
+            {
+                if (_flights.FlyOverNote(k, previous, gapAfter))
+                    _flights.Land(BuildSquareTile(k, previous, gapAfter, gapBefore, isLanding: true));
+            }
             else if (gapAfter <= settings.timerCircleTile) AddCircleTile(k, previous, gapAfter, gapBefore);
-            else _localRoadList.Add(BuildSquareTile(k, previous, gapAfter, gapBefore, isLanding: false));
+            else tiles.Add(BuildSquareTile(k, previous, gapAfter, gapBefore, isLanding: false));
 
-            UpdateLookAhead();
+            _flights.UpdateLookAhead();
         }
     }
 
@@ -46,9 +82,9 @@ public partial class RoadDesigner
             road.type = TileType.Circle;
             _percenRolling = 0f;
             _speedRolling = 0f;
-            _distanceOffsetZ += t0 * settings.falling;
-            z = _distanceOffsetZ;
-            y = t0 * (1f - pRLT) * settings.gravityForCircleTile + _distanceOffsetY;
+            _draft.distanceOffsetZ += t0 * settings.falling;
+            z = _draft.distanceOffsetZ;
+            y = t0 * (1f - pRLT) * settings.gravityForCircleTile + _draft.distanceOffsetY;
             road.scaleZ = settings.widthCircleTile;
         }
         else
@@ -60,7 +96,7 @@ public partial class RoadDesigner
                 _percenRolling = settings.percentRollingShort;
                 _speedRolling = settings.onShortTile;
                 length = _percenRolling * (gap * settings.onShortTile) + FirstTileExtraLength;
-                y = t0 * (1f - pRLT) * settings.gravityForShortTile + _distanceOffsetY;
+                y = t0 * (1f - pRLT) * settings.gravityForShortTile + _draft.distanceOffsetY;
             }
             else
             {
@@ -68,10 +104,10 @@ public partial class RoadDesigner
                 _percenRolling = settings.percentRollingLong;
                 _speedRolling = settings.onLongTile;
                 length = _percenRolling * (gap * settings.onLongTile) + FirstTileExtraLength;
-                y = MathF.Pow(t0 * (1f - pRLT), LongDropPower) * settings.gravityForLongTile + _distanceOffsetY;
+                y = MathF.Pow(t0 * (1f - pRLT), LongDropPower) * settings.gravityForLongTile + _draft.distanceOffsetY;
             }
             z = t0 * settings.falling + length * 0.5f;
-            _distanceOffsetZ = length + t0 * settings.falling;
+            _draft.distanceOffsetZ = length + t0 * settings.falling;
             road.scaleZ = length + 2f;
         }
         road.fallingDistance = y;
@@ -80,10 +116,10 @@ public partial class RoadDesigner
         road.id = 1;
         road.timeAppear = t0;
         road.baseTimeAppear = t0;
-        _distanceOffsetY = y;
-        CheckDiamond(road, t0, Time(1), _percenRolling, _speedRolling, new Vector3(0f, y, z - road.scaleZ * 0.5f), 1);
-        _localRoadList.Add(road);
-        _tmpMoving += 1;
+        _draft.distanceOffsetY = y;
+        _diamonds.CheckDiamond(road, t0, Time(1), _percenRolling, _speedRolling, new Vector3(0f, y, z - road.scaleZ * 0.5f), 1);
+        _draft.localRoadList.Add(road);
+        _moving.Count();
     }
 
     /// <summary>Rolling share of a tile; in endless mode the tile that closes a round rolls longer.</summary>
@@ -104,28 +140,28 @@ public partial class RoadDesigner
         if (previous.type == TileType.Circle)
         {
             pRLT = 0f;
-            y = (newIsCircle ? gapBefore : gapBefore * gapBefore) * settings.gravityForCircleTile + _distanceOffsetY;
+            y = (newIsCircle ? gapBefore : gapBefore * gapBefore) * settings.gravityForCircleTile + _draft.distanceOffsetY;
             _randomPosX = previous.tmpPosition.X;
             d = gapBefore * settings.falling;
             if (newIsCircle) _speedRolling = 0f;
         }
         else
         {
-            NoteData noteOfPrevious = _dataMidi[_localRoadList.Count - 1];
+            NoteData noteOfPrevious = _draft.dataMidi[_draft.localRoadList.Count - 1];
             bool isLong = previous.type == TileType.Long;
             bool closes = ClosesRound(k, previous.id) && !(isLong && newIsCircle);
             pRLT = Roll(previous.type, noteOfPrevious, closes);
             float rollTime, speed;
             if (isLong)
             {
-                y = MathF.Pow(gapBefore * (1f - pRLT), LongDropPower) * settings.gravityForLongTile + _distanceOffsetY;
+                y = MathF.Pow(gapBefore * (1f - pRLT), LongDropPower) * settings.gravityForLongTile + _draft.distanceOffsetY;
                 // The short-tile speed in the numerator, after a long tile too.
                 rollTime = pRLT * gapBefore * settings.onShortTile / settings.onLongTile;
                 speed = settings.onLongTile;
             }
             else
             {
-                y = gapBefore * (1f - pRLT) * settings.gravityForShortTile + _distanceOffsetY;
+                y = gapBefore * (1f - pRLT) * settings.gravityForShortTile + _draft.distanceOffsetY;
                 rollTime = pRLT * gapBefore * settings.onShortTile / settings.onShortTile;
                 speed = settings.onShortTile;
             }
@@ -147,8 +183,8 @@ public partial class RoadDesigner
     {
         var (pRLT, y, d) = DropStep(k, previous, gapBefore, newIsCircle: true);
         _randomPosX = previous.tmpPosition.X;
-        _distanceOffsetZ += d;
-        float z = _distanceOffsetZ;
+        _draft.distanceOffsetZ += d;
+        float z = _draft.distanceOffsetZ;
         var road = new Road
         {
             fallingTimer = gapBefore * (1f - pRLT),
@@ -161,13 +197,12 @@ public partial class RoadDesigner
         };
         float x = Time(k) < settings.timeOfStraightTilesContinue ? 0f : _randomPosX;
         road.tmpPosition = new Vector3(x, y, z);
-        _distanceOffsetY = y;
-        CheckDiamond(road, Time(k), Time(k + 1), _percenRolling, _speedRolling, road.tmpPosition, road.id);
-        // A moving tile that falls due on a circle waits for the next square tile.
-        if (_tmpMoving == _tmpMovingAccept && settings.movingAcceptance) _tmpMovingAccept += 1;
+        _draft.distanceOffsetY = y;
+        _diamonds.CheckDiamond(road, Time(k), Time(k + 1), _percenRolling, _speedRolling, road.tmpPosition, road.id);
+        _moving.PassCircle();
         road.willMove = false;
         road.followCircleBefore = false;
-        _localRoadList.Add(road);
+        _draft.localRoadList.Add(road);
     }
 
     /// <summary>A short or long tile for note k (steps up to its diamonds; the take-off check follows unless it is a landing).</summary>
@@ -177,7 +212,7 @@ public partial class RoadDesigner
         _randomPosX = 0f;
         road.type = gapAfter <= settings.timerShortTile ? TileType.Short : TileType.Long;
         bool closes = run.onEndlessMode && k >= 6 && run.countMidiEndlessMode > 0 && (k + 1) % run.countMidiEndlessMode == 0;
-        _percenRolling = Roll(road.type, _dataMidi[k], closes);
+        _percenRolling = Roll(road.type, _draft.dataMidi[k], closes);
         float speed = road.type == TileType.Long ? settings.onLongTile : settings.onShortTile;
         _speedRolling = speed;
         float length = _percenRolling * (gapAfter * speed);
@@ -185,28 +220,28 @@ public partial class RoadDesigner
         var (pRLT, y, d) = DropStep(k, previous, gapBefore, newIsCircle: false);
         if (previous.type != TileType.Circle)
         {
-            float range = RandomRange(k, _leght - 1, previous.tmpPosition.X, previous.fallingTimer);
+            float range = RandomRange(k, _draft.leght - 1, previous.tmpPosition.X, previous.fallingTimer);
             _randomPosX = Rng.Range(-range, range);
         }
 
-        MovingCadence(road, previous);
+        _moving.Decide(road, previous);
 
-        float z = _distanceOffsetZ + d + length * 0.5f;
-        _distanceOffsetZ += d + length;
+        float z = _draft.distanceOffsetZ + d + length * 0.5f;
+        _draft.distanceOffsetZ += d + length;
 
         road.fallingDistance = y;
         road.fallingTimer = gapBefore * (1f - pRLT);
-        road.typeAnimation = CaculateTypeCharacterAnimation(road.fallingTimer);
+        road.typeAnimation = RoadDesigner.CaculateTypeCharacterAnimation(road.fallingTimer);
         road.runningTimer = gapAfter * _percenRolling;
         road.id = previous.id + 1;
         road.timeAppear = Time(k);
         float x = Time(k) < settings.timeOfStraightTilesContinue ? Rng.Range(-1, 2) : _randomPosX;
         road.tmpPosition = new Vector3(x, y, z);
         road.scaleZ = length + 2f;
-        _distanceOffsetY = y;
-        CheckDiamond(road, Time(k), Time(k + 1), _percenRolling, _speedRolling, new Vector3(x, y, z - length * 0.5f), road.id);
+        _draft.distanceOffsetY = y;
+        _diamonds.CheckDiamond(road, Time(k), Time(k + 1), _percenRolling, _speedRolling, new Vector3(x, y, z - length * 0.5f), road.id);
 
-        if (!isLanding) CheckTakeOff(k, road, gapAfter);
+        if (!isLanding) _flights.CheckTakeOff(k, road, gapAfter, _percenRolling);
         return road;
     }
 
@@ -215,88 +250,5 @@ public partial class RoadDesigner
         if (randomX != null) return randomX(count, totalNote, lastNoteX, lastNoteFallingTime);
         // Without the scene's distance curve the sideways range is the plain one, drawn like the scene does.
         return Rng.Range(-settings.distanceLeftRight, settings.distanceLeftRight);
-    }
-
-    /// <summary>Moving tiles come at a fixed cadence, in runs that grow by one tile each time up to the maximum.</summary>
-    private void MovingCadence(Road road, Road previous)
-    {
-        if (_tmpMoving == _tmpMovingAccept && settings.movingAcceptance
-            && settings.totalSongPass >= settings.movingStartSong && previous.fallingTimer > settings.movingTimer)
-        {
-            road.willMove = true;
-            road.followCircleBefore = false;
-            _tmpMovingAccept += 1;
-            _addMoving += 1;
-        }
-        else
-        {
-            _addMoving = 0;
-            road.willMove = false;
-            road.followCircleBefore = false;
-            road.movingType = (TileMovingTile)Rng.Range(1, 3);
-        }
-
-        int allowed = _tmpAddMoving;
-        if (_addMoving < allowed)
-        {
-            _tmpMoving += 1;
-            _tmpMovingAccept += 1;
-        }
-        else
-        {
-            allowed += 1;
-            _tmpAddMoving = allowed;
-            _tmpMoving = 0;
-            _tmpMovingAccept = settings.movingFrequency;
-        }
-        if (settings.movingMaxNumber < allowed) _tmpAddMoving = settings.movingMaxNumber;
-    }
-
-    /// <summary>
-    /// Index of the first pending diamond note at or after the time (the pending notes are kept in time order, so
-    /// a tile's window is one stretch of them).
-    /// </summary>
-    private int FirstPendingDiamond(float time, float offset)
-    {
-        int lo = 0, hi = _diamondDatas.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_diamondDatas[mid].timeAppear + offset < time) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
-    }
-
-    /// <summary>Keeps the pending diamond notes in time order when a stage turns a note into one.</summary>
-    private void AddPendingDiamond(NoteData note)
-    {
-        int at = FirstPendingDiamond(note.timeAppear, 0f);
-        while (at < _diamondDatas.Count && _diamondDatas[at].timeAppear <= note.timeAppear) at++;
-        _diamondDatas.Insert(at, note);
-    }
-
-    /// <summary>Lays the song's diamond notes that fall in the tile's rolling window on the tile; each note is used once.</summary>
-    private void CheckDiamond(Road road, float timeStartCheck, float timeEndCheck, float percentRolling, float speedInTile, Vector3 roadPos, int idRoad)
-    {
-        float window = (timeEndCheck - timeStartCheck) * percentRolling;
-        float height = roadPos.Y + DiamondHeight;
-        float offset = run.onEndlessMode ? RoundOffset(idRoad, timeStartCheck) : 0f;
-
-        _diamonds.Clear();
-        int first = FirstPendingDiamond(timeStartCheck, offset);
-        int end = first;
-        for (; end < _diamondDatas.Count; end++)
-        {
-            float t = _diamondDatas[end].timeAppear + offset;
-            if (t > timeStartCheck + window) break;
-            _diamonds.Add(new Diamond { diamondPos = new Vector3(roadPos.X, height, roadPos.Z + (t - timeStartCheck) * speedInTile) });
-        }
-        _diamondDatas.RemoveRange(first, end - first);
-        if (_diamonds.Count > 0)
-        {
-            road.isHadDiamond = true;
-            road.diamondList = _diamonds.ToArray();
-        }
     }
 }
