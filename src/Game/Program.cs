@@ -95,6 +95,8 @@ public sealed class LaunchOptions
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
 
+    static LaunchOptions() => ProcessState.Register(() => Current = new LaunchOptions());
+
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)
     {

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>The game's scenes by name, each composed in code; the game starts at <see cref="First"/>.</summary>
 public static class GameScenes
 {
-    public const string First = "LoadingScene";
+    public const string First = SceneNames.Loading;
 
     public static void RegisterAll()
     {

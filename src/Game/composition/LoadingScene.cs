@@ -339,31 +339,22 @@ public class LoadingScene : Behaviour
         // ---- interface: the name and the progress display ----
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<Canvas>();
-        var title = Element<UiText>("Title", canvasObject.Transform, new Vector2(0.5f, 0.7f), new Vector2(1000, 200));
+        var title = UiLayout.Element<UiText>("Title", canvasObject.Transform, new Vector2(0.5f, 0.7f), new Vector2(1000, 200));
         title.Text = "Beat Hop";
         title.FontSize = 150;
-        var frame = Element<UiImage>("Bar Frame", canvasObject.Transform, new Vector2(0.5f, 0.12f), new Vector2(720, 44));
+        var frame = UiLayout.Element<UiImage>("Bar Frame", canvasObject.Transform, new Vector2(0.5f, 0.12f), new Vector2(720, 44));
         frame.Color = new Color(1, 1, 1, 0.25f);
-        var fill = Element<UiImage>("Bar Fill", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(720, 44));
+        var fill = UiLayout.Element<UiImage>("Bar Fill", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(720, 44));
         fill.Color = new Color(0.35f, 0.8f, 0.98f);
         fill.Filled = true;
         fill.FillAmount = 0;
-        var label = Element<UiText>("Percent", canvasObject.Transform, new Vector2(0.5f, 0.17f), new Vector2(720, 60));
+        var label = UiLayout.Element<UiText>("Percent", canvasObject.Transform, new Vector2(0.5f, 0.17f), new Vector2(720, 60));
         label.Text = "0%";
         label.FontSize = 44;
 
         var loader = new SceneObject("Loader").AddComponent<LoadingScene>();
         loader.imgFill = fill;
         loader.txtPercent = label;
-    }
-
-    internal static T Element<T>(string name, Transform parent, Vector2 anchor, Vector2 size) where T : UiGraphic, new()
-    {
-        var item = new SceneObject(name, parent);
-        var rect = item.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        return item.AddComponent<T>();
     }
 }
 

@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string Name = SceneNames.Main;
 
     public static readonly Color Sky = new(0.1f, 0.09f, 0.24f);
 

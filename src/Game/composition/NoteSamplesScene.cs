@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public static class NoteSamplesScene
 {
-    public const string Name = "NoteSamples";
+    public const string Name = SceneNames.NoteSamples;
 
     /// <summary>The shipped song the scene starts with, in both samples.</summary>
     public const string StartSong = "morning_steps";

@@ -14,10 +14,10 @@ public class AdminToolPanel : AnimatedPanel
     public const string PanelName = "AdminToolPanel";
 
     /// <summary>The installation's Facebook application id: a setting of the installation, empty when unset.</summary>
-    public const string FacebookAppIdKey = "FacebookAppId";
+    public const string FacebookAppIdKey = StoreKeys.FacebookAppId;
 
     /// <summary>Where our stand-in of the instance-id service keeps this installation's token.</summary>
-    public const string InstanceIdTokenKey = "FirebaseInstanceIdToken";
+    public const string InstanceIdTokenKey = StoreKeys.FirebaseInstanceIdToken;
 
     public UiText? textIdFireBase, textIdFaceBook, textKeyIronSource, textKeyAppflyer;
     public UiText? textLabelAutoPlay, textLabelDebugMode, textLabelSuperpowerd;
@@ -176,7 +176,7 @@ public class AdminToolPanel : AnimatedPanel
         }
         GameController.Instance.isLocalSong = false;
         if (SongManager.instance != null) SongManager.instance.songs.Clear();
-        Scenes.Load(Game.GameScenes.First);
+        Scenes.Load(SceneNames.Loading);
         yield return null;
     }
 

@@ -32,8 +32,8 @@ public class GMCommand
     [Description("Open the note samples scene.")]
     public static string Samples()
     {
-        Scenes.Load(Game.NoteSamplesScene.Name);
-        return "Opening " + Game.NoteSamplesScene.Name;
+        Scenes.Load(SceneNames.NoteSamples);
+        return "Opening " + SceneNames.NoteSamples;
     }
 
     // Kept so the logger exists for this class, as every provider's does.

@@ -59,7 +59,7 @@ public class GMCommandMobileConsole : Behaviour
     /// Whether the console draws: only with the setting "DeveloperMode" on. `dotnet run` makes a debug build, which
     /// is what players start too, so the build kind alone does not show it.
     /// </summary>
-    public static bool ShouldRender => SettingPanel.IsDeveloperModeOn;
+    public static bool ShouldRender => GameSettings.IsDeveloperModeOn;
 
     public bool IsshowGM
     {

@@ -29,21 +29,11 @@ public static class ProcessState
     /// <summary>Puts every process-wide state of the game back to its start.</summary>
     public static void Reset()
     {
-        // Start-up: launch options, service status, the remote configuration and its service.
-        LaunchOptions.Current = new LaunchOptions();
-        FirebaseManager.firebaseStatus = FirebaseManager.FirebaseStatus.INIT;
-        RemoteCfg.ResetProcessState();
-        RemoteConfigService.DefaultInstance = new RemoteConfigService();
-        // Objects kept across scenes by name, and work queued for the main thread.
+        // Objects kept across scenes by name, and work queued for the main thread. Everything above this folder
+        // (launch options, services, the remote configuration, stored data, the run) registers its own.
         DoOnMainThread.ResetProcessState();
         GlobalData.ResetProcessState();
         KeepOnLoadObjects.ResetProcessState();
-        // Stored data held in memory.
-        CoreData.ResetProcessState();
-        FileHelper.ShowError = null;
-        // The run: endless and flight state, the road's active offset and the active song.
-        RoadRunState.Current = new RoadRunState();
-        ConstraintsProperty.ResetProcessState();
 
         Action[] others;
         lock (registered) others = registered.ToArray();

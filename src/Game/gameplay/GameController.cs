@@ -111,7 +111,7 @@ public partial class GameController : SingletonMono<GameController>
 
     private SONGFROM SongFrom => isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG_LIST;
 
-    private float Progress => GamePanel.instance ? GamePanel.instance!.progressBarValue : 0f;
+    private float Progress => RunScreen.Live()?.Progress ?? 0f;
 
     /// <summary>The song list entry at a position, or null when the position lies outside it.</summary>
     public static Item? SongAt(int position)
@@ -126,7 +126,7 @@ public partial class GameController : SingletonMono<GameController>
 
     public void CheckDownLoadPreviewSong(string songName, Action<bool> callBack)
     {
-        string? path = SongName.SongFile(songName, ConstraintsProperty.ExtendMp3);
+        string? path = ConstraintsProperty.SongFile(songName, ConstraintsProperty.ExtendMp3);
         if (path != null && File.Exists(path))
         {
             callBack(true);
@@ -204,7 +204,7 @@ public partial class GameController : SingletonMono<GameController>
     /// </summary>
     private bool IsCurrent(string stem, bool content, Item record)
     {
-        string? path = SongName.SongFile(stem, content ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3);
+        string? path = ConstraintsProperty.SongFile(stem, content ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3);
         if (path == null || !File.Exists(path)) return false;
         int stored = Prefs.GetInt((content ? "KeyBinVersion" : "KeySongVersion") + stem, 0);
         int wanted = content ? record.versionBin : record.versionSong;
@@ -348,7 +348,7 @@ public partial class GameController : SingletonMono<GameController>
         }
         _attemptEnded = true;
         _isWin = isWinner;
-        if (GamePanel.instance) GamePanel.instance!.isHoldProgressBar = true;
+        RunScreen.Live()?.HoldProgress();
         if (EffBackGround.instance) EffBackGround.instance!.StopEff();
         MusicController.Instance.StopMusicDelay();
 
@@ -535,7 +535,7 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>The continue wait: the tap-to-start button, then the revive point becomes the current tile.</summary>
     public IEnumerator PlayGame(bool isContinue, float timePlayMusic)
     {
-        if (GamePanel.instance) GamePanel.instance!.ShowTuto();
+        RunScreen.Live()?.ShowTuto();
         _timePlayMusic = timePlayMusic;
         yield return new WaitSeconds(Remote.timeDelayStart);
         currentRoad = player;

@@ -111,7 +111,7 @@ public partial class PlayerController
     {
         if (!gem.SceneObject.ActiveSelf) return;
         gem.SceneObject.SetActive(false);
-        if (GamePanel.instance) GamePanel.instance!.ActiveStar(_game.totalStarEat);
+        RunScreen.Live()?.ActiveStar(_game.totalStarEat);
         _game.totalStarEat++;
         PickedUp?.Invoke("Gem", gem.Transform.Position);
         if (tellScenery && EnvironmentManager.Instance) EnvironmentManager.Instance!.ChangeColorEnviroment(_game.totalStarEat);
@@ -129,7 +129,7 @@ public partial class PlayerController
         // Stored as it is taken: a run cut short keeps every diamond the player saw picked up.
         Wallet.Add(1);
         PickedUp?.Invoke("Diamond", item.Transform.Position);
-        if (GamePanel.instance) GamePanel.instance!.AddCurrencyIngame();
+        RunScreen.Live()?.AddCurrencyIngame();
     }
 
     private void PassGate(Collider gate)

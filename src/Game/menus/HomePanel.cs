@@ -148,7 +148,7 @@ public partial class HomePanel : AnimatedPanel
         {
             if (Screens.PushPopup("RateUsPanel")) RateUsPanel.instance?._Show();
         }
-        StartupNotices.ShowNext();
+        StartupNoticePopup.ShowNext();
         // The prompt's mark has its own key: the song's stars stay 0 to 3 (totals, star unlocks and the reward road read them).
         if (!string.IsNullOrEmpty(Game.songActiveRateUs)) Prefs.SetInt(Game.songActiveRateUs, 1);
     }
@@ -450,7 +450,7 @@ public partial class HomePanel : AnimatedPanel
         if (Manager == null) yield break;
         ConstraintsProperty.WriteFileText(ConstraintsProperty.PathLocalSong, ItemContainer.JsonEncode(Manager.songsLocalSong));
         Local.isReloadMenuSong = true;
-        Scenes.Load(global::Game.MainScene.Name);
+        Scenes.Load(SceneNames.Main);
         _threadRewriteLocalSong = null;
     }
 }

@@ -146,7 +146,7 @@ public class LoadingPanel : AnimatedPanel
         if (!ok) return;
         LocalData.Instance.isReloadMenuSong = true;
         CloseErrorPopup();
-        Scenes.Load(Game.GameScenes.First);
+        Scenes.Load(SceneNames.Loading);
     }
 
     /// <summary>Makes the process's overlay once: a canvas above every scene, kept across scene loads.</summary>
@@ -165,12 +165,12 @@ public class LoadingPanel : AnimatedPanel
         var shade = root.AddComponent<UiImage>();
         shade.Color = new Color(0.05f, 0.04f, 0.12f, 0.85f);
 
-        var frame = LoadingScene.Element<UiImage>("Bar Frame", root.Transform, new Vector2(0.5f, 0.45f), new Vector2(720, 44));
+        var frame = UiLayout.Element<UiImage>("Bar Frame", root.Transform, new Vector2(0.5f, 0.45f), new Vector2(720, 44));
         frame.Color = new Color(1, 1, 1, 0.25f);
-        var bar = LoadingScene.Element<UiImage>("fill", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(720, 44));
+        var bar = UiLayout.Element<UiImage>("fill", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(720, 44));
         bar.Color = new Color(0.99f, 0.83f, 0.3f);
         bar.Filled = true;
-        var text = LoadingScene.Element<UiText>("textLoading", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(720, 80));
+        var text = UiLayout.Element<UiText>("textLoading", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(720, 80));
         text.FontSize = 56;
         text.Text = "0%";
 

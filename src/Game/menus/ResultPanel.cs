@@ -13,7 +13,7 @@ public partial class ResultPanel : AnimatedPanel
 {
     public const string WinText = "EXELLENT!", LoseText = "DEFEAT!";
     public const string ShareFileName = "screenshot.png", ShareTextFileName = "share.txt";
-    public const string ProductNameKey = "ProductName";
+    public const string ProductNameKey = StoreKeys.ResultProductName;
 
     private static ResultPanel? _instance;
     public static ResultPanel? instance => _instance;
@@ -80,7 +80,7 @@ public partial class ResultPanel : AnimatedPanel
     {
         _instance = this;
         if (SongManager.instance != null) _songs = SongManager.instance.songs;
-        if (resultBG == null) global::Game.ResultStageLink.Give(this);
+        if (resultBG == null) ResultStageLink.Give(this);
         BindButtons();
     }
 
@@ -482,7 +482,7 @@ public partial class ResultPanel : AnimatedPanel
 
     private IEnumerator LoadHome()
     {
-        _async = Scenes.LoadAsync(global::Game.MainScene.Name);
+        _async = Scenes.LoadAsync(SceneNames.Main);
         _async.AllowActivation = false;
         Local.isReloadMenuSong = true;
         while (!_async.IsDone)

@@ -12,7 +12,7 @@ using Engine;
 /// </summary>
 public class SettingPanel : AnimatedPanel
 {
-    public const string DeveloperModeKey = "DeveloperMode";
+    public const string DeveloperModeKey = GameSettings.DeveloperModeKey;
 
     private static SettingPanel? _instance;
     public static SettingPanel? instance => _instance;
@@ -165,7 +165,7 @@ public class SettingPanel : AnimatedPanel
     /// The one gate of the developer tools (this panel's taps and the console): the stored setting alone. `dotnet run`
     /// makes a debug build, which is what players start too, so the build kind says nothing.
     /// </summary>
-    public static bool IsDeveloperModeOn => Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
+    public static bool IsDeveloperModeOn => GameSettings.IsDeveloperModeOn;
 
     public void OnButtonCloseClick() => SceneObject.Destroy(SceneObject);
 

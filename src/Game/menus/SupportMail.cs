@@ -11,9 +11,9 @@ using Quorvel.Utils;
 /// </summary>
 public static class SupportMail
 {
-    public const string ServerKey = "SupportMailServer";
-    public const string SenderKey = "SupportMailSender";
-    public const string PasswordKey = "SupportMailPassword";
+    public const string ServerKey = StoreKeys.SupportMailServer;
+    public const string SenderKey = StoreKeys.SupportMailSender;
+    public const string PasswordKey = StoreKeys.SupportMailPassword;
     public const int SubmissionPort = 587;
 
     /// <summary>Stores the sender's password as the game keeps its stored texts.</summary>

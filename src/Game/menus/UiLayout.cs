@@ -14,6 +14,16 @@ public static class UiLayout
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
 
     /// <summary>A rectangle under parent, its pivot at the anchor point, moved by position.</summary>
+    /// <summary>A graphic of this size on an object of its own, anchored at one point of its parent.</summary>
+    public static T Element<T>(string name, Transform parent, Vector2 anchor, Vector2 size) where T : UiGraphic, new()
+    {
+        var item = new SceneObject(name, parent);
+        var rect = item.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        return item.AddComponent<T>();
+    }
+
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent);

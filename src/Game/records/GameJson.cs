@@ -20,8 +20,6 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(GiftMenu))]
 [JsonSerializable(typeof(ValueDailyReward))]
 [JsonSerializable(typeof(ItemColorTheme))]
-[JsonSerializable(typeof(ReminderList))]
-[JsonSerializable(typeof(UserProperties))]
 [JsonSerializable(typeof(BallItem))]
 [JsonSerializable(typeof(BonusCoinData))]
 [JsonSerializable(typeof(GifBallBonus))]

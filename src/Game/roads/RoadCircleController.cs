@@ -142,7 +142,7 @@ public class RoadCircleController : RoadManager
             game.scoreToAdd = Math.Min(game.scoreToAdd + 1, maxPoint);
             game.badCount = 0;
             game.perfectCount++;
-            GamePanel.instance?.SetUpScore(game.scoreToAdd, RoadController.PerfectLabel(game.perfectCount));
+            RunScreen.Live()?.SetUpScore(game.scoreToAdd, RoadController.PerfectLabel(game.perfectCount));
             RoadPooling.Instance?.ScaleTiles(road!.id, true, game.perfectCount);
         }
         else
@@ -150,7 +150,7 @@ public class RoadCircleController : RoadManager
             game.scoreToAdd = 1;
             game.perfectCount = 0;
             game.badCount++;
-            GamePanel.instance?.SetUpScore(1, "");
+            RunScreen.Live()?.SetUpScore(1, "");
             RoadPooling.Instance?.ScaleTiles(road!.id, false, game.badCount);
         }
     }

@@ -216,7 +216,7 @@ public partial class RoadController : RoadManager
         {
             game.perfectCount++;
             game.badCount = 0;
-            GamePanel.instance?.SetUpScore(game.scoreToAdd, PerfectLabel(game.perfectCount));
+            RunScreen.Live()?.SetUpScore(game.scoreToAdd, PerfectLabel(game.perfectCount));
             game.scoreToAdd = Math.Min(game.scoreToAdd + 1, maxPoint);
             RoadPooling.Instance?.ScaleTiles(road!.id, true, game.perfectCount);
         }
@@ -225,7 +225,7 @@ public partial class RoadController : RoadManager
             game.badCount++;
             game.scoreToAdd = 1;
             game.perfectCount = 0;
-            GamePanel.instance?.SetUpScore(1, "");
+            RunScreen.Live()?.SetUpScore(1, "");
             RoadPooling.Instance?.ScaleTiles(road!.id, false, game.badCount);
         }
     }

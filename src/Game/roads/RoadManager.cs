@@ -67,10 +67,10 @@ public abstract class RoadManager : Behaviour
             game.currentRoundEndless = record.id / n + 1;
             var flying = RemoteConfigData.Instance.flyingFeatures;
             if ((flying != null && flying.acceptance) || levelDesign) PlayerController.instance?.ResetFlyingFeature();
-            GamePanel.instance?.UpdateRound(-1);
+            RunScreen.Live()?.UpdateRound(-1);
         }
-        else if ((record.id + 1) % n == 0) GamePanel.instance?.UpdateRound((record.id + 1) / n + 1);
-        else GamePanel.instance?.UpdateRound(-1);
+        else if ((record.id + 1) % n == 0) RunScreen.Live()?.UpdateRound((record.id + 1) / n + 1);
+        else RunScreen.Live()?.UpdateRound(-1);
     }
 
     /// <summary>Seconds left on the music clock until the landing on <paramref name="next"/>; may be 0 or negative.</summary>

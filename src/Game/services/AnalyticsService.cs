@@ -13,7 +13,7 @@ using Engine;
 public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
-    public const string UrlKey = "AnalyticsUrl";
+    public const string UrlKey = StoreKeys.AnalyticsUrl;
     public const int MaxOutbox = 5000;
     public const int BatchSize = 200;
     public const float PostTimeoutSeconds = 10f;

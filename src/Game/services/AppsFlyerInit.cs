@@ -8,7 +8,7 @@ using Engine;
 /// </summary>
 public class AppsFlyerInit : Behaviour
 {
-    public const string DeveloperKeySetting = "AttributionDevKey";
+    public const string DeveloperKeySetting = StoreKeys.AttributionDevKey;
 
     public enum KEY { new_lvup, video_ads, interstitial_ads, video_ads_click, interstitial_ads_click, banner_ad_click, new_firstopen, new_session }
 

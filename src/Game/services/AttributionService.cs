@@ -10,8 +10,8 @@ using Engine;
 public sealed class AttributionService : IDisposable
 {
     public const string FileName = "attribution.jsonl";
-    public const string InstallIdKey = "AttributionInstallId";
-    public const string ConversionKey = "AttributionConversionSent";
+    public const string InstallIdKey = StoreKeys.AttributionInstallId;
+    public const string ConversionKey = StoreKeys.AttributionConversionSent;
 
     private static AttributionService? instance;
     private readonly AppendLineWriter writer;

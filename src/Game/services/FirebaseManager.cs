@@ -54,14 +54,26 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     private volatile bool isFirebaseAnalyticInitSuccess;
     public bool IsFirebaseAnalyticInitSuccess => isFirebaseAnalyticInitSuccess;
 
-    static FirebaseManager() => ProcessState.Register(() =>
+    static FirebaseManager()
     {
+        RemoteCfg.ServicesReady = () => firebaseStatus switch
+        {
+            FirebaseStatus.INIT => null,
+            FirebaseStatus.READY => true,
+            _ => false,
+        };
+        ProcessState.Register(ResetProcessState);
+    }
+
+    private static void ResetProcessState()
+    {
+        firebaseStatus = FirebaseStatus.INIT;
         started = 0;
         Interlocked.Increment(ref generation);
         onCheckFirebaseDependencyFinish = null;
         onRemoteConfigFetchComplete = null;
         DependencyCheck = () => RemoteConfigService.DefaultInstance != null;
-    });
+    }
 
     public override void Awake() => SceneObject.KeepAcrossScenes();
 

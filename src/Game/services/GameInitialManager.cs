@@ -10,7 +10,7 @@ namespace Quorvel.Utils;
 public class GameInitialManager : SingletonMono<GameInitialManager>
 {
     /// <summary>Settings-store key that shows the developer console.</summary>
-    public const string DeveloperModeKey = SettingPanel.DeveloperModeKey;
+    public const string DeveloperModeKey = GameSettings.DeveloperModeKey;
 
     public bool isShowGM;
     public SceneObject? gmCommand;
@@ -55,7 +55,7 @@ public class GameInitialManager : SingletonMono<GameInitialManager>
         if (gmCommand != null) gmCommand.SetActive(isShowGM && IsDeveloper);
     }
 
-    public static bool IsDeveloper => SettingPanel.IsDeveloperModeOn;
+    public static bool IsDeveloper => GameSettings.IsDeveloperModeOn;
 
     public void ShowLog(string text) => Log.Warning("GameInitialManager->" + text);
 

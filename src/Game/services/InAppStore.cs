@@ -6,7 +6,7 @@ using Engine;
 /// </summary>
 public static class InAppStore
 {
-    public const string NotAvailable = "Purchases are not available on this device!";
+    public const string NotAvailable = TextKeys.PurchaseNotAvailable;
 
     /// <summary>Asks the store to sell the pack; exactly one of the two callbacks runs.</summary>
     public static void Buy(string bundleId, Action onPurchased, Action<string> onFailed)

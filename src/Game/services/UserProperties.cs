@@ -42,7 +42,7 @@ public class UserProperties
         var fresh = Fresh();
         string text = Prefs.GetString(ANALYTIC_STRING.user_properties, "");
         if (string.IsNullOrEmpty(text)) return fresh;
-        if (JsonFields.TryFromJson(text, GameJson.Default.UserProperties, out var stored, out string error) && stored != null)
+        if (JsonFields.TryFromJson(text, ServiceJson.Default.UserProperties, out var stored, out string error) && stored != null)
         {
             stored.ab ??= "";
             stored.screen ??= "";
@@ -73,7 +73,7 @@ public class UserProperties
         lvl = local.TotalSongPass;
         sown = local.TotalStars;
         song_buy = local.TotalSongPass;
-        Prefs.SetString(ANALYTIC_STRING.user_properties, JsonFields.ToJson(this, GameJson.Default.UserProperties));
+        Prefs.SetString(ANALYTIC_STRING.user_properties, JsonFields.ToJson(this, ServiceJson.Default.UserProperties));
         foreach (var (name, value) in Fields()) AnalyticHelper.SetUserProperty(name, value);
     }
 

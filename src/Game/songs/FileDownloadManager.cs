@@ -37,7 +37,7 @@ public class FileDownloadManager : SingletonMono<FileDownloadManager>
     {
         string extension = isFileBin ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3;
         string basePath = RemoteConfigData.Instance.remotePath ?? "";
-        string? target = SongName.SongFile(songName, extension);
+        string? target = ConstraintsProperty.SongFile(songName, extension);
         if (target == null)
         {
             Log.Error("FileDownloadManager->DownloadSongData: not a plain song name, nothing fetched");

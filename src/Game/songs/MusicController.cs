@@ -50,7 +50,7 @@ public class MusicController : SingletonMono<MusicController>
             return;
         }
         // Read the file directly: an address made of "file://" and the name breaks on "#", "?", "%" or spaces.
-        string? path = SongName.SongFile(fileName, ConstraintsProperty.ExtendBin);
+        string? path = ConstraintsProperty.SongFile(fileName, ConstraintsProperty.ExtendBin);
         if (path == null)
         {
             Log.Error("MusicController->LoadMidiMusic: not a plain song name");
@@ -162,7 +162,7 @@ public class MusicController : SingletonMono<MusicController>
         {
             // An unusable name loads nothing and ends in the player's failure path.
             string stem = SongName.Stem(fileName);
-            path = SongName.SongFile(stem, fileName[stem.Length..]) ?? "";
+            path = ConstraintsProperty.SongFile(stem, fileName[stem.Length..]) ?? "";
         }
         Player.LoadMusic(path, onLoadingCompleted, false, false);
     }

@@ -7,12 +7,17 @@ using Engine;
 /// </summary>
 public class SongManager : Behaviour
 {
-    public const string ImportRowPath = "Play my song";
-    public const string KeySongUnlock = "KeySongUnlock";
+    public const string ImportRowPath = Item.ImportRowPath;
+    public const string KeySongUnlock = StoreKeys.SongUnlockPrefix;
 
     public static SongManager? instance;
 
-    static SongManager() => ProcessState.Register(() => instance = null);
+    static SongManager()
+    {
+        ProcessState.Register(() => instance = null);
+        // A manager left from a world that has since been reset reads as gone.
+        LocalData.SongList = () => instance is { } manager && manager ? manager.songs.Values : null;
+    }
 
     /// <summary>The remote values the list is built from.</summary>
     public RemoteConfigData remoteConfigData = RemoteConfigData.Instance;

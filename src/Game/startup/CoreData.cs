@@ -42,4 +42,6 @@ public class CoreData : Singleton<CoreData>
 
     /// <summary>Forgets the loaded cache, as a new process would start (see <see cref="ProcessState"/>).</summary>
     internal static void ResetProcessState() => _playerData = null;
+
+    static CoreData() => ProcessState.Register(ResetProcessState);
 }

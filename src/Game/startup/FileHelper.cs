@@ -13,6 +13,8 @@ public static class FileHelper
     /// <summary>Shows a save failure on screen; the start-up sets it (the error pop-up lives in a higher layer).</summary>
     public static Action<Failure, string>? ShowError { get; set; }
 
+    static FileHelper() => ProcessState.Register(() => ShowError = null);
+
     public static string LocalPath(string fileName) => App.PersistentDataPath + "/" + fileName;
 
     public static string TempPath(string fileName) => App.TemporaryCachePath + "/" + fileName;

@@ -7,6 +7,8 @@ public class RoadRunState
     /// <summary>The state of the current game, shared by the run control and the level design.</summary>
     public static RoadRunState Current { get; set; } = new();
 
+    static RoadRunState() => ProcessState.Register(() => Current = new RoadRunState());
+
     public bool onEndlessMode;
     /// <summary>Tiles per endless round; 1 marks the first set-up of a game, when the rounds are built.</summary>
     public int countMidiEndlessMode = 1;

@@ -403,7 +403,7 @@ public class Browser : AnimatedPanel
             var local = LocalData.Instance;
             local.IsFirstTimeAddLocalSong = false;
             local.isReloadMenuSong = true;
-            Scenes.Load(global::Game.MainScene.Name);
+            Scenes.Load(SceneNames.Main);
         }
         SceneObject.Destroy(SceneObject);
     }

@@ -175,7 +175,7 @@ public partial class FileSelectorV2Script
             var local = LocalData.Instance;
             local.IsFirstTimeAddLocalSong = false;
             local.isReloadMenuSong = true;
-            Scenes.Load(global::Game.MainScene.Name);
+            Scenes.Load(SceneNames.Main);
         }
         SceneObject.Destroy(SceneObject);
     }

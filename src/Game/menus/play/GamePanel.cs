@@ -9,7 +9,7 @@ using Engine;
 /// Waiting for the audio and the notes is bounded: a failed or stuck load ends in the error pop-up, whose OK goes
 /// back to the loading scene.
 /// </summary>
-public class GamePanel : AnimatedPanel
+public class GamePanel : AnimatedPanel, IRunScreen
 {
     /// <summary>Real seconds the loading step waits for the audio and for the notes before it gives up.</summary>
     public const float LoadWaitSeconds = 10f;
@@ -18,7 +18,16 @@ public class GamePanel : AnimatedPanel
     public const float HoldProgressAt = 0.999f;
 
     public static GamePanel? instance;
-    static GamePanel() => ProcessState.Register(() => instance = null);
+    static GamePanel()
+    {
+        ProcessState.Register(() => instance = null);
+        RunScreen.Live = () => IsAlive(instance) ? instance : null;
+    }
+
+    bool IRunScreen.IsReady => isReady;
+    bool IRunScreen.ShowsTutorial => isShowTuto;
+    float IRunScreen.Progress => progressBarValue;
+    void IRunScreen.HoldProgress() => isHoldProgressBar = true;
 
     public SceneObject? resultBG;
     public RectTransform? posA, posB;

@@ -5,6 +5,9 @@
 [Serializable]
 public class Item
 {
+    /// <summary>The path of the song list's import row, which is no song of the catalogue.</summary>
+    public const string ImportRowPath = "Play my song";
+
     public string key = "";
     public string path = "";
     public string name = "";

@@ -21,6 +21,8 @@ public sealed class RemoteConfigService
     /// <summary>The one service of the process, shared by the start-up and the remote configuration store.</summary>
     public static RemoteConfigService DefaultInstance { get; set; } = new();
 
+    static RemoteConfigService() => ProcessState.Register(() => DefaultInstance = new RemoteConfigService());
+
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;

@@ -19,13 +19,6 @@ public static class SongName
     /// <summary>True when <paramref name="stem"/> names one plain file (the player data's rule for outside names).</summary>
     public static bool IsSafe(string? stem) => stem != null && stem.Length <= MaxLength && stem.Trim() == stem && SafePath.IsPlainName(stem);
 
-    /// <summary>
-    /// The full path of the stem's file with that extension in the song folder, or null when the stem is not
-    /// safe; every song-file path is made here.
-    /// </summary>
-    public static string? SongFile(string stem, string extension) =>
-        IsSafe(stem) ? ConstraintsProperty.SongFile(stem + extension) : null;
-
     /// <summary>The stem as one escaped segment of a download address.</summary>
     public static string Escape(string stem) => Uri.EscapeDataString(stem);
 
