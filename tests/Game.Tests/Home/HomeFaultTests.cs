@@ -54,7 +54,7 @@ public class HomeFaultTests
         foreach (var song in SongManager.instance!.songs.Values.Skip(1).Take(2))
         {
             string stem = song.path[..^4];
-            string to = SongName.SongFile(stem, ConstraintsProperty.ExtendMp3)!;
+            string to = ConstraintsProperty.SongFile(stem, ConstraintsProperty.ExtendMp3)!;
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(Path.Combine(App.AssetsPath, song.path), to, true);
         }
