@@ -1,8 +1,16 @@
 using System.Globalization;
+using BeatHop.Composition;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Engine.Raylib;
 
-namespace Game;
+namespace BeatHop;
 
 /// <summary>The game's command line.</summary>
 public sealed class LaunchOptions
@@ -360,7 +368,7 @@ public static class Program
                     else Scenes.LoadNow(GameScenes.First);
                     return;
                 }
-                if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
+                if (options.SceneryShots != null) global::BeatHop.Scenery.SceneryShots.Start(options.SceneryShots);
                 run = StartRun(options);
                 if (options.HomeAfterResult) MenuShotCheck.PressHomeAfterResult();
                 Scenes.LoadNow(GameScenes.First);
@@ -521,9 +529,9 @@ public static class Program
     /// <summary>The check harness: the road of a shipped song with the stand-in ball, screenshots at three song times.</summary>
     private static void StartRoadPreview(LaunchOptions options)
     {
-        var preview = global::RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
+        var preview = global::BeatHop.Roads.RoadPreview.Start(options.RoadPreview!, withLooks: true, options.RoadTheme);
         if (options.RoadDecoys) preview.decoyEvery = 4;
-        if (options.SceneryShots != null) global::SceneryShots.Start(options.SceneryShots);
+        if (options.SceneryShots != null) global::BeatHop.Scenery.SceneryShots.Start(options.SceneryShots);
         if (options.RoadShots == null) return;
         preview.shotTimes = options.RoadShotTimes ?? new[] { 6f, 14f, 24f };
         preview.shotPrefix = options.RoadShots;

@@ -1,6 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 /// <summary>The game's scenes by name, each composed in code; the game starts at <see cref="First"/>.</summary>
 public static class GameScenes

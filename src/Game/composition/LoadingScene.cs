@@ -1,8 +1,23 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Levels;
+using BeatHop.Menus;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Records.Tuning;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Composition;
 
 /// <summary>
 /// The start-up loader of the first scene: waits for the remote configuration, applies it in one frame, then goes
@@ -299,7 +314,7 @@ public class LoadingScene : Behaviour
         SaveFailureReport.Wire();
         LoadingPanel.EnsureOverlay();
         // The developer console exists only for developers: it keeps every log line it sees.
-        if (Pandro.GMConsole.GMCommandMobileConsole.ShouldRender) Pandro.GMConsole.GMCommandMobileConsole.Ensure(true);
+        if (BeatHop.Devconsole.GMCommandMobileConsole.ShouldRender) BeatHop.Devconsole.GMCommandMobileConsole.Ensure(true);
         // The pop-ups of this scene: a failed first launch shows its error here.
         PanelLayers.AddRegistry([], PanelTemplates.GenericPopups());
 

@@ -1,7 +1,15 @@
 using System.Numerics;
+using BeatHop.Devconsole;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Import;
+using BeatHop.Menus.Play;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 /// <summary>
 /// The menu scene "Main": the panel registry with the home screen and the pop-ups, the top bars, the fade cover and
@@ -48,7 +56,7 @@ public static class MainScene
         PanelLayers.AddTopBars();
         FadePanel.Create();
         // The developer console exists only for developers: it keeps every log line it sees.
-        if (Pandro.GMConsole.GMCommandMobileConsole.ShouldRender) Pandro.GMConsole.GMCommandMobileConsole.Ensure(true);
+        if (BeatHop.Devconsole.GMCommandMobileConsole.ShouldRender) BeatHop.Devconsole.GMCommandMobileConsole.Ensure(true);
         new SceneObject("HomeStarter").AddComponent<HomeStarter>();
     }
 

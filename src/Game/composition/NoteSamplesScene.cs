@@ -1,7 +1,10 @@
 using System.Numerics;
+using BeatHop.Devconsole;
+using BeatHop.Foundation;
+using BeatHop.Menus;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 /// <summary>
 /// The developer scene "NoteSamples", opened from the console: a path field and a load button over a bar that

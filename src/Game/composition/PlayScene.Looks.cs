@@ -1,7 +1,10 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 public static partial class PlayScene
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 public static partial class PlayScene
 {

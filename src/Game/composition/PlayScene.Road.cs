@@ -1,7 +1,11 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Scenery;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 /// <summary>The road layer of a play scene: the tile pools with their templates, the level designer, the retirement trigger and the gate.</summary>
 public static partial class PlayScene

@@ -1,6 +1,8 @@
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 public static partial class PlayScene
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace BeatHop.Composition;
 
 /// <summary>
 /// The play scenes "Game" and "GameTheme2" … "GameTheme7", composed in code. Each layer of a run adds its own

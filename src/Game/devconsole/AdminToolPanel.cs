@@ -1,7 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Devconsole;
 
 /// <summary>
 /// The hidden panel for testers, opened from the settings' version line: the installation's ids and keys with
@@ -161,9 +170,9 @@ public class AdminToolPanel : AnimatedPanel
     private IEnumerator ResetGameStep()
     {
         // The stored-text pass phrase belongs to the install, not to the player: texts saved with it stay readable.
-        string phrase = Prefs.GetString(Quorvel.Utils.FileUtilities.PassPhraseKey, "");
+        string phrase = Prefs.GetString(BeatHop.Startup.FileUtilities.PassPhraseKey, "");
         Prefs.DeleteAll();
-        if (phrase.Length > 0) Prefs.SetString(Quorvel.Utils.FileUtilities.PassPhraseKey, phrase);
+        if (phrase.Length > 0) Prefs.SetString(BeatHop.Startup.FileUtilities.PassPhraseKey, phrase);
         Prefs.Save();
         if (Configuration.instance != null) Configuration.instance.GameLoaded();
         try

@@ -2,9 +2,10 @@ using System.ComponentModel;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using BeatHop.Foundation;
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>The detail help text of a console command.</summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]

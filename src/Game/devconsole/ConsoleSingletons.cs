@@ -1,6 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>
 /// The console's single-instance component base: <see cref="Instance"/> finds a T in the loaded scenes or makes an

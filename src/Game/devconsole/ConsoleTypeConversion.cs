@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>
 /// Turns the tokens of a console line into a command's parameter values: a text token through the platform's

@@ -1,7 +1,8 @@
 using System.Numerics;
+using BeatHop.Menus;
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>
 /// What the console draws, on a canvas of its own above everything else. Places are screen pixels from the top

@@ -1,7 +1,8 @@
 using System.ComponentModel;
+using BeatHop.Foundation;
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>The console's own commands: help, help on one command, and the graphics quality level.</summary>
 public class GMCommand

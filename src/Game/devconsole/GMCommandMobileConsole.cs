@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>The message lists of the console.</summary>
 public enum LogInfoFilter { VERBOSE = 0, INFO = 1, WARNING = 2, ERROR = 3, EXCEPTION = 4 }

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using BeatHop.Foundation;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>The logger's levels.</summary>
 public enum LogType { Debug = 0, Info = 1, Warn = 2, Error = 3, Fatal = 4 }

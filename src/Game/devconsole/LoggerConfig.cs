@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Pandro.GMConsole;
+namespace BeatHop.Devconsole;
 
 /// <summary>The five level switches, as a scene sets them.</summary>
 public class LogTypeConfig

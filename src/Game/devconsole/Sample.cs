@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Menus;
+using BeatHop.Songs;
 using Engine;
-using Quorvel.Audio;
+
+namespace BeatHop.Devconsole;
 
 /// <summary>
 /// The developer samples' first way to notes: an audio file from the typed path, its notes made from its sound,

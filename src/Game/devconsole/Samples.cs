@@ -1,5 +1,8 @@
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Devconsole;
 
 /// <summary>The developer samples' second way to notes: a shipped note file read and its notes logged by line.</summary>
 public class Samples : Behaviour

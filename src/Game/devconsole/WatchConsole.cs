@@ -1,7 +1,8 @@
 using System.Numerics;
+using BeatHop.Foundation;
 using Engine;
 
-namespace PandroStudio;
+namespace BeatHop.Devconsole;
 
 /// <summary>
 /// A registry of watched values for a watch viewer: per sender and description the latest value, its colour,

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Economy;
+
 /// <summary>
 /// How a stored claim time (a daily reward taken, the gift box opened) is read against a clock the player can
 /// move. A time ahead of the clock counts as now, so setting the clock back never frees a reward early, and the

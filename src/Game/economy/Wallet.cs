@@ -1,5 +1,8 @@
 using System.Globalization;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Economy;
 
 /// <summary>One change of the balance: what it was, what it is, and whether a counter should count up to it.</summary>
 public readonly record struct WalletChange(int Before, int After, bool Counted);

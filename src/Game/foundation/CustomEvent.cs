@@ -1,4 +1,4 @@
-namespace Quorvel.Utils;
+namespace BeatHop.Foundation;
 
 /// <summary>An analytics event as a record: a name and its parameters.</summary>
 public class CustomEvent

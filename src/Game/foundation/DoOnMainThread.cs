@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Foundation;
 
 /// <summary>
 /// Hands work from any thread to the main thread: tasks queued here run on the main thread, in order, every frame.

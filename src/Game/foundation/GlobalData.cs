@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Foundation;
+
 /// <summary>
 /// Keeps one object per object name across scene changes: a later object of a name already kept is destroyed at
 /// once. A kept object that has since been destroyed no longer counts; the newcomer takes its place.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Foundation;
+
 /// <summary>
 /// Keeps its object across scene changes. Reloading the scene that holds it would bring one more copy each time,
 /// so, as with <see cref="GlobalData"/>, a copy whose name is already kept (and alive) is removed at once.

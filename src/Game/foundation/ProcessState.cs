@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
-using Game;
-using Quorvel.Utils;
+
+namespace BeatHop.Foundation;
 
 /// <summary>
 /// The game's process-wide state, put back as a new process starts it whenever the world resets (a headless

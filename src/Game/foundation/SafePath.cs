@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Foundation;
+
 /// <summary>
 /// Keeps names that come from outside (catalogue song stems, files chosen on the device) inside their folder:
 /// a name with a separator, "..", a rooted path or a character not allowed in file names is refused, and the

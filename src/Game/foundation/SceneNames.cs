@@ -1,3 +1,5 @@
+namespace BeatHop.Foundation;
+
 /// <summary>
 /// The names of the scenes that screens and tools open by name; the scenes themselves are composed above every
 /// screen, so a screen opens one through its name alone.

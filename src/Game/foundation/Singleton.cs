@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Foundation;
+
 /// <summary>
 /// Single-instance component base that registers the first component of its type created, removes later
 /// duplicates' objects at the end of the frame, and can keep its object across scene changes (root objects only).

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Foundation;
 
 /// <summary>
 /// Single-instance component base: <see cref="Instance"/> finds the active component of type T in the loaded

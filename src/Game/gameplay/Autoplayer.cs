@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Menus;
+using BeatHop.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// A tile that can tell where it will be sideways a little later (a swinging or moving tile); the autoplayer

@@ -1,3 +1,7 @@
+using BeatHop.Roads;
+
+namespace BeatHop.Gameplay;
+
 /// <summary>
 /// The window checks' reading of a run's screenshot: where the ball's colour is (it should sit in the lower
 /// middle, below the camera) and whether tile colours show ahead of it (above it in the picture).

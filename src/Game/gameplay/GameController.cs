@@ -1,7 +1,19 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The run control: makes sure a song's files are in place, loads its notes and its play scene, ends each
@@ -289,9 +301,9 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>The play scene of a stored theme id (a theme number plus 1).</summary>
     public static string PlaySceneOf(int themeId) => themeId switch
     {
-        >= 2 and <= 7 => Game.PlayScene.NameOf(themeId),
-        8 => Game.PlayScene.NameOf(7),
-        _ => Game.PlayScene.NameOf(1),
+        >= 2 and <= 7 => BeatHop.Composition.PlayScene.NameOf(themeId),
+        8 => BeatHop.Composition.PlayScene.NameOf(7),
+        _ => BeatHop.Composition.PlayScene.NameOf(1),
     };
 
     /// <summary>Sets <see cref="LocalData.ThemeID"/> for the coming run.</summary>

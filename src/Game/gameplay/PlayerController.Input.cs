@@ -1,6 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Menus;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>The ball's frame step (death check, drag steering, autoplay), its pick-ups and its death.</summary>
 public partial class PlayerController

@@ -1,5 +1,11 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The ball. It does not plan its jumps: the tile it leaves says how long the coming jump lasts and where it

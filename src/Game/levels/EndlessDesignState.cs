@@ -1,3 +1,5 @@
+namespace BeatHop.Levels;
+
 /// <summary>The level design's working state while it walks the endless rounds.</summary>
 public sealed class EndlessDesignState
 {

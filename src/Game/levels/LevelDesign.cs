@@ -1,4 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Levels;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Levels;
 
 /// <summary>Holds the decoded level-design table for the whole process; filled once at start-up.</summary>
 public class LevelDesign : Behaviour

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Levels;
 
 /// <summary>Runs of circle tiles become waving groups; three stars mark the song's progress.</summary>
 public partial class RoadDesigner

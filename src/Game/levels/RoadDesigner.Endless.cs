@@ -1,4 +1,7 @@
-using Quorvel.Data;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Levels;
 
 /// <summary>Endless rounds: the song's material is repeated round after round, with a short break between rounds.</summary>
 public partial class RoadDesigner

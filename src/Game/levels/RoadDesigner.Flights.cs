@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Levels;
 
 /// <summary>Flights: the ball leaves the road on its bird, the notes under it become diamonds in the air.</summary>
 public partial class RoadDesigner

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Levels;
 
 /// <summary>The note-driven design: every note gap becomes a tile with its kind, length, height, place and diamonds.</summary>
 public partial class RoadDesigner

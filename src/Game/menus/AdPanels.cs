@@ -1,5 +1,10 @@
 using System.Runtime.CompilerServices;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Services;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>The menus' side of the advertisement manager: its error pop-up, its overlay and the screens it pays.</summary>
 public sealed class AdPanels : IAdPanels

@@ -1,7 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The main screen of the menu scene "Main": the song list (recycled <see cref="SongElementUI"/> rows), the preview

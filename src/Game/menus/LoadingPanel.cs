@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The loading overlay shown while a song is prepared for a run: a fill bar and a percentage that count up

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// A plain percentage (digits, no bar) that counts up to a value and, at 100, hides itself after a pause.
 /// Nothing in the game drives it; scene events may.

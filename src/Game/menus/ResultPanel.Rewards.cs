@@ -1,6 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 public partial class ResultPanel
 {

@@ -1,6 +1,15 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 public partial class ResultPanel
 {

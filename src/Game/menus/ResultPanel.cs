@@ -1,7 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The screen that ends every run: headline and picture by stars, the song name, stars flying in, the score and

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>Holds the scene's result stage for the result screen, which is made on its first push.</summary>
 public class ResultStageLink : Behaviour
 {

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The settings pop-up: sound and music switches (their marks drawn from the store at open; only a tap acts on

@@ -1,6 +1,17 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// One row of the home screen's song list, bound by the recycling list to a position of the song list. It shows

@@ -1,4 +1,7 @@
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>The home screen's showing of the start's notices (<see cref="StartupNotices"/>): one alert pop-up each.</summary>
 public static class StartupNoticePopup

@@ -1,7 +1,9 @@
 using System.Net;
 using System.Net.Mail;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// Feedback sent by mail through an outgoing server (submission port 587 with STARTTLS, the server's certificate

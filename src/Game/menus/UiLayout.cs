@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// Small builders for the panels' layouts in code: rectangles placed by anchor, images, texts and buttons in the
 /// game's own look (flat colours, DejaVu Sans). Sizes are canvas units on the 1080 x 1920 reference.

@@ -1,5 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Records.Tuning;
+using BeatHop.Services;
+
+namespace BeatHop.Records;
 
 /// <summary>
 /// The game's records and tables in field-name form, described at build time (no reflection at run time). The

@@ -1,6 +1,10 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Scenery;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The retirement trigger (tagged "DeactivePooling"): it follows the ball 100 units behind and switches off the

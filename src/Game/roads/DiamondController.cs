@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Roads;
+
 /// <summary>One diamond (tagged "Diamond"); it switches itself off when the retirement trigger behind the ball reaches it.</summary>
 public class DiamondController : Behaviour
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using BeatHop.Foundation;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The diamond pool: diamonds on the tiles' centre line and along flights. A diamond is free while switched off;

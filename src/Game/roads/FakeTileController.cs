@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// A decoy beside a still tile of a decoy stage: it looks like a tile, kills the ball that lands on it and falls

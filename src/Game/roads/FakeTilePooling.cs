@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>The pool of decoys; it grows only when every decoy is in use.</summary>
 public class FakeTilePooling : Behaviour

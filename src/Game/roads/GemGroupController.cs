@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>The song's stars (tagged "Gem"): each shown on the tile the level design chose for it.</summary>
 public class GemGroupController : Behaviour

@@ -1,3 +1,5 @@
+namespace BeatHop.Roads;
+
 /// <summary>
 /// The run's screen as the road and the run tell it: the score, the round, the stars, a diamond taken, the
 /// tutorial, the progress bar. The play screen (<c>menus/play/GamePanel</c>) sets <see cref="RunScreen.Live"/>.

@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// One block of a block tile (or a decoy): it flies into place when the camera comes near in an animated stage,

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Roads;
+
 /// <summary>
 /// A square tile drawn as a modelled block: it keeps the collider its template gives and never swings. No road
 /// places one; it stays for templates that carry models.

@@ -1,4 +1,8 @@
+using BeatHop.Records.Roads;
+using BeatHop.Scenery;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The road's own look: colours and materials of the tiles, pads, pick-ups and decoys by scenery theme, and the

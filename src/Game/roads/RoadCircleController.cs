@@ -1,5 +1,12 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The circle tile: a round pad for short notes that the ball touches and leaves at once. It scores in its own

@@ -1,5 +1,13 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>The circle tile pool: the square pool hands it the circle records to place.</summary>
 public class RoadCirclePooling : Behaviour

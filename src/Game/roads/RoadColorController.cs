@@ -1,5 +1,8 @@
 using System.Collections;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// Changes the colours that all tiles share (surface, border, arrow strip, circle ring) towards a theme step.

@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>Block tiles: a square tile drawn as a row of 3D blocks, with the fly-in and zigzag stages.</summary>
 public partial class RoadController

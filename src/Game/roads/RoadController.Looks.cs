@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>The square tile's dressing for the scenery theme and its swing while it waits for the ball.</summary>
 public partial class RoadController

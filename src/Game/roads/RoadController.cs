@@ -1,5 +1,12 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The square tile: the ball lands on it, rolls along and leaves it. A landing fixes the music position, sets the

@@ -1,4 +1,9 @@
+using BeatHop.Gameplay;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The play screen's two road duties until the play screen takes them over: the opening burst of placements

@@ -1,5 +1,11 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The base of square and circle tiles: what the pools set on every placed tile, and the three operations that

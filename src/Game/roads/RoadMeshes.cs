@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The pick-ups' shapes, made in code: a cut gem for the diamonds (an octagonal table, crown and pavilion) and a

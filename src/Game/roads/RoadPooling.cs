@@ -1,5 +1,14 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The square tile pool and the road's placement: one record at a time, once the music clock is within the

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Roads;
+
 /// <summary>
 /// Takes a tile's holder off the road: the holder is switched off, its uncollected diamonds go back to the pool
 /// and its star is switched off and taken off the holder. The retirement trigger, a continue and the reuse of a

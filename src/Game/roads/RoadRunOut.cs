@@ -1,5 +1,11 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The end-of-road show: the fog opens up and the camera pitches down while the ball speeds towards the gate.

@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// The road's templates, made in code: the square tile (sprites, blocks, collider), the circle pad, the decoy,

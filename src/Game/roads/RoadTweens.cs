@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Roads;
+
 /// <summary>
 /// The few eased motions the road plays on the engine's tweens: the scale-by-jump resize and a decoy block's fall
 /// (the landing dip runs on the tile's own clock, RoadController).

@@ -1,4 +1,7 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// Checks a road description against what the tile pools, the ball and the play screen rely on.

@@ -1,5 +1,11 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Roads;
 
 /// <summary>
 /// A check harness, not part of the game: a "Player"-tagged ball that goes through each record's landing point

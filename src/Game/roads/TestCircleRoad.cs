@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Roads;
+
 /// <summary>
 /// A layout test of circle tiles: at creation it lines its own children up along a gentle cosine path, two
 /// units apart from z 15. It plays no part in a run.

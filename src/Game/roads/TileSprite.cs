@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Roads;
+
 /// <summary>
 /// A flat picture lying on a tile, sized in world units: a quad mesh turned to face up, whose own material
 /// carries the picture and its repeat. The tiles' surface, border and arrow strip use it; the circle pad and

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The low-poly birds of the flying sections and the character model stages, with the animator controllers that

@@ -1,4 +1,7 @@
+using BeatHop.Gameplay;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>The ball as the scenery sees it: the run control's ball once placed, else the ball component, else none.</summary>
 public static class SceneryBall

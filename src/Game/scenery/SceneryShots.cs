@@ -1,5 +1,12 @@
 using System.Globalization;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// A check harness, not part of the game: during a run (<c>--song</c>) or a road preview saves screenshots at song
@@ -103,7 +110,7 @@ public static class SceneryShotCheck
     public static bool CheckBird(int width, int height, byte[] rgb, out string detail)
     {
         var ball = BallShotCheck.Read(width, height, rgb);
-        var wing = Game.PlayScene.BirdLooks[0].Wing;
+        var wing = BeatHop.Composition.PlayScene.BirdLooks[0].Wing;
         int wings = 0;
         if (ball.BallPixels > 0)
         {

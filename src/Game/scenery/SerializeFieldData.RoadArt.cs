@@ -1,3 +1,5 @@
+namespace BeatHop.Scenery;
+
 /// <summary>The road's pictures by scenery theme (paths in the assets folder); the play scene sets them.</summary>
 public partial class SerializeFieldData
 {

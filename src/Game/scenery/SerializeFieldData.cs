@@ -1,5 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Levels;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The scene's authored data: road curves, test switches, praise words; and the sideways place of a new tile.

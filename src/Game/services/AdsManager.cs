@@ -1,5 +1,11 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// The one road to advertisements: rewarded videos asked for with a reason (<see cref="VIDEOREWARD"/>) that call
@@ -12,7 +18,7 @@ using Engine;
 /// are ignored).
 /// The first instance lives for the whole process.
 /// </summary>
-public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
+public class AdsManager : BeatHop.Foundation.SingletonMono<AdsManager>
 {
     public const string NotAvailable = "Reward Video is not available!";
     public const string VideoError = "VideoError: ";

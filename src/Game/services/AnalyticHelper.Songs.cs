@@ -1,4 +1,14 @@
 using System.Globalization;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
+
+namespace BeatHop.Services;
 
 /// <summary>The analytics events: one operation per event, parameters in a fixed order.</summary>
 public partial class AnalyticHelper

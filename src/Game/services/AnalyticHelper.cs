@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using BeatHop.Foundation;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// The analytics helper: the game's one road to the analytics service. Events and user properties queue until the

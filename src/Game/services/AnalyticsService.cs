@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our analytics service: events, user properties and screens become JSON Lines in "analytics.jsonl" in the

@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Starts the attribution service and sends it first open, numbered sessions and advertisement shows and clicks,

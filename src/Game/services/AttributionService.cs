@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our attribution service: JSON Lines in "attribution.jsonl" in the data folder: the start (first open), the

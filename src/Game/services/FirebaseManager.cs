@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Services;
 
 /// <summary>
 /// Starts the game's remote services (analytics, messaging, remote configuration) and keeps their shared status,

@@ -1,6 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Services;
 
 /// <summary>
 /// Starts the outside services with the program: the main-thread queue, the service start-up, the in-app defaults

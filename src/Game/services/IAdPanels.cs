@@ -1,3 +1,5 @@
+namespace BeatHop.Services;
+
 /// <summary>
 /// The screens the advertisement manager talks to: the menus implement it and set <see cref="AdsManager.Panels"/>,
 /// so the services name no screen.

@@ -1,4 +1,7 @@
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our seam for buying diamond packs with money. This desktop build has no store platform: every purchase is

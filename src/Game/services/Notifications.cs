@@ -1,6 +1,9 @@
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Services;
 
 /// <summary>One scheduled reminder as stored: our id, its text key, when it is next due (UTC) and its repeat.</summary>
 public class ReminderEntry

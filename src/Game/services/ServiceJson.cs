@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
+namespace BeatHop.Services;
+
 /// <summary>
 /// The services' stored records (the reminder schedule, the analytics user properties) in field-name form, with
 /// the same options as the game's records (<see cref="GameJson"/>), described at build time.

@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// The player's figures reported as analytics user properties; kept between launches as one JSON text under

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Diagnostics;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Fetches a catalogue song's note content or audio from the content server into the song folder, one file a

@@ -1,5 +1,9 @@
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Where imports come from and where they are kept. The roots of the search are the folders of the setting

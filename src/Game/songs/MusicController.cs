@@ -1,7 +1,11 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// The one entry point through which the game loads a song's notes and controls its music. Notes are published

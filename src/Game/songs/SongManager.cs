@@ -1,4 +1,11 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// The one ordered song list the home screen shows and every other part addresses by position: the import row

@@ -1,4 +1,7 @@
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The song catalogue that ships with the program: the default of the remote value "SongData". It lists the

@@ -1,4 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Services;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The first scene's persistent record of the load: whether the remote configuration has loaded, whether this is

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Program-wide constants (folders, extensions, the tile clock's look-ahead, stored key names) and small

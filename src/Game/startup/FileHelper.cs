@@ -1,5 +1,9 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Whole-file saves and loads under the persistent data folder, and text fetches. Saves are atomic; a failed

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// Settings of the build: server addresses, store pages and service keys. Each has a built-in value and
 /// can be overridden per device through the settings store under its own name (tests point the servers

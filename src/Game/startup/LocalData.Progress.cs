@@ -1,4 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Totals over the player's many small progress keys, computed from the store at every read (nothing cached, so

@@ -1,3 +1,7 @@
+using BeatHop.Foundation;
+
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The run control's endless-mode and flight state that the level design reads and writes.
 /// The run control owns these values; the level design is handed the instance it keeps them in.

@@ -1,4 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// What went wrong at start that a player should hear of once, though the game goes on (the remote song list

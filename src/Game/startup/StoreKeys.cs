@@ -1,3 +1,5 @@
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The fixed keys and key prefixes of the settings store. The best score of a song is stored under its
 /// bare name, so a song named like one of these (or beginning with one) must be kept from overwriting it.
@@ -62,7 +64,7 @@ public static class StoreKeys
         "SetupNotification", "qvl_open_session", "Session_ID", "Session_Duration", "Session_Play",
         // Settings and ids kept by their owners.
         ReminderEntries, AttributionInstallId, AttributionConversionSent, AttributionDevKey, ImportFolders, AnalyticsUrl,
-        Quorvel.Utils.FileUtilities.PassPhraseKey, FirebaseInstanceIdToken, FacebookAppId, ResultProductName, ImportSongsSwitch,
+        BeatHop.Startup.FileUtilities.PassPhraseKey, FirebaseInstanceIdToken, FacebookAppId, ResultProductName, ImportSongsSwitch,
         SupportMailServer, SupportMailSender, SupportMailPassword,
     };
 

@@ -1,3 +1,7 @@
+using BeatHop.Records.Tuning;
+
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The text table's keys that code asks for (labels bound with <see cref="LocalizedText"/> use the same names).
 /// The table test checks that each has a text in every language.

@@ -1,3 +1,12 @@
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,4 +1,9 @@
 using System.Numerics;
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,3 +1,6 @@
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 

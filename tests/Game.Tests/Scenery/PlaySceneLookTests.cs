@@ -1,4 +1,11 @@
 using System.Numerics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Records.Tuning;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Scenery;

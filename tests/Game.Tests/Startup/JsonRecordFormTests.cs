@@ -1,5 +1,11 @@
 using System.Collections;
 using System.Reflection;
+using BeatHop.Records;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Records.Tuning;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using BeatHop.Startup;
 
 namespace Game.Tests.Startup;
 

@@ -1,6 +1,10 @@
 using System.Text;
+using BeatHop.Composition;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Game;
 
 namespace Benchmarks.Home;
 

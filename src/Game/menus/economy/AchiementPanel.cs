@@ -1,5 +1,12 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The achievements screen, opened from home: every achievement of the table as a recycled row

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Records.Economy;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// One row of the achievements list: the condition's icon, the name, the progress (value " / " target) with its

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>
 /// The achievement rows' condition icons, drawn from plain shapes: a coloured badge with a white mark, about
 /// <see cref="Size"/> canvas units square around the holder's middle. Positions follow the rows' icon table

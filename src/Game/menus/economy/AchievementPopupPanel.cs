@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Menus.Play;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The notice that an achievement has just been reached: a card that drops in with the achievement's name and its

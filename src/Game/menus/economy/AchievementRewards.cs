@@ -1,5 +1,13 @@
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// What claiming an achievement stores: its claimed flag ("KeyAchievement" + name), diamonds (with the flag, together),

@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// A claim banner for one achievement that slides down from the top: its name and a claim button that grants the

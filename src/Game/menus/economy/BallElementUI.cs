@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>The event of a ball cell's tap: ball index, price, whether it is framed and whether it is owned.</summary>
 public sealed class DoClickBallElement
 {

@@ -1,4 +1,7 @@
+using BeatHop.Scenery;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// A ball's picture in the shops, drawn by code: the body in the ball's skin colour with its face, or, for a ball

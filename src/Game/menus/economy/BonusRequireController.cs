@@ -1,6 +1,15 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The end-of-song character offers. At the end of a run the rule table is walked in order and the first rule that

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>A small burst of gold sparks around a diamond icon, played when diamonds arrive.</summary>
 public class CoinBurst : Behaviour
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>
 /// The count-up of a displayed diamond number, shared by both top bars: linear on scaled time (so it holds while
 /// the game is paused), truncated toward zero on the way, the end value exactly on the last frame. A duration of

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The older flying-diamonds pop-up of the daily-reward widget: the icons start at an object and fly, through two

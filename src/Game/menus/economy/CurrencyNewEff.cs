@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The flying-diamonds pop-up every diamond grant shows: its icons fly one after another from where the reward was

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>The event a day cell raises when tapped: the cell's amount and its day number.</summary>
 public sealed class DailyGiftClick
 {

@@ -1,7 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The daily-reward pop-up: the row of day cells (claimed, to claim, later), the time left until midnight, the

@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The daily-reward widget for a screen of its own: the same claim as <see cref="DailyRewardPanel"/> with the

@@ -1,3 +1,5 @@
+namespace BeatHop.Menus.Economy;
+
 /// <summary>
 /// The end station of the reward road: the last entry, with no bar after it (the progress toward the last entry
 /// shows on the bar of the station before it). It looks earned once its entry has been passed.

@@ -1,6 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// One row of the gift menu: the mystery box (its count-down runs here), a diamond pack, a ball or a song for a

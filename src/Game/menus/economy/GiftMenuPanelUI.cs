@@ -1,7 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The gift menu: a full-screen list of free gifts. The first row is the mystery box (free once per waiting time,

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Scenery;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The reward road's pictures, drawn by code: a theme's disc, a character's ball with its face, the diamond with
@@ -72,7 +75,7 @@ public static class NextRewardArt
     /// <summary>Paints a bird in the colours the flying sections give bird id (the last for an id past them).</summary>
     public static void PaintBird(UiImage root, int id, bool grey)
     {
-        var looks = Game.PlayScene.BirdLooks;
+        var looks = BeatHop.Composition.PlayScene.BirdLooks;
         var (bodyColor, wingColor) = looks[Math.Clamp(id, 0, looks.Length - 1)];
         foreach (var part in new[] { "Tail", "Body", "Head", "Wing" })
         {

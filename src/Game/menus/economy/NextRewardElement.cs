@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// What every station of the reward road shows: the reward of one table entry (one of four pictures), its

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 public partial class NextRewardPanel
 {

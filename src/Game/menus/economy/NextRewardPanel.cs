@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The reward road: a start station, one station per entry of the next-reward table in a zigzag (right, left,

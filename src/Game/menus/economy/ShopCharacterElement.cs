@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>One ball icon of the character shop: the ball's picture, a frame when it is the selected one, and its tap.</summary>
 public class ShopCharacterElement : Behaviour
 {

@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>One page of the character shop: up to nine ball icons, three to a row, in table order.</summary>
 public class ShopCharacterGrid : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 public partial class ShopCharacterPanel
 {
     /// <summary>The shop's own texts (table keys).</summary>

@@ -1,6 +1,16 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The character shop: every ball of the ball table as an icon, nine to a page, the ball in use framed. A tap on an

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>A pack element's click: its pack row and whether it is an advertisement pack.</summary>
 public sealed class ShopCurrency
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace BeatHop.Menus.Economy;
+
 /// <summary>
 /// One pack of the currency shop: its diamonds and the button that takes it. An advertisement pack shows the
 /// video button on its own background; a pack sold for money shows the buy button (refused on this machine).

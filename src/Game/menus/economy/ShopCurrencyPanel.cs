@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The currency shop pop-up: diamond packs from the pack table, element i showing row i + 1 (row 0 is never

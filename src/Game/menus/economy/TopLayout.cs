@@ -1,4 +1,10 @@
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The menus' top bar: the diamond balance and the player's stars. It shows each change of the

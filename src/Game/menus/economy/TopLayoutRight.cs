@@ -1,5 +1,11 @@
 using System.Collections;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The second diamond counter at the top right, shown by the reward and shop screens while the top bar's balance

@@ -1,6 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Economy;
 
 /// <summary>
 /// The pop-up of diamonds won on the reward road: "+" and the amount. Taking them flies the diamonds to the

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Import;
 
 /// <summary>
 /// A second way to add one MP3 as a local song, without note making: a walk over every folder below the roots

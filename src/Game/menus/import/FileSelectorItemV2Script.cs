@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Import;
 
 /// <summary>One row of the import list: the file's title, its full path, and a click that hands the row on.</summary>
 public class FileSelectorItemV2Script : Behaviour

@@ -1,6 +1,12 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Menus.Import;
 
 /// <summary>The import of a chosen file: confirm, copy in, notes, local-song list, back home.</summary>
 public partial class FileSelectorV2Script

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Import;
 
 /// <summary>The import pop-up's look, laid out in code.</summary>
 public partial class FileSelectorV2Script

@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Diagnostics;
+using BeatHop.Foundation;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Menus.Import;
 
 /// <summary>
 /// The import pop-up: searches the storage roots folder by folder for MP3 files, lists them as it finds them

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus.Import;
+
 /// <summary>The import's progress bar: an animated title, the share done as a percentage and a slider.</summary>
 public class ProcessBarScript : Behaviour
 {

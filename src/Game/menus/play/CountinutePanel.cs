@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Play;
 
 /// <summary>
 /// The continue offer after a fall: a dimmer, a ring that shrinks as the seconds run out, the score or the

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Menus.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Play;
 
 /// <summary>
 /// The resume count-down: 3, 2, 1 (the remote value), a second each on unscaled time, because the game's time is

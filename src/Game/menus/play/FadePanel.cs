@@ -1,5 +1,8 @@
 using System.Collections;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Menus.Play;
 
 /// <summary>
 /// The full-screen cover of screen changes: <see cref="Show"/> fades it in before a screen is left,

@@ -1,6 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Play;
 
 /// <summary>
 /// The run's screen: it prepares the run under the loading overlay (audio, road, opening tiles), waits for the

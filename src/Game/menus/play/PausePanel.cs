@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus.Play;
 
 /// <summary>
 /// Pause during a run: by the on-screen button, the back key or the window losing focus. The game freezes (time

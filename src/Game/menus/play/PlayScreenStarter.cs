@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Menus.Play;
+
 /// <summary>Pushes the play screen when a play scene starts (after the registry has started).</summary>
 public class PlayScreenStarter : Behaviour
 {

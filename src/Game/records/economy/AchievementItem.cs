@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One achievement. Its <see cref="Name"/> forms its store keys ("KeyAchievement" + name), so names are unique.</summary>
 public class AchievementItem
 {

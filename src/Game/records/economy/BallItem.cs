@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One ball (character, hero) of the ball table. Its index, <c>id</c> − 1, picks its pictures and material
 /// and forms its store keys ("KeyPlayerUnlock" + index).</summary>
 public class BallItem

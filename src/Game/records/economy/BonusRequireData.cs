@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One end-of-song bonus rule.</summary>
 public class BonusRequireData
 {

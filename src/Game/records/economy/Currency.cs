@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>
 /// The kinds of price and reward. Analytics sends the member name, so the order of the named members matters;
 /// <see cref="ACHIEVEMENT"/> pays for songs opened by an achievement.

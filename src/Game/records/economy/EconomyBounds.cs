@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>
 /// The sane range of every economy number that comes from outside (the remote tables and values). A table with a
 /// number outside it gives way whole to its built-in text, with a log line; a single remote value outside it

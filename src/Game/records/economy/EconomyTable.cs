@@ -1,6 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using BeatHop.Services;
 using Engine;
+
+namespace BeatHop.Records.Economy;
 
 /// <summary>
 /// Decodes one list table of the economy: a JSON object whose one key holds a list of records in field-name

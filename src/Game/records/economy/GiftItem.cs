@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One gift of the gift table; read by no screen after loading.</summary>
 public class GiftItem
 {

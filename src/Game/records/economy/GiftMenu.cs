@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>The gift menu's mystery box.</summary>
 public class GiftMenu
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One entry of the gift menu's list, built at run time and never read from a table.</summary>
 public class GiftMenuData
 {

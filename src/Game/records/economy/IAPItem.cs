@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One diamond pack row. Only rows of kind <see cref="TypeIAPItem.ADS"/> are acted on.</summary>
 public class IAPItem
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The achievement table: a JSON object whose list "achievements" holds the achievements in list order.</summary>
 public class ItemAchievement
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The ball table: a JSON object whose list "ballItems" holds the balls.</summary>
 public class ItemBall
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The star bonus table: a JSON object whose list "bonusCoinDatas" holds the bonus of each star count.</summary>
 public class ItemBonusCoin
 {

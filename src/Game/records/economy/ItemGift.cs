@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The gift table: a JSON object whose list "giftItems" holds the gifts.</summary>
 public class ItemGift
 {

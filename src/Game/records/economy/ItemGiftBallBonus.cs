@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The gift-ball bonus table: a JSON object whose list "giftBallBonus" holds the entries.</summary>
 public class ItemGiftBallBonus
 {

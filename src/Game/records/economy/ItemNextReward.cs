@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The next-reward road: a JSON object whose list "nextRewardDatas" holds the steps in road order.</summary>
 public class ItemNextReward
 {

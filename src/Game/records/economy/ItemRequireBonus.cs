@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Economy;
+
 /// <summary>The end-of-song bonus rules: a JSON object whose list "bonusRequireDatas" holds the rules in the order they are tried.</summary>
 public class ItemRequireBonus
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>
 /// The tables hold their kinds as member names, matched with exact case: "open" or "2" is no member of
 /// <see cref="TypeValueBall"/>. Screens read a kind through <see cref="TryParse{TEnum}"/>; the decoders refuse a

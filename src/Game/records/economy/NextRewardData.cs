@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>One step of the next-reward road.</summary>
 public class NextRewardData
 {

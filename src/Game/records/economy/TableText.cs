@@ -1,7 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using BeatHop.Services;
 using Engine;
+
+namespace BeatHop.Records.Economy;
 
 /// <summary>
 /// What every economy table text must be before its records are read: not blank, no larger than

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>What an achievement counts; stored by member name in <see cref="AchievementItem.Condition"/>.</summary>
 public enum TypeAchievementItem
 {

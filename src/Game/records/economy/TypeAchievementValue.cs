@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>What an achievement earns; stored by member name in <see cref="AchievementItem.EarnType"/>.</summary>
 public enum TypeAchievementValue
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>What a step of the next-reward road grants; stored by member name in
 /// <see cref="NextRewardData.typeNextReward"/>.</summary>
 public enum TypeNextReward

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>A requirement of an end-of-song bonus rule; stored by member name in
 /// <see cref="BonusRequireData.typeRequireBonus"/> and <see cref="BonusRequireData.typeSubRequireBonus"/>.</summary>
 public enum TypeRequireBonus

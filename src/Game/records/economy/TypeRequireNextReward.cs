@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>What a step of the next-reward road counts; stored by member name in
 /// <see cref="NextRewardData.typeRequireNextReward"/>.</summary>
 public enum TypeRequireNextReward

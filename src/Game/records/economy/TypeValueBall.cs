@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>How a ball is obtained; stored by member name in <see cref="BallItem.typeValueBall"/> and
 /// <see cref="BonusRequireData.typeValueBonus"/>.</summary>
 public enum TypeValueBall

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Economy;
+
 /// <summary>The daily reward: whether it is on and the diamonds of each day.</summary>
 public class ValueDailyReward
 {

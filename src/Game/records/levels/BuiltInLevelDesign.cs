@@ -1,3 +1,7 @@
+using BeatHop.Services;
+
+namespace BeatHop.Records.Levels;
+
 /// <summary>
 /// The level-design table that ships with the game, used whenever no remote table is given.
 /// Early levels keep to running and jumping; later ones add moving, decoy, animated, zigzag and flying stretches.

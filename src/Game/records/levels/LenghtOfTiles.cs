@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records.Levels;
+
 /// <summary>Small tuning record built at start-up; nothing reads its values yet, but the key must keep parsing.</summary>
 public class LenghtOfTiles
 {

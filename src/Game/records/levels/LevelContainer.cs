@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Records.Roads;
+using BeatHop.Services;
 using Engine;
+
+namespace BeatHop.Records.Levels;
 
 /// <summary>
 /// Decodes the level-design table. Unusable parts are left out with a log line rather than failing start-up:

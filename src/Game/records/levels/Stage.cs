@@ -1,3 +1,7 @@
+using BeatHop.Records.Roads;
+
+namespace BeatHop.Records.Levels;
+
 /// <summary>A stretch of tiles of one kind, with its tile-count range and its limits.</summary>
 public class Stage
 {

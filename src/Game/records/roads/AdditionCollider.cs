@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>The wider or narrower collision box of square and decoy tiles.</summary>
 public class AdditionCollider
 {

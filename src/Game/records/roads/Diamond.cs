@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace BeatHop.Records.Roads;
+
 /// <summary>One diamond of the road: where it sits, and for a flight's diamonds the song time it is due.</summary>
 public class Diamond
 {

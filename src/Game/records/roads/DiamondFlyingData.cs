@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>One note that falls inside a flight, as the flight's diamonds are laid out from it.</summary>
 public class DiamondFlyingData
 {

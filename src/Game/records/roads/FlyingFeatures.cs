@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Flying sections of the road.</summary>
 public class FlyingFeatures
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Swinging groups of circle tiles.</summary>
 public class GroupCircle
 {

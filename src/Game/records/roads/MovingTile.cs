@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Sideways-swinging square tiles.</summary>
 public class MovingTile
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace BeatHop.Records.Roads;
+
 /// <summary>
 /// One tile of the road description. The level design is the only writer; everything downstream
 /// (tile pools, ball, run control, play screen) reads the records by reference.

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Records.Roads;
 
 /// <summary>
 /// One road as the level design lays it out for a scene load: the tiles and the notes they were made from, the

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Animated stages whose blocks fly in.</summary>
 public class StageAnimate
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Stage of the level design a tile belongs to; the names are also the level table's stage texts.</summary>
 public enum StageEnum
 {

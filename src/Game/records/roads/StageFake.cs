@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Decoy stages.</summary>
 public class StageFake
 {

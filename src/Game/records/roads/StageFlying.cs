@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Where a flying stage may be placed in a song.</summary>
 public class StageFlying
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Zigzag stages.</summary>
 public class StageZigzag
 {

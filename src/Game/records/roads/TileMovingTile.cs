@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Sideways movement pattern the level design picks for a tile.</summary>
 public enum TileMovingTile
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>The ball's jump animation for the jump tied to a tile.</summary>
 public enum TileTypeAnimation
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Roads;
+
 /// <summary>Tiles drawn with 3D blocks instead of sprites.</summary>
 public class TileWithModel
 {

@@ -1,4 +1,4 @@
-namespace Quorvel.Data;
+namespace BeatHop.Records.Songs;
 
 /// <summary>The note range a note list is made for; the game always asks for <see cref="Easy"/>.</summary>
 public enum Difficulty

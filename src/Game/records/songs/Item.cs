@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Songs;
+
 /// <summary>
 /// One song of the list: a catalogue song, an imported song or the import row. Field names are the keys of
 /// the catalogue text. <see cref="path"/> is the song's key.

@@ -1,5 +1,10 @@
 using System.Text.Json;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Services;
 using Engine;
+
+namespace BeatHop.Records.Songs;
 
 /// <summary>
 /// The catalogue text: a JSON object whose list "songs" holds song records in field-name form. Serves both the

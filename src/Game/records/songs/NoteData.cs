@@ -1,4 +1,4 @@
-namespace Quorvel.Data;
+namespace BeatHop.Records.Songs;
 
 /// <summary>One note of a song, as generated from its note content (times in seconds of song time).</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Quorvel.Data;
+namespace BeatHop.Records.Songs;
 
 /// <summary>Kind of a note: the generator makes <see cref="Single"/> and <see cref="Multi"/> (a long note).</summary>
 public enum NoteDataType

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Songs;
+
 /// <summary>How a song is obtained; stored in <see cref="Item.type"/> by member name.</summary>
 public enum SONGTYPE
 {

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Records.Songs;
 
 /// <summary>
 /// A catalogue song's file stem (its path without ".mp3") is the name of its files in the song folder and on

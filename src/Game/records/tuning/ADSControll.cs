@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>Interstitial pacing, from the remote text of "ADSControl"; every value is in seconds except the count.</summary>
 public class ADSControll
 {

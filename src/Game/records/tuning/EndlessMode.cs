@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>Endless mode: whether it is offered and how much each loop speeds up.</summary>
 public class EndlessMode
 {

@@ -1,5 +1,8 @@
 using System.Globalization;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Records.Tuning;
 
 /// <summary>One theme of the colour table as the JSON holds it: lists of colours as comma-separated texts.</summary>
 public class ColorThemeInGameItem

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>What counts as a perfect landing and how many points a landing can add.</summary>
 public class PerfectJump
 {

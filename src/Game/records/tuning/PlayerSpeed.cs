@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>How fast the ball rolls and falls, and the gravity of its jumps.</summary>
 public class PlayerSpeed
 {

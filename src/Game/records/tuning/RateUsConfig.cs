@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>Timing of the rate-us prompt: at most max prompts, one every nextSong3Star three-star results.</summary>
 public class RateUsConfig
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>A tile timing feature; carried for remote texts, read by nothing in the game.</summary>
 public class RealTileSetting
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>The tile scaling feature.</summary>
 public class ScaleByJump
 {

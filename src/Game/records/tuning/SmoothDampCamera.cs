@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>The distances, pitch and smoothing of the camera follow.</summary>
 public class SmoothDampCamera
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Records.Tuning;
+
 /// <summary>How note gaps map to tile kinds and widths, and the sideways range of tiles.</summary>
 public class TileSettings
 {

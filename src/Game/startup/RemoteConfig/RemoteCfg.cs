@@ -2,8 +2,11 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Records.Songs;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Startup.RemoteConfig;
 
 /// <summary>
 /// The remote configuration store: every <see cref="RemoteKey"/> with one value, filled once per process in

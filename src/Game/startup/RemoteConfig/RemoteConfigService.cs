@@ -1,5 +1,10 @@
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup.RemoteConfig;
 
 /// <summary>
 /// Our remote-configuration service: in-app defaults, a fetch of one JSON object (key → value) from the

@@ -1,4 +1,6 @@
-namespace Quorvel.Utils;
+using BeatHop.Records.Roads;
+
+namespace BeatHop.Foundation.Plain;
 
 /// <summary>Single instance of a plain (non-component) class, made with its parameterless constructor on first use.</summary>
 public abstract class Singleton<T> where T : class, new()

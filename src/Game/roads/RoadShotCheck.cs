@@ -1,3 +1,5 @@
+namespace BeatHop.Roads;
+
 /// <summary>
 /// The window check's reading of a road screenshot: a picture (not one colour), tile colours in the road's column
 /// ahead of the camera (the middle of the picture), and the diamonds' colour somewhere.
