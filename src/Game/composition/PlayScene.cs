@@ -1,3 +1,4 @@
+using BeatHop.Foundation;
 using Engine;
 
 namespace BeatHop.Composition;
@@ -9,10 +10,10 @@ namespace BeatHop.Composition;
 public static partial class PlayScene
 {
     /// <summary>The scene names by theme; theme 1 is "Game".</summary>
-    public static readonly string[] Names = { "Game", "GameTheme2", "GameTheme3", "GameTheme4", "GameTheme5", "GameTheme6", "GameTheme7" };
+    public static readonly string[] Names = SceneNames.Play;
 
     /// <summary>The scene name of a theme (1 to 7); anything else plays in "Game".</summary>
-    public static string NameOf(int theme) => theme >= 2 && theme <= Names.Length ? Names[theme - 1] : Names[0];
+    public static string NameOf(int theme) => SceneNames.PlayOf(theme);
 
     public static void RegisterAll()
     {

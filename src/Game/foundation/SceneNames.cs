@@ -12,6 +12,12 @@ public static class SceneNames
     /// <summary>Home.</summary>
     public const string Main = "Main";
 
+    /// <summary>The play scenes by theme; theme 1 is "Game".</summary>
+    public static readonly string[] Play = { "Game", "GameTheme2", "GameTheme3", "GameTheme4", "GameTheme5", "GameTheme6", "GameTheme7" };
+
+    /// <summary>The play scene of a theme (1 to 7); anything else plays in "Game".</summary>
+    public static string PlayOf(int theme) => theme >= 2 && theme <= Play.Length ? Play[theme - 1] : Play[0];
+
     /// <summary>The developer's note-sample scene.</summary>
     public const string NoteSamples = "NoteSamples";
 }

@@ -97,12 +97,17 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>Music time at which a continued run resumes its notes.</summary>
     public float TimePlayMusic => _timePlayMusic;
 
-    static GameController() => ProcessState.Register(() =>
+    static GameController()
     {
-        declineContinues = false;
-        LoadFailed = null;
-        ResultShown = null;
-    });
+        AnalyticHelper.RoadIdReached = () => Instance.currentNumberRoadId;
+        BallForScenery.Install();
+        ProcessState.Register(() =>
+        {
+            declineContinues = false;
+            LoadFailed = null;
+            ResultShown = null;
+        });
+    }
 
     public override void Awake()
     {
@@ -301,9 +306,9 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>The play scene of a stored theme id (a theme number plus 1).</summary>
     public static string PlaySceneOf(int themeId) => themeId switch
     {
-        >= 2 and <= 7 => BeatHop.Composition.PlayScene.NameOf(themeId),
-        8 => BeatHop.Composition.PlayScene.NameOf(7),
-        _ => BeatHop.Composition.PlayScene.NameOf(1),
+        >= 2 and <= 7 => SceneNames.PlayOf(themeId),
+        8 => SceneNames.PlayOf(7),
+        _ => SceneNames.PlayOf(1),
     };
 
     /// <summary>Sets <see cref="LocalData.ThemeID"/> for the coming run.</summary>

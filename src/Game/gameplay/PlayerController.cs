@@ -15,7 +15,11 @@ namespace BeatHop.Gameplay;
 public partial class PlayerController : Behaviour
 {
     private static PlayerController? _instance;
-    static PlayerController() => ProcessState.Register(() => _instance = null);
+    static PlayerController()
+    {
+        BallForScenery.Install();
+        ProcessState.Register(() => _instance = null);
+    }
     public static PlayerController? Instance => _instance;
     /// <summary>The same instance, under the name the tiles use.</summary>
     public static PlayerController? instance => _instance;

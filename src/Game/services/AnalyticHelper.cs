@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Services;
@@ -44,7 +45,14 @@ public partial class AnalyticHelper : Behaviour
     private LOCATION_NAME _current_location;
     private LOCATION_NAME _current_popup;
 
-    static AnalyticHelper() => ProcessState.Register(ResetProcessState);
+    static AnalyticHelper()
+    {
+        Configuration.Loaded = isFirstGame =>
+        {
+            if (instance != null) instance.GameLoaded(isFirstGame);
+        };
+        ProcessState.Register(ResetProcessState);
+    }
 
     private static double DefaultClock() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 

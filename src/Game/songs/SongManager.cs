@@ -24,6 +24,8 @@ public class SongManager : Behaviour
         ProcessState.Register(() => instance = null);
         // A manager left from a world that has since been reset reads as gone.
         LocalData.SongList = () => instance is { } manager && manager ? manager.songs.Values : null;
+        AnalyticHelper.CataloguePositionOf = path => instance?.songs is { } songs ? songs.IndexOf(path) : -1;
+        AnalyticHelper.LocalPositionOf = path => instance?.songsLocalSong is { } songs ? songs.IndexOf(path) : -1;
     }
 
     /// <summary>The remote values the list is built from.</summary>

@@ -1,5 +1,4 @@
 using BeatHop.Foundation;
-using BeatHop.Services;
 using BeatHop.Startup.RemoteConfig;
 using Engine;
 
@@ -33,6 +32,9 @@ public class Configuration : Behaviour
         }
     }
 
+    /// <summary>Told at the end of every remote configuration load whether this is the first game (the analytics set it).</summary>
+    public static Action<bool> Loaded { get; set; } = _ => { };
+
     /// <summary>Called at the end of every remote configuration load.</summary>
     public void GameLoaded()
     {
@@ -40,7 +42,7 @@ public class Configuration : Behaviour
         gameloaded = true;
         if (isFirstGame) Prefs.SetInt(IsFirstGameKey, 1);
         isSuperpowered = RemoteCfg.GetBool(RemoteKey.IsSuperpowered);
-        if (AnalyticHelper.instance != null) AnalyticHelper.instance.GameLoaded(isFirstGame);
+        Loaded(isFirstGame);
         Log.Info("isSuperpowered:" + isSuperpowered);
     }
 

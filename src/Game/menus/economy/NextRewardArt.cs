@@ -75,7 +75,7 @@ public static class NextRewardArt
     /// <summary>Paints a bird in the colours the flying sections give bird id (the last for an id past them).</summary>
     public static void PaintBird(UiImage root, int id, bool grey)
     {
-        var looks = BeatHop.Composition.PlayScene.BirdLooks;
+        var looks = CharacterArt.BirdLooks;
         var (bodyColor, wingColor) = looks[Math.Clamp(id, 0, looks.Length - 1)];
         foreach (var part in new[] { "Tail", "Body", "Head", "Wing" })
         {
