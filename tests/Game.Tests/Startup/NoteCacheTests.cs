@@ -47,6 +47,19 @@ public class NoteCacheTests
         Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void ACacheWrittenBeforeTheNamespacesReadsBack()
+    {
+        // Written by the game when its note record was still named "Quorvel.Data.NoteData"; the files keep that name.
+        using var file = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "Startup", "OldNoteCache", "PlayerData.bin"));
+        var notes = NoteCacheFormat.Read(file)!.GetSongsNotes();
+        Assert.Equal(new[] { "/home/me/Music/ünïcode song.mp3", "empty" }, notes.Keys);
+        Assert.Equal(
+            new[] { (0.5f, 72, 0f, 1, 0, NoteDataType.Single, false, 0), (1.25f, 74, 0.25f, 2, 1, NoteDataType.Multi, true, -1) },
+            notes["/home/me/Music/ünïcode song.mp3"].Select(n => (n.timeAppear, n.nodeID, n.duration, n.stringIndex, n.noteOrder, n.type, n.isSlash, n.numberNoteID)));
+        Assert.Empty(notes["empty"]);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("cut short")]
