@@ -34,7 +34,7 @@ public class LayerTests
     private static readonly string[] Harness =
     {
         "BeatHop.Menus.MenuShotCheck", "BeatHop.Roads.RoadShotCheck", "BeatHop.Roads.RoadPreview",
-        "BeatHop.Roads.PreviewFollow", "BeatHop.Gameplay.BallShotCheck", "BeatHop.Scenery.SceneryShots",
+        "BeatHop.Roads.PreviewFollow", "BeatHop.Roads.StandInBall", "BeatHop.Gameplay.BallShotCheck", "BeatHop.Scenery.SceneryShots",
         "BeatHop.Scenery.SceneryShotCheck",
     };
 
@@ -69,7 +69,6 @@ public class LayerTests
         ["BeatHop.Roads.RoadPooling -> BeatHop.Gameplay.DataController"] = "a tile reads the design's flight features, gate and flying diamonds from the level designer's fields, until the road description is passed whole",
         ["BeatHop.Roads.RoadPooling -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
         ["BeatHop.Roads.RoadRunOut -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
-        ["BeatHop.Roads.StandInBall -> BeatHop.Gameplay.GameController"] = "the road preview's stand-in ball (check harness, leaving with the preview) reads the run's speed",
     };
 
     private static readonly Lazy<Architecture> Game = new(() =>
