@@ -1,8 +1,16 @@
 using System.Globalization;
+using BeatHop.Composition;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Engine.Raylib;
 
-namespace Game;
+namespace BeatHop;
 
 /// <summary>The game's command line.</summary>
 public sealed class LaunchOptions
@@ -59,6 +67,8 @@ public sealed class LaunchOptions
 
     /// <summary>The options of this run, for the game's own parts that ask.</summary>
     public static LaunchOptions Current { get; internal set; } = new();
+
+    static LaunchOptions() => ProcessState.Register(() => Current = new LaunchOptions());
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)

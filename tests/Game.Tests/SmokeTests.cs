@@ -1,3 +1,5 @@
+using BeatHop;
+
 namespace Game.Tests;
 
 public class ProgramTests
@@ -8,7 +10,7 @@ public class ProgramTests
         string data = Path.Combine(Path.GetTempPath(), "beathop-smoke-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(0, Game.Program.Main(["--headless", "--quit-after", "0.5", "--data-dir", data]));
+            Assert.Equal(0, BeatHop.Program.Main(["--headless", "--quit-after", "0.5", "--data-dir", data]));
         }
         finally
         {

@@ -1,6 +1,9 @@
+using BeatHop.Composition;
 using Engine;
 
 namespace BeatHop.Checks;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The menus' window checks: starting at the home screen, pressing Home after a result, and reading the
@@ -13,7 +16,7 @@ public static class MenuShotCheck
     public static void StartAtHome()
     {
         LoadingScene.HomeOnFirstLaunch = true;
-        Scenes.LoadNow(Game.GameScenes.First);
+        Scenes.LoadNow(BeatHop.Composition.GameScenes.First);
     }
 
     /// <summary>Presses the result's Home one second after its reveal (the end buttons have risen by then).</summary>

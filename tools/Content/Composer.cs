@@ -1,3 +1,5 @@
+using BeatHop.Menus;
+
 namespace Content;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using BeatHop.Roads;
+
 namespace Content;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Quorvel.Content;
+using BeatHop.Songs;
 
 namespace Content;
 

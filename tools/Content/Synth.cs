@@ -1,3 +1,5 @@
+using BeatHop.Devconsole;
+
 namespace Content;
 
 /// <summary>

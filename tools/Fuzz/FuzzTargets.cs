@@ -1,8 +1,12 @@
 using System.Reflection;
 using System.Text;
+using BeatHop.Records;
+using BeatHop.Records.Songs;
+using BeatHop.Records.Tuning;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Content;
-using Quorvel.Data;
 
 namespace Fuzz;
 

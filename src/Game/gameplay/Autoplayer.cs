@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Menus;
+using BeatHop.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// A tile that can tell where it will be sideways a little later (a swinging or moving tile); the autoplayer
@@ -59,13 +64,13 @@ public class Autoplayer : Behaviour
                 Release();
                 _phase = Phase.WaitingForScreen;
             }
-            var screen = GamePanel.instance;
-            if (tapsToStart && _phase == Phase.WaitingForScreen && screen && screen!.isReady && screen.isShowTuto && !game.AttemptEnded)
+            var screen = RunScreen.Live();
+            if (tapsToStart && _phase == Phase.WaitingForScreen && screen != null && screen.IsReady && screen.ShowsTutorial && !game.AttemptEnded)
             {
                 Tap();
                 _phase = Phase.Tapped;
             }
-            else if (_phase == Phase.Tapped && screen && !screen!.isShowTuto) _phase = Phase.WaitingForScreen;
+            else if (_phase == Phase.Tapped && screen != null && !screen.ShowsTutorial) _phase = Phase.WaitingForScreen;
             return;
         }
 

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Gameplay;
+
 /// <summary>
 /// The ball's animator table: its boolean parameters and the state each combination selects. The first
 /// condition that holds wins, so a death outranks a flight, a flight a flip, a flip a roll.

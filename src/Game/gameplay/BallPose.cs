@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Gameplay;
+
 /// <summary>
 /// Poses the ball's body from its animator's state, procedurally: it rolls with its forward speed, flips on
 /// the flip states, squashes as it rolls out of a long drop, tucks while carried, shrinks when it dies. The

@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>The run's half of the road set-up: the tile pool starts over, the end marker and the ball take their places.</summary>
 public partial class DataController

@@ -1,6 +1,13 @@
+using BeatHop.Foundation;
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The level designer of a play scene: once per scene load it turns the song's notes into the road

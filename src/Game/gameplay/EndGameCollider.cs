@@ -1,4 +1,8 @@
+using BeatHop.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The final platform under the finish line: when the ball rolls onto it, the ball runs out towards the gate with

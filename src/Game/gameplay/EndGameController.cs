@@ -1,6 +1,10 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>The end of the road: places the end marker once the level design has built the road.</summary>
 public class EndGameController : SingletonMono<EndGameController>

@@ -1,7 +1,19 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The run control: makes sure a song's files are in place, loads its notes and its play scene, ends each
@@ -85,12 +97,17 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>Music time at which a continued run resumes its notes.</summary>
     public float TimePlayMusic => _timePlayMusic;
 
-    static GameController() => ProcessState.Register(() =>
+    static GameController()
     {
-        declineContinues = false;
-        LoadFailed = null;
-        ResultShown = null;
-    });
+        AnalyticHelper.RoadIdReached = () => Instance.currentNumberRoadId;
+        BallForScenery.Install();
+        ProcessState.Register(() =>
+        {
+            declineContinues = false;
+            LoadFailed = null;
+            ResultShown = null;
+        });
+    }
 
     public override void Awake()
     {
@@ -111,7 +128,7 @@ public partial class GameController : SingletonMono<GameController>
 
     private SONGFROM SongFrom => isLocalSong ? SONGFROM.LOCAL_SONG : SONGFROM.SONG_LIST;
 
-    private float Progress => GamePanel.instance ? GamePanel.instance!.progressBarValue : 0f;
+    private float Progress => RunScreen.Live()?.Progress ?? 0f;
 
     /// <summary>The song list entry at a position, or null when the position lies outside it.</summary>
     public static Item? SongAt(int position)
@@ -126,7 +143,7 @@ public partial class GameController : SingletonMono<GameController>
 
     public void CheckDownLoadPreviewSong(string songName, Action<bool> callBack)
     {
-        string? path = SongName.SongFile(songName, ConstraintsProperty.ExtendMp3);
+        string? path = ConstraintsProperty.SongFile(songName, ConstraintsProperty.ExtendMp3);
         if (path != null && File.Exists(path))
         {
             callBack(true);
@@ -204,7 +221,7 @@ public partial class GameController : SingletonMono<GameController>
     /// </summary>
     private bool IsCurrent(string stem, bool content, Item record)
     {
-        string? path = SongName.SongFile(stem, content ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3);
+        string? path = ConstraintsProperty.SongFile(stem, content ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3);
         if (path == null || !File.Exists(path)) return false;
         int stored = Prefs.GetInt((content ? "KeyBinVersion" : "KeySongVersion") + stem, 0);
         int wanted = content ? record.versionBin : record.versionSong;
@@ -289,9 +306,9 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>The play scene of a stored theme id (a theme number plus 1).</summary>
     public static string PlaySceneOf(int themeId) => themeId switch
     {
-        >= 2 and <= 7 => Game.PlayScene.NameOf(themeId),
-        8 => Game.PlayScene.NameOf(7),
-        _ => Game.PlayScene.NameOf(1),
+        >= 2 and <= 7 => SceneNames.PlayOf(themeId),
+        8 => SceneNames.PlayOf(7),
+        _ => SceneNames.PlayOf(1),
     };
 
     /// <summary>Sets <see cref="LocalData.ThemeID"/> for the coming run.</summary>
@@ -348,7 +365,7 @@ public partial class GameController : SingletonMono<GameController>
         }
         _attemptEnded = true;
         _isWin = isWinner;
-        if (GamePanel.instance) GamePanel.instance!.isHoldProgressBar = true;
+        RunScreen.Live()?.HoldProgress();
         if (EffBackGround.instance) EffBackGround.instance!.StopEff();
         MusicController.Instance.StopMusicDelay();
 
@@ -537,7 +554,7 @@ public partial class GameController : SingletonMono<GameController>
     /// <summary>The continue wait: the tap-to-start button, then the revive point becomes the current tile.</summary>
     public IEnumerator PlayGame(bool isContinue, float timePlayMusic)
     {
-        if (GamePanel.instance) GamePanel.instance!.ShowTuto();
+        RunScreen.Live()?.ShowTuto();
         _timePlayMusic = timePlayMusic;
         yield return new WaitSeconds(Remote.timeDelayStart);
         currentRoad = player;

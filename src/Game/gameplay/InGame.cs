@@ -1,6 +1,12 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// A small tile clock that compares the music time with the road description. Nothing starts or reads it;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Menus;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// Walks a character model with a character controller from the keyboard (forward and back, turning) under its

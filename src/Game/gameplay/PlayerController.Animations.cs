@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Gameplay;
+
 /// <summary>
 /// The ball's animation setters. The road calls them at take-offs and landings; some schedule a named
 /// follow-up, and most cancel every pending follow-up of the ball first.

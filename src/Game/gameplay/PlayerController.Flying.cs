@@ -1,3 +1,12 @@
+using System.Numerics;
+using BeatHop.Levels;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using Engine;
+
+namespace BeatHop.Gameplay;
+
 /// <summary>
 /// The flying section's flags on the ball (set by the road and the run control) and the operations they call;
 /// the bird's own state and work are <see cref="BallFlight"/>'s, the camera's swing <see cref="BallCamera"/>'s.

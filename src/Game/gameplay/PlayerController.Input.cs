@@ -1,6 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Menus;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>The ball's frame step (death check, then steering by <see cref="BallSteering"/>), its pick-ups and its death.</summary>
 public partial class PlayerController
@@ -65,7 +73,7 @@ public partial class PlayerController
     {
         if (!gem.SceneObject.ActiveSelf) return;
         gem.SceneObject.SetActive(false);
-        if (GamePanel.instance) GamePanel.instance!.ActiveStar(_game.totalStarEat);
+        RunScreen.Live()?.ActiveStar(_game.totalStarEat);
         _game.totalStarEat++;
         PickedUp?.Invoke("Gem", gem.Transform.Position);
         if (tellScenery && EnvironmentManager.Instance) EnvironmentManager.Instance!.ChangeColorEnviroment(_game.totalStarEat);
@@ -83,7 +91,7 @@ public partial class PlayerController
         // Stored as it is taken: a run cut short keeps every diamond the player saw picked up.
         Wallet.Add(1);
         PickedUp?.Invoke("Diamond", item.Transform.Position);
-        if (GamePanel.instance) GamePanel.instance!.AddCurrencyIngame();
+        RunScreen.Live()?.AddCurrencyIngame();
     }
 
     private void PassGate(Collider gate)

@@ -1,5 +1,11 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The ball. It does not plan its jumps: the tile it leaves says how long the coming jump lasts and where it
@@ -10,7 +16,11 @@ using Engine;
 public partial class PlayerController : Behaviour
 {
     private static PlayerController? _instance;
-    static PlayerController() => ProcessState.Register(() => _instance = null);
+    static PlayerController()
+    {
+        BallForScenery.Install();
+        ProcessState.Register(() => _instance = null);
+    }
     public static PlayerController? Instance => _instance;
     /// <summary>The same instance, under the name the tiles use.</summary>
     public static PlayerController? instance => _instance;

@@ -1,6 +1,12 @@
 using System.Text;
 using System.Text.Json;
+using BeatHop.Menus;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The run log of the one-run mode: JSON Lines, one line per landing, one per star or diamond taken, and a last

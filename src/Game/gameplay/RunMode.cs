@@ -1,4 +1,11 @@
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The one-run mode (<c>--song NAME</c>): after start-up, one run of that song through the run control, each

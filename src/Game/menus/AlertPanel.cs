@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>An alert with a title, a text, OK and an optional cancel button.</summary>
 public class AlertPanel : AnsweredPanel
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// The base of every concrete panel of the game: keeps the show and hide callbacks until the switch is done and
 /// guards the hooks, so a failing hook is logged and the show or hide goes on.

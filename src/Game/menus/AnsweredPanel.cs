@@ -1,3 +1,5 @@
+namespace BeatHop.Menus;
+
 /// <summary>A pop-up closed by an answer: OK or cancel tells its caller which, then hides it.</summary>
 public abstract class AnsweredPanel : AnimatedPanel
 {

@@ -1,4 +1,8 @@
+using BeatHop.Menus.Import;
+using BeatHop.Menus.Play;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// A pop-up or screen whose back key is not one of its buttons (the daily reward has none to close it).

@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Menus.Play;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>A yes/no question; answered, it calls back and destroys itself.</summary>
 public class CofirmPanel : AnimatedPanel

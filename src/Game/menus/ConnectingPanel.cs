@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>A "connecting" wait over everything.</summary>
 public class ConnectingPanel : AnsweredPanel

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>The error message with OK; callers make a copy through the registry, then call <see cref="Show"/>.</summary>
 public class ErrorPanel : AnimatedPanel
 {

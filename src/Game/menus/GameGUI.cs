@@ -1,4 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The registry through which every screen and pop-up is opened by name. Full-screen panels are copied once from

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Menus.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 public partial class HomePanel
 {

@@ -1,7 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The main screen of the menu scene "Main": the song list (recycled <see cref="SongElementUI"/> rows), the preview
@@ -148,7 +160,7 @@ public partial class HomePanel : AnimatedPanel
         {
             if (Screens.PushPopup("RateUsPanel")) RateUsPanel.instance?._Show();
         }
-        StartupNotices.ShowNext();
+        StartupNoticePopup.ShowNext();
         // The prompt's mark has its own key: the song's stars stay 0 to 3 (totals, star unlocks and the reward road read them).
         if (!string.IsNullOrEmpty(Game.songActiveRateUs)) Prefs.SetInt(Game.songActiveRateUs, 1);
     }
@@ -450,7 +462,7 @@ public partial class HomePanel : AnimatedPanel
         if (Manager == null) yield break;
         ConstraintsProperty.WriteFileText(ConstraintsProperty.PathLocalSong, ItemContainer.JsonEncode(Manager.songsLocalSong));
         Local.isReloadMenuSong = true;
-        Scenes.Load(global::Game.MainScene.Name);
+        Scenes.Load(SceneNames.Main);
         _threadRewriteLocalSong = null;
     }
 }

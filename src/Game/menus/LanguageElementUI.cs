@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>One entry of the language list: its name (in its own script), background and button.</summary>
 public class LanguageElementUI : Behaviour
 {

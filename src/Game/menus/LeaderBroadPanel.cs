@@ -1,3 +1,5 @@
+namespace BeatHop.Menus;
+
 /// <summary>An empty leaderboard placeholder; its hooks only run the base's.</summary>
 public class LeaderBroadPanel : AnimatedPanel
 {

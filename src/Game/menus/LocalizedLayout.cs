@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// Labels bound to the text table: a text that wraps inside its box and shrinks (best fit) down to a floor, so

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The menus' own art, drawn by code: disc colours per theme (normal and greyed), the star and lock colours, and

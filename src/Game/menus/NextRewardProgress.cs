@@ -1,4 +1,8 @@
 using System.Globalization;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The result screen's next-reward step as a pure function: which entry of the reward road is next, its label,

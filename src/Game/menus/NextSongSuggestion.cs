@@ -1,3 +1,7 @@
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Menus;
+
 /// <summary>
 /// The result screen's choice of what to play next, as a pure function of the song list, which songs have been
 /// played, the layout style and a random source. Unplayed songs of the list come first (free ones, or video ones

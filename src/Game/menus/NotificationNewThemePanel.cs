@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Menus.Play;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The new theme or bird notification: the picture pops in (to 1.25 and back to 1) while a glow turns behind it;

@@ -1,6 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The character notification: the character on the model stage, a title, an optional text and, for an offer, an

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>A blocking cover shown while an advertisement plays: it takes every press, so nothing under it answers.</summary>
 public class OverlayPanel : AnimatedPanel

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// A horizontal view that shows one page at a time: the pages sit side by side in <see cref="Content"/>, one
 /// <see cref="PageWidth"/> apart. A drag on the view moves them with the pointer and settles on the nearest page

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// The base of every panel: a scene object whose visibility is its active flag and its scale together (shown:
 /// active at scale one; hidden: inactive at scale zero), with four hooks around showing and hiding.

@@ -1,4 +1,7 @@
+using BeatHop.Menus.Economy;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The interface layers of a scene that shows panels, each its own canvas drawn (and hit) in this order:

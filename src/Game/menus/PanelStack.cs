@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// A last-in-first-out stack of panels: pushing hides the screen below and shows the new one, popping hides the
 /// top and shows the one that comes up again. The stack does not own its panels (the engine does).

@@ -1,4 +1,7 @@
+using BeatHop.Menus.Economy;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The panel templates by name: builder functions that lay a panel out in code. Full-screen panels start hidden

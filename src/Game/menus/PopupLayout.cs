@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>The shared look of the small pop-ups: a dimmer over everything and a box in the middle.</summary>
 public static class PopupLayout

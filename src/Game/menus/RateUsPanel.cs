@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The rate-us prompt: slides in with a plain RATE US button, or (remote flag off) five stars and SUBMIT. Every

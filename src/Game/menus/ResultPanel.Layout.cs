@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Menus.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 public partial class ResultPanel
 {

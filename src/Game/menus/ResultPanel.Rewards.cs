@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Menus;
+
 // The widgets of the diamonds and the reward road, and the operations other screens and the advertisements call;
 // the state and the work are ResultRewards'.
 public partial class ResultPanel

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
 
+namespace BeatHop.Menus;
+
 // The widgets of the suggested next songs, and the operations the reveal, the buttons and the advertisements call;
 // the state and the work are ResultSuggestions'.
 public partial class ResultPanel

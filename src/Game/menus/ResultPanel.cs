@@ -1,7 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The screen that ends every run: headline and picture by stars, the song name, stars flying in, the score and
@@ -13,7 +25,7 @@ public partial class ResultPanel : AnimatedPanel
 {
     public const string WinText = "EXELLENT!", LoseText = "DEFEAT!";
     public const string ShareFileName = "screenshot.png", ShareTextFileName = "share.txt";
-    public const string ProductNameKey = "ProductName";
+    public const string ProductNameKey = StoreKeys.ResultProductName;
 
     private static ResultPanel? _instance;
     public static ResultPanel? instance => _instance;
@@ -85,7 +97,7 @@ public partial class ResultPanel : AnimatedPanel
     {
         _instance = this;
         if (SongManager.instance != null) _songs = SongManager.instance.songs;
-        if (resultBG == null) global::Game.ResultStageLink.Give(this);
+        if (resultBG == null) ResultStageLink.Give(this);
         BindButtons();
     }
 
@@ -373,7 +385,7 @@ public partial class ResultPanel : AnimatedPanel
 
     private IEnumerator LoadHome()
     {
-        _async = Scenes.LoadAsync(global::Game.MainScene.Name);
+        _async = Scenes.LoadAsync(SceneNames.Main);
         _async.AllowActivation = false;
         Local.isReloadMenuSong = true;
         while (!_async.IsDone)

@@ -1,5 +1,13 @@
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// What a run earns at its end, stored the moment the run ends, before any end-of-song offer waits on the player:

@@ -1,4 +1,8 @@
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// Failed saves reach the player: the first failure of each kind in a process (a data file, the downloaded text

@@ -1,4 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// Opening screens and pop-ups by name through the scene's registry, for screens that may not exist yet: a name

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The settings pop-up: sound and music switches (their marks drawn from the store at open; only a tap acts on
@@ -12,7 +17,7 @@ using Engine;
 /// </summary>
 public class SettingPanel : AnimatedPanel
 {
-    public const string DeveloperModeKey = "DeveloperMode";
+    public const string DeveloperModeKey = GameSettings.DeveloperModeKey;
 
     private static SettingPanel? _instance;
     public static SettingPanel? instance => _instance;
@@ -165,7 +170,7 @@ public class SettingPanel : AnimatedPanel
     /// The one gate of the developer tools (this panel's taps and the console): the stored setting alone. `dotnet run`
     /// makes a debug build, which is what players start too, so the build kind says nothing.
     /// </summary>
-    public static bool IsDeveloperModeOn => Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
+    public static bool IsDeveloperModeOn => GameSettings.IsDeveloperModeOn;
 
     public void OnButtonCloseClick() => SceneObject.Destroy(SceneObject);
 

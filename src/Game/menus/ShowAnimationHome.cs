@@ -1,5 +1,10 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus.Economy;
+using BeatHop.Scenery;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The character and backdrop of the home screen and the character shop: sets the model's flags, its skin and the

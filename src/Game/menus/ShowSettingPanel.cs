@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>A text pop-up in which the administrator panel shows the whole remote configuration.</summary>
 public class ShowSettingPanel : AnimatedPanel
 {

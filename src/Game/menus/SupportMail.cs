@@ -1,7 +1,9 @@
 using System.Net;
 using System.Net.Mail;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// Feedback sent by mail through an outgoing server (submission port 587 with STARTTLS, the server's certificate
@@ -11,9 +13,9 @@ using Quorvel.Utils;
 /// </summary>
 public static class SupportMail
 {
-    public const string ServerKey = "SupportMailServer";
-    public const string SenderKey = "SupportMailSender";
-    public const string PasswordKey = "SupportMailPassword";
+    public const string ServerKey = StoreKeys.SupportMailServer;
+    public const string SenderKey = StoreKeys.SupportMailSender;
+    public const string PasswordKey = StoreKeys.SupportMailPassword;
     public const int SubmissionPort = 587;
 
     /// <summary>Stores the sender's password as the game keeps its stored texts.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Menus;
+
 /// <summary>
 /// Small builders for the panels' layouts in code: rectangles placed by anchor, images, texts and buttons in the
 /// game's own look (flat colours, DejaVu Sans). Sizes are canvas units on the 1080 x 1920 reference.
@@ -14,6 +16,16 @@ public static class UiLayout
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
 
     /// <summary>A rectangle under parent, its pivot at the anchor point, moved by position.</summary>
+    /// <summary>A graphic of this size on an object of its own, anchored at one point of its parent.</summary>
+    public static T Element<T>(string name, Transform parent, Vector2 anchor, Vector2 size) where T : UiGraphic, new()
+    {
+        var item = new SceneObject(name, parent);
+        var rect = item.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        return item.AddComponent<T>();
+    }
+
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace BeatHop.Records;
+
 /// <summary>
 /// Reads the values of a remote record text (a JSON object) by key, with the conversions the records
 /// rely on. Every key is required; a missing key or a value that does not convert throws FormatException.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Records;
+
 /// <summary>
 /// The one rule by which every remote record picks its text: a blank text means the copy cached in the
 /// settings store under the record's key; any other text is parsed first and cached only once it has parsed, so

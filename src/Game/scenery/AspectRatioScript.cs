@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>Widens an orthographic camera's view on screens narrower than the ratio it was set for.</summary>
 public class AspectRatioScript : Behaviour
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The birds the ball rides over flying sections: one model per bird id, each with an animator whose four flags

@@ -1,5 +1,9 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The play camera object. The ball moves it (the camera follow); tiles tilt it at the end of the road; the sea theme

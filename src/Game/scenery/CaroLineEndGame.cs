@@ -1,5 +1,8 @@
+using BeatHop.Foundation;
+using BeatHop.Songs;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The finish line at the gate: the victory sound and the celebration when the ball reaches it, and a tag that can

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The low-poly birds of the flying sections and the character model stages, with the animator controllers that
@@ -7,6 +10,15 @@ using Engine;
 /// </summary>
 public static class CharacterArt
 {
+    /// <summary>Bird colours by bird id: body and wings.</summary>
+    public static readonly (Color Body, Color Wing)[] BirdLooks =
+    {
+        (new Color(0.95f, 0.95f, 0.98f), new Color(0.6f, 0.75f, 0.95f)),
+        (new Color(1f, 0.55f, 0.3f), new Color(0.95f, 0.3f, 0.25f)),
+        (new Color(0.3f, 0.8f, 0.55f), new Color(0.15f, 0.5f, 0.6f)),
+        (new Color(0.35f, 0.3f, 0.55f), new Color(1f, 0.8f, 0.3f)),
+    };
+
     private static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 at, Vector3? euler = null)
     {
         var o = new SceneObject(name, parent);

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>
 /// One pooled effect: played where its pool puts it, switched off again (and sent home) once its particles have
 /// ended, which frees it for the pool. Pooled effects are one-shot: a looping one would never free its entry.

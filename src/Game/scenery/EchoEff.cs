@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>
 /// Drops a copy of an object every period, alternately to the right and the left of itself. Each copy removes
 /// itself after <see cref="copyLifetime"/> seconds, so the copies do not pile up for the whole run.

@@ -1,6 +1,10 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The particle field behind the road that breathes with the ball: denser, tighter and faster while the ball is in

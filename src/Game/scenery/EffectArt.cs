@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>
 /// The particle effects of the play scenes, all made here: the background field, the gold motes, the rain, and the
 /// one-shot landing, tap, scale and sparkle effects that the pools copy.

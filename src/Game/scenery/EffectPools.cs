@@ -1,6 +1,10 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The rule every effect pool follows: the first switched-off entry is placed, scaled and played; when every entry

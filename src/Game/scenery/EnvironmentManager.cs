@@ -1,5 +1,10 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// The play scene's store of theme colours (three steps each), building materials and the two roadside marks.

@@ -1,6 +1,8 @@
 using System.Collections;
+using BeatHop.Foundation;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Scenery;
 
 /// <summary>Sets the scene light from the theme colours: the start colour, a blend to a colour step, or a colour at once.</summary>
 public class LightControllIngame : SingletonMono<LightControllIngame>

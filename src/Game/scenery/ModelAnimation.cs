@@ -1,4 +1,8 @@
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// A character model stage: the model and its own camera, drawn over the interface. Showing dresses the model in a

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>
 /// Whether an interface rectangle is on screen, by how many of its four corners lie inside the screen. The low
 /// edges count as inside and the high edges as outside. The canvases here lay over the screen, so a corner's

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Roads;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// What roadside objects share: the ball they are placed by, the retirement trigger that recycles them, and the height

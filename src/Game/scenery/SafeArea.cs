@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>
 /// Keeps an interface rectangle inside the screen's safe area (clear of notches), applied again when the area
 /// changes. A scrolling list's content is instead moved down by the top inset, once.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace BeatHop.Scenery;
+
 /// <summary>
 /// The roadside pieces of the play scenes, all procedural: towers with glowing window bands, giant pines, stone
 /// columns, floating crystals, the sea and its islands, and the checkered finish line's dress.

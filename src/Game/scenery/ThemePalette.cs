@@ -1,4 +1,7 @@
+using BeatHop.Records.Tuning;
 using Engine;
+
+namespace BeatHop.Scenery;
 
 /// <summary>
 /// A play scene's own colours, three steps where the colour steps blend (start, first, second), and its fog. The

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Services;
+
 /// <summary>
 /// The advertisement manager's one view of an ad network. The base answers "ready" to both availability
 /// questions and does nothing else; a network overrides what it can do and reports its events back through

@@ -1,5 +1,8 @@
+using BeatHop.Foundation;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our ad network on a machine without one: it never has an advertisement to show (no fill). Rewarded videos and

@@ -1,5 +1,11 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// The one road to advertisements: rewarded videos asked for with a reason (<see cref="VIDEOREWARD"/>) that call
@@ -12,7 +18,7 @@ using Engine;
 /// are ignored).
 /// The first instance lives for the whole process.
 /// </summary>
-public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
+public class AdsManager : BeatHop.Foundation.SingletonMono<AdsManager>
 {
     public const string NotAvailable = "Reward Video is not available!";
     public const string VideoError = "VideoError: ";
@@ -26,6 +32,10 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 
     /// <summary>Raised when a rewarded video was asked for and none came or it could not be shown.</summary>
     public static event Action<VIDEOREWARD>? RewardUnavailable;
+
+    /// <summary>The screens this manager talks to (error pop-up, input-blocking overlay, the screen paid for a
+    /// video); the menus set it when the game's code loads.</summary>
+    public static IAdPanels? Panels { get; set; }
 
     /// <summary>The network to use; ours unless the scene (or a test) sets another before <see cref="Init"/>.</summary>
     public AdNetwork? mainAdn;
@@ -222,7 +232,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
     {
         Log.Info("AdsManager->ShowRewardAds: " + NotAvailable);
         RewardUnavailable?.Invoke(type);
-        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(LocalizationManager.Text(NotAvailable), _ => { });
+        Panels?.ShowError(LocalizationManager.Text(NotAvailable));
     }
 
     /// <summary>One completion signal of the current video (reward or close, in either order); the second pays.</summary>
@@ -246,67 +256,54 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
         Pay(_rewardType);
     }
 
-    /// <summary>Writes the reason's log line and calls back the screen that asked; the two skippable reasons pay nothing.</summary>
+    /// <summary>Writes the reason's log line and calls back the screen that asked (through <see cref="Panels"/>); the two skippable reasons pay nothing.</summary>
     private static void Pay(VIDEOREWARD type)
+    {
+        LogReason(type);
+        Panels?.Pay(type);
+    }
+
+    private static void LogReason(VIDEOREWARD type)
     {
         switch (type)
         {
             case VIDEOREWARD.CONTINUTE:
                 Log.Info("Ads Continute");
-                On(CountinutePanel.instance, type, s => s.FinishAdsContinue());
                 break;
             case VIDEOREWARD.BUYCURRENCY:
                 Log.Info("Ads Buy Currency");
-                On(ShopCurrencyPanel.instance, type, s => s.FinishBuyCurrency());
                 break;
             case VIDEOREWARD.UNLOCKLEVEL:
                 Log.Info("Ads Unlock Level");
-                On(HomePanel.instance, type, s => s.FinishUnlockSongAds());
                 break;
             case VIDEOREWARD.UNLOCKLEVELINGAME:
                 Log.Info("Ads Unlock Level Ingame");
-                On(ResultPanel.instance, type, s => s.FinishUnlockSongAds());
                 break;
             case VIDEOREWARD.XCLAIMDAILYREWARD:
                 Log.Info("Ads X Claim Daily Reward");
-                On(DailyRewardPanel.instance, type, s => s.FinishSeeXClaimAds());
                 break;
             case VIDEOREWARD.BUYBALL:
                 Log.Info("Ads Buy Ball");
-                On(ShopCharacterPanel.instance, type, s => s.FinishBuyBallAds());
                 break;
             case VIDEOREWARD.UNLOCKBALLINGAME:
                 Log.Info("Ads Unlock Ball In Game");
-                On(BonusRequireController.Instance, type, s => s.FinishSawAdsUnlockBall());
                 break;
             case VIDEOREWARD.XDCURRENCYRESULT:
                 Log.Info("Ads X Currency Result");
-                On(ResultPanel.instance, type, s => s.FinishXCurrencyAds());
                 break;
             case VIDEOREWARD.GETCURRENCYHOMEMENU:
                 Log.Info("Get Currency Home Menu");
-                On(HomePanel.instance, type, s => s.FinishGetCurrency());
                 break;
             case VIDEOREWARD.GIFTMENU:
                 Log.Info("Get Gift Menu");
-                On(GiftMenuPanelUI.instance, type, s => s.FinishAdsGiftMenu());
                 break;
             case VIDEOREWARD.LOCALSONG:
                 Log.Info("Get Local Song");
-                On(HomePanel.instance, type, s => s.FinishSeeAdsLocalSong());
                 break;
             case VIDEOREWARD.BUYCURRENCYCHARACTER:
                 Log.Info("Ads Buy Currency Character");
-                On(ShopCharacterPanel.instance, type, s => s.FinishBuyCurrency());
                 break;
         }
-    }
-
-    // The overlay kept other input away while the video played, so the screen is normally still there.
-    private static void On<T>(T? screen, VIDEOREWARD type, Action<T> finish) where T : Behaviour
-    {
-        if (IsAlive(screen)) finish(screen!);
-        else Log.Warning("AdsManager->CompleteAdRewarded: no " + typeof(T).Name + " to pay " + type + " to");
     }
 
     public void RewardedVideoAdRewardedEvent() => CompleteAdRewarded();
@@ -330,7 +327,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
         StopWatchdog();
         HideOverlay();
         AnalyticHelper.instance?.ScreenBack();
-        if (Screens.PushPopup("ErrorPanel")) ErrorPanel.Show(VideoError + description, _ => { });
+        Panels?.ShowError(VideoError + description);
         AnalyticHelper.VideoAds(Click_Show.show_failed, _rewardType, _rewardItem);
         // No video came: a screen that waits on its answer (the end-of-song offer) must go on.
         RewardUnavailable?.Invoke(_rewardType);
@@ -392,19 +389,7 @@ public class AdsManager : Quorvel.Utils.SingletonMono<AdsManager>
 
     // ---- the overlay ----
 
-    // The overlay is made on first need in each scene, and raised above the pop-up that asked.
-    private static void ShowOverlay()
-    {
-        var overlay = OverlayPanel.instance;
-        if (!IsAlive(overlay) && Screens.PushPopup("OverlayPanel")) overlay = OverlayPanel.instance;
-        if (!IsAlive(overlay)) return;
-        overlay!.Transform.SetAsLastSibling();
-        overlay.Show((Action?)null);
-    }
+    private static void ShowOverlay() => Panels?.ShowOverlay();
 
-    private static void HideOverlay()
-    {
-        var overlay = OverlayPanel.instance;
-        if (IsAlive(overlay)) overlay!.Hide((Action?)null);
-    }
+    private static void HideOverlay() => Panels?.HideOverlay();
 }

@@ -1,3 +1,5 @@
+namespace BeatHop.Services;
+
 /// <summary>The steps of an advertisement funnel; the suffix of the funnel event names.</summary>
 public enum Click_Show { request, request_success, request_failed, show_ready, show, show_notready, show_failed, click, finish }
 

@@ -1,4 +1,12 @@
 using System.Globalization;
+using BeatHop.Menus;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
+
+namespace BeatHop.Services;
 
 /// <summary>The analytics events: one operation per event, parameters in a fixed order.</summary>
 public partial class AnalyticHelper
@@ -98,7 +106,7 @@ public partial class AnalyticHelper
         param["progress"] = Progress(percentPass);
         param["score"] = score;
         param["playtime"] = playTime;
-        int noteMidi = GameController.Instance.currentNumberRoadId;
+        int noteMidi = RoadIdReached();
         param["note_midi"] = noteMidi;
         param["playtime_midi"] = PlaytimeMidi(noteMidi);
         param["currency"] = totalCurrency;
@@ -248,17 +256,18 @@ public partial class AnalyticHelper
         !Enum.TryParse<SONGTYPE>(type, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(type, out _) ? null
         : kind == SONGTYPE.OPEN ? "Default" : kind == SONGTYPE.DIAMOND ? "Currency - Hard" : "Ad";
 
-    private static int CataloguePosition(string path)
-    {
-        var songs = SongManager.instance?.songs;
-        return songs == null ? -1 : songs.IndexOf(path);
-    }
+    /// <summary>The tile the run has reached (the run control sets it).</summary>
+    public static Func<int> RoadIdReached { get; set; } = () => 0;
 
-    private static int LocalPosition(string path)
-    {
-        var songs = SongManager.instance?.songsLocalSong;
-        return songs == null ? -1 : songs.IndexOf(path);
-    }
+    /// <summary>A song's position in the catalogue list and in the local-song list, -1 when not listed or with no
+    /// list (the song manager sets them).</summary>
+    public static Func<string, int> CataloguePositionOf { get; set; } = _ => -1;
+
+    public static Func<string, int> LocalPositionOf { get; set; } = _ => -1;
+
+    private static int CataloguePosition(string path) => CataloguePositionOf(path);
+
+    private static int LocalPosition(string path) => LocalPositionOf(path);
 
     // ---- calls nobody in the game makes ----
 

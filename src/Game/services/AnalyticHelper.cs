@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// The analytics helper: the game's one road to the analytics service. Events and user properties queue until the
@@ -42,7 +45,14 @@ public partial class AnalyticHelper : Behaviour
     private LOCATION_NAME _current_location;
     private LOCATION_NAME _current_popup;
 
-    static AnalyticHelper() => ProcessState.Register(ResetProcessState);
+    static AnalyticHelper()
+    {
+        Configuration.Loaded = isFirstGame =>
+        {
+            if (instance != null) instance.GameLoaded(isFirstGame);
+        };
+        ProcessState.Register(ResetProcessState);
+    }
 
     private static double DefaultClock() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 

@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our analytics service: events, user properties and screens become JSON Lines in "analytics.jsonl" in the
@@ -13,7 +18,7 @@ using Engine;
 public sealed class AnalyticsService : IDisposable
 {
     public const string FileName = "analytics.jsonl";
-    public const string UrlKey = "AnalyticsUrl";
+    public const string UrlKey = StoreKeys.AnalyticsUrl;
     public const int MaxOutbox = 5000;
     public const int BatchSize = 200;
     public const float PostTimeoutSeconds = 10f;

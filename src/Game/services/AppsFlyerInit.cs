@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Starts the attribution service and sends it first open, numbered sessions and advertisement shows and clicks,
@@ -8,7 +12,7 @@ using Engine;
 /// </summary>
 public class AppsFlyerInit : Behaviour
 {
-    public const string DeveloperKeySetting = "AttributionDevKey";
+    public const string DeveloperKeySetting = StoreKeys.AttributionDevKey;
 
     public enum KEY { new_lvup, video_ads, interstitial_ads, video_ads_click, interstitial_ads_click, banner_ad_click, new_firstopen, new_session }
 

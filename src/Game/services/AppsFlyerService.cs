@@ -1,5 +1,8 @@
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Services;
 
 /// <summary>An older starter of the attribution service with two event forms; nothing in the game calls it.</summary>
 public class AppsFlyerService : SingletonMono<AppsFlyerService>

@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our attribution service: JSON Lines in "attribution.jsonl" in the data folder: the start (first open), the
@@ -10,8 +14,8 @@ using Engine;
 public sealed class AttributionService : IDisposable
 {
     public const string FileName = "attribution.jsonl";
-    public const string InstallIdKey = "AttributionInstallId";
-    public const string ConversionKey = "AttributionConversionSent";
+    public const string InstallIdKey = StoreKeys.AttributionInstallId;
+    public const string ConversionKey = StoreKeys.AttributionConversionSent;
 
     private static AttributionService? instance;
     private readonly AppendLineWriter writer;

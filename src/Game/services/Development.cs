@@ -1,4 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>The switchable log of the service start-up; callable from any thread.</summary>
 public static class Development

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Services;
 
 /// <summary>
 /// Starts the game's remote services (analytics, messaging, remote configuration) and keeps their shared status,
@@ -54,14 +58,26 @@ public class FirebaseManager : SingletonMono<FirebaseManager>
     private volatile bool isFirebaseAnalyticInitSuccess;
     public bool IsFirebaseAnalyticInitSuccess => isFirebaseAnalyticInitSuccess;
 
-    static FirebaseManager() => ProcessState.Register(() =>
+    static FirebaseManager()
     {
+        RemoteCfg.ServicesReady = () => firebaseStatus switch
+        {
+            FirebaseStatus.INIT => null,
+            FirebaseStatus.READY => true,
+            _ => false,
+        };
+        ProcessState.Register(ResetProcessState);
+    }
+
+    private static void ResetProcessState()
+    {
+        firebaseStatus = FirebaseStatus.INIT;
         started = 0;
         Interlocked.Increment(ref generation);
         onCheckFirebaseDependencyFinish = null;
         onRemoteConfigFetchComplete = null;
         DependencyCheck = () => RemoteConfigService.DefaultInstance != null;
-    });
+    }
 
     public override void Awake() => SceneObject.KeepAcrossScenes();
 

@@ -1,6 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Services;
 
 /// <summary>
 /// The second, smaller dependency checker with a status of its own: a synchronous check, then one repair and a

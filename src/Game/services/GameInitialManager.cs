@@ -1,6 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Services;
 
 /// <summary>
 /// Starts the outside services with the program: the main-thread queue, the service start-up, the in-app defaults
@@ -10,7 +13,7 @@ namespace Quorvel.Utils;
 public class GameInitialManager : SingletonMono<GameInitialManager>
 {
     /// <summary>Settings-store key that shows the developer console.</summary>
-    public const string DeveloperModeKey = SettingPanel.DeveloperModeKey;
+    public const string DeveloperModeKey = GameSettings.DeveloperModeKey;
 
     public bool isShowGM;
     public SceneObject? gmCommand;
@@ -55,7 +58,7 @@ public class GameInitialManager : SingletonMono<GameInitialManager>
         if (gmCommand != null) gmCommand.SetActive(isShowGM && IsDeveloper);
     }
 
-    public static bool IsDeveloper => SettingPanel.IsDeveloperModeOn;
+    public static bool IsDeveloper => GameSettings.IsDeveloperModeOn;
 
     public void ShowLog(string text) => Log.Warning("GameInitialManager->" + text);
 

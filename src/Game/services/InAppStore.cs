@@ -1,4 +1,7 @@
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// Our seam for buying diamond packs with money. This desktop build has no store platform: every purchase is
@@ -6,7 +9,7 @@ using Engine;
 /// </summary>
 public static class InAppStore
 {
-    public const string NotAvailable = "Purchases are not available on this device!";
+    public const string NotAvailable = TextKeys.PurchaseNotAvailable;
 
     /// <summary>Asks the store to sell the pack; exactly one of the two callbacks runs.</summary>
     public static void Buy(string bundleId, Action onPurchased, Action<string> onFailed)

@@ -1,6 +1,9 @@
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Services;
 
 /// <summary>One scheduled reminder as stored: our id, its text key, when it is next due (UTC) and its repeat.</summary>
 public class ReminderEntry
@@ -33,7 +36,7 @@ public class ReminderList
 public class Notifications : Behaviour
 {
     public const string SetupNotificationKey = "SetupNotification";
-    public const string EntriesKey = "LocalNotifications";
+    public const string EntriesKey = StoreKeys.ReminderEntries;
     public const string ProductName = "Beat Hop";
     private const double Day = 86_400;
 
@@ -142,12 +145,12 @@ public class Notifications : Behaviour
     {
         string text = Prefs.GetString(EntriesKey, "");
         if (text.Length == 0) return new ReminderList();
-        if (JsonFields.TryFromJson(text, GameJson.Default.ReminderList, out var list, out string error) && list?.entries != null) return list;
+        if (JsonFields.TryFromJson(text, ServiceJson.Default.ReminderList, out var list, out string error) && list?.entries != null) return list;
         Log.Warning("Notifications: the stored reminders cannot be read (" + error + "); none are kept");
         return new ReminderList();
     }
 
-    private static void Store(ReminderList list) => Prefs.SetString(EntriesKey, JsonFields.ToJson(list, GameJson.Default.ReminderList));
+    private static void Store(ReminderList list) => Prefs.SetString(EntriesKey, JsonFields.ToJson(list, ServiceJson.Default.ReminderList));
 
     private static string Iso(DateTime utc) => utc.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
 

@@ -1,5 +1,9 @@
 using System.Globalization;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Services;
 
 /// <summary>
 /// The player's figures reported as analytics user properties; kept between launches as one JSON text under
@@ -42,7 +46,7 @@ public class UserProperties
         var fresh = Fresh();
         string text = Prefs.GetString(ANALYTIC_STRING.user_properties, "");
         if (string.IsNullOrEmpty(text)) return fresh;
-        if (JsonFields.TryFromJson(text, GameJson.Default.UserProperties, out var stored, out string error) && stored != null)
+        if (JsonFields.TryFromJson(text, ServiceJson.Default.UserProperties, out var stored, out string error) && stored != null)
         {
             stored.ab ??= "";
             stored.screen ??= "";
@@ -73,7 +77,7 @@ public class UserProperties
         lvl = local.TotalSongPass;
         sown = local.TotalStars;
         song_buy = local.TotalSongPass;
-        Prefs.SetString(ANALYTIC_STRING.user_properties, JsonFields.ToJson(this, GameJson.Default.UserProperties));
+        Prefs.SetString(ANALYTIC_STRING.user_properties, JsonFields.ToJson(this, ServiceJson.Default.UserProperties));
         foreach (var (name, value) in Fields()) AnalyticHelper.SetUserProperty(name, value);
     }
 

@@ -1,6 +1,6 @@
-using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
+using static BeatHop.Songs.BinaryContentHelper;
 
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>One event of a track: a channel event or a meta event, with its timing in ticks.</summary>
 public class BinaryContentEvent : ITickedEvent

@@ -1,4 +1,4 @@
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>The reader's one error: a file that is not a readable Standard MIDI File.</summary>
 public class BinaryContentException : Exception

@@ -1,7 +1,7 @@
 using System.Text;
-using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
+using static BeatHop.Songs.BinaryContentHelper;
 
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// A Standard MIDI File read into one event list per track, and the tracks merged into one time-ordered

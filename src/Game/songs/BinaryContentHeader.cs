@@ -1,6 +1,6 @@
-using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
+using static BeatHop.Songs.BinaryContentHelper;
 
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>The header chunk of a Standard MIDI File.</summary>
 public class BinaryContentHeader

@@ -1,4 +1,4 @@
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>The enumerations of the Standard MIDI File reader.</summary>
 public static class BinaryContentHelper

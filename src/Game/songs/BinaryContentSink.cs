@@ -1,4 +1,4 @@
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// What <see cref="BinaryContentFile"/>'s reader hands on as it reads: each track's events in file order, after

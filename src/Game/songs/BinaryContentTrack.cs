@@ -1,4 +1,4 @@
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>One track chunk's events, or the combined track made from all of them.</summary>
 public class BinaryContentTrack

@@ -1,4 +1,4 @@
-namespace Quorvel.Content;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Key material of the note-content format, shared by the game's reader and the content tool that writes the files.

@@ -1,9 +1,9 @@
 using System.Buffers;
+using BeatHop.Records.Songs;
 using Engine;
-using Quorvel.Synth.BinaryContent;
-using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
+using static BeatHop.Songs.BinaryContentHelper;
 
-namespace Quorvel.Data;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Turns a Standard MIDI File into the note list of one difficulty: every note-on/note-off pair in the

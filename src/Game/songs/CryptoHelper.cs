@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Quorvel.Content;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// AES-256-CBC with PKCS#7 padding over a whole note-content file. The file is one ciphertext with no header:

@@ -1,3 +1,5 @@
+namespace BeatHop.Songs;
+
 /// <summary>
 /// Decides when a transfer has stalled: it must gain more than <see cref="ProgressStepPercent"/> points of
 /// progress at least once every <see cref="LimitSeconds"/>. The caller passes real elapsed seconds: a network

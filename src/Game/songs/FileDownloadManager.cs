@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Diagnostics;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Fetches a catalogue song's note content or audio from the content server into the song folder, one file a
@@ -37,7 +41,7 @@ public class FileDownloadManager : SingletonMono<FileDownloadManager>
     {
         string extension = isFileBin ? ConstraintsProperty.ExtendBin : ConstraintsProperty.ExtendMp3;
         string basePath = RemoteConfigData.Instance.remotePath ?? "";
-        string? target = SongName.SongFile(songName, extension);
+        string? target = ConstraintsProperty.SongFile(songName, extension);
         if (target == null)
         {
             Log.Error("FileDownloadManager->DownloadSongData: not a plain song name, nothing fetched");

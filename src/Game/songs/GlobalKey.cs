@@ -1,4 +1,4 @@
-namespace Quorvel.Content;
+namespace BeatHop.Songs;
 
 /// <summary>Holder of the content pass phrase; the decryption reads <see cref="ContentFormat"/> directly.</summary>
 public class GlobalKey

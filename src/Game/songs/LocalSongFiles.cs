@@ -1,5 +1,9 @@
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Where imports come from and where they are kept. The roots of the search are the folders of the setting
@@ -9,13 +13,13 @@ using Engine;
 /// </summary>
 public static class LocalSongFiles
 {
-    public const string RootsKey = "ImportFolders";
+    public const string RootsKey = StoreKeys.ImportFolders;
 
     /// <summary>
     /// The player's own switch for the import ("0" or "false" turns it off, as text or number). The remote
     /// configuration turns its own flag off at every load; this one is the device's and stays as set.
     /// </summary>
-    public const string ImportSongsKey = "ImportSongs";
+    public const string ImportSongsKey = StoreKeys.ImportSongsSwitch;
 
     /// <summary>Whether the list offers the import row and the imported songs: on unless the setting says otherwise.</summary>
     public static bool ImportOn =>
@@ -24,15 +28,7 @@ public static class LocalSongFiles
     public static string Folder => ConstraintsProperty.GetPersistentPath() + "LocalSong/";
 
     /// <summary>The roots as one text, folders separated by "|" (empty when none exists).</summary>
-    public static string RootsText()
-    {
-        string set = Prefs.GetString(RootsKey, "");
-        if (set.Length > 0) return set;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (home.Length == 0) return "";
-        string music = Path.Combine(home, "Music");
-        return Directory.Exists(music) ? music + "|" + home : home;
-    }
+    public static string RootsText() => ConstraintsProperty.GetAndroidExternalStoragePath();
 
     /// <summary>The copy's full path for a chosen file.</summary>
     public static string CopyPathFor(string source)

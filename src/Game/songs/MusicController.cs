@@ -1,7 +1,11 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Gameplay;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// The one entry point through which the game loads a song's notes and controls its music. Notes are published
@@ -50,7 +54,7 @@ public class MusicController : SingletonMono<MusicController>
             return;
         }
         // Read the file directly: an address made of "file://" and the name breaks on "#", "?", "%" or spaces.
-        string? path = SongName.SongFile(fileName, ConstraintsProperty.ExtendBin);
+        string? path = ConstraintsProperty.SongFile(fileName, ConstraintsProperty.ExtendBin);
         if (path == null)
         {
             Log.Error("MusicController->LoadMidiMusic: not a plain song name");
@@ -162,7 +166,7 @@ public class MusicController : SingletonMono<MusicController>
         {
             // An unusable name loads nothing and ends in the player's failure path.
             string stem = SongName.Stem(fileName);
-            path = SongName.SongFile(stem, fileName[stem.Length..]) ?? "";
+            path = ConstraintsProperty.SongFile(stem, fileName[stem.Length..]) ?? "";
         }
         Player.LoadMusic(path, onLoadingCompleted, false, false);
     }

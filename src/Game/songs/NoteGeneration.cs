@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
+using BeatHop.Records.Songs;
 using Engine;
-using Quorvel.Content;
 
-namespace Quorvel.Data;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Note loading from a note-content file: decrypt, read, generate. Runs synchronously and always answers through

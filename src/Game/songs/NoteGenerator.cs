@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Quorvel.Audio;
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Note times from a clip's own sound, for the developer samples: the same onset search an imported song gets,

@@ -1,8 +1,13 @@
 using System.Collections;
+using BeatHop.Devconsole;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
 using NLayer;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Makes the notes of an imported song from its audio: the MP3 is decoded and searched for onsets off the main
@@ -12,7 +17,7 @@ using Quorvel.Utils;
 /// remote minimum spacing, become the note list. One request at a time: a new one cancels the previous. Every
 /// request answers once, success or failure: a failure answers with an empty list and says why in <see cref="failure"/>.
 /// </summary>
-public class NoteLocalController : SingletonMono<NoteLocalController>
+public class NoteLocalController : BeatHop.Foundation.SingletonMono<NoteLocalController>
 {
     /// <summary>Onsets must stand out more than this to become notes.</summary>
     public const float MinStrength = 1f;

@@ -1,4 +1,6 @@
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Turns a song's generated notes into the road's note list and its diamond list: drops notes too early or too

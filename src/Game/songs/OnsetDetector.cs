@@ -1,4 +1,4 @@
-namespace Quorvel.Data;
+namespace BeatHop.Songs;
 
 /// <summary>One moment where a new sound starts, in seconds, with how far it stands out from its surroundings.</summary>
 public readonly record struct Onset(float time, float strength);

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// How many notes make a road: the note load refuses a list the road design could not lay out, so a list it

@@ -1,4 +1,11 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// The one ordered song list the home screen shows and every other part addresses by position: the import row
@@ -7,12 +14,19 @@ using Engine;
 /// </summary>
 public class SongManager : Behaviour
 {
-    public const string ImportRowPath = "Play my song";
-    public const string KeySongUnlock = "KeySongUnlock";
+    public const string ImportRowPath = Item.ImportRowPath;
+    public const string KeySongUnlock = StoreKeys.SongUnlockPrefix;
 
     public static SongManager? instance;
 
-    static SongManager() => ProcessState.Register(() => instance = null);
+    static SongManager()
+    {
+        ProcessState.Register(() => instance = null);
+        // A manager left from a world that has since been reset reads as gone.
+        LocalData.SongList = () => instance is { } manager && manager ? manager.songs.Values : null;
+        AnalyticHelper.CataloguePositionOf = path => instance?.songs is { } songs ? songs.IndexOf(path) : -1;
+        AnalyticHelper.LocalPositionOf = path => instance?.songsLocalSong is { } songs ? songs.IndexOf(path) : -1;
+    }
 
     /// <summary>The remote values the list is built from.</summary>
     public RemoteConfigData remoteConfigData = RemoteConfigData.Instance;

@@ -1,6 +1,9 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// Plays the game's short sound effects on a few channels of their own, apart from the music. Each request

@@ -1,3 +1,5 @@
+namespace BeatHop.Songs;
+
 /// <summary>The game's sound effects.</summary>
 public enum SoundKey
 {

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Songs;
 
 /// <summary>
 /// The music player: one audio source playing the current song. Its play position is the clock of a run, in

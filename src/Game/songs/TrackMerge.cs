@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Quorvel.Synth.BinaryContent;
+namespace BeatHop.Songs;
 
 /// <summary>What the track merge orders events by: their absolute tick.</summary>
 internal interface ITickedEvent

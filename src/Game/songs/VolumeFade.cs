@@ -1,3 +1,5 @@
+namespace BeatHop.Songs;
+
 /// <summary>
 /// A volume ramp timed by elapsed unscaled seconds, so its length holds whatever the frame rate and the game's
 /// time scale do. The music player advances one each frame while it fades.

@@ -1,3 +1,5 @@
+namespace BeatHop.Startup;
+
 /// <summary>
 /// Splits a table text into a grid of cells indexed [column, row]. Lines end at line feeds; a carriage return
 /// left at a line's end counts as a separator, so such a line has one more, empty, cell.

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Program-wide constants (folders, extensions, the tile clock's look-ahead, stored key names) and small
@@ -53,8 +58,16 @@ public static class ConstraintsProperty
     /// <summary>The read-only assets folder followed by "/" (a plain folder beside the program here).</summary>
     public static string GetStreamingPath() => App.AssetsPath.TrimEnd('/') + "/";
 
-    /// <summary>The folders searched for songs to import, separated by "|" (see <see cref="LocalSongFiles.RootsText"/>).</summary>
-    public static string GetAndroidExternalStoragePath() => LocalSongFiles.RootsText();
+    /// <summary>The folders searched for songs to import, separated by "|": the setting "ImportFolders", else ~/Music and ~.</summary>
+    public static string GetAndroidExternalStoragePath()
+    {
+        string set = Prefs.GetString(StoreKeys.ImportFolders, "");
+        if (set.Length > 0) return set;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length == 0) return "";
+        string music = Path.Combine(home, "Music");
+        return Directory.Exists(music) ? music + "|" + home : home;
+    }
 
     /// <summary>An application-specific external files folder: the persistent data folder on the desktop.</summary>
     public static string GetAndroidExternalFilesDir() => App.PersistentDataPath;
@@ -111,6 +124,13 @@ public static class ConstraintsProperty
     /// the name would leave the folder.
     /// </summary>
     public static string? SongFile(string fileName) => SafePath.Under(PathSong, fileName, "ConstraintsProperty->SongFile");
+
+    /// <summary>
+    /// The full path of a catalogue song's file (its stem, see <see cref="SongName"/>, with that extension) in the
+    /// song folder, or null when the stem is not safe; every song-file path is made here.
+    /// </summary>
+    public static string? SongFile(string stem, string extension) =>
+        SongName.IsSafe(stem) ? SongFile(stem + extension) : null;
 
     /// <summary>Replaces (or creates) the text file at path with content, atomically.</summary>
     public static void WriteFileText(string path, string content) => AtomicFile.WriteAllText(path, content);
@@ -203,6 +223,8 @@ public static class ConstraintsProperty
             return false;
         }
     }
+
+    static ConstraintsProperty() => ProcessState.Register(ResetProcessState);
 
     /// <summary>The active offset and song as a new process starts them (see <see cref="ProcessState"/>).</summary>
     internal static void ResetProcessState()

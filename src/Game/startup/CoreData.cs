@@ -1,8 +1,13 @@
+using BeatHop.Foundation;
+using BeatHop.Foundation.Plain;
+
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The one holder of the note cache of imported songs: loads it on first use and saves it when asked and when
 /// the application pauses or quits, only if it was loaded (a cache never loaded never overwrites the file).
 /// </summary>
-public class CoreData : Singleton<CoreData>
+public class CoreData : BeatHop.Foundation.Singleton<CoreData>
 {
     public const string PlayerDataName = "PlayerData";
 
@@ -42,4 +47,6 @@ public class CoreData : Singleton<CoreData>
 
     /// <summary>Forgets the loaded cache, as a new process would start (see <see cref="ProcessState"/>).</summary>
     internal static void ResetProcessState() => _playerData = null;
+
+    static CoreData() => ProcessState.Register(ResetProcessState);
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The platform's language names ("English", "ChineseSimplified", ...) and the mapping from the system's
 /// culture to them. Cultures the platform does not list give "Unknown".

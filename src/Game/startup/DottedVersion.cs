@@ -1,3 +1,5 @@
+namespace BeatHop.Startup;
+
 /// <summary>Dotted version numbers of two to four non-negative integers, compared part by part.</summary>
 public static class DottedVersion
 {

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Texts to Base64 AES cipher texts and back, with an optional MD5 checksum.

@@ -1,5 +1,9 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Whole-file saves and loads under the persistent data folder, and text fetches. Saves are atomic; a failed
@@ -12,6 +16,8 @@ public static class FileHelper
 
     /// <summary>Shows a save failure on screen; the start-up sets it (the error pop-up lives in a higher layer).</summary>
     public static Action<Failure, string>? ShowError { get; set; }
+
+    static FileHelper() => ProcessState.Register(() => ShowError = null);
 
     public static string LocalPath(string fileName) => App.PersistentDataPath + "/" + fileName;
 

@@ -1,6 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Files by paths relative to the data folder (or absolute, when asked), and the encoding of stored texts. A

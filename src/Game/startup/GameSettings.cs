@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// Settings of the build: server addresses, store pages and service keys. Each has a built-in value and
 /// can be overridden per device through the settings store under its own name (tests point the servers
@@ -20,6 +22,9 @@ public static class GameSettings
     public const string MaxSongNoteBytesKey = "MaxSongNoteBytes";
     public const string MaxSongAudioBytesKey = "MaxSongAudioBytes";
 
+    /// <summary>"1" or "true" turns the developer tools (console, administrator panel) on.</summary>
+    public const string DeveloperModeKey = "DeveloperMode";
+
     private const int Megabyte = 1024 * 1024;
 
     /// <summary>Every key of this class, so stored per-song values can keep clear of them.</summary>
@@ -28,7 +33,11 @@ public static class GameSettings
         RemoteConfigUrlKey, ContentServerUrlKey, LocalizationServerUrlKey, PrivacyPolicyUrlKey, SupportUrlKey,
         StorePageUrlKey, StorePageTemplateKey, AdAppKeyKey,
         MaxConfigTextBytesKey, MaxLocalizationTableBytesKey, MaxSongNoteBytesKey, MaxSongAudioBytesKey,
+        DeveloperModeKey,
     };
+
+    /// <summary>Whether the developer tools are on (the setting "DeveloperMode").</summary>
+    public static bool IsDeveloperModeOn => Prefs.GetString(DeveloperModeKey, "0") is "1" or "true" or "True";
 
     /// <summary>Where the remote configuration is fetched from; empty means no fetch.</summary>
     public static string RemoteConfigUrl => Prefs.GetString(RemoteConfigUrlKey, "");

@@ -1,4 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// Totals over the player's many small progress keys, computed from the store at every read (nothing cached, so
@@ -21,14 +26,16 @@ public partial class LocalData
         _loggedBadNames.Clear();
     }
 
+    /// <summary>The song manager's list while one exists (it sets this); null otherwise.</summary>
+    public static Func<IReadOnlyList<Item>?> SongList { get; set; } = () => null;
+
     /// <summary>
     /// The song list in stored order: the song manager's when it exists, otherwise the catalogue text of the
     /// remote values. Positions in it are those of <c>GameController.currentIndexSong</c>.
     /// </summary>
     public static IReadOnlyList<Item> CatalogueSongs()
     {
-        // A manager left from a world that has since been reset reads as gone.
-        if (SongManager.instance is { } manager && manager) return manager.songs.Values;
+        if (SongList() is { } managed) return managed;
         string text = RemoteConfigData.IsInstanceValid ? RemoteConfigData.Instance.songDataJson : "";
         if (string.IsNullOrEmpty(text)) text = BuiltInCatalogue.Text;
         if (!ReferenceEquals(text, _fallbackCatalogueText))
@@ -40,7 +47,7 @@ public partial class LocalData
     }
 
     // The import row and imported songs carry no progress of their own.
-    private static bool IsCatalogueSong(Item song) => !song.isLocalSong && song.path != SongManager.ImportRowPath;
+    private static bool IsCatalogueSong(Item song) => !song.isLocalSong && song.path != Item.ImportRowPath;
 
     public int TotalStars
     {
@@ -99,7 +106,7 @@ public partial class LocalData
         foreach (var song in CatalogueSongs())
         {
             if (!IsCatalogueSong(song) || !TryParseName(song.type, "song type", out SONGTYPE kind) || kind != type) continue;
-            if (Prefs.GetInt(SongManager.KeySongUnlock + song.name, 0) == 1) count++;
+            if (Prefs.GetInt(StoreKeys.SongUnlockPrefix + song.name, 0) == 1) count++;
         }
         return count;
     }

@@ -1,7 +1,11 @@
 using System.Numerics;
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
 using Engine;
-using Quorvel.Data;
-using Quorvel.Utils;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The player's stored data: every property reads the settings store at each access and writes it at each

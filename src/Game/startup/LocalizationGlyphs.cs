@@ -1,6 +1,8 @@
 using System.Text;
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The characters of the text table for the window's font atlas (the shown language's only: a language change
 /// requests the new one's), and the check that a shipped font holds each character of every language: a character

@@ -1,6 +1,10 @@
 using System.Collections;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Startup;
 
 public delegate void LanguageChangeHandler();
 

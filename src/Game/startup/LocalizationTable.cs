@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// One build of the text table: the header's names, the chosen language and its key-to-text dictionary.
 /// Each header name keeps its own column (an empty header cell shifts nothing); the first row of a key wins;

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>A label bound to a table key: shows the key's text and refreshes after every build of the table.</summary>
 public class LocalizedText : Behaviour
 {

@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The note cache file in the MS-NRBF binary format. Written by hand in one fixed shape: a root "PlayerData"
@@ -13,7 +15,9 @@ public static class NoteCacheFormat
     private const string Library = "Game";
     private const string RootClass = "PlayerData";
     private const string MapClass = "PlayerData+SongsNotes";
-    private const string NoteClass = "Quorvel.Data.NoteData";
+    // The name the cache's first writer gave its note records, kept byte for byte in every file; written in two
+    // parts so that no renaming of the game's namespaces takes it for a type name.
+    private const string NoteClass = "Quorvel" + ".Data.NoteData";
 
     private const byte SerializedStreamHeader = 0, ClassWithId = 1, ClassWithMembersAndTypes = 5, BinaryObjectString = 6,
         MemberReference = 9, ObjectNull = 10, MessageEnd = 11, BinaryLibrary = 12, ArraySingleObject = 16, ArraySingleString = 17;

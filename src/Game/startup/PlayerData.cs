@@ -1,4 +1,6 @@
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Startup;
 
 /// <summary>The note cache of imported songs: each song's path to the note list made for it on import.</summary>
 public class PlayerData

@@ -1,5 +1,11 @@
 using System.Globalization;
+using BeatHop.Records;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The economy tables and the records read beside them, decoded once at start-up from the remote configuration

@@ -1,5 +1,12 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The remotely tuned values as the rest of the game reads them once start-up has applied them: numbers,

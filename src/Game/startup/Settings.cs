@@ -1,4 +1,7 @@
+using BeatHop.Records;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// The settings screen's credit line and web addresses. Addresses that are not absolute https (mailto for

@@ -1,8 +1,11 @@
+using BeatHop.Foundation;
 using Engine;
+
+namespace BeatHop.Startup;
 
 /// <summary>
 /// What went wrong at start that a player should hear of once, though the game goes on (the remote song list
-/// refused as too large, say): posted by whoever finds it, shown on the home screen as one pop-up each, once a process.
+/// refused as too large, say): posted by whoever finds it, shown on the home screen as one pop-up each (<c>StartupNoticePopup</c>), once a process.
 /// </summary>
 public static class StartupNotices
 {
@@ -27,19 +30,19 @@ public static class StartupNotices
             if (posted.Add(text)) pending.Add(text);
     }
 
-    /// <summary>Shows the oldest notice not shown yet in the alert pop-up; false with none (or no pop-up).</summary>
-    public static bool ShowNext()
+    /// <summary>The oldest notice not shown yet; false with none.</summary>
+    public static bool TryPeek(out string text)
     {
-        string text;
         lock (pending)
         {
-            if (pending.Count == 0) return false;
-            text = pending[0];
+            text = pending.Count > 0 ? pending[0] : "";
+            return pending.Count > 0;
         }
-        if (!Screens.PushPopup("AlertPanel")) return false;
+    }
+
+    /// <summary>Marks a notice as shown.</summary>
+    public static void Shown(string text)
+    {
         lock (pending) pending.Remove(text);
-        Log.Info("StartupNotices: " + text);
-        AlertPanel.Show(Title, text, _ => ShowNext(), false);
-        return true;
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// Whole-file storage of the note cache under the persistent data folder. Saves are atomic; a file that
 /// cannot be read is moved aside (never written over), so an imported song's notes are not lost to it.

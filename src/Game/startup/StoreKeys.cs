@@ -1,3 +1,5 @@
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The fixed keys and key prefixes of the settings store. The best score of a song is stored under its
 /// bare name, so a song named like one of these (or beginning with one) must be kept from overwriting it.
@@ -8,12 +10,31 @@ public static class StoreKeys
     /// <summary>Prefix under which a best score goes when the song's name would reach a fixed key.</summary>
     public const string BestScorePrefix = "KeyBestScore:";
 
+    /// <summary>Prefix of a catalogue song's unlock flag (followed by the song's name).</summary>
+    public const string SongUnlockPrefix = "KeySongUnlock";
+
     /// <summary>Prefixes of the keyed families (a prefix followed by an identifier).</summary>
     public static readonly string[] Prefixes =
     {
-        BestScorePrefix, "KeySongUnlock", "KeyPlayerStar", "KeyTotalSongPass", "KeyPlayerUnlock", "KeyThemeUnlock",
+        BestScorePrefix, SongUnlockPrefix, "KeyPlayerStar", "KeyTotalSongPass", "KeyPlayerUnlock", "KeyThemeUnlock",
         "KeyAchievement", "KeyBonus", "KeyBinVersion", "KeySongVersion", "rc_", "COUNT_",
     };
+
+    // Settings and ids of the services, the import, the result screen, the support mail and the administrator
+    // panel: written here so the store's list needs none of those parts; each owner names its key from here.
+    public const string ReminderEntries = "LocalNotifications";
+    public const string AttributionInstallId = "AttributionInstallId";
+    public const string AttributionConversionSent = "AttributionConversionSent";
+    public const string AttributionDevKey = "AttributionDevKey";
+    public const string ImportFolders = "ImportFolders";
+    public const string ImportSongsSwitch = "ImportSongs";
+    public const string AnalyticsUrl = "AnalyticsUrl";
+    public const string FacebookAppId = "FacebookAppId";
+    public const string FirebaseInstanceIdToken = "FirebaseInstanceIdToken";
+    public const string ResultProductName = "ProductName";
+    public const string SupportMailServer = "SupportMailServer";
+    public const string SupportMailSender = "SupportMailSender";
+    public const string SupportMailPassword = "SupportMailPassword";
 
     private static readonly string[] OtherKeys =
     {
@@ -42,11 +63,9 @@ public static class StoreKeys
         "user_properties", "Language", "LanguageVersion", "LanguageId", "DEVICE_ID_PREF", "_currentDirectory", "IsFirstGame",
         "SetupNotification", "qvl_open_session", "Session_ID", "Session_Duration", "Session_Play",
         // Settings and ids kept by their owners.
-        Notifications.EntriesKey, AttributionService.InstallIdKey, AttributionService.ConversionKey,
-        AppsFlyerInit.DeveloperKeySetting, SettingPanel.DeveloperModeKey, LocalSongFiles.RootsKey, AnalyticsService.UrlKey,
-        Quorvel.Utils.FileUtilities.PassPhraseKey, AdminToolPanel.InstanceIdTokenKey, AdminToolPanel.FacebookAppIdKey,
-        ResultPanel.ProductNameKey, LocalSongFiles.ImportSongsKey, SupportMail.ServerKey, SupportMail.SenderKey,
-        SupportMail.PasswordKey,
+        ReminderEntries, AttributionInstallId, AttributionConversionSent, AttributionDevKey, ImportFolders, AnalyticsUrl,
+        BeatHop.Startup.FileUtilities.PassPhraseKey, FirebaseInstanceIdToken, FacebookAppId, ResultProductName, ImportSongsSwitch,
+        SupportMailServer, SupportMailSender, SupportMailPassword,
     };
 
     // Fixed keys and family prefixes alike: a name clashes when it begins with (or is) any of them.

@@ -1,6 +1,7 @@
+using BeatHop.Foundation;
 using Engine;
 
-namespace Quorvel.Utils;
+namespace BeatHop.Startup;
 
 /// <summary>A stable identifier of this device (a salted hash from the engine, never the raw machine id).</summary>
 public static class SystemHelper

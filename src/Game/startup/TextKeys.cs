@@ -1,3 +1,7 @@
+using BeatHop.Records.Tuning;
+
+namespace BeatHop.Startup;
+
 /// <summary>
 /// The text table's keys that code asks for (labels bound with <see cref="LocalizedText"/> use the same names).
 /// The table test checks that each has a text in every language.
@@ -17,7 +21,7 @@ public static class TextKeys
     public const string RateUs = "RATE US", Submit = "SUBMIT", RateForUs = "RATE FOR US", Later = "LATER";
     public const string Settings = "SETTINGS", Sound = "Sound", Music = "Music", Language = "Language", Update = "Update";
     public const string Support = "Support", Privacy = "Privacy Policy", MusicDelay = "Music delay", Credits = "Credits", AdImport = "AD +";
-    public const string DiamondShop = "DIAMOND SHOP", YouGotDiamonds = "YOU GOT DIAMONDS", Buy = "BUY", PurchaseNotAvailable = InAppStore.NotAvailable;
+    public const string DiamondShop = "DIAMOND SHOP", YouGotDiamonds = "YOU GOT DIAMONDS", Buy = "BUY", PurchaseNotAvailable = "Purchases are not available on this device!";
     public const string AskImport = "ASK_IMPORT", Successfully = "SUCCESSFULLY", Push1 = "PUSH_1", Push2 = "PUSH_2", Push3 = "PUSH_3";
     public const string Achievements = "ACHIEVEMENTS";
     public const string ImportSongs = "IMPORT_SONGS", Scanning = "SCANNING", Search = "SEARCH", CannotImport = "CANNOT_IMPORT";

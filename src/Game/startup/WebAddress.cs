@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// Checks web addresses that arrive from remote values before the game opens or fetches them: only
 /// absolute https addresses pass, mailto where a mail address is expected, and plain http to this machine's

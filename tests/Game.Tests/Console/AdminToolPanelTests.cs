@@ -1,6 +1,14 @@
+using BeatHop.Composition;
+using BeatHop.Devconsole;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Records.Economy;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 using Game.Tests.Home;
-using Pandro.GMConsole;
 
 namespace Game.Tests.DevConsole;
 
@@ -124,8 +132,8 @@ public class AdminToolPanelTests : IDisposable
         GameController.Instance.isLocalSong = true;
         Assert.NotEmpty(SongManager.instance!.songs);
         // A text stored encoded before the reset.
-        string cipher = Quorvel.Utils.FileUtilities.EncodeData("stored before the reset");
-        string phrase = Prefs.GetString(Quorvel.Utils.FileUtilities.PassPhraseKey, "");
+        string cipher = BeatHop.Startup.FileUtilities.EncodeData("stored before the reset");
+        string phrase = Prefs.GetString(BeatHop.Startup.FileUtilities.PassPhraseKey, "");
 
         // A reset asks first; "No" keeps everything.
         home.Click(Find<UiButton>("btnResetGame"));
@@ -149,9 +157,9 @@ public class AdminToolPanelTests : IDisposable
         Assert.False(GameController.Instance.isLocalSong);
         Assert.Empty(SongManager.instance.songs);
         home.Host.Frame();
-        Assert.Equal(Game.GameScenes.First, Scenes.ActiveSceneName);
+        Assert.Equal(BeatHop.Composition.GameScenes.First, Scenes.ActiveSceneName);
         // The install's pass phrase is no player data: it stays, and the text reads as it was stored.
-        Assert.Equal(phrase, Prefs.GetString(Quorvel.Utils.FileUtilities.PassPhraseKey, ""));
-        Assert.Equal("stored before the reset", Quorvel.Utils.FileUtilities.DecodeData(cipher));
+        Assert.Equal(phrase, Prefs.GetString(BeatHop.Startup.FileUtilities.PassPhraseKey, ""));
+        Assert.Equal("stored before the reset", BeatHop.Startup.FileUtilities.DecodeData(cipher));
     }
 }

@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Numerics;
+using BeatHop.Devconsole;
+using BeatHop.Records.Levels;
 using Engine;
-using Pandro.GMConsole;
 
 namespace Game.Tests.DevConsole;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BeatHop.Devconsole;
+using BeatHop.Menus;
 using Engine;
-using Pandro.GMConsole;
 
 namespace Game.Tests.DevConsole;
 

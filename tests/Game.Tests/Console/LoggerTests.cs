@@ -1,5 +1,5 @@
+using BeatHop.Devconsole;
 using Engine;
-using Pandro.GMConsole;
 
 namespace Game.Tests.DevConsole;
 

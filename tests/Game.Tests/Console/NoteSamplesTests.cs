@@ -1,7 +1,8 @@
+using BeatHop.Composition;
+using BeatHop.Devconsole;
 using Engine;
 using Game.Tests.Home;
 using Game.Tests.Songs;
-using Pandro.GMConsole;
 
 namespace Game.Tests.DevConsole;
 

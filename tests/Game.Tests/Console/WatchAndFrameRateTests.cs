@@ -1,6 +1,7 @@
+using BeatHop.Devconsole;
+using BeatHop.Foundation;
 using Engine;
-using Quorvel.Utils;
-using Watch = PandroStudio.Console;
+using Watch = BeatHop.Devconsole.Console;
 
 namespace Game.Tests.DevConsole;
 
@@ -117,9 +118,9 @@ public class FrameRateTests : IDisposable
     public void FpsUtilsTextFollowsTheScreenHeight() => Assert.Equal(38, FpsUtils.FontSizeFor(1920));
 }
 
-public class ProbeSingleton : Pandro.GMConsole.SingletonMono<ProbeSingleton>;
+public class ProbeSingleton : BeatHop.Devconsole.SingletonMono<ProbeSingleton>;
 
-public class PlainProbe : Pandro.GMConsole.Singleton<PlainProbe>;
+public class PlainProbe : BeatHop.Devconsole.Singleton<PlainProbe>;
 
 public class ConsoleSingletonTests : IDisposable
 {

@@ -1,4 +1,12 @@
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
 

@@ -1,4 +1,14 @@
 using System.Globalization;
+using BeatHop;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
 

@@ -1,7 +1,12 @@
 using System.Text.Json;
+using BeatHop.Economy;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
-using Quorvel.Utils;
 
 namespace Game.Tests.Economy;
 

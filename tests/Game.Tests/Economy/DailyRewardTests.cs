@@ -1,4 +1,11 @@
 using System.Globalization;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
 

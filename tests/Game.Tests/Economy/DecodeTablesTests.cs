@@ -1,3 +1,7 @@
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 using Game.Tests.Startup;
 using TestSupport;

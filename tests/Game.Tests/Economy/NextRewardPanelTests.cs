@@ -1,4 +1,10 @@
 using System.Globalization;
+using BeatHop;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
 

@@ -1,6 +1,11 @@
+using BeatHop;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
-using Quorvel.Utils;
 
 namespace Game.Tests.Economy;
 

@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Composition;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
-using Quorvel.Utils;
 
 namespace Game.Tests.Economy;
 

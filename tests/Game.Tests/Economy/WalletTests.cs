@@ -1,4 +1,6 @@
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Menus.Economy;
 using Engine;
 using Game.Tests.Home;
 using Game.Tests.Songs;

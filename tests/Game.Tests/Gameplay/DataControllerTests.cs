@@ -1,6 +1,11 @@
+using BeatHop.Gameplay;
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Gameplay.LevelDesign;
-using Quorvel.Data;
 
 namespace Game.Tests.Gameplay;
 
@@ -55,7 +60,7 @@ public sealed class DataControllerTests : IDisposable
     public void TheStoredSwitchChoosesTheDesign(int stored, bool stages)
     {
         Prefs.SetInt("enableLevelDesign", stored);
-        global::LevelDesign.instance.LoadLevelDesign();
+        global::BeatHop.Levels.LevelDesign.instance.LoadLevelDesign();
         LoadNotes(RoadFixture.Steady(80, 0.5f));
         Assert.True(DataController.Instance.SetUpDataRoad());
         Assert.Equal(stages, RoadRunState.Current.design.roads.Any(r => r.stageType != null));

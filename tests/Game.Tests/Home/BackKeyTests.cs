@@ -1,3 +1,7 @@
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

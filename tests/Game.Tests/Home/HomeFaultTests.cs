@@ -1,3 +1,12 @@
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;
@@ -54,7 +63,7 @@ public class HomeFaultTests
         foreach (var song in SongManager.instance!.songs.Values.Skip(1).Take(2))
         {
             string stem = song.path[..^4];
-            string to = SongName.SongFile(stem, ConstraintsProperty.ExtendMp3)!;
+            string to = ConstraintsProperty.SongFile(stem, ConstraintsProperty.ExtendMp3)!;
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(Path.Combine(App.AssetsPath, song.path), to, true);
         }

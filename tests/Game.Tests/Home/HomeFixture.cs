@@ -1,5 +1,10 @@
 using System.Numerics;
 using BeatHop.Checks;
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,4 +1,8 @@
 using System.Text.RegularExpressions;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,3 +1,8 @@
+using BeatHop;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

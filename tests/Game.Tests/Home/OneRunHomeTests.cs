@@ -1,4 +1,11 @@
 using System.Numerics;
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Songs;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,3 +1,5 @@
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

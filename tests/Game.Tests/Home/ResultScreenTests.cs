@@ -1,4 +1,14 @@
 using System.Numerics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Tuning;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,3 +1,7 @@
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+
 namespace Game.Tests.Home;
 
 /// <summary>The result's next-song search as a pure function, over small catalogues.</summary>

@@ -1,3 +1,5 @@
+using BeatHop;
+using BeatHop.Records.Levels;
 using Engine;
 using TestSupport;
 

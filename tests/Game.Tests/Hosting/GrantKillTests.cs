@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 

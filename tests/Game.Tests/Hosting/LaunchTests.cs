@@ -1,4 +1,6 @@
 using BeatHop.Checks;
+using BeatHop;
+using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.Hosting;

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using BeatHop;
+using BeatHop.Foundation;
 using Engine;
 
 namespace Game.Tests.Hosting;
@@ -18,9 +20,9 @@ public sealed class ProcessStateTests : IDisposable
     private static readonly HashSet<string> Allowed =
     [
         // Resets register once per type, when its code is first touched.
-        "ProcessState.registered",
+        "BeatHop.Foundation.ProcessState.registered",
         // Counts service starts so that an answer of an earlier start is told apart and dropped.
-        "Quorvel.Utils.FirebaseManager.generation",
+        "BeatHop.Services.FirebaseManager.generation",
     ];
 
     /// <summary>Every static field of the game that code can change, as a short text of what it holds.</summary>

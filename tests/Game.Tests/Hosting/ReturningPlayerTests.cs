@@ -1,4 +1,9 @@
 using BeatHop.Checks;
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Records.Levels;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Hosting;
@@ -83,7 +88,7 @@ public sealed class ReturningPlayerTests : IDisposable
         {
             scenes.Add(Scenes.ActiveSceneName);
             if (stored || Scenes.ActiveSceneName != MainScene.Name) return;
-            CoreData.GetPlayerData().GetSongsNotes()["/music/mine.mp3"] = [new Quorvel.Data.NoteData { timeAppear = 1.5f, noteOrder = 0 }];
+            CoreData.GetPlayerData().GetSongsNotes()["/music/mine.mp3"] = [new BeatHop.Records.Songs.NoteData { timeAppear = 1.5f, noteOrder = 0 }];
             stored = true;
         }
         World.FrameEnded += Watch;

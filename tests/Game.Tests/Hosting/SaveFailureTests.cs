@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using BeatHop.Composition;
+using BeatHop.Economy;
+using BeatHop.Menus;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
 using SQLitePCL;
 using TestSupport;

@@ -1,4 +1,7 @@
 using BeatHop.Checks;
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Localization;

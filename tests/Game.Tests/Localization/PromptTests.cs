@@ -1,3 +1,7 @@
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Songs;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Localization;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 

@@ -1,3 +1,4 @@
+using BeatHop.Menus.Play;
 using Engine;
 
 namespace Game.Tests.Panels;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using BeatHop;
+using BeatHop.Services;
 
 namespace Game.Tests.Panels;
 

@@ -1,3 +1,9 @@
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
+using BeatHop.Roads;
+using BeatHop.Songs;
 using Engine;
 using Game.Tests.Songs;
 

@@ -1,4 +1,12 @@
 using System.Numerics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Play;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Songs;
 

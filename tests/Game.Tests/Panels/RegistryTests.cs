@@ -1,4 +1,5 @@
 using System.Numerics;
+using BeatHop.Menus;
 using Engine;
 using Game.Tests.Songs;
 

@@ -1,3 +1,5 @@
+using BeatHop.Composition;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Songs;
 

@@ -1,3 +1,8 @@
+using BeatHop.Economy;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Songs;
 

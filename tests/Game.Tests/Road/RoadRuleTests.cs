@@ -1,3 +1,9 @@
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Roads;
@@ -66,7 +72,7 @@ public sealed class RoadRuleTests : IDisposable
     {
         RemoteConfigData.Instance.BuildRecords();
         var pool = new SceneObject("RoadPooling").AddComponent<RoadPooling>();
-        RoadRunState.Current.design = new RoadDesign { roads = new List<global::Road> { new() { id = 1, timeAppear = 1f }, new() { id = 2, timeAppear = 100f } } };
+        RoadRunState.Current.design = new RoadDesign { roads = new List<global::BeatHop.Records.Roads.Road> { new() { id = 1, timeAppear = 1f }, new() { id = 2, timeAppear = 100f } } };
         pool.CreateNewPooling(RoadRunState.Current.design);
         float plain = pool.LookAhead(0);
         Assert.Equal(ConstraintsProperty.OffsetActiveSecond + 1f, plain, 4);

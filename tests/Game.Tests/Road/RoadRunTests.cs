@@ -1,4 +1,10 @@
 using BeatHop.Checks;
+using BeatHop.Gameplay;
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Roads;
@@ -31,7 +37,7 @@ public sealed class RoadRunTests : IDisposable
         RemoteConfigData.Instance.BuildRecords();
         RoadRunState.Current = new RoadRunState();
         Prefs.SetInt("enableLevelDesign", levelDesign ? 1 : 0);
-        global::LevelDesign.instance.LoadLevelDesign();
+        global::BeatHop.Levels.LevelDesign.instance.LoadLevelDesign();
         if (blocks) RemoteConfigData.Instance.tileWithModel = new TileWithModel("{\"Acceptance\":true,\"Scale\":0.8}");
         var preview = RoadPreview.Start(song, withLooks: false);
         preview.decoyEvery = decoyEvery;

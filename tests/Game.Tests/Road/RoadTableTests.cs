@@ -1,4 +1,12 @@
 using System.Numerics;
+using BeatHop.Devconsole;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Roads;

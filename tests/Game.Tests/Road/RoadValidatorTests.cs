@@ -1,3 +1,6 @@
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
 using Game.Tests.Gameplay.LevelDesign;
 
 namespace Game.Tests.Roads;

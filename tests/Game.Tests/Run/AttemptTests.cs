@@ -1,4 +1,6 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Run;

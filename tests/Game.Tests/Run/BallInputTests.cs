@@ -1,4 +1,8 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Run;

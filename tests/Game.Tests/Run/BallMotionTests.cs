@@ -1,4 +1,6 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Scenery;
 using Engine;
 
 namespace Game.Tests.Run;

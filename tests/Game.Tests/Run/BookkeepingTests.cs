@@ -1,4 +1,10 @@
 using System.Globalization;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Run;

@@ -1,3 +1,6 @@
+using BeatHop;
+using BeatHop.Gameplay;
+using BeatHop.Scenery;
 using Engine;
 
 namespace Game.Tests.Run;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using BeatHop;
+using BeatHop.Menus;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
+using BeatHop.Songs;
 using Engine;
 using Game.Tests.Panels;
 

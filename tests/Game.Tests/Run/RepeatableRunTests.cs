@@ -1,3 +1,5 @@
+using BeatHop;
+
 namespace Game.Tests.Run;
 
 /// <summary>

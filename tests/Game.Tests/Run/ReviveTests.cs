@@ -1,4 +1,8 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Run;

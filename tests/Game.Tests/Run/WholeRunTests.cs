@@ -1,4 +1,10 @@
 using System.Text.Json;
+using BeatHop;
+using BeatHop.Gameplay;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Roads;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Run;

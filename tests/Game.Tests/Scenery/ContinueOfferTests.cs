@@ -1,3 +1,11 @@
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Panels;
 using Game.Tests.Services;

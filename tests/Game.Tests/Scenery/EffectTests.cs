@@ -1,4 +1,6 @@
 using System.Numerics;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Scenery;

@@ -1,5 +1,12 @@
 using System.Numerics;
 using BeatHop.Checks;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Records.Tuning;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Scenery;

@@ -1,6 +1,13 @@
+using BeatHop.Composition;
+using BeatHop.Economy;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 using Game.Tests.Home;
-using Quorvel.Utils;
 
 namespace Game.Tests.Services;
 

@@ -1,4 +1,15 @@
 using System.Globalization;
+using BeatHop.Composition;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Economy;
+using BeatHop.Menus.Import;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
 

@@ -1,6 +1,6 @@
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 using Content;
-using Quorvel.Content;
-using Quorvel.Data;
 using static Game.Tests.Songs.MidiFixture;
 
 namespace Game.Tests.Songs;

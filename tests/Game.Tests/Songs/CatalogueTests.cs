@@ -1,3 +1,5 @@
+using BeatHop.Records.Songs;
+
 namespace Game.Tests.Songs;
 
 public class CatalogueTests

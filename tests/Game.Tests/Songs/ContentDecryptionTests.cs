@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using Quorvel.Content;
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 
 namespace Game.Tests.Songs;
 

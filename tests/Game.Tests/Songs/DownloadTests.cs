@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BeatHop.Gameplay;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 

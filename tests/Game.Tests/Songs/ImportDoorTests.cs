@@ -1,3 +1,9 @@
+using BeatHop;
+using BeatHop.Menus;
+using BeatHop.Menus.Import;
+using BeatHop.Records.Levels;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Songs;

@@ -1,6 +1,14 @@
+using BeatHop;
+using BeatHop.Composition;
+using BeatHop.Devconsole;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Import;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;
-using Quorvel.Data;
 
 namespace Game.Tests.Songs;
 

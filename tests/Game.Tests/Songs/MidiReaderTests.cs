@@ -1,6 +1,6 @@
-using Quorvel.Synth.BinaryContent;
+using BeatHop.Songs;
+using static BeatHop.Songs.BinaryContentHelper;
 using static Game.Tests.Songs.MidiFixture;
-using static Quorvel.Synth.BinaryContent.BinaryContentHelper;
 
 namespace Game.Tests.Songs;
 

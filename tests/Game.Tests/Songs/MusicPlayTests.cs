@@ -1,5 +1,9 @@
+using BeatHop.Gameplay;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
 
 namespace Game.Tests.Songs;
 

@@ -1,6 +1,5 @@
-using Quorvel.Content;
-using Quorvel.Data;
-using Quorvel.Synth.BinaryContent;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 using static Game.Tests.Songs.MidiFixture;
 
 namespace Game.Tests.Songs;

@@ -1,6 +1,7 @@
+using BeatHop.Gameplay;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Content;
-using Quorvel.Data;
 using static Game.Tests.Songs.MidiFixture;
 
 namespace Game.Tests.Songs;

@@ -1,4 +1,5 @@
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 
 namespace Game.Tests.Songs;
 

@@ -1,3 +1,8 @@
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
 namespace Game.Tests.Songs;

@@ -1,6 +1,7 @@
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 using Content;
 using Engine;
-using Quorvel.Data;
 
 namespace Game.Tests.Songs;
 

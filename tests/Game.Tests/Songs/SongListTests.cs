@@ -1,3 +1,6 @@
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+
 namespace Game.Tests.Songs;
 
 public class SongListTests : IDisposable

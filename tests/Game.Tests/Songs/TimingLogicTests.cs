@@ -1,3 +1,5 @@
+using BeatHop.Songs;
+
 namespace Game.Tests.Songs;
 
 public class TimingLogicTests

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
 using Engine;
-using Quorvel.Utils;
 using TestSupport;
 
 namespace Game.Tests.Startup;

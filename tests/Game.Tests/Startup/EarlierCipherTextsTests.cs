@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using Quorvel.Content;
-using Quorvel.Utils;
+using BeatHop.Songs;
+using BeatHop.Startup;
 
 namespace Game.Tests.Startup;
 

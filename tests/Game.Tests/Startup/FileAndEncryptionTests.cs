@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 

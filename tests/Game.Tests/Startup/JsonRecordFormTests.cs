@@ -1,5 +1,11 @@
 using System.Collections;
 using System.Reflection;
+using BeatHop.Records;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Records.Tuning;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 using TestSupport;
 
@@ -60,11 +66,14 @@ public class JsonRecordFormTests
         return list;
     }
 
+    // The records' context, or the services' one for their own stored records.
+    private static object? InfoOf(Type type) => GameJson.Default.GetTypeInfo(type) ?? ServiceJson.Default.GetTypeInfo(type);
+
     private static object? OursFrom(Type type, string text) =>
-        typeof(JsonFields).GetMethod(nameof(JsonFields.FromJson))!.MakeGenericMethod(type).Invoke(null, [text, GameJson.Default.GetTypeInfo(type)]);
+        typeof(JsonFields).GetMethod(nameof(JsonFields.FromJson))!.MakeGenericMethod(type).Invoke(null, [text, InfoOf(type)]);
 
     private static string OursTo(object record) =>
-        (string)typeof(JsonFields).GetMethod(nameof(JsonFields.ToJson))!.MakeGenericMethod(record.GetType()).Invoke(null, [record, GameJson.Default.GetTypeInfo(record.GetType())])!;
+        (string)typeof(JsonFields).GetMethod(nameof(JsonFields.ToJson))!.MakeGenericMethod(record.GetType()).Invoke(null, [record, InfoOf(record.GetType())])!;
 
     private static object? LibraryFrom(Type type, string text) =>
         typeof(JsonOracle).GetMethod(nameof(JsonOracle.FromJson))!.MakeGenericMethod(type).Invoke(null, [text]);

@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using BeatHop.Economy;
+using BeatHop.Services;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
 using SQLitePCL;
 using TestSupport;
 

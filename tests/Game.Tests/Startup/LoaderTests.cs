@@ -1,7 +1,15 @@
 using System.Diagnostics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Levels;
+using BeatHop.Menus;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Game;
-using Quorvel.Utils;
 using TestSupport;
 
 namespace Game.Tests.Startup;
@@ -89,7 +97,7 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(55f, remote.fingerSpeed);
         Assert.Equal(0.02f, Time.FixedDeltaTime);
         Assert.True(remote.enableLevelDesign);
-        Assert.NotNull(global::LevelDesign.instance.designs);
+        Assert.NotNull(global::BeatHop.Levels.LevelDesign.instance.designs);
         Assert.NotNull(remote.stageFlying);
         // The percentage climbs and never reads 100.
         Assert.DoesNotContain("100%", percents);

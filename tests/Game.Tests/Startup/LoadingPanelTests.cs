@@ -1,3 +1,4 @@
+using BeatHop.Menus;
 using Engine;
 
 namespace Game.Tests.Startup;

@@ -1,5 +1,6 @@
+using BeatHop.Foundation;
+using BeatHop.Records.Levels;
 using Engine;
-using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 

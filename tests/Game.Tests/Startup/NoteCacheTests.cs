@@ -1,4 +1,5 @@
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 
 namespace Game.Tests.Startup;
 
@@ -44,6 +45,19 @@ public class NoteCacheTests
         CoreData.ResetProcessState();
         Assert.Equal(new[] { "/home/me/Music/other.mp3", "empty" }, CoreData.GetPlayerData().GetSongsNotes().Keys);
         Assert.Empty(Directory.GetFiles(store.DataPath, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void ACacheWrittenBeforeTheNamespacesReadsBack()
+    {
+        // Written by the game when its note record was still named "Quorvel.Data.NoteData"; the files keep that name.
+        using var file = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "Startup", "OldNoteCache", "PlayerData.bin"));
+        var notes = NoteCacheFormat.Read(file)!.GetSongsNotes();
+        Assert.Equal(new[] { "/home/me/Music/ünïcode song.mp3", "empty" }, notes.Keys);
+        Assert.Equal(
+            new[] { (0.5f, 72, 0f, 1, 0, NoteDataType.Single, false, 0), (1.25f, 74, 0.25f, 2, 1, NoteDataType.Multi, true, -1) },
+            notes["/home/me/Music/ünïcode song.mp3"].Select(n => (n.timeAppear, n.nodeID, n.duration, n.stringIndex, n.noteOrder, n.type, n.isSlash, n.numberNoteID)));
+        Assert.Empty(notes["empty"]);
     }
 
     [Theory]

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Startup;

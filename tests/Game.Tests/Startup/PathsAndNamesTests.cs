@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Startup;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BeatHop.Menus;
 using Tmds.DBus.Protocol;
 
 namespace Game.Tests.Startup;

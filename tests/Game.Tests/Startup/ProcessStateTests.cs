@@ -1,6 +1,9 @@
+using BeatHop;
+using BeatHop.Foundation;
+using BeatHop.Services;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Game;
-using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 

@@ -1,3 +1,6 @@
+using BeatHop.Records.Tuning;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Startup;

@@ -1,3 +1,6 @@
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Startup;

@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using BeatHop.Levels;
+using BeatHop.Records.Tuning;
+using BeatHop.Services;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
-using Quorvel.Utils;
 using TestSupport;
 
 namespace Game.Tests.Startup;

@@ -1,5 +1,9 @@
+using BeatHop.Foundation;
+using BeatHop.Foundation.Plain;
+using BeatHop.Records.Levels;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 
@@ -24,7 +28,7 @@ public sealed class SingletonTests : IDisposable
 
     public sealed class Probe : SingletonMono<Probe> { }
 
-    public sealed class Core : Singleton<Core> { }
+    public sealed class Core : BeatHop.Foundation.Singleton<Core> { }
 
     [Fact]
     public void SingletonMonoFindsOrMakesItsInstanceAndRemakesItAfterADestroy()
@@ -52,7 +56,7 @@ public sealed class SingletonTests : IDisposable
     {
         int raised = 0;
         void Count() => raised++;
-        Singleton<Core>.InstanceSet += Count;
+        BeatHop.Foundation.Singleton<Core>.InstanceSet += Count;
         try
         {
             var first = new SceneObject("first").AddComponent<Core>();
@@ -73,7 +77,7 @@ public sealed class SingletonTests : IDisposable
         }
         finally
         {
-            Singleton<Core>.InstanceSet -= Count;
+            BeatHop.Foundation.Singleton<Core>.InstanceSet -= Count;
         }
     }
 

@@ -1,3 +1,4 @@
+using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.Startup;

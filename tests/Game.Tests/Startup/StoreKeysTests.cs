@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using BeatHop.Startup;
 
 namespace Game.Tests.Startup;
 
@@ -10,6 +11,10 @@ public partial class StoreKeysTests
 {
     [GeneratedRegex("""(?:const|static\s+readonly)\s+string\s+(\w+)\s*=\s*"([^"\\]*)"\s*[;,]""")]
     private static partial Regex Constant();
+
+    // A constant that takes its value from another one (an owner's key written in the store's list).
+    [GeneratedRegex("""const\s+string\s+(\w+)\s*=\s*(?:\w+\.)*(\w+)\s*;""")]
+    private static partial Regex Alias();
 
     [GeneratedRegex("""\bPrefs\.(?:Store\.)?(?:Set|Get|Has|Delete)\w*\(\s*([^,)]+)""")]
     private static partial Regex StoreCall();
@@ -45,6 +50,12 @@ public partial class StoreKeysTests
         {
             if (!constants.TryGetValue(m.Groups[1].Value, out var values)) constants[m.Groups[1].Value] = values = new(StringComparer.Ordinal);
             values.Add(m.Groups[2].Value);
+        }
+        foreach (Match m in files.SelectMany(f => Alias().Matches(f)))
+        {
+            if (!constants.TryGetValue(m.Groups[2].Value, out var from)) continue;
+            if (!constants.TryGetValue(m.Groups[1].Value, out var values)) constants[m.Groups[1].Value] = values = new(StringComparer.Ordinal);
+            values.UnionWith(from);
         }
         var used = files.SelectMany(f => StoreCall().Matches(f)).SelectMany(m => Keys(m.Groups[1].Value, constants))
             .Where(k => k.Length > 0).ToHashSet(StringComparer.Ordinal);

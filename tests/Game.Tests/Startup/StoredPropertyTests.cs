@@ -1,6 +1,7 @@
 using System.Reflection;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Utils;
 
 namespace Game.Tests.Startup;
 

@@ -1,3 +1,4 @@
+using BeatHop.Scenery;
 using Engine;
 
 namespace Game.Tests.Startup;

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Text;
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Services;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Quorvel.Utils;
 
 namespace Benchmarks.Config;
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using BeatHop.Startup;
+using BeatHop.Startup.RemoteConfig;
 using Engine;
 
 namespace Benchmarks.Config;

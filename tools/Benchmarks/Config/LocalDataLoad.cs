@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BeatHop.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Startup;
 using Engine;
 
 namespace Benchmarks.Config;

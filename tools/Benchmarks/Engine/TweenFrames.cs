@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using BeatHop.Devconsole;
 using Engine;
+using Console = System.Console;
 
 namespace Benchmarks;
 

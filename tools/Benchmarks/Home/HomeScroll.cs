@@ -1,6 +1,8 @@
+using BeatHop.Composition;
+using BeatHop.Menus;
+using BeatHop.Songs;
 using Engine;
 using Engine.Raylib;
-using Game;
 
 namespace Benchmarks.Home;
 

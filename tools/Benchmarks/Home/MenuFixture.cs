@@ -1,7 +1,11 @@
 using System.Text;
 using BeatHop.Checks;
+using BeatHop.Composition;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Game;
 
 namespace Benchmarks.Home;
 

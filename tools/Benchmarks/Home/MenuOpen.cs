@@ -1,6 +1,11 @@
 using System.Diagnostics;
+using BeatHop.Composition;
+using BeatHop.Devconsole;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
 using Engine;
-using Game;
+using Console = System.Console;
 
 namespace Benchmarks.Home;
 

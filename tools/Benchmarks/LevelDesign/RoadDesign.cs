@@ -1,6 +1,11 @@
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Startup;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Quorvel.Data;
 
 namespace Benchmarks.LevelDesign;
 

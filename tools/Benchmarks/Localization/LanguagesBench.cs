@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using BeatHop.Menus;
+using BeatHop.Startup;
 using Engine;
 using Engine.Raylib;
 

@@ -1,3 +1,6 @@
+using BeatHop.Gameplay;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using BenchmarkDotNet.Attributes;
 using Engine;
 

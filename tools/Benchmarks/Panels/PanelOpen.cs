@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BeatHop.Menus;
+using BeatHop.Menus.Play;
+using BeatHop.Startup;
 using Engine;
 
 namespace Benchmarks.Panels;

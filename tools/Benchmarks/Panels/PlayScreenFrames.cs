@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
 using Engine;
 
 namespace Benchmarks.Panels;
@@ -16,10 +19,10 @@ public sealed class PlayScreenFrames : IBenchmark
     public void Run(string[] args)
     {
         using var host = HeadlessHost.StartFresh(seed: 1);
-        Game.GameScenes.RegisterAll();
+        BeatHop.Composition.GameScenes.RegisterAll();
         using var run = new RunMode(null);
         LoadingScene.ReplaceMainLoad = () => run.StartNamed("morning_steps");
-        Scenes.LoadNow(Game.GameScenes.First);
+        Scenes.LoadNow(BeatHop.Composition.GameScenes.First);
         if (!host.RunUntil(() => GamePanel.instance != null && GamePanel.instance.isReady, 20f))
         {
             Console.WriteLine("  the play screen did not become ready");

@@ -1,3 +1,6 @@
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
 using Engine;
 using Engine.Raylib;
 
@@ -22,7 +25,7 @@ public sealed class PlayScreenWindow : IBenchmark
         string data = Directory.CreateTempSubdirectory("beathop-playwindow-").FullName;
         App.Configure(data);
         Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));
-        Game.GameScenes.RegisterAll();
+        BeatHop.Composition.GameScenes.RegisterAll();
         RunMode? run = null;
         bool autoplaying = false;
         void Tick()
@@ -51,7 +54,7 @@ public sealed class PlayScreenWindow : IBenchmark
             {
                 var mode = run = new RunMode(null);
                 LoadingScene.ReplaceMainLoad = () => mode.StartNamed("morning_steps");
-                Scenes.LoadNow(Game.GameScenes.First);
+                Scenes.LoadNow(BeatHop.Composition.GameScenes.First);
             });
             if (code != 0 || frames.Count <= WarmupFrames)
             {

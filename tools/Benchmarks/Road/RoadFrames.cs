@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using BeatHop.Checks;
+using BeatHop.Gameplay;
+using BeatHop.Levels;
+using BeatHop.Menus;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Benchmarks;
@@ -64,7 +71,7 @@ public sealed class RoadFrames : IBenchmark
         using var host = HeadlessHost.StartFresh(seed: 1);
         RemoteConfigData.Instance.BuildRecords();
         RoadRunState.Current = new RoadRunState();
-        global::LevelDesign.instance.LoadLevelDesign();
+        global::BeatHop.Levels.LevelDesign.instance.LoadLevelDesign();
         if (blocks) RemoteConfigData.Instance.tileWithModel = new TileWithModel("{\"Acceptance\":true,\"Scale\":0.8}");
         var preview = RoadPreview.Start(song, withLooks: false);
         preview.placesRoad = places;
@@ -144,11 +151,11 @@ public sealed class RoadFrames : IBenchmark
     private static float LayDenseRoad(float now, float until, bool places)
     {
         const float gap = 0.5f, length = 31.5f, spacing = 35f;
-        var roads = new List<global::Road>();
+        var roads = new List<global::BeatHop.Records.Roads.Road>();
         float first = now + 1f;
         for (int k = 0; first + k * gap < until; k++)
         {
-            roads.Add(new global::Road
+            roads.Add(new global::BeatHop.Records.Roads.Road
             {
                 id = k + 1,
                 timeAppear = first + k * gap,

@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus;
+using BeatHop.Songs;
 using Engine;
-using Game;
 
 namespace Benchmarks;
 

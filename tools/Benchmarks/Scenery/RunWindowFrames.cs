@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Devconsole;
+using BeatHop.Startup;
 using Engine;
 using Engine.Raylib;
+using Console = System.Console;
 
 namespace Benchmarks.Scenery;
 
@@ -107,7 +110,7 @@ public sealed class RunWindowFrames : IBenchmark
             var args = new List<string> { "--data-dir", folder, "--song", song, "--autoplay", "--quit-after", "85" };
             if (where == "headless") args.Add("--headless");
             if (remote != null) args.AddRange(["--setting", "RemoteConfigUrl=" + remote]);
-            Game.Program.Run(args);
+            BeatHop.Program.Run(args);
         }
         finally
         {
@@ -156,7 +159,7 @@ public sealed class RunWindowFrames : IBenchmark
         };
         try
         {
-            Game.Program.Run(["--data-dir", folder, "--quit-after", "4", "--setting", "RemoteConfigUrl=" + remote]);
+            BeatHop.Program.Run(["--data-dir", folder, "--quit-after", "4", "--setting", "RemoteConfigUrl=" + remote]);
         }
         finally
         {

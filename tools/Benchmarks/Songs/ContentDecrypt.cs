@@ -2,9 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Quorvel.Content;
 
 namespace Benchmarks.Songs;
 

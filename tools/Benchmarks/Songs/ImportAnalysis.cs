@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using BeatHop.Devconsole;
+using BeatHop.Songs;
 using Content;
 using Engine;
 using NLayer;
-using Quorvel.Data;
+using Console = System.Console;
 
 namespace Benchmarks.Songs;
 

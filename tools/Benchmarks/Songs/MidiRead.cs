@@ -1,5 +1,6 @@
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Data;
 
 namespace Benchmarks.Songs;
 

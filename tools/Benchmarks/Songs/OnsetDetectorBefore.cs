@@ -52,9 +52,9 @@ public sealed class OnsetDetector
     }
 
     /// <summary>The onsets found, in time order.</summary>
-    public List<Quorvel.Data.Onset> Finish()
+    public List<BeatHop.Songs.Onset> Finish()
     {
-        var onsets = new List<Quorvel.Data.Onset>();
+        var onsets = new List<BeatHop.Songs.Onset>();
         int n = flux.Count;
         if (n == 0) return onsets;
         double total = 0;
@@ -71,7 +71,7 @@ public sealed class OnsetDetector
             float f = flux[i];
             if (f <= 0 || !IsPeak(i)) continue;
             float mean = Math.Max(floor, (float)(sum / (hi - lo + 1)));
-            onsets.Add(new Quorvel.Data.Onset(TimeOf(i), f / (StrengthScale * mean)));
+            onsets.Add(new BeatHop.Songs.Onset(TimeOf(i), f / (StrengthScale * mean)));
         }
         return onsets;
     }

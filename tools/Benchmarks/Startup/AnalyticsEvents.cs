@@ -1,5 +1,6 @@
+using BeatHop.Records.Economy;
+using BeatHop.Services;
 using Engine;
-using Quorvel.Utils;
 
 namespace Benchmarks.Startup;
 

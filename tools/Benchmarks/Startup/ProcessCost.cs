@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using BeatHop.Services;
 using Engine;
 
 namespace Benchmarks.Startup;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BeatHop.Menus;
 using Engine;
 using Engine.Raylib;
 

@@ -1,3 +1,4 @@
+using BeatHop.Roads;
 using Content.RoadArt;
 
 namespace Content.Icon;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using BeatHop.Roads;
 
 namespace Content.RoadArt;
 

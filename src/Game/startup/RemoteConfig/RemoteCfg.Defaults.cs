@@ -1,4 +1,11 @@
+using BeatHop.Levels;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
 using Engine;
+
+namespace BeatHop.Startup.RemoteConfig;
 
 /// <summary>The built-in default of every remote key.</summary>
 public partial class RemoteCfg

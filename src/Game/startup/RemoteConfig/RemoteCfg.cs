@@ -2,8 +2,11 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using BeatHop.Foundation;
+using BeatHop.Records.Songs;
 using Engine;
-using Quorvel.Utils;
+
+namespace BeatHop.Startup.RemoteConfig;
 
 /// <summary>
 /// The remote configuration store: every <see cref="RemoteKey"/> with one value, filled once per process in
@@ -145,11 +148,11 @@ public partial class RemoteCfg : Behaviour
         bool pastDeadline = clock() - waitStart >= WaitSeconds;
         if (fetch == null)
         {
-            var status = FirebaseManager.firebaseStatus;
-            if (status == FirebaseManager.FirebaseStatus.INIT && !pastDeadline) return false;
-            if (status != FirebaseManager.FirebaseStatus.READY || pastDeadline)
+            bool? ready = ServicesReady();
+            if (ready == null && !pastDeadline) return false;
+            if (ready != true || pastDeadline)
             {
-                Log.Info("RemoteCfg->SetDefaultConfig: remote service " + (status == FirebaseManager.FirebaseStatus.INIT ? "not ready in time" : "unavailable") + "; going on with defaults and cached values");
+                Log.Info("RemoteCfg->SetDefaultConfig: remote service " + (ready == null ? "not ready in time" : "unavailable") + "; going on with defaults and cached values");
                 EndLoad();
                 return true;
             }
@@ -332,6 +335,14 @@ public partial class RemoteCfg : Behaviour
             return fallback;
         }
     }
+
+    static RemoteCfg() => ProcessState.Register(ResetProcessState);
+
+    /// <summary>
+    /// Whether the game's remote services have started: null while they start, then whether they can be used.
+    /// The services' manager sets it; until it exists they count as starting.
+    /// </summary>
+    public static Func<bool?> ServicesReady { get; set; } = () => null;
 
     /// <summary>Forgets the process's load, as a new process would start (see <see cref="ProcessState"/>).</summary>
     internal static void ResetProcessState()

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup.RemoteConfig;
+
 /// <summary>
 /// A running fetch of the remote configuration; waitable in steps, polled on the main thread. Fetches started
 /// while one is on its way wait for the same answer, which the service takes in once.

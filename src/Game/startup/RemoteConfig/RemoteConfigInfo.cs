@@ -1,3 +1,5 @@
+namespace BeatHop.Startup.RemoteConfig;
+
 /// <summary>How the last fetch of the remote configuration went.</summary>
 public enum LastFetchStatus { Success, Failure, Pending }
 

@@ -1,5 +1,10 @@
 using System.Globalization;
+using BeatHop.Foundation;
+using BeatHop.Menus;
+using BeatHop.Records.Songs;
 using Engine;
+
+namespace BeatHop.Startup.RemoteConfig;
 
 /// <summary>
 /// Our remote-configuration service: in-app defaults, a fetch of one JSON object (key → value) from the
@@ -20,6 +25,8 @@ public sealed class RemoteConfigService
 
     /// <summary>The one service of the process, shared by the start-up and the remote configuration store.</summary>
     public static RemoteConfigService DefaultInstance { get; set; } = new();
+
+    static RemoteConfigService() => ProcessState.Register(() => DefaultInstance = new RemoteConfigService());
 
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> active = new(StringComparer.Ordinal);

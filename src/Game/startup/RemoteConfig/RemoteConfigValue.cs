@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace BeatHop.Startup.RemoteConfig;
+
 /// <summary>One remote value, kept as the text the server sent, read as text or as a number.</summary>
 public readonly struct RemoteConfigValue
 {

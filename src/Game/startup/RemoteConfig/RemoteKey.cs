@@ -1,3 +1,11 @@
+using BeatHop.Levels;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Tuning;
+
+namespace BeatHop.Startup.RemoteConfig;
+
 /// <summary>
 /// The keys of the remote configuration. A member's name is its text: the device cache key is "rc_" + name
 /// and the service's keys are matched against the names exactly. 18 is not a key.

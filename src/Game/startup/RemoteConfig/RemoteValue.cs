@@ -1,3 +1,5 @@
+namespace BeatHop.Startup.RemoteConfig;
+
 /// <summary>The kind of a remote value, fixed by its default.</summary>
 public enum RemoteValueKind { Int, Float, Text }
 

@@ -1,4 +1,9 @@
-using Quorvel.Data;
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Startup;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

@@ -1,3 +1,8 @@
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Services;
+using BeatHop.Startup;
+
 namespace Game.Tests.Gameplay.LevelDesign;
 
 /// <summary>Endless rounds: the song repeated round after round with a break between rounds.</summary>

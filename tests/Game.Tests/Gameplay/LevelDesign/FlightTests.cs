@@ -1,5 +1,8 @@
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

@@ -1,4 +1,7 @@
-using Quorvel.Data;
+using BeatHop.Gameplay;
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Startup;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

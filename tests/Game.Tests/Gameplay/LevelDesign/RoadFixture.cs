@@ -1,5 +1,11 @@
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

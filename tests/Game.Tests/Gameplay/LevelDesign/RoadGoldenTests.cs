@@ -1,4 +1,6 @@
 using System.Globalization;
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using BeatHop.Levels;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Services;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

@@ -1,3 +1,6 @@
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+
 namespace Game.Tests.Gameplay.LevelTable;
 
 /// <summary>Decoding the level-design table: what is kept, what is left out, and broken texts.</summary>

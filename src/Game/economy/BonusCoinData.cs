@@ -1,7 +1,0 @@
-/// <summary>The star bonus of a run: <see cref="totalCoinBonus"/> diamonds for a run of exactly <see cref="numberStar"/> stars.</summary>
-public class BonusCoinData
-{
-    public int id;
-    public int numberStar;
-    public int totalCoinBonus;
-}

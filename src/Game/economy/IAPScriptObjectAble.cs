@@ -1,6 +1,0 @@
-/// <summary>The holder of the diamond pack table that the screens reach through
-/// <c>RemoteConfigData.iAPScriptObjectAble</c>; start-up gives it the table it decodes.</summary>
-public class IAPScriptObjectAble
-{
-    public IAPData iAPData = new();
-}

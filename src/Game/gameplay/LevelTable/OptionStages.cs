@@ -1,7 +1,0 @@
-/// <summary>One way of playing a level: its stages in play order, reshuffled between passes when random.</summary>
-public class OptionStages
-{
-    public int ID;
-    public bool random;
-    public List<Stage> stages = new();
-}

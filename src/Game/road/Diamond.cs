@@ -1,8 +1,0 @@
-using System.Numerics;
-
-/// <summary>One diamond of the road: where it sits, and for a flight's diamonds the song time it is due.</summary>
-public class Diamond
-{
-    public Vector3 diamondPos;
-    public float timeShow;
-}

@@ -1,8 +1,0 @@
-/// <summary>Sideways movement pattern the level design picks for a tile.</summary>
-public enum TileMovingTile
-{
-    onePos = 0,
-    random = 1,
-    snake = 2,
-    ziczac = 3,
-}
