@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game;
 
 namespace BeatHop.Checks;
 

@@ -1,9 +1,8 @@
 using BeatHop.Composition;
+using BeatHop.Menus;
 using Engine;
 
 namespace BeatHop.Checks;
-
-namespace BeatHop.Menus;
 
 /// <summary>
 /// The menus' window checks: starting at the home screen, pressing Home after a result, and reading the

@@ -1,3 +1,7 @@
+using BeatHop.Gameplay;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Checks;

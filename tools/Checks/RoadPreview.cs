@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Checks;
@@ -44,15 +50,15 @@ public class RoadPreview : Behaviour
         preview.withLooks = withLooks;
         preview.theme = theme;
         Scenes.Register(RoadOnlyScene, scene => BuildScene(scene, false, theme));
-        Scenes.Register(Game.PlayScene.NameOf(theme), scene => BuildScene(scene, withLooks, theme));
+        Scenes.Register(BeatHop.Composition.PlayScene.NameOf(theme), scene => BuildScene(scene, withLooks, theme));
         preview.StartStep(preview.Run());
         return preview;
     }
 
     private static void BuildScene(Scene scene, bool looks, int theme)
     {
-        if (looks) Game.PlayScene.AddPreviewLayers(scene, theme);
-        else Game.PlayScene.AddRoadLayer(theme);
+        if (looks) BeatHop.Composition.PlayScene.AddPreviewLayers(scene, theme);
+        else BeatHop.Composition.PlayScene.AddRoadLayer(theme);
         // The play scenes' screen places the tiles; the preview has no screen, so the driver does.
         _ = new SceneObject("RoadDriver").AddComponent<RoadDriver>();
         StandInBall.Create();
@@ -98,7 +104,7 @@ public class RoadPreview : Behaviour
             yield break;
         }
 
-        Scenes.Load(withLooks ? Game.PlayScene.NameOf(theme) : RoadOnlyScene);
+        Scenes.Load(withLooks ? BeatHop.Composition.PlayScene.NameOf(theme) : RoadOnlyScene);
         yield return null;
         yield return null;
         ball = World.FindFirst<StandInBall>();
@@ -128,7 +134,7 @@ public class RoadPreview : Behaviour
     }
 
     /// <summary>Every <paramref name="every"/>-th still square record but the first and the last two becomes a decoy stage.</summary>
-    public static void MarkDecoys(List<global::Road> roads, int every)
+    public static void MarkDecoys(List<global::BeatHop.Records.Roads.Road> roads, int every)
     {
         for (int i = 1; i < roads.Count - 2; i++)
         {

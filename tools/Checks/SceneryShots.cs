@@ -1,4 +1,10 @@
 using System.Globalization;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Checks;
@@ -105,7 +111,7 @@ public static class SceneryShotCheck
     public static bool CheckBird(int width, int height, byte[] rgb, out string detail)
     {
         var ball = BallShotCheck.Read(width, height, rgb);
-        var wing = Game.PlayScene.BirdLooks[0].Wing;
+        var wing = BeatHop.Composition.PlayScene.BirdLooks[0].Wing;
         int wings = 0;
         if (ball.BallPixels > 0)
         {

@@ -1,4 +1,9 @@
 using System.Numerics;
+using BeatHop.Gameplay;
+using BeatHop.Records.Roads;
+using BeatHop.Roads;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Checks;

@@ -1,3 +1,4 @@
+using BeatHop;
 using BeatHop.Roads;
 
 namespace Content;

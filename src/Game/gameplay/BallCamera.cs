@@ -1,5 +1,10 @@
 using System.Numerics;
+using BeatHop.Records.Tuning;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The camera that follows the ball: its height, distance and pitch from the remote camera record, how it drops

@@ -1,5 +1,12 @@
 using System.Numerics;
+using BeatHop.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Scenery;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The flying section, from the ball's side: the bird comes in before the section, approaches, catches the

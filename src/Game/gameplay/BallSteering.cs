@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Gameplay;
 
 /// <summary>
 /// The ball's steering: a drag moves its target sideways by the pointer's travel times the finger speed, and the

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Levels;
 
 /// <summary>Runs of circle tiles between square tiles become waving groups; long groups may move.</summary>
 public sealed class CircleGroups

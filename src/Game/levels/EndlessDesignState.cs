@@ -1,4 +1,6 @@
-using Quorvel.Data;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Levels;
 
 /// <summary>The level design's working state while it walks the endless rounds.</summary>
 public sealed class EndlessDesignState

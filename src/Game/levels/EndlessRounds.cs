@@ -1,4 +1,8 @@
-using Quorvel.Data;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
+
+namespace BeatHop.Levels;
 
 /// <summary>Endless rounds: the song's material is repeated round after round, with a short break between rounds.</summary>
 public sealed class EndlessRounds

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Levels;
+
 /// <summary>
 /// The two height profiles of a flight over its normalised time 0..1, four keys each (take-off, end of the climb,
 /// start of the descent, landing), and the height span below which the low profile is used. The scene authors

@@ -1,3 +1,7 @@
+using BeatHop.Records.Roads;
+
+namespace BeatHop.Levels;
+
 /// <summary>
 /// The level design's working state while it lays out a flight: where the flight may take off, whether one is
 /// under way or over, its timing, and the notes under it that become diamonds in the air.

@@ -1,6 +1,11 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Levels;
 
 /// <summary>
 /// Flights: where the ball may leave the road on its bird, where it lands, and the notes under it that become

@@ -1,4 +1,7 @@
+using BeatHop.Records.Roads;
 using Engine;
+
+namespace BeatHop.Levels;
 
 /// <summary>
 /// When a square tile of the note-driven design moves: moving tiles come at a fixed cadence, in runs that grow by

@@ -1,6 +1,10 @@
 using System.Numerics;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Levels;
 
 /// <summary>The note-driven design: every note gap becomes a tile with its kind, length, height, place and diamonds.</summary>
 public sealed class NoteTileBuilder

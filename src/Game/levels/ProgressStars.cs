@@ -1,3 +1,5 @@
+namespace BeatHop.Levels;
+
 /// <summary>Three stars mark the song's progress: at a third and two thirds of the tiles and on the last one.</summary>
 public static class ProgressStars
 {

@@ -1,3 +1,5 @@
+namespace BeatHop.Levels;
+
 /// <summary>
 /// The tuning numbers the level design reads, gathered from the tuning records, the road feature settings,
 /// the remote values and the player's progress. Defaults are the built-in values of a fresh install,

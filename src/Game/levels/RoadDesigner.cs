@@ -1,6 +1,12 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Levels;
 
 /// <summary>
 /// Turns a song's note list into the road description: the note-driven (<see cref="NoteTileBuilder"/>) or the

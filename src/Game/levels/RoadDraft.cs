@@ -1,4 +1,8 @@
-using Quorvel.Data;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
+
+namespace BeatHop.Levels;
 
 /// <summary>
 /// The road while it is being designed: the notes it is made from, the tiles laid so far, how far the road has

@@ -1,6 +1,11 @@
 using System.Numerics;
+using BeatHop.Records.Levels;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+using BeatHop.Startup;
 using Engine;
-using Quorvel.Data;
+
+namespace BeatHop.Levels;
 
 /// <summary>The stage-based design: a level's stages are laid over the notes, then the road is rebuilt in one model.</summary>
 public sealed class StageDesigner

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Quorvel.Data;
+using BeatHop.Records.Roads;
+using BeatHop.Records.Songs;
+
+namespace BeatHop.Levels;
 
 /// <summary>
 /// The song's diamond notes waiting for a tile: each tile takes those that fall in its rolling window, and each

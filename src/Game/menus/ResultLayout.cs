@@ -1,5 +1,8 @@
 using System.Numerics;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// Where the result's groups stand: every group back at its place of style 1, then the style's own (2 and 3 as the

@@ -1,3 +1,6 @@
+using BeatHop.Scenery;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Menus;

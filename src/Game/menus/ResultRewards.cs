@@ -1,6 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Services;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The result's diamonds and reward road: the star bonus counted into the run's diamonds, the multiplier offer and

@@ -1,6 +1,16 @@
 using System.Collections;
 using System.Globalization;
+using BeatHop.Economy;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Economy;
+using BeatHop.Records.Economy;
+using BeatHop.Records.Songs;
+using BeatHop.Services;
+using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
+
+namespace BeatHop.Menus;
 
 /// <summary>
 /// The result's suggested next songs: the search (one song in style 1, two in styles 2 and 3), how each shows

@@ -7,7 +7,7 @@ namespace BeatHop.Startup;
 /// <summary>
 /// The note cache file in the MS-NRBF binary format. Written by hand in one fixed shape: a root "PlayerData"
 /// whose member songsNotes is a map object of two parallel arrays (song paths, and one array of
-/// "Quorvel.Data.NoteData" records per song). Read with System.Formats.Nrbf, which only decodes records and
+/// "BeatHop.Records.Songs.NoteData" records per song). Read with System.Formats.Nrbf, which only decodes records and
 /// instantiates nothing the file names, so a crafted file cannot run code.
 /// </summary>
 public static class NoteCacheFormat

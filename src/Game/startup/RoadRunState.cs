@@ -1,4 +1,5 @@
 using BeatHop.Foundation;
+using BeatHop.Records.Roads;
 
 namespace BeatHop.Startup;
 

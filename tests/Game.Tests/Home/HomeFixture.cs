@@ -1,6 +1,6 @@
 using System.Numerics;
-using BeatHop.Checks;
 using BeatHop;
+using BeatHop.Checks;
 using BeatHop.Composition;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;

@@ -1,5 +1,5 @@
-using BeatHop.Checks;
 using BeatHop;
+using BeatHop.Checks;
 using BeatHop.Records.Levels;
 using Engine;
 

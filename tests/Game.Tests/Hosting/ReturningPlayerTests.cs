@@ -1,7 +1,8 @@
-using BeatHop.Checks;
 using BeatHop;
+using BeatHop.Checks;
 using BeatHop.Composition;
 using BeatHop.Records.Levels;
+using BeatHop.Records.Songs;
 using BeatHop.Services;
 using BeatHop.Startup;
 using Engine;

@@ -1,6 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using BeatHop.Composition;
+using BeatHop.Gameplay;
+using BeatHop.Menus.Play;
+using BeatHop.Records.Tuning;
+using BeatHop.Roads;
+using BeatHop.Scenery;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Run;

@@ -50,7 +50,7 @@ public class NoteCacheTests
     [Fact]
     public void ACacheWrittenBeforeTheNamespacesReadsBack()
     {
-        // Written by the game when its note record was still named "Quorvel.Data.NoteData"; the files keep that name.
+        // Written by the game when its note record was still named "BeatHop.Records.Songs.NoteData"; the files keep that name.
         using var file = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "Startup", "OldNoteCache", "PlayerData.bin"));
         var notes = NoteCacheFormat.Read(file)!.GetSongsNotes();
         Assert.Equal(new[] { "/home/me/Music/ünïcode song.mp3", "empty" }, notes.Keys);

@@ -170,7 +170,7 @@ public sealed class RoadFrames : IBenchmark
             });
         }
         roads[^1].stageEnum = StageEnum.RUNNING;
-        RoadRunState.Current.design = new global::RoadDesign { roads = roads };
+        RoadRunState.Current.design = new global::BeatHop.Records.Roads.RoadDesign { roads = roads };
         ConstraintsProperty.OffsetActiveSecond = 20f - first;
         var game = GameController.Instance;
         game.currentIdRoadPooling = 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using BeatHop;
 using BeatHop.Devconsole;
 using BeatHop.Startup;
 using Engine;

@@ -1,4 +1,5 @@
 using BeatHop.Levels;
+using BeatHop.Records.Songs;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 
