@@ -30,14 +30,6 @@ public class LayerTests
         "BeatHop",
     };
 
-    // The check harness that is leaving the game's executable; it looks wherever it needs to.
-    private static readonly string[] Harness =
-    {
-        "BeatHop.Menus.MenuShotCheck", "BeatHop.Roads.RoadShotCheck", "BeatHop.Roads.RoadPreview",
-        "BeatHop.Roads.PreviewFollow", "BeatHop.Roads.StandInBall", "BeatHop.Gameplay.BallShotCheck", "BeatHop.Scenery.SceneryShots",
-        "BeatHop.Scenery.SceneryShotCheck",
-    };
-
     // Uses of a higher layer not broken yet: "user -> used", each with its reason. A new one fails the test.
     private static readonly Dictionary<string, string> Known = new()
     {
@@ -63,10 +55,8 @@ public class LayerTests
         ["BeatHop.Roads.RoadController -> BeatHop.Gameplay.DataController"] = "a tile reads the design's flight features, gate and flying diamonds from the level designer's fields, until the road description is passed whole",
         ["BeatHop.Roads.RoadController -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
         ["BeatHop.Roads.RoadController -> BeatHop.Gameplay.PlayerController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
-        ["BeatHop.Roads.RoadDriver -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
         ["BeatHop.Roads.RoadManager -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
         ["BeatHop.Roads.RoadManager -> BeatHop.Gameplay.PlayerController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
-        ["BeatHop.Roads.RoadPooling -> BeatHop.Gameplay.DataController"] = "a tile reads the design's flight features, gate and flying diamonds from the level designer's fields, until the road description is passed whole",
         ["BeatHop.Roads.RoadPooling -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
         ["BeatHop.Roads.RoadRunOut -> BeatHop.Gameplay.GameController"] = "a tile reads the run's state (speed, death, perfect count, the ball) from the run control's and the ball's singletons, until that state is passed to the road",
     };
@@ -92,9 +82,6 @@ public class LayerTests
         return cut > 0 ? name[..cut] : name;
     }
 
-    private static bool IsHarness(string name) =>
-        Harness.Any(h => name == h || name.StartsWith(h + ".", StringComparison.Ordinal));
-
     private static IEnumerable<IType> GameTypes() =>
         Game.Value.Types.Where(t => t.Namespace.FullName == "BeatHop" || t.Namespace.FullName.StartsWith("BeatHop.", StringComparison.Ordinal));
 
@@ -117,7 +104,6 @@ public class LayerTests
         foreach (var type in GameTypes())
         {
             string user = Outer(type);
-            if (IsHarness(user)) continue;
             int own = LayerOf(type.Namespace.FullName);
             foreach (var dependency in type.Dependencies)
             {
@@ -127,7 +113,6 @@ public class LayerTests
                 string ns = target.Namespace?.FullName ?? "";
                 if (!ns.StartsWith("BeatHop", StringComparison.Ordinal) || LayerOf(ns) <= own) continue;
                 string used = Outer(target);
-                if (IsHarness(used)) continue;
                 found.Add(user + " -> " + used);
             }
         }
