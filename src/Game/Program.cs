@@ -193,6 +193,7 @@ public static class Program
             Refuse(options, $"cannot use the data folder: {e.Message}");
             return 1;
         }
+        StartupWarmUp.Begin();
         try
         {
             Prefs.Open(Path.Combine(App.PersistentDataPath, SettingsStore.FileName));

@@ -21,6 +21,26 @@ public static class Log
 {
     private static readonly object Gate = new();
 
+    [ThreadStatic] private static bool muted;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> with this thread's lines dropped (other threads log as ever): for a warm-up
+    /// pass over data whose real reading comes later and says what there is to say.
+    /// </summary>
+    public static void Muted(Action work)
+    {
+        bool was = muted;
+        muted = true;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            muted = was;
+        }
+    }
+
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? MessageLogged;
 
@@ -41,6 +61,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message, string? stackTrace, LogKind kind)
     {
+        if (muted) return;
         var entry = new LogEntry(level, message, stackTrace, DateTime.Now) { Kind = kind };
         if (level >= EchoLevel)
         {

@@ -8,7 +8,7 @@ public enum SettingKind { Int = 1, Float = 2, Text = 3 }
 /// <summary>
 /// Integers, floats and texts by key, kept in an SQLite file. Reads come from memory; every write reaches
 /// the database (one small transaction in WAL mode) before the call returns, so a killed process never
-/// loses an acknowledged write. Thread-safe.
+/// loses an acknowledged write; a worker copies the log into the file meanwhile. Thread-safe.
 /// Opening tells damage from trouble. Only a file SQLite reports as corrupt or not a database, or one whose settings
 /// table is not ours (twice, on two opens), is set aside as "settings.db.broken-&lt;time&gt;", and the store starts empty. Anything else (the
 /// store held by another running copy, a read-only folder, a full disk, a folder in the file's place) throws
@@ -43,6 +43,16 @@ public sealed class SettingsStore : IDisposable
     private const int CacheKibibytes = 256;
 
     private readonly object gate = new();
+
+    // SQLite copies its log into the file every 1,000 pages itself, on the thread that writes: after a value of
+    // megabytes (a large remote catalogue) that is tens of milliseconds of the main thread. A worker with a
+    // connection of its own makes the copy instead, once about as much has been written; the last close copies
+    // whatever is left, as before.
+    private const long CheckpointPages = 1000;
+    private long pagesSinceCheckpoint;
+    private Task? checkpointing;
+    private SqliteFile? checkpointer;
+    private readonly object checkpointGate = new();
     private readonly Dictionary<string, (SettingKind Kind, object Value)> values = new(StringComparer.Ordinal);
     // Writes the disk has not taken yet, in order; a null entry is a deletion. Retried with the next write.
     private readonly Dictionary<string, (SettingKind Kind, object Value)?> unsaved = new(StringComparer.Ordinal);
@@ -252,6 +262,7 @@ public sealed class SettingsStore : IDisposable
             // process; only a power cut can drop the newest commits.
             opened.Execute("PRAGMA journal_mode=WAL;");
             opened.Execute("PRAGMA synchronous=NORMAL;");
+            opened.Execute("PRAGMA wal_autocheckpoint=0;");
             opened.Execute("PRAGMA cache_size=-" + CacheKibibytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
             try
             {
@@ -458,7 +469,12 @@ public sealed class SettingsStore : IDisposable
                 try
                 {
                     if (wipeUnsaved) wipe.Run();
-                    foreach (var (owed, value) in unsaved) Apply(owed, value);
+                    // Texts of many pages go last: each spills the small page cache, and a write after it would
+                    // walk the table through the log again. One transaction, so the order is the disk's alone.
+                    foreach (var (owed, value) in unsaved)
+                        if (!IsLarge(value)) Apply(owed, value);
+                    foreach (var (owed, value) in unsaved)
+                        if (IsLarge(value)) Apply(owed, value);
                     commit.Run();
                 }
                 catch (SqliteFailure)
@@ -467,6 +483,7 @@ public sealed class SettingsStore : IDisposable
                     throw;
                 }
             }
+            CountPages();
             unsaved.Clear();
             wipeUnsaved = false;
             if (failing)
@@ -484,6 +501,39 @@ public sealed class SettingsStore : IDisposable
             Log.Error($"SettingsStore->{operation}: cannot store {key} in {Path}: {Cause(e)}; keeping the settings in memory and trying again at each write");
             return "cannot save the settings to " + Path + ": " + Cause(e) + ". The game goes on and tries again at the next save.";
         }
+    }
+
+    private static bool IsLarge((SettingKind Kind, object Value)? entry) => entry is { Value: string { Length: > CacheKibibytes * 256 } };
+
+    // The pages the writes just made, about: one each, and a text's own length over a page's room (4 KiB).
+    private void CountPages()
+    {
+        foreach (var entry in unsaved.Values)
+            pagesSinceCheckpoint += 1 + (entry is { Value: string text } ? text.Length / 4000 : 0);
+        if (pagesSinceCheckpoint < CheckpointPages || checkpointing is { IsCompleted: false }) return;
+        pagesSinceCheckpoint = 0;
+        checkpointing = Task.Run(Checkpoint);
+    }
+
+    private void Checkpoint()
+    {
+        string? failure = null;
+        lock (checkpointGate)
+        {
+            if (Volatile.Read(ref disposed)) return;
+            try
+            {
+                checkpointer ??= SqliteFile.Open(Path, BusyMilliseconds);
+                // Passive: the game's writes go on meanwhile; what they add is copied the next time.
+                checkpointer.Execute("PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            catch (SqliteFailure e)
+            {
+                failure = e.Message;
+            }
+        }
+        // Outside the lock: a listener may write to the store, and closing it waits for that lock.
+        if (failure != null) Log.Warning("SettingsStore->Checkpoint: " + Path + ": " + failure + "; the log is copied into the file when the game closes");
     }
 
     // SQLite may have ended the transaction itself (a full disk can); otherwise it is undone here.
@@ -551,6 +601,13 @@ public sealed class SettingsStore : IDisposable
             disposed = true;
             // One last try for writes still owed; if the disk still refuses them they are lost with the process.
             if (unsaved.Count > 0 || wipeUnsaved) SaveLocked("Dispose", "unsaved writes");
+            // The worker's connection closes first (after a copy it is making), so the game's own is the last:
+            // its close copies the log.
+            lock (checkpointGate)
+            {
+                checkpointer?.Dispose();
+                checkpointer = null;
+            }
             // Finalizes every prepared statement, then closes.
             connection.Dispose();
             holder.Dispose();

@@ -58,6 +58,24 @@ public partial class RemoteConfigData
         RemoveAchievementsWithoutGoal();
     }
 
+    /// <summary>Reads every built-in table once and drops the records (see <see cref="StartupWarmUp"/>); any thread.</summary>
+    internal static void WarmUpTables()
+    {
+        ReadIAPData(BuiltIn("IAPData"), out _, out _);
+        ItemBall.TryJsonDecode(BuiltIn("CharacterData"), out _, out _);
+        ItemGift.TryJsonDecode(BuiltIn("GiftData"), out _, out _);
+        ItemGiftBallBonus.TryJsonDecode(BuiltIn("GiftBallBonus"), out _, out _);
+        ItemAchievement.TryJsonDecode(BuiltIn("AchievementData"), out _, out _);
+        // Only the reading: the colour decoder fills a dictionary the scenes share.
+        JsonFields.TryFromJson(BuiltIn("ColorThemeData"), GameJson.Default.ItemColorTheme, out _, out _);
+        ReadADSControll(BuiltIn("ADSControlData"), out _, out _);
+        ReadGiftMenu(BuiltIn("GiftMenuData"), out _, out _);
+        ReadDailyReward(BuiltIn("DailyRewardData"), out _, out _);
+        ItemRequireBonus.TryJsonDecode(BuiltIn("BonusRequireData"), out _, out _);
+        ItemBonusCoin.TryJsonDecode(BuiltIn("BonusCoinData"), out _, out _);
+        ItemNextReward.TryJsonDecode(BuiltIn("NextRewardData"), out _, out _);
+    }
+
     /// <summary>
     /// The colour-theme decoder plugs in here, in its own file of this class, setting <see cref="colorThemeData"/>
     /// from <c>Table(RemoteKey.ColorThemeData, jsonColorThemeData, reader)</c>, which gives it the same fallback

@@ -235,5 +235,43 @@ public sealed class SettingsStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ALogOfMegabytesIsCopiedIntoTheFileWhileWritesGoOnAndNoneIsLostOrReordered()
+    {
+        string first = new string('a', 6_000_000), second = new string('b', 5_000_000), third = new string('c', 4_000_000);
+        using (var store = new SettingsStore(StorePath))
+        {
+            store.SetString("catalogue", first);
+            // Written while the worker copies the log: the same key again and again, new keys, a value of megabytes.
+            for (int i = 0; i < 300; i++)
+            {
+                store.SetInt("count", i);
+                store.SetString("key" + i, "value " + i);
+                if (i == 150) store.SetString("catalogue", second);
+            }
+            // The copy is made while the store is open, not only by its close.
+            var waited = Stopwatch.StartNew();
+            while (new FileInfo(StorePath).Length < first.Length && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            Assert.True(new FileInfo(StorePath).Length >= first.Length, "the log was not copied into " + StorePath);
+            store.SetInt("count", 300);
+            store.DeleteKey("key7");
+            // Together, the large text and the small values around it.
+            store.Together(() =>
+            {
+                store.SetInt("count", 301);
+                store.SetString("catalogue", third);
+                store.SetString("key8", "value 8 again");
+            });
+        }
+        Assert.False(File.Exists(StorePath + "-wal"));
+
+        using var reopened = new SettingsStore(StorePath);
+        Assert.Equal(third, reopened.GetString("catalogue"));
+        Assert.Equal(301, reopened.GetInt("count"));
+        Assert.False(reopened.HasKey("key7"));
+        Assert.Equal("value 8 again", reopened.GetString("key8"));
+        Assert.All(Enumerable.Range(0, 300).Where(i => i is not 7 and not 8), i => Assert.Equal("value " + i, reopened.GetString("key" + i)));
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -16,7 +16,7 @@ namespace Benchmarks.Startup;
 public sealed class ProcessCost : IBenchmark
 {
     public string Name => "process-cost";
-    public string Description => "a fresh process, built vs published: start to home headless and window, the shortest song's whole autoplayed run × real time (goals: ≤ 0.2 s, ≥ 150×)";
+    public string Description => "a fresh process, built vs published (optionally beside another checkout's, its root as the argument): start to home headless and window, the shortest song's whole autoplayed run × real time (goals: ≤ 0.2 s, ≥ 150×)";
 
     private const int Runs = 9;
 
@@ -24,10 +24,15 @@ public sealed class ProcessCost : IBenchmark
     {
         string root = RepositoryRoot();
         var variants = new List<(string Name, string[] Command)>();
-        string built = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
-        string published = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", "linux-x64", "publish", "Game");
-        if (File.Exists(built)) variants.Add(("built    ", ["dotnet", built]));
-        if (File.Exists(published)) variants.Add(("published", [published]));
+        // Another checkout's builds (its root as the argument), launched in turn with these for a before and after.
+        string? peer = args.Length > 0 ? Path.GetFullPath(args[0]) : null;
+        foreach (var (label, folder) in peer == null ? [("", root)] : new[] { ("peer ", peer), ("", root) })
+        {
+            string built = Path.Combine(folder, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
+            string published = Path.Combine(folder, "src", "Game", "bin", "Release", "net10.0", "linux-x64", "publish", "Game");
+            if (File.Exists(built)) variants.Add(((label + "built").PadRight(14), ["dotnet", built]));
+            if (File.Exists(published)) variants.Add(((label + "published").PadRight(14), [published]));
+        }
         if (variants.Count == 0)
         {
             Console.WriteLine("  build first: dotnet build src/Game -c Release; dotnet publish src/Game -c Release -r linux-x64");
@@ -60,8 +65,11 @@ public sealed class ProcessCost : IBenchmark
             string windowText = window ? $", window {Measure.Median(homeWindow[name]):0} ms" : "";
             Console.WriteLine($"  {name}  start to home: headless {Measure.Median(home[name]):0} ms{windowText};  whole run {run:0.000} s = {length / run:0} × real time");
         }
-        if (variants.Count == 2)
-            Console.WriteLine($"  published / built: start to home headless {Measure.Median(home[variants[1].Name]) / Measure.Median(home[variants[0].Name]):0.00}, whole run {Measure.Median(runs[variants[1].Name]) / Measure.Median(runs[variants[0].Name]):0.00}");
+        for (int i = 0; i + 1 < variants.Count; i += 2)
+            Console.WriteLine($"  {variants[i].Name.Trim()} → {variants[i + 1].Name.Trim()}: start to home headless × {Measure.Median(home[variants[i + 1].Name]) / Measure.Median(home[variants[i].Name]):0.00}, whole run × {Measure.Median(runs[variants[i + 1].Name]) / Measure.Median(runs[variants[i].Name]):0.00}");
+        if (variants.Count == 4)
+            foreach (int at in new[] { 2, 3 })
+                Console.WriteLine($"  {variants[at - 2].Name.Trim()} → {variants[at].Name.Trim()}: start to home headless × {Measure.Median(home[variants[at].Name]) / Measure.Median(home[variants[at - 2].Name]):0.00}, whole run × {Measure.Median(runs[variants[at].Name]) / Measure.Median(runs[variants[at - 2].Name]):0.00}");
     }
 
     /// <summary>The shipped song (a note file beside its catalogue entry) of the least length.</summary>

@@ -295,20 +295,25 @@ public partial class RemoteCfg : Behaviour
     {
         try
         {
-            foreach (var key in FillOrder)
+            // One transaction for every value: after a catalogue of megabytes, each further commit of its own
+            // would pay for the store's large journal again.
+            Prefs.Together(() =>
             {
-                var value = Map[key];
-                string stored = _prefix + key;
-                switch (value.Kind)
+                foreach (var key in FillOrder)
                 {
-                    // A catalogue of thousands of songs is megabytes: the text the store holds already is not written again.
-                    case RemoteValueKind.Text when value.Text != null:
-                        if (!string.Equals(Prefs.GetString(stored, null!), value.Text, StringComparison.Ordinal)) Prefs.SetString(stored, value.Text);
-                        break;
-                    case RemoteValueKind.Float: Prefs.SetFloat(stored, value.Float); break;
-                    case RemoteValueKind.Int: Prefs.SetInt(stored, value.Int); break;
+                    var value = Map[key];
+                    string stored = _prefix + key;
+                    switch (value.Kind)
+                    {
+                        // A catalogue of thousands of songs is megabytes: the text the store holds already is not written again.
+                        case RemoteValueKind.Text when value.Text != null:
+                            if (!string.Equals(Prefs.GetString(stored, null!), value.Text, StringComparison.Ordinal)) Prefs.SetString(stored, value.Text);
+                            break;
+                        case RemoteValueKind.Float: Prefs.SetFloat(stored, value.Float); break;
+                        case RemoteValueKind.Int: Prefs.SetInt(stored, value.Int); break;
+                    }
                 }
-            }
+            });
         }
         catch (Exception e)
         {
