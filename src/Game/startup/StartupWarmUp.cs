@@ -1,5 +1,7 @@
 using Engine;
 
+namespace BeatHop.Startup;
+
 /// <summary>
 /// What a worker does at process start while the main thread opens the store and builds the first scene: the
 /// shipped catalogue and tables are read once and dropped, so the JSON code that reads them is compiled by the

@@ -1,3 +1,5 @@
+using BeatHop.Records.Tuning;
+using BeatHop.Startup;
 using Engine;
 using Game.Tests.Songs;
 
