@@ -20,7 +20,7 @@ namespace BeatHop.Gameplay;
 /// attempt (win, fail, quit), offers a continue and revives the ball, stores the results and shows the result.
 /// One instance serves the menus and every play scene for the whole process.
 /// </summary>
-public partial class GameController : SingletonMono<GameController>
+public partial class GameController : SingletonMono<GameController>, IRoadRun
 {
     /// <summary>Seconds from a win to the result bookkeeping.</summary>
     public const float WinResultDelaySeconds = 1.8f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BeatHop.Foundation;
+using BeatHop.Roads;
 using BeatHop.Scenery;
 using BeatHop.Songs;
 using BeatHop.Startup;
@@ -13,7 +14,7 @@ namespace BeatHop.Gameplay;
 /// camera (<see cref="BallCamera"/>) follows it. Steering (<see cref="BallSteering"/>), contacts and death, the flying
 /// section (<see cref="BallFlight"/>) and the animations are in the other parts.
 /// </summary>
-public partial class PlayerController : Behaviour
+public partial class PlayerController : Behaviour, IRoadBall
 {
     private static PlayerController? _instance;
     static PlayerController()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Gameplay;
 using BeatHop.Scenery;
 using Engine;
 
@@ -27,7 +26,7 @@ public class DeactiveRoad : SingletonMono<DeactiveRoad>
     public override void Update()
     {
         if (Time.FrameCount % (int)_interval != 0) return;
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         if (!game.isPlay || game.player == null) return;
         if (CameraController.instance is { isPause: true }) return;
         var ball = game.player.Position;

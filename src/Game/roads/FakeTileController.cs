@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using BeatHop.Gameplay;
 using BeatHop.Menus;
 using BeatHop.Startup;
 using Engine;
@@ -134,7 +133,7 @@ public class FakeTileController : Behaviour
     {
         // A decoy that has fallen apart is no longer there to land on.
         if (_falling != null) return;
-        if (!GameController.Instance.isDied) PlayerController.instance?.Die();
+        if (!RoadRun.Game().isDied) RoadRun.Ball()?.Die();
         PlayIEDie();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Gameplay;
 using BeatHop.Scenery;
 using BeatHop.Startup;
 using Engine;
@@ -192,7 +191,7 @@ public class MoveAnimate : Behaviour
             return;
         }
         if (!other.CompareTag("Player") || roadController == null) return;
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         if (!game.isPlay || game.isDied) return;
         float a = LandingHalfWidth(0.2f);
         float x = Transform.Position.X, ball = other.Transform.Position.X;
@@ -206,7 +205,7 @@ public class MoveAnimate : Behaviour
     public override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Player") || roadController == null || roadController.road == null) return;
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         if (!game.isPlay || game.isDied) return;
         float a = LandingHalfWidth(0.1f);
         float x = Transform.Position.X, ball = other.Transform.Position.X;
@@ -226,8 +225,8 @@ public class MoveAnimate : Behaviour
 
     private static void KillOnBlock()
     {
-        if (GameController.Instance.isDied) return;
-        var ball = PlayerController.instance;
+        if (RoadRun.Game().isDied) return;
+        var ball = RoadRun.Ball();
         ball?.Die();
         if (ball != null) ball.isCollisionTile = false;
     }

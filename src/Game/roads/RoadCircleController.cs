@@ -1,5 +1,5 @@
 using System.Numerics;
-using BeatHop.Gameplay;
+using BeatHop.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Scenery;
 using BeatHop.Songs;
@@ -96,14 +96,14 @@ public class RoadCircleController : RoadManager
         var other = collision.Collider;
         // Tiles are still scenery to each other: neighbouring boxes that overlap raise nothing.
         if (other.CompareTag("Road")) return;
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         if (!other.CompareTag("Player") || isHitted || road == null)
         {
             game.currentRoad = Holder;
             SetTriggerCollider(true);
             return;
         }
-        var ball = PlayerController.instance;
+        var ball = RoadRun.Ball();
         isMoving = false;
         isHitted = true;
 
@@ -137,7 +137,7 @@ public class RoadCircleController : RoadManager
 
     private void Score(float ballX)
     {
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         var perfectJump = RemoteConfigData.Instance.perfectJump;
         float percent = perfectJump?.percentWidthPerfect ?? 10f;
         int maxPoint = perfectJump?.maxPoint ?? 10;
@@ -165,8 +165,8 @@ public class RoadCircleController : RoadManager
     public override void OnCollisionExit(Collider other)
     {
         if (!other.CompareTag("Player") || road == null) return;
-        var game = GameController.Instance;
-        var ball = PlayerController.instance;
+        var game = RoadRun.Game();
+        var ball = RoadRun.Ball();
         Vector3 ballPosition = other.Transform.Position;
         EffBackGround.Instance.UpDownEmissionEff(true);
         if (ball != null)
@@ -185,7 +185,7 @@ public class RoadCircleController : RoadManager
             ball?.SetAnimationSpeed(game.endlessModeSpeed);
             t *= MathF.Abs(1f - game.endlessModePercent);
         }
-        _tileTypeAnimation = DataController.CaculateTypeCharacterAnimation(t);
+        _tileTypeAnimation = RoadDesigner.CaculateTypeCharacterAnimation(t);
         game.currentRoadTypeAnimation = _tileTypeAnimation;
         if (t < 0.3f) ball?.SetAnimationCharacterRun();
         else CheckAnim(next.tmpPosition.X);
@@ -195,8 +195,8 @@ public class RoadCircleController : RoadManager
 
     public void CheckAnim(float nextX)
     {
-        var ball = PlayerController.instance;
-        GameController.Instance.currentRoadTypeAnimation = _tileTypeAnimation;
+        var ball = RoadRun.Ball();
+        RoadRun.Game().currentRoadTypeAnimation = _tileTypeAnimation;
         if (ball == null) return;
         PlayJump(ball, _tileTypeAnimation, nextX);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Gameplay;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Tuning;
 using BeatHop.Scenery;
@@ -23,7 +22,7 @@ public class RoadCirclePooling : Behaviour
     public RoadPooling? roadPooling;
     private TileSettings? _tileSettings;
     private ScaleByJump? _scaleSettings;
-    private GameController? _gameController;
+    private IRoadRun? _gameController;
     private Vector3 _vector;
     private Road? _road;
     private RoadDesign _design = new();
@@ -40,7 +39,7 @@ public class RoadCirclePooling : Behaviour
     {
         _instance = this;
         _design = design;
-        _gameController = GameController.Instance;
+        _gameController = RoadRun.Game();
         _tileSettings = RemoteConfigData.Instance.tileSettings;
         _scaleSettings = RemoteConfigData.Instance.scaleByJump;
         foreach (var tile in totalRoadsControl) RoadRetirement.Retire(tile.Holder);
@@ -50,7 +49,7 @@ public class RoadCirclePooling : Behaviour
     /// <summary>Places the circle record at <paramref name="id"/> on a free pad, or on a new copy of the template.</summary>
     public RoadCircleController? SpawnRoadCircle(int id)
     {
-        var game = _gameController ??= GameController.Instance;
+        var game = _gameController ??= RoadRun.Game();
         var roads = _design.roads;
         if (id < 0 || id >= roads.Count) return null;
         _road = roads[id];

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BeatHop.Gameplay;
+using BeatHop.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Scenery;
 using BeatHop.Songs;
@@ -150,8 +150,8 @@ public partial class RoadController : RoadManager
     public void NewCollition(Vector3 checkPosition, Vector3 contactPosition)
     {
         if (road == null) return;
-        var game = GameController.Instance;
-        var ball = PlayerController.instance;
+        var game = RoadRun.Game();
+        var ball = RoadRun.Ball();
         if (ball != null)
         {
             ball.isLockMove = false;
@@ -189,8 +189,8 @@ public partial class RoadController : RoadManager
 
     private void PlayLandingAnimation(Vector3 contact, TileTypeAnimation kind)
     {
-        var ball = PlayerController.instance;
-        var game = GameController.Instance;
+        var ball = RoadRun.Ball();
+        var game = RoadRun.Game();
         contact.Z += 1.7f;
         bool tap = road!.id != 1 && road.id != game.currentNumberRoadId;
         switch (kind)
@@ -211,7 +211,7 @@ public partial class RoadController : RoadManager
     /// <summary>Perfect when the ball lands within the central share of the surface; adds the points through the play screen.</summary>
     private void SetupScore(Vector3 tilePosition, Vector3 ballPosition)
     {
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         var perfectJump = RemoteConfigData.Instance.perfectJump;
         float percent = perfectJump?.percentWidthPerfect ?? 10f;
         int maxPoint = perfectJump?.maxPoint ?? 10;
@@ -255,11 +255,11 @@ public partial class RoadController : RoadManager
         if (last)
         {
             isWillShowEff = false;
-            var ball = PlayerController.instance;
+            var ball = RoadRun.Ball();
             ball?.SetAnimationCharacterRun();
             if (ball != null) ball.isCollisionTile = true;
             var speeds = RemoteConfigData.Instance.playerSpeed;
-            if (speeds != null) GameController.Instance.currentSpeed = speeds.onLongTile;
+            if (speeds != null) RoadRun.Game().currentSpeed = speeds.onLongTile;
             RoadRunOut.Play();
         }
         if (road!.id == 1)
@@ -278,8 +278,8 @@ public partial class RoadController : RoadManager
     public void SetupPlayerFalling()
     {
         if (road == null) return;
-        var ball = PlayerController.instance;
-        var game = GameController.Instance;
+        var ball = RoadRun.Ball();
+        var game = RoadRun.Game();
         if (ball != null) ball.isCollisionTile = false;
         Vector3 ballPosition = game.player != null ? game.player.Position : ball?.Transform.Position ?? Vector3.Zero;
         if (ballPosition.Z < Holder.Position.Z) return;
@@ -317,10 +317,10 @@ public partial class RoadController : RoadManager
 
     private void ChangePlayerAnimationFalling(Road? next)
     {
-        var ball = PlayerController.instance;
-        var game = GameController.Instance;
+        var ball = RoadRun.Ball();
+        var game = RoadRun.Game();
         float seconds = ball?.timeTotalMoveY ?? FlightSeconds(_timerNextTile);
-        game.currentRoadTypeAnimation = DataController.CaculateTypeCharacterAnimation(seconds);
+        game.currentRoadTypeAnimation = RoadDesigner.CaculateTypeCharacterAnimation(seconds);
         float nextX = next != null ? next.tmpPosition.X : design.gateData.gatePos.X;
         if (ball == null) return;
         if (isStartFlyingFeature)

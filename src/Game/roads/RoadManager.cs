@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Gameplay;
 using BeatHop.Records.Roads;
 using BeatHop.Songs;
 using BeatHop.Startup;
@@ -34,7 +33,7 @@ public abstract class RoadManager : Behaviour
     /// <summary>Moves the music on the first landing, on the tile a continue puts the ball on and at endless loop ends.</summary>
     public void SetPositionSuper(Road record)
     {
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         if (!game.isPlay) return;
         var player = SuperpoweredSDK.instance;
         var roads = design.roads;
@@ -74,7 +73,7 @@ public abstract class RoadManager : Behaviour
             player?.SmoothPlay(0.2f);
             game.currentRoundEndless = record.id / n + 1;
             var flying = RemoteConfigData.Instance.flyingFeatures;
-            if ((flying != null && flying.acceptance) || levelDesign) PlayerController.instance?.ResetFlyingFeature();
+            if ((flying != null && flying.acceptance) || levelDesign) RoadRun.Ball()?.ResetFlyingFeature();
             RunScreen.Live()?.UpdateRound(-1);
         }
         else if ((record.id + 1) % n == 0) RunScreen.Live()?.UpdateRound((record.id + 1) / n + 1);
@@ -84,7 +83,7 @@ public abstract class RoadManager : Behaviour
     /// <summary>Seconds left on the music clock until the landing on <paramref name="next"/>; may be 0 or negative.</summary>
     public float GetFallingTime(Road next)
     {
-        var game = GameController.Instance;
+        var game = RoadRun.Game();
         float p = SuperpoweredSDK.instance?.GetPosition() ?? 0f;
         if (game.onEndlessMode && game.countMidiEndlessMode > 0)
         {
@@ -128,7 +127,7 @@ public abstract class RoadManager : Behaviour
 
     /// <summary>Gives the ball the flight to <paramref name="next"/>: its time, heights, target and forward speed.
     /// A circle passes no <paramref name="startsFlying"/>: it leaves the ball's flying state as it is.</summary>
-    protected void HandOff(PlayerController? ball, GameController game, Road next, float t, Vector3 ballPosition, bool? startsFlying)
+    protected void HandOff(IRoadBall? ball, IRoadRun game, Road next, float t, Vector3 ballPosition, bool? startsFlying)
     {
         float seconds = FlightSeconds(t);
         if (ball != null)
@@ -156,7 +155,7 @@ public abstract class RoadManager : Behaviour
     }
 
     /// <summary>Plays the jump a flight of <paramref name="kind"/> takes toward <paramref name="nextX"/>; false for a kind with no jump.</summary>
-    protected bool PlayJump(PlayerController ball, TileTypeAnimation kind, float nextX)
+    protected bool PlayJump(IRoadBall ball, TileTypeAnimation kind, float nextX)
     {
         bool right = nextX > Holder.Position.X;
         switch (kind)
@@ -177,7 +176,7 @@ public abstract class RoadManager : Behaviour
     /// <summary>Kills the ball for a road cause of death, only while it lives.</summary>
     protected static void KillBall()
     {
-        if (GameController.Instance.isDied) return;
-        PlayerController.instance?.Die();
+        if (RoadRun.Game().isDied) return;
+        RoadRun.Ball()?.Die();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Gameplay;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Tuning;
 using BeatHop.Scenery;
@@ -39,7 +38,7 @@ public class RoadPooling : Behaviour
     private List<Road> _roadsData = new();
     private TileSettings? _tileSettings;
     private ScaleByJump? _scaleSettings;
-    private GameController? _gameController;
+    private IRoadRun? _gameController;
     private Vector3 _vector, _tmpVector2;
     private bool _isHadObject;
     private float _audioCheckTime;
@@ -62,7 +61,7 @@ public class RoadPooling : Behaviour
         currentScale = 1f;
         timerContinute = 0f;
         LastTile = null;
-        _gameController = GameController.Instance;
+        _gameController = RoadRun.Game();
         _tileSettings = RemoteConfigData.Instance.tileSettings;
         _scaleSettings = RemoteConfigData.Instance.scaleByJump;
         _design = design;
@@ -86,7 +85,7 @@ public class RoadPooling : Behaviour
     /// <summary>Places the record at <paramref name="id"/> if its time has come; at most one tile per call.</summary>
     public void SpawnMap(int id, bool isStart)
     {
-        var game = _gameController ??= GameController.Instance;
+        var game = _gameController ??= RoadRun.Game();
         if (id < 0 || id >= _roadsData.Count) return;
 
         float lookAhead = _timerAddition;
@@ -129,7 +128,7 @@ public class RoadPooling : Behaviour
         && float.IsFinite(record.scaleZ) && float.IsFinite(record.timeAppear)
         && (!record.isHadDiamond || record.diamondList != null);
 
-    private void PlaceSquare(int id, GameController game)
+    private void PlaceSquare(int id, IRoadRun game)
     {
         var record = _road!;
         var settings = _tileSettings;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Gameplay;
 using BeatHop.Scenery;
 using BeatHop.Startup;
 using Engine;
@@ -114,7 +113,7 @@ public class RoadRunOut : Behaviour
                 var p = _sea.LocalPosition;
                 _sea.LocalPosition = new Vector3(p.X, _seaY, p.Z);
             }
-            GameController.Instance.currentSpeed += 0.6f;
+            RoadRun.Game().currentSpeed += 0.6f;
         }
     }
 
