@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using BeatHop.Economy;
-using BeatHop.Menus;
-using BeatHop.Menus.Economy;
 using BeatHop.Records.Economy;
 using BeatHop.Songs;
 using BeatHop.Startup;
@@ -79,11 +77,10 @@ public partial class GameController
         else Log.Info("GameController->CheckNextReward: no next-reward step at " + pass);
 
         // The run's diamonds and the road's reward are stored now, before an offer waits on the player's answer.
-        RunRewards.Settle(this);
+        Menus.SettleRewards(this);
 
         // The end-of-song offers lead to the result; without them the result comes at once.
-        if (BonusRequireController.instance) BonusRequireController.instance!.StartStep(BonusRequireController.instance.CheckBonusRequire());
-        else EndGame();
+        if (!Menus.StartEndOfSongOffers()) EndGame();
         yield return null;
     }
 
@@ -97,8 +94,8 @@ public partial class GameController
         var item = _achievementData.GetAt(_temp).Value;
         LocalData.TryParseName(item.EarnType, "achievement reward", out TypeAchievementValue earn);
         _typeAchievementValue = (int)earn;
-        if (!PushPopup("AchievementPopupPanel") || !AchievementPopupPanel.instance) return;
-        AchievementPopupPanel.Show(item.Name, "+" + item.Earn.ToString(CultureInfo.InvariantCulture), claim => ClaimAchievement(item, earn, claim));
+        if (!PushPopup("AchievementPopupPanel") || !Menus.HasAchievementPopup) return;
+        Menus.ShowAchievement(item.Name, "+" + item.Earn.ToString(CultureInfo.InvariantCulture), claim => ClaimAchievement(item, earn, claim));
     }
 
     private static void ClaimAchievement(AchievementItem item, TypeAchievementValue earn, bool claim)
@@ -109,16 +106,16 @@ public partial class GameController
         // A song or character is granted as the list grants it; marking it claimed alone would lose the reward.
         bool granted = earn switch
         {
-            TypeAchievementValue.SONG => AchievementRewards.UnlockSong(item.Earn),
-            TypeAchievementValue.BALL => AchievementRewards.GiveBall(item.Earn),
+            TypeAchievementValue.SONG => Menus.UnlockSong(item.Earn),
+            TypeAchievementValue.BALL => Menus.GiveBall(item.Earn),
             _ => true,
         };
         if (!granted) return;
-        if (earn == TypeAchievementValue.DIAMOND) AchievementRewards.ClaimDiamonds(item.Name, item.Earn, counted: false);
-        else AchievementRewards.MarkClaimed(item.Name);
+        if (earn == TypeAchievementValue.DIAMOND) Menus.ClaimDiamonds(item.Name, item.Earn, counted: false);
+        else Menus.MarkClaimed(item.Name);
     }
 
-    public void CheckDailyReward() => CheckDailyReward(DailyRewardPanel.Now());
+    public void CheckDailyReward() => CheckDailyReward(Menus.Now());
 
     /// <summary>
     /// Advances the daily-reward day count for a visit at <paramref name="now"/> and shows the pop-up when a
@@ -156,7 +153,7 @@ public partial class GameController
             }
         }
 
-        if (local.CurrentDailyRewardHadRecived < local.CurrentDailyRewardReceived && PushPopup("DailyRewardPanel") && DailyRewardPanel.instance)
-            DailyRewardPanel.instance!.Show();
+        if (local.CurrentDailyRewardHadRecived < local.CurrentDailyRewardReceived && PushPopup("DailyRewardPanel") && Menus.HasDailyRewardPanel)
+            Menus.ShowDailyReward();
     }
 }

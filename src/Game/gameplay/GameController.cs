@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using BeatHop.Foundation;
-using BeatHop.Menus;
-using BeatHop.Menus.Play;
 using BeatHop.Records.Economy;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Songs;
@@ -178,10 +176,10 @@ public partial class GameController : SingletonMono<GameController>, IRoadRun
         // Content, then audio: each current when present with a stored version at least the catalogue's.
         if (IsCurrent(stem, true, record))
         {
-            LoadingPanel.AddPercent(Rng.Range(20, 40));
+            Menus.AddLoadingPercent(Rng.Range(20, 40));
             if (IsCurrent(stem, false, record))
             {
-                LoadingPanel.AddPercent(Rng.Range(60, 80));
+                Menus.AddLoadingPercent(Rng.Range(60, 80));
                 currentSong = stem;
                 CreateNewGame();
                 return;
@@ -251,10 +249,10 @@ public partial class GameController : SingletonMono<GameController>, IRoadRun
         string message = LocalizationManager.Text(ConstraintsProperty.CheckInternetConnection() ? TextKeys.CheckConnection : TextKeys.LoadingFail);
         Log.Error("GameController->LoadFailure: " + why);
         LoadFailed?.Invoke(message + " (" + why + ")");
-        if (!PushPopup("ErrorPanel") || !ErrorPanel.instance) return;
-        LoadingPanel.Hide(_ => { });
+        if (!PushPopup("ErrorPanel") || !Menus.HasErrorPanel) return;
+        Menus.HideLoading();
         Local.isReloadMenuSong = false;
-        ErrorPanel.Show(message, closed =>
+        Menus.ShowError(message, closed =>
         {
             if (!closed) return;
             currentSong = _oldSong;
@@ -438,8 +436,8 @@ public partial class GameController : SingletonMono<GameController>, IRoadRun
             SongResult(Progress, position);
             ShowEndGameFromContinueUI();
         }
-        if (declineContinues || !CountinutePanel.instance) Answered(false);
-        else CountinutePanel.ShowContinue(Remote.timeCoutDownContinue, Answered);
+        if (declineContinues || !Menus.HasContinuePanel) Answered(false);
+        else Menus.OfferContinue(Remote.timeCoutDownContinue, Answered);
     }
 
     public void ShowEndGameFromContinueUI() => Invoke(nameof(ShowEndGame), timeDelayReplay);
@@ -610,7 +608,7 @@ public partial class GameController : SingletonMono<GameController>, IRoadRun
         totalScore = 0;
         scoreToAdd = 1;
         totalCurrencyInPerGame = 0;
-        RunRewards.Forget();
+        Menus.ForgetRewards();
         currentSpeed = Remote.playerSpeed?.falling ?? 0;
         if (EffectPooling.Instance) EffectPooling.Instance!.ResetEffDown();
         Music.SetPosition(0f);
@@ -621,16 +619,10 @@ public partial class GameController : SingletonMono<GameController>, IRoadRun
 
     // ---- panels ----
 
-    private static bool PushPopup(string name)
-    {
-        if (GameGUI.instance) return GameGUI.instance!.PushPopup(name);
-        Log.Info("GameController: no panel registry to show " + name);
-        return false;
-    }
+    /// <summary>The screens the run opens and the rewards they settle; set by the menus when the game's code loads.</summary>
+    public static IRunMenus Menus { get; set; } = null!;
 
-    private static void PushPanel(string name)
-    {
-        if (GameGUI.instance) GameGUI.instance!.PushPanel(name);
-        else Log.Info("GameController: no panel registry to show " + name);
-    }
+    private static bool PushPopup(string name) => Menus.PushPopup(name);
+
+    private static void PushPanel(string name) => Menus.PushPanel(name);
 }

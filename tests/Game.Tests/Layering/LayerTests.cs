@@ -34,15 +34,6 @@ public class LayerTests
     private static readonly Dictionary<string, string> Known = new()
     {
         ["BeatHop.Composition.PlayScene -> BeatHop.LaunchOptions"] = "the play scene's autoplayer reads the launch options, which live in Program.cs beside the check options being moved out of the game",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.Economy.AchievementPopupPanel"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.Economy.AchievementRewards"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.Economy.BonusRequireController"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.Economy.DailyRewardPanel"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.ErrorPanel"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.GameGUI"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.LoadingPanel"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.Play.CountinutePanel"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
-        ["BeatHop.Gameplay.GameController -> BeatHop.Menus.RunRewards"] = "the end of an attempt opens its pop-ups and settles its rewards itself; a run-end seam for the menus waits for the run control's split",
     };
 
     private static readonly Lazy<Architecture> Game = new(() =>
