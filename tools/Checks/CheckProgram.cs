@@ -1,4 +1,5 @@
 using System.Globalization;
+using BeatHop.Startup;
 
 namespace BeatHop.Checks;
 

@@ -5,6 +5,7 @@ using BeatHop.Composition;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
 using BeatHop.Records.Levels;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

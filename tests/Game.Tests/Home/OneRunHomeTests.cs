@@ -6,6 +6,7 @@ using BeatHop.Menus;
 using BeatHop.Menus.Economy;
 using BeatHop.Menus.Play;
 using BeatHop.Songs;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Home;

@@ -1,6 +1,7 @@
 using BeatHop;
 using BeatHop.Checks;
 using BeatHop.Records.Levels;
+using BeatHop.Startup;
 using Engine;
 
 namespace Game.Tests.Hosting;

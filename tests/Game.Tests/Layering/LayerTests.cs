@@ -30,11 +30,9 @@ public class LayerTests
         "BeatHop",
     };
 
-    // Uses of a higher layer not broken yet: "user -> used", each with its reason. A new one fails the test.
-    private static readonly Dictionary<string, string> Known = new()
-    {
-        ["BeatHop.Composition.PlayScene -> BeatHop.LaunchOptions"] = "the play scene's autoplayer reads the launch options, which live in Program.cs beside the check options being moved out of the game",
-    };
+    // Uses of a higher layer not broken yet: "user -> used", each with its reason (none are left). A new one fails
+    // the test.
+    private static readonly Dictionary<string, string> Known = new();
 
     private static readonly Lazy<Architecture> Game = new(() =>
         new ArchLoader().LoadAssemblies(typeof(ProcessState).Assembly).Build());
