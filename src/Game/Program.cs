@@ -1,7 +1,6 @@
 using System.Globalization;
 using BeatHop.Composition;
 using BeatHop.Gameplay;
-using BeatHop.Menus;
 using BeatHop.Roads;
 using BeatHop.Scenery;
 using BeatHop.Services;

@@ -1,5 +1,3 @@
-using BeatHop;
-
 namespace Game.Tests;
 
 public class ProgramTests

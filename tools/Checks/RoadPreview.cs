@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using BeatHop.Composition;
 using BeatHop.Gameplay;
 using BeatHop.Records.Roads;
 using BeatHop.Roads;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BeatHop.Composition;
 using BeatHop.Gameplay;
 using BeatHop.Menus.Play;
 using BeatHop.Scenery;

@@ -1,5 +1,3 @@
-using BeatHop.Menus;
-
 namespace Content;
 
 /// <summary>

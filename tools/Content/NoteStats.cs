@@ -1,5 +1,3 @@
-using BeatHop.Records.Roads;
-
 namespace Content;
 
 /// <summary>A song's road at a glance: note counts and how its gaps spread, to judge a description by.</summary>

@@ -1,4 +1,3 @@
-using BeatHop;
 using BeatHop.Roads;
 
 namespace Content;

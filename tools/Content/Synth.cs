@@ -1,5 +1,3 @@
-using BeatHop.Devconsole;
-
 namespace Content;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using BeatHop.Devconsole;
 using BeatHop.Foundation;
 using BeatHop.Gameplay;
 using BeatHop.Levels;

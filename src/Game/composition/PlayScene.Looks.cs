@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Records.Levels;
 using BeatHop.Scenery;
 using BeatHop.Startup;
 using Engine;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Gameplay;
-using BeatHop.Records.Roads;
 using BeatHop.Roads;
 using BeatHop.Scenery;
 using Engine;

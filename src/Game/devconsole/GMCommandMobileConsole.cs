@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Startup;
 using Engine;
 

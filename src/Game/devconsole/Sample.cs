@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using BeatHop.Menus;
 using BeatHop.Songs;
 using Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Menus;
 using BeatHop.Roads;
 using BeatHop.Startup;
 using Engine;

@@ -5,7 +5,6 @@ using BeatHop.Records.Songs;
 using BeatHop.Scenery;
 using BeatHop.Songs;
 using BeatHop.Startup;
-using Engine;
 
 namespace BeatHop.Gameplay;
 

@@ -1,10 +1,8 @@
 using System.Collections;
 using BeatHop.Foundation;
 using BeatHop.Records.Roads;
-using BeatHop.Roads;
 using BeatHop.Songs;
 using BeatHop.Startup;
-using Engine;
 
 namespace BeatHop.Gameplay;
 

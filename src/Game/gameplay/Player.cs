@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Menus;
 using Engine;
 
 namespace BeatHop.Gameplay;

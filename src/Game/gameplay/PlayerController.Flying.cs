@@ -1,4 +1,3 @@
-using System.Numerics;
 using BeatHop.Levels;
 using BeatHop.Scenery;
 using BeatHop.Songs;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using BeatHop.Economy;
-using BeatHop.Menus;
 using BeatHop.Roads;
 using BeatHop.Scenery;
 using BeatHop.Songs;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using BeatHop.Menus;
 using BeatHop.Services;
 using BeatHop.Songs;
 using BeatHop.Startup;

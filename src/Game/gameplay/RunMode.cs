@@ -1,4 +1,3 @@
-using BeatHop.Menus;
 using BeatHop.Records.Songs;
 using BeatHop.Services;
 using BeatHop.Songs;

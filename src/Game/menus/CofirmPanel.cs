@@ -1,4 +1,3 @@
-using System.Numerics;
 using BeatHop.Menus.Play;
 using BeatHop.Startup;
 using Engine;

@@ -6,7 +6,6 @@ using BeatHop.Gameplay;
 using BeatHop.Menus.Economy;
 using BeatHop.Menus.Play;
 using BeatHop.Records.Economy;
-using BeatHop.Records.Roads;
 using BeatHop.Records.Songs;
 using BeatHop.Services;
 using BeatHop.Songs;

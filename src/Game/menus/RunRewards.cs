@@ -3,7 +3,6 @@ using BeatHop.Economy;
 using BeatHop.Foundation;
 using BeatHop.Gameplay;
 using BeatHop.Records.Economy;
-using BeatHop.Records.Roads;
 using BeatHop.Startup;
 using Engine;
 

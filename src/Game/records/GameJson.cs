@@ -3,7 +3,6 @@ using System.Text.Json.Serialization;
 using BeatHop.Records.Economy;
 using BeatHop.Records.Songs;
 using BeatHop.Records.Tuning;
-using BeatHop.Services;
 
 namespace BeatHop.Records;
 

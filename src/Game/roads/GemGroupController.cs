@@ -1,7 +1,6 @@
 using System.Numerics;
 using BeatHop.Foundation;
 using BeatHop.Records.Roads;
-using BeatHop.Startup;
 using Engine;
 
 namespace BeatHop.Roads;

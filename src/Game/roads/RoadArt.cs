@@ -1,4 +1,3 @@
-using BeatHop.Records.Roads;
 using BeatHop.Scenery;
 using Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Records.Levels;
 using Engine;
 
 namespace BeatHop.Scenery;

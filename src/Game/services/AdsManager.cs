@@ -1,6 +1,5 @@
 using System.Collections;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Records.Tuning;
 using BeatHop.Startup;
 using Engine;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using BeatHop.Menus;
 using BeatHop.Records.Economy;
-using BeatHop.Records.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Songs;
 using BeatHop.Startup;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Startup;
 using Engine;
 

@@ -1,5 +1,4 @@
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Startup.RemoteConfig;
 using Engine;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 

@@ -1,7 +1,6 @@
 using System.Buffers;
 using BeatHop.Records.Songs;
 using Engine;
-using static BeatHop.Songs.BinaryContentHelper;
 
 namespace BeatHop.Songs;
 

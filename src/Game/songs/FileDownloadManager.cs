@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Records.Songs;
 using BeatHop.Startup;
 using Engine;

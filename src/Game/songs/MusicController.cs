@@ -1,6 +1,5 @@
 using System.Collections;
 using BeatHop.Foundation;
-using BeatHop.Gameplay;
 using BeatHop.Records.Songs;
 using BeatHop.Startup;
 using Engine;

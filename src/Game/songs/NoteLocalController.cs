@@ -1,5 +1,4 @@
 using System.Collections;
-using BeatHop.Devconsole;
 using BeatHop.Foundation;
 using BeatHop.Menus;
 using BeatHop.Records.Songs;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Startup;
 using Engine;
 

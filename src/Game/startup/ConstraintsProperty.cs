@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Records.Songs;
 using Engine;
 

@@ -1,5 +1,4 @@
 using BeatHop.Foundation;
-using BeatHop.Foundation.Plain;
 
 namespace BeatHop.Startup;
 

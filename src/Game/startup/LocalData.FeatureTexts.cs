@@ -1,4 +1,3 @@
-using BeatHop.Records.Roads;
 using BeatHop.Records.Tuning;
 using Engine;
 

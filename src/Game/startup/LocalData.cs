@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Records.Economy;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Songs;
 using Engine;

@@ -1,6 +1,5 @@
 using System.Collections;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Startup.RemoteConfig;
 using Engine;
 

@@ -1,5 +1,4 @@
 using BeatHop.Foundation;
-using Engine;
 
 namespace BeatHop.Startup;
 

@@ -1,5 +1,3 @@
-using BeatHop.Records.Tuning;
-
 namespace BeatHop.Startup;
 
 /// <summary>

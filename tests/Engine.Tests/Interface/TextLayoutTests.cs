@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Interface;
 
 /// <summary>Text layout with the estimate widths (no font): Latin letters 0.55 of the size, CJK characters 1.</summary>

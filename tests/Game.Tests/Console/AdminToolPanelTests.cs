@@ -1,9 +1,7 @@
-using BeatHop.Composition;
 using BeatHop.Devconsole;
 using BeatHop.Economy;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
-using BeatHop.Records.Economy;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using BeatHop.Startup.RemoteConfig;

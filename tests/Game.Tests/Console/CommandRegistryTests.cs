@@ -1,7 +1,6 @@
 using System.ComponentModel;
 using System.Numerics;
 using BeatHop.Devconsole;
-using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.DevConsole;

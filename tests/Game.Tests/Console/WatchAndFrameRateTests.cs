@@ -1,5 +1,4 @@
 using BeatHop.Devconsole;
-using BeatHop.Foundation;
 using Engine;
 using Watch = BeatHop.Devconsole.Console;
 

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 using BeatHop.Composition;
-using BeatHop.Levels;
 using BeatHop.Records.Economy;
 using BeatHop.Records.Levels;
 using BeatHop.Records.Songs;
-using BeatHop.Services;
 using BeatHop.Startup;
 using Engine;
 using Game.Tests.Gameplay.LevelDesign;

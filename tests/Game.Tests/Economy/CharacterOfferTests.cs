@@ -1,5 +1,4 @@
 using System.Globalization;
-using BeatHop;
 using BeatHop.Economy;
 using BeatHop.Gameplay;
 using BeatHop.Menus;

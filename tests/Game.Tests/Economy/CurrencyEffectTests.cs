@@ -2,7 +2,6 @@ using System.Numerics;
 using BeatHop.Economy;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Records.Levels;
 using BeatHop.Startup;
 using Engine;

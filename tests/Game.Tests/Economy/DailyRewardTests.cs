@@ -3,7 +3,6 @@ using BeatHop.Composition;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Services;
 using BeatHop.Startup;
 using Engine;

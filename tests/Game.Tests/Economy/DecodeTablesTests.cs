@@ -1,5 +1,4 @@
 using BeatHop.Records.Economy;
-using BeatHop.Records.Levels;
 using BeatHop.Startup;
 using BeatHop.Startup.RemoteConfig;
 using Engine;

@@ -1,6 +1,5 @@
 using BeatHop.Records;
 using BeatHop.Records.Economy;
-using Engine;
 using Game.Tests.Songs;
 
 namespace Game.Tests.Economy;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BeatHop;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
 using BeatHop.Records.Economy;

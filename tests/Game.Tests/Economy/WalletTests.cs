@@ -1,4 +1,3 @@
-using System.Globalization;
 using BeatHop.Economy;
 using BeatHop.Menus.Economy;
 using Engine;

@@ -1,5 +1,4 @@
 using BeatHop.Gameplay;
-using BeatHop.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Songs;
 using BeatHop.Scenery;

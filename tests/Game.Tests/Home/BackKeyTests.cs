@@ -1,6 +1,5 @@
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 

@@ -2,7 +2,6 @@ using BeatHop.Economy;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Records.Songs;
 using BeatHop.Services;
 using BeatHop.Songs;

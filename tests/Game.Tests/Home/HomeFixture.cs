@@ -1,10 +1,8 @@
 using System.Numerics;
-using BeatHop;
 using BeatHop.Checks;
 using BeatHop.Composition;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Levels;
 using BeatHop.Startup;
 using Engine;
 

@@ -1,6 +1,5 @@
 using BeatHop.Records.Songs;
 using BeatHop.Startup;
-using Engine;
 
 namespace Game.Tests.Home;
 

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using BeatHop.Records.Songs;
-using BeatHop.Services;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using Engine;

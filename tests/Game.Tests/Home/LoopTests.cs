@@ -1,7 +1,5 @@
-using BeatHop;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 

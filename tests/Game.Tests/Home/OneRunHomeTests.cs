@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop;
 using BeatHop.Composition;
 using BeatHop.Gameplay;
 using BeatHop.Menus;

@@ -2,7 +2,6 @@ using BeatHop.Composition;
 using BeatHop.Economy;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
-using BeatHop.Records.Economy;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using Engine;

@@ -1,5 +1,4 @@
 using BeatHop;
-using BeatHop.Records.Levels;
 using Engine;
 using TestSupport;
 

@@ -1,6 +1,5 @@
 using BeatHop;
 using BeatHop.Checks;
-using BeatHop.Records.Levels;
 using BeatHop.Startup;
 using Engine;
 

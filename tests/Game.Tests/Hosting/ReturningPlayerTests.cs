@@ -1,7 +1,6 @@
 using BeatHop;
 using BeatHop.Checks;
 using BeatHop.Composition;
-using BeatHop.Records.Levels;
 using BeatHop.Records.Songs;
 using BeatHop.Services;
 using BeatHop.Startup;

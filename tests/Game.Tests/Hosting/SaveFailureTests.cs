@@ -2,7 +2,6 @@ using System.Diagnostics;
 using BeatHop.Composition;
 using BeatHop.Economy;
 using BeatHop.Menus;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 using SQLitePCL;

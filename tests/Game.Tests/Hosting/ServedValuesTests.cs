@@ -1,4 +1,3 @@
-using BeatHop;
 using BeatHop.Checks;
 using BeatHop.Composition;
 using BeatHop.Startup;

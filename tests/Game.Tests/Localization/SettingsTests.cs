@@ -1,4 +1,3 @@
-using BeatHop.Gameplay;
 using BeatHop.Menus;
 using BeatHop.Songs;
 using BeatHop.Startup;

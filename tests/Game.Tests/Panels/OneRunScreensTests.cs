@@ -1,6 +1,5 @@
 using System.Text.Json;
 using BeatHop;
-using BeatHop.Services;
 
 namespace Game.Tests.Panels;
 

@@ -5,7 +5,6 @@ using BeatHop.Menus.Play;
 using BeatHop.Roads;
 using BeatHop.Songs;
 using Engine;
-using Game.Tests.Songs;
 
 namespace Game.Tests.Panels;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BeatHop.Composition;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
@@ -8,7 +7,6 @@ using BeatHop.Roads;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using Engine;
-using Game.Tests.Songs;
 
 namespace Game.Tests.Panels;
 

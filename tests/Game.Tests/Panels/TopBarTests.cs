@@ -1,7 +1,6 @@
 using BeatHop.Economy;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 using Game.Tests.Songs;

@@ -1,6 +1,5 @@
 using BeatHop.Checks;
 using BeatHop.Gameplay;
-using BeatHop.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Roads;
 using BeatHop.Songs;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BeatHop.Devconsole;
 using BeatHop.Gameplay;
 using BeatHop.Menus.Play;
 using BeatHop.Records.Roads;

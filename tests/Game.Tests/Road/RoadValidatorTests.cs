@@ -1,4 +1,3 @@
-using BeatHop.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Roads;
 using Game.Tests.Gameplay.LevelDesign;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BeatHop.Gameplay;
 using BeatHop.Startup;
 using Engine;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using BeatHop;
 using BeatHop.Menus;
-using BeatHop.Services;
 using BeatHop.Startup;
 using Engine;
 using Game.Tests.Home;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using BeatHop;
 using BeatHop.Gameplay;
-using BeatHop.Records.Economy;
 using BeatHop.Records.Roads;
 using BeatHop.Services;
 using BeatHop.Startup;

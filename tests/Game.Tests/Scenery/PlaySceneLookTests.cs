@@ -3,7 +3,6 @@ using BeatHop.Checks;
 using BeatHop.Composition;
 using BeatHop.Gameplay;
 using BeatHop.Records.Tuning;
-using BeatHop.Roads;
 using BeatHop.Scenery;
 using BeatHop.Songs;
 using BeatHop.Startup;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Gameplay;
-using BeatHop.Records.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Scenery;
 using BeatHop.Startup;

@@ -2,7 +2,6 @@ using BeatHop.Composition;
 using BeatHop.Economy;
 using BeatHop.Menus;
 using BeatHop.Menus.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Services;
 using BeatHop.Startup;
 using BeatHop.Startup.RemoteConfig;

@@ -1,6 +1,5 @@
 using System.Collections;
 using BeatHop.Services;
-using Engine;
 
 namespace Game.Tests.Services;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BeatHop.Gameplay;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using Engine;

@@ -1,7 +1,6 @@
 using BeatHop;
 using BeatHop.Menus;
 using BeatHop.Menus.Import;
-using BeatHop.Records.Levels;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using Engine;

@@ -1,6 +1,4 @@
-using BeatHop;
 using BeatHop.Composition;
-using BeatHop.Devconsole;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
 using BeatHop.Menus.Import;

@@ -1,4 +1,3 @@
-using BeatHop.Gameplay;
 using BeatHop.Records.Levels;
 using BeatHop.Records.Songs;
 using BeatHop.Songs;

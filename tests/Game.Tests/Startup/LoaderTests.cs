@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using BeatHop.Composition;
 using BeatHop.Gameplay;
-using BeatHop.Levels;
 using BeatHop.Menus;
-using BeatHop.Records.Levels;
 using BeatHop.Records.Songs;
 using BeatHop.Services;
 using BeatHop.Songs;

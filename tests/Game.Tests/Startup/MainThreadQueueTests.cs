@@ -1,5 +1,4 @@
 using BeatHop.Foundation;
-using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.Startup;

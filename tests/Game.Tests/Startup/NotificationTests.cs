@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using BeatHop.Services;
 using BeatHop.Startup;
 using Engine;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using BeatHop.Economy;
-using BeatHop.Gameplay;
 using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BeatHop.Menus;
 using Tmds.DBus.Protocol;
 
 namespace Game.Tests.Startup;

@@ -1,4 +1,3 @@
-using BeatHop;
 using BeatHop.Foundation;
 using BeatHop.Services;
 using BeatHop.Startup;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BeatHop.Levels;
 using BeatHop.Records.Tuning;
 using BeatHop.Services;
 using BeatHop.Startup;

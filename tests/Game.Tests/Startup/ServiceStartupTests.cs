@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BeatHop.Records.Levels;
 using BeatHop.Services;
 using BeatHop.Startup;
 using BeatHop.Startup.RemoteConfig;

@@ -1,5 +1,4 @@
 using BeatHop.Foundation;
-using BeatHop.Foundation.Plain;
 using BeatHop.Records.Levels;
 using BeatHop.Services;
 using BeatHop.Startup;

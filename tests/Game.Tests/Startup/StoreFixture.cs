@@ -1,4 +1,3 @@
-using BeatHop.Records.Levels;
 using Engine;
 
 namespace Game.Tests.Startup;

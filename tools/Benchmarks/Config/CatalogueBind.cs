@@ -3,7 +3,6 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using BeatHop.Records;
 using BeatHop.Records.Songs;
-using BeatHop.Services;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Home;
 using Engine;

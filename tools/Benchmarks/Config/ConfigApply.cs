@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using BeatHop.Levels;
 using BeatHop.Records.Levels;
 using BeatHop.Services;
 using BeatHop.Startup;

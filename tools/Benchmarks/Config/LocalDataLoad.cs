@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BeatHop.Economy;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 

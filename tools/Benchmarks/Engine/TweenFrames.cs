@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using BeatHop.Devconsole;
 using Engine;
 using Console = System.Console;
 

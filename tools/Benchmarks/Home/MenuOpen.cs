@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BeatHop.Composition;
-using BeatHop.Devconsole;
 using BeatHop.Gameplay;
 using BeatHop.Menus;
 using BeatHop.Menus.Play;

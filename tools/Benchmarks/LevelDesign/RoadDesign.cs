@@ -2,7 +2,6 @@ using BeatHop.Levels;
 using BeatHop.Records.Levels;
 using BeatHop.Records.Roads;
 using BeatHop.Records.Songs;
-using BeatHop.Services;
 using BeatHop.Startup;
 using BenchmarkDotNet.Attributes;
 using Engine;

@@ -1,4 +1,3 @@
-using BeatHop.Gameplay;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using BenchmarkDotNet.Attributes;

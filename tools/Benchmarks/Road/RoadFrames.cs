@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using BeatHop.Checks;
 using BeatHop.Gameplay;
-using BeatHop.Levels;
 using BeatHop.Menus;
 using BeatHop.Records.Roads;
 using BeatHop.Roads;

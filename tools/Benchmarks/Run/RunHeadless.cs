@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using BeatHop.Composition;
 using BeatHop.Gameplay;
-using BeatHop.Menus;
 using BeatHop.Songs;
 using Engine;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using BeatHop;
 using BeatHop.Devconsole;
 using BeatHop.Startup;
 using Engine;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using BeatHop.Devconsole;
 using BeatHop.Songs;
 using Content;
 using Engine;

@@ -1,5 +1,3 @@
-using BeatHop.Songs;
-
 namespace Benchmarks.Songs.Before;
 
 // The import's onset detector as it was before its strength cut adapted to the song's level, kept to measure the gain.

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using BeatHop.Services;
 using BeatHop.Startup;
 using Benchmarks.Home;
 using TestSupport;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using BeatHop.Services;
 using Engine;
 
 namespace Benchmarks.Startup;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BeatHop.Menus;
 using Engine;
 using Engine.Raylib;
 

@@ -1,4 +1,3 @@
-using BeatHop.Roads;
 using Content.RoadArt;
 
 namespace Content.Icon;

@@ -1,5 +1,3 @@
-using BeatHop.Roads;
-
 namespace Content.RoadArt;
 
 /// <summary>`road-art`: draws the road's pictures (<see cref="RoadPictures"/>) into the assets folder's road/.</summary>

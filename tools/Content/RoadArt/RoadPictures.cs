@@ -1,5 +1,3 @@
-using BeatHop.Roads;
-
 namespace Content.RoadArt;
 
 /// <summary>

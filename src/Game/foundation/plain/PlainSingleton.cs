@@ -1,5 +1,3 @@
-using BeatHop.Records.Roads;
-
 namespace BeatHop.Foundation.Plain;
 
 /// <summary>Single instance of a plain (non-component) class, made with its parameterless constructor on first use.</summary>

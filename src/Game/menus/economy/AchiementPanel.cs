@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Records.Economy;
 using BeatHop.Services;
 using BeatHop.Songs;
 using BeatHop.Startup;

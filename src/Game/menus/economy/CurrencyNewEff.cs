@@ -1,6 +1,5 @@
 using System.Numerics;
 using BeatHop.Foundation;
-using BeatHop.Records.Roads;
 using Engine;
 
 namespace BeatHop.Menus.Economy;

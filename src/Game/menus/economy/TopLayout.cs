@@ -1,6 +1,5 @@
 using BeatHop.Economy;
 using BeatHop.Foundation;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using BeatHop.Economy;
 using BeatHop.Foundation;
-using BeatHop.Records.Economy;
 using BeatHop.Startup;
 using Engine;
 

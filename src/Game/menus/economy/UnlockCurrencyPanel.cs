@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using BeatHop.Foundation;
 using BeatHop.Menus.Play;
-using BeatHop.Records.Economy;
 using BeatHop.Songs;
 using BeatHop.Startup;
 using Engine;

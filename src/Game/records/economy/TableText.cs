@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using BeatHop.Services;
 using Engine;
 
 namespace BeatHop.Records.Economy;

@@ -1,5 +1,3 @@
-using BeatHop.Services;
-
 namespace BeatHop.Records.Levels;
 
 /// <summary>

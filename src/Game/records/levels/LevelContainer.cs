@@ -1,6 +1,5 @@
 using System.Globalization;
 using BeatHop.Records.Roads;
-using BeatHop.Services;
 using Engine;
 
 namespace BeatHop.Records.Levels;

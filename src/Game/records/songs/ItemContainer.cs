@@ -1,6 +1,5 @@
 using System.Text.Json;
 using BeatHop.Foundation;
-using BeatHop.Gameplay;
 using BeatHop.Services;
 using Engine;
 

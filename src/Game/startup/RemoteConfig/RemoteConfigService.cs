@@ -1,6 +1,5 @@
 using System.Globalization;
 using BeatHop.Foundation;
-using BeatHop.Menus;
 using BeatHop.Records.Songs;
 using Engine;
 

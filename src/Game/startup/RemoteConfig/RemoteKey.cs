@@ -1,4 +1,3 @@
-using BeatHop.Levels;
 using BeatHop.Records.Economy;
 using BeatHop.Records.Levels;
 using BeatHop.Records.Roads;

@@ -1,6 +1,5 @@
 using BeatHop.Levels;
 using BeatHop.Records.Levels;
-using BeatHop.Services;
 using BeatHop.Startup;
 
 namespace Game.Tests.Gameplay.LevelDesign;

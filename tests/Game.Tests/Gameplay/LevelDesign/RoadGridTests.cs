@@ -1,7 +1,6 @@
 using BeatHop.Levels;
 using BeatHop.Records.Levels;
 using BeatHop.Records.Songs;
-using BeatHop.Services;
 using BeatHop.Startup;
 
 namespace Game.Tests.Gameplay.LevelDesign;

@@ -1,5 +1,4 @@
 using BeatHop.Levels;
-using BeatHop.Records.Songs;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using BeatHop.Levels;
 using BeatHop.Records.Levels;
 using BeatHop.Records.Roads;
-using BeatHop.Services;
 
 namespace Game.Tests.Gameplay.LevelDesign;
 
