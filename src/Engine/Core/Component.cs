@@ -1,11 +1,21 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
 /// A piece attached to a scene object: its transform, a collider, a behaviour. Reads through to its object's
 /// name, tag and other components.
 /// </summary>
+// The engine reads every component type by reflection: its fields when an object is copied, its handlers and the
+// methods called by name, its constructor when added by type. The attribute keeps those members of every subclass
+// in a build precompiled to native code, where unused members would otherwise be left out.
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component : EngineObject
 {
+    internal const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     internal SceneObject? owner;
     internal bool awoken;
 

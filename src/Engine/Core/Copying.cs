@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -94,6 +95,10 @@ internal static class Copying
     /// Points fields that refer into the copied tree at the copies; lists and arrays get their own instance,
     /// readonly ones too (reflection may set a readonly instance field), so a copy never adds to its original's list.
     /// </summary>
+    // A list field's value is a List<T> the game's code made, so its constructor exists in native code; the
+    // dependency keeps the metadata its creation by type needs there.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructor is kept by the dependency above.")]
     private static void Remap(Component c, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var f in Fields(c.GetType()))
@@ -119,7 +124,10 @@ internal static class Copying
         }
     }
 
-    private static FieldInfo[] Fields(Type type)
+    // Every type on the walk is a component subclass, whose fields the attribute on Component keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2070:UnrecognizedReflectionPattern", Justification = "Component's attribute keeps the fields of every subclass.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075:UnrecognizedReflectionPattern", Justification = "Component's attribute keeps the fields of every subclass.")]
+    private static FieldInfo[] Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (fieldsByType)
         {

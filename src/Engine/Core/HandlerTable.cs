@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -20,7 +21,7 @@ internal static class HandlerTable
 {
     private static readonly Dictionary<Type, FrameHandlers> frameHandlers = new();
 
-    public static FrameHandlers FrameHandlersOf(Type type)
+    public static FrameHandlers FrameHandlersOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         lock (frameHandlers)
         {
@@ -34,7 +35,7 @@ internal static class HandlerTable
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         return m is null || m.DeclaringType != typeof(Behaviour);
@@ -44,12 +45,12 @@ internal static class HandlerTable
     private static readonly string[] ContactNames =
         { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
 
-    public static bool HasContactHandlers(Type type) => (ContactHandlersOf(type) & ContactHandlers.Any) != 0;
+    public static bool HasContactHandlers([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type) => (ContactHandlersOf(type) & ContactHandlers.Any) != 0;
 
     /// <summary>Whether the type overrides a stay handler: a contact that only lasts calls nothing else.</summary>
-    public static bool HasStayHandlers(Type type) => (ContactHandlersOf(type) & ContactHandlers.Stay) != 0;
+    public static bool HasStayHandlers([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type) => (ContactHandlersOf(type) & ContactHandlers.Stay) != 0;
 
-    private static ContactHandlers ContactHandlersOf(Type type)
+    private static ContactHandlers ContactHandlersOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         lock (contactHandlers)
         {

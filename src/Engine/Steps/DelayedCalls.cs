@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -81,7 +82,10 @@ internal static class DelayedCalls
         due.Clear();
     }
 
-    internal static MethodInfo? Lookup(Type type, string name)
+    // The walk's base types are behaviours too, whose methods the attribute on Component keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2075:UnrecognizedReflectionPattern", Justification = "Component's attribute keeps the methods of every subclass.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070:UnrecognizedReflectionPattern", Justification = "Component's attribute keeps the methods of every subclass.")]
+    internal static MethodInfo? Lookup([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
     {
         lock (methods)
         {

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -49,9 +50,9 @@ public static class ConsoleCommands
     static ConsoleCommands() => ProcessState.Register(() => consoleMethods = new());
 
     /// <summary>Registers a provider's operations: the object's class (static and instance ones) or, without an object, the class's static ones.</summary>
-    public static void AddCommandProvider(object? instance, Type? type)
+    public static void AddCommandProvider(object? instance, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type? type)
     {
-        if (instance != null) type = instance.GetType();
+        if (instance != null) type = ProviderType(instance);
         if (type == null) return;
 
         // Own statics only (not those of base classes); with an object, its instance operations too, inherited ones included.
@@ -78,6 +79,13 @@ public static class ConsoleCommands
             Log.Warning(text.ToString());
         }
     }
+
+    // The game's one provider object is a GMCommand, whose operations the dependency keeps in the build precompiled
+    // to native code (tests hand over others, compiled as they run).
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicMethods, typeof(GMCommand))]
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "GMCommand's operations are kept by the dependency above.")]
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
+    private static Type ProviderType(object instance) => instance.GetType();
 
     /// <summary>One list per command name, ordered by the name of each list's first operation.</summary>
     public static List<CmdMethodInfo>[] GetAllCommands()

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -17,7 +18,12 @@ public static class ConsoleTypeConversion
 
     private static readonly Dictionary<Type, Converter> methods = FindConverters();
 
+    // The console's commands take texts, numbers, truth values and enums, whose converters are the runtime's
+    // built-in ones, kept in a trimmed build; another type's converter may be missing there, and then the
+    // conversion reports that it cannot convert.
     /// <summary>Whether a parameter of this type can receive a converted token (an array answers for its element type).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Built-in converters only; see above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Built-in converters only; see above.")]
     public static bool CanConvertTo(Type type)
     {
         if (type.IsArray) type = type.GetElementType()!;
@@ -33,6 +39,8 @@ public static class ConsoleTypeConversion
     }
 
     /// <summary>Converts the token at <paramref name="ParamIndex"/>, advancing the index past what it used; never throws.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Built-in converters only; see CanConvertTo.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Built-in converters only; see CanConvertTo.")]
     public static bool ConvertToType(object[] Params, ref int ParamIndex, Type toType, out object? ConvertedParam)
     {
         ConvertedParam = null;
@@ -61,7 +69,7 @@ public static class ConsoleTypeConversion
         if (token is object[] group && toType.IsArray)
         {
             var elementType = toType.GetElementType()!;
-            var array = Array.CreateInstance(elementType, group.Length);
+            var array = Array.CreateInstanceFromArrayType(toType, group.Length);
             int index = 0;
             bool ok = true;
             while (index < group.Length)

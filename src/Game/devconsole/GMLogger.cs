@@ -100,7 +100,7 @@ public class GMLogger
             // Prefix: sender, level, date, always in that order.
             if ((logFormat & LogFormat.Sender) != 0)
             {
-                object who = sender ?? (CallerFrames(new StackTrace()).FirstOrDefault()?.GetMethod()?.DeclaringType?.Name ?? "");
+                object who = sender ?? (CallerFrames(new StackTrace()).FirstOrDefault() is { } caller ? ClassOf(caller) : "");
                 builder.AppendFormat(CultureInfo.CurrentCulture, "[{0}] ", who is Type t ? t.Name : who);
                 sender = builder.ToString();
             }
@@ -116,9 +116,8 @@ public class GMLogger
             {
                 foreach (var frame in CallerFrames(new StackTrace(true)))
                 {
-                    var method = frame.GetMethod();
-                    string className = method?.DeclaringType?.Name ?? "";
-                    string methodName = method?.Name ?? "";
+                    string className = ClassOf(frame);
+                    string methodName = DiagnosticMethodInfo.Create(frame)?.Name ?? "";
                     string? file = frame.GetFileName();
                     if (string.IsNullOrEmpty(file))
                     {
@@ -141,7 +140,18 @@ public class GMLogger
     // The frames from the caller of the public logging operation on: those of the logger itself are skipped, so
     // the answer holds whether or not the runtime inlined the small public operations.
     private static IEnumerable<StackFrame> CallerFrames(StackTrace trace) =>
-        trace.GetFrames().SkipWhile(f => f.GetMethod()?.DeclaringType == typeof(GMLogger));
+        trace.GetFrames().SkipWhile(f => DiagnosticMethodInfo.Create(f)?.DeclaringTypeName == typeof(GMLogger).FullName);
+
+    // The short name of the class a frame's method belongs to, as Type.Name gives it ("Outer+Inner" → "Inner",
+    // a generic's arguments left out), read from the frame's own description, which a build precompiled to native
+    // code keeps without reflection data.
+    private static string ClassOf(StackFrame frame)
+    {
+        string name = DiagnosticMethodInfo.Create(frame)?.DeclaringTypeName ?? "";
+        int arguments = name.IndexOf('[', StringComparison.Ordinal);
+        if (arguments >= 0) name = name[..arguments];
+        return name[(name.LastIndexOfAny(['.', '+']) + 1)..];
+    }
 
     /// <summary>Marks each stack line with "$@" and the text between them with "$"; text after the last stack line is dropped.</summary>
     public static string FormatCallstack(string callStack)
