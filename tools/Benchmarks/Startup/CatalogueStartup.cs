@@ -12,8 +12,9 @@ namespace Benchmarks.Startup;
 /// loopback as the value "SongData", against the five shipped songs served the same way: process start to the
 /// first frame of the home screen on a second launch, and the private dirty memory at that moment
 /// (/proc/PID/smaps_rollup), medians of 7 launches each, headless and in the window (a display or xvfb-run).
-/// Args: the number of launches, another build's Game.dll to launch in turn with this one, "--headless-only". Build first:
-/// `dotnet build src/Game -c Release`.
+/// Args: the number of launches, another build's Game.dll (or published Game) to launch in turn with this one,
+/// "--headless-only", "--published" (the build to hand out in place of the built game). Build first:
+/// `dotnet build src/Game -c Release` (and `dotnet publish src/Game -c Release -r linux-x64`).
 /// </summary>
 public sealed class CatalogueStartup : IBenchmark
 {
@@ -25,10 +26,11 @@ public sealed class CatalogueStartup : IBenchmark
 
     public void Run(string[] args)
     {
-        string game = Path.Combine(StartupLaunch.RepositoryRoot(), "src", "Game", "bin", "Release", "net10.0", "Game.dll");
+        string bin = Path.Combine(StartupLaunch.RepositoryRoot(), "src", "Game", "bin", "Release", "net10.0");
+        string game = args.Contains("--published") ? Path.Combine(bin, "linux-x64", "publish", "Game") : Path.Combine(bin, "Game.dll");
         if (!File.Exists(game))
         {
-            Console.WriteLine("  build the game first: dotnet build src/Game -c Release");
+            Console.WriteLine("  build the game first: dotnet build src/Game -c Release (with --published: dotnet publish src/Game -c Release -r linux-x64)");
             return;
         }
         int runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int r) ? r : Runs;
@@ -103,8 +105,7 @@ public sealed class CatalogueStartup : IBenchmark
         try
         {
             StartupLaunch.PastFirstLaunch(data);
-            var start = StartupLaunch.StartInfo(headless);
-            start.ArgumentList.Add(game);
+            var start = StartupLaunch.StartInfo(headless, game);
             foreach (string a in new[] { "--data-dir", data, "--startup-mark", "--quit-after", headless ? "3600" : "60",
                 "--setting", "RemoteConfigUrl=" + url, "--setting-int", "MaxConfigTextBytes=8000000" })
                 start.ArgumentList.Add(a);

@@ -7,7 +7,7 @@ namespace Benchmarks.Startup;
 
 /// <summary>
 /// The fixed cost of a fresh process, the built game (`dotnet Game.dll`, compiled as it runs) beside the build to
-/// hand out (`dotnet publish src/Game -c Release -r linux-x64`: one self-contained precompiled file), launches
+/// hand out (`dotnet publish src/Game -c Release -r linux-x64`: one self-contained program compiled to native code), launches
 /// interleaved so both meet the same machine: start to the home screen on a second launch, headless and (with a
 /// display or xvfb-run) in the window, and the one-run mode of the shortest shipped song, headless, as a whole
 /// process, in × real time. Medians of 9.

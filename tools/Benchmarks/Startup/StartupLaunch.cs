@@ -64,8 +64,7 @@ public sealed class StartupLaunch : IBenchmark
 
     private static (string Scene, double Ms) Launch(string game, string data, bool headless)
     {
-        var start = StartInfo(headless);
-        start.ArgumentList.Add(game);
+        var start = StartInfo(headless, game);
         // The headless host races through frames, so its bound in game seconds is far longer than the real wait.
         foreach (string a in new[] { "--data-dir", data, "--startup-mark", "--quit-after", headless ? "3600" : "30" }) start.ArgumentList.Add(a);
         if (headless) start.ArgumentList.Add("--headless");
@@ -81,15 +80,21 @@ public sealed class StartupLaunch : IBenchmark
         return (parts[1], double.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>dotnet, under xvfb-run for the window when there is no display; the game's arguments follow.</summary>
-    internal static ProcessStartInfo StartInfo(bool headless)
+    /// <summary>
+    /// The game (`dotnet Game.dll`, or a published program itself), under xvfb-run for the window when there is no
+    /// display; the game's arguments follow.
+    /// </summary>
+    internal static ProcessStartInfo StartInfo(bool headless, string game)
     {
-        var start = headless ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? "dotnet" : "xvfb-run");
-        if (!headless && start.FileName == "xvfb-run")
+        string[] command = game.EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", game] : [game];
+        bool xvfb = !headless && Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 };
+        var start = new ProcessStartInfo(xvfb ? "xvfb-run" : command[0]);
+        if (xvfb)
         {
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", command[0] }) start.ArgumentList.Add(a);
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
+        foreach (string a in command.Skip(1)) start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
