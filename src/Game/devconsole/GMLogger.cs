@@ -142,14 +142,11 @@ public class GMLogger
     private static IEnumerable<StackFrame> CallerFrames(StackTrace trace) =>
         trace.GetFrames().SkipWhile(f => DiagnosticMethodInfo.Create(f)?.DeclaringTypeName == typeof(GMLogger).FullName);
 
-    // The short name of the class a frame's method belongs to, as Type.Name gives it ("Outer+Inner" → "Inner",
-    // a generic's arguments left out), read from the frame's own description, which a build precompiled to native
-    // code keeps without reflection data.
+    // The short name of the class a frame's method belongs to, as Type.Name gives it ("Outer+Inner" → "Inner"), read
+    // from the frame's own description, which a build compiled to native code keeps without reflection data.
     private static string ClassOf(StackFrame frame)
     {
         string name = DiagnosticMethodInfo.Create(frame)?.DeclaringTypeName ?? "";
-        int arguments = name.IndexOf('[', StringComparison.Ordinal);
-        if (arguments >= 0) name = name[..arguments];
         return name[(name.LastIndexOfAny(['.', '+']) + 1)..];
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BeatHop.Devconsole;
 using Engine;
 
@@ -57,6 +58,32 @@ public class LoggerTests : IDisposable
         GMLogger.logFormat = LogFormat.Sender;
         GMLogger.current.Info("source", "value");
         Assert.Equal(("[LoggerTests] ", "source", "value"), ((string)provider.Received.Single().Sender!, provider.Received.Single().Group, provider.Received.Single().Message));
+    }
+
+    // The calling class's own name, as Type.Name gives it, for a nested and a generic class too.
+    [Fact]
+    public void TheCallingClassIsNamedByItsOwnName()
+    {
+        GMLogger.logProviders.Add(provider);
+        GMLogger.logFormat = LogFormat.Sender;
+        Callers.Nested.Log();
+        Callers.Generic<int>.Log();
+        Assert.Equal(["[Nested] ", "[Generic`1] "], provider.Received.Select(r => (string)r.Sender!));
+    }
+
+    private static class Callers
+    {
+        public static class Nested
+        {
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            public static void Log() => GMLogger.current.Info("nested");
+        }
+
+        public static class Generic<T>
+        {
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            public static void Log() => GMLogger.current.Info("generic " + typeof(T).Name);
+        }
     }
 
     [Fact]
