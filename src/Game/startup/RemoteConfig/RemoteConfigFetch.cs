@@ -52,7 +52,12 @@ public sealed class RemoteConfigFetch : IWait
 /// <summary>One request to the remote service and what became of it.</summary>
 internal sealed class RemoteConfigAnswer(WebRequest request, Action<RemoteConfigAnswer> onDone)
 {
-    public WebRequest Request => request;
+    // Let go once the answer is taken in: its body and text (megabytes with a large catalogue) would otherwise
+    // stay for the rest of the process, copied by every full collection.
+    private WebRequest? request = request;
+
+    /// <summary>The request, while its answer is being taken in.</summary>
+    public WebRequest Request => request ?? throw new InvalidOperationException("the answer has been taken in");
 
     /// <summary>Fetches still waiting for it.</summary>
     public int Waiting { get; set; }
@@ -66,16 +71,18 @@ internal sealed class RemoteConfigAnswer(WebRequest request, Action<RemoteConfig
     public bool Poll()
     {
         if (IsOver) return true;
-        if (!request.IsDone) return false;
+        if (request is not { IsDone: true }) return false;
         IsOver = true;
-        onDone(this);
+        try { onDone(this); }
+        finally { request = null; }
         return true;
     }
 
     public void Abort()
     {
         if (IsOver) return;
-        request.Abort();
+        request?.Abort();
+        request = null;
         IsCanceled = true;
         IsOver = true;
     }
