@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Engine;
 
 namespace Benchmarks.Startup;
 
@@ -21,16 +20,16 @@ public sealed class ProcessCost : IBenchmark
 
     public void Run(string[] args)
     {
-        string root = RepositoryRoot();
-        var variants = new List<(string Name, string[] Command)>();
+        string root = StartupLaunch.RepositoryRoot();
+        var variants = new List<(string Name, string Game)>();
         // Another checkout's builds (its root as the argument), launched in turn with these for a before and after.
         string? peer = args.Length > 0 ? Path.GetFullPath(args[0]) : null;
         foreach (var (label, folder) in peer == null ? [("", root)] : new[] { ("peer ", peer), ("", root) })
         {
             string built = Path.Combine(folder, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
             string published = Path.Combine(folder, "src", "Game", "bin", "Release", "net10.0", "linux-x64", "publish", "Game");
-            if (File.Exists(built)) variants.Add(((label + "built").PadRight(14), ["dotnet", built]));
-            if (File.Exists(published)) variants.Add(((label + "published").PadRight(14), [published]));
+            if (File.Exists(built)) variants.Add(((label + "built").PadRight(14), built));
+            if (File.Exists(published)) variants.Add(((label + "published").PadRight(14), published));
         }
         if (variants.Count == 0)
         {
@@ -45,12 +44,12 @@ public sealed class ProcessCost : IBenchmark
         var runs = variants.ToDictionary(v => v.Name, _ => new List<double>());
         for (int i = 0; i < Runs + 1; i++)
         {
-            foreach (var (name, command) in variants)
+            foreach (var (name, game) in variants)
             {
                 // The first round warms the disk cache and is not counted.
-                double h = StartToHome(command, headless: true);
-                double w = window ? StartToHome(command, headless: false) : double.NaN;
-                double r = WholeRun(command, song);
+                double h = StartToHome(game, headless: true);
+                double w = window ? StartToHome(game, headless: false) : double.NaN;
+                double r = WholeRun(game, song);
                 if (i == 0) continue;
                 home[name].Add(h);
                 if (window) homeWindow[name].Add(w);
@@ -82,15 +81,15 @@ public sealed class ProcessCost : IBenchmark
     }
 
     /// <summary>Milliseconds from process start to the home screen's first frame, on a data folder past the first launch.</summary>
-    private static double StartToHome(string[] command, bool headless)
+    private static double StartToHome(string game, bool headless)
     {
         string data = Folder();
         try
         {
-            using (var store = new SettingsStore(Path.Combine(data, SettingsStore.FileName))) store.SetInt("KeyFirstTime", 0);
+            StartupLaunch.PastFirstLaunch(data);
             var args = new List<string> { "--data-dir", data, "--startup-mark", "--quit-after", headless ? "3600" : "30" };
             if (headless) args.Add("--headless");
-            string output = Launch(command, args, headless, out _);
+            string output = Launch(game, args, headless, out _);
             string? mark = output.Split('\n').LastOrDefault(l => l.StartsWith("startup-mark Main ", StringComparison.Ordinal));
             return mark == null ? double.NaN : double.Parse(mark.Split(' ')[2], CultureInfo.InvariantCulture);
         }
@@ -101,13 +100,13 @@ public sealed class ProcessCost : IBenchmark
     }
 
     /// <summary>Wall seconds of the whole one-run mode, from launching the process to its exit.</summary>
-    private static double WholeRun(string[] command, string song)
+    private static double WholeRun(string game, string song)
     {
         string data = Folder();
         try
         {
             long start = Stopwatch.GetTimestamp();
-            Launch(command, ["--data-dir", data, "--headless", "--autoplay", "--song", song, "--run-log", Path.Combine(data, "run.log")], headless: true, out int exit);
+            Launch(game, ["--data-dir", data, "--headless", "--autoplay", "--song", song, "--run-log", Path.Combine(data, "run.log")], headless: true, out int exit);
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             return exit == 0 ? seconds : double.NaN;
         }
@@ -117,16 +116,10 @@ public sealed class ProcessCost : IBenchmark
         }
     }
 
-    private static string Launch(string[] command, IEnumerable<string> args, bool headless, out int exit)
+    private static string Launch(string game, IEnumerable<string> args, bool headless, out int exit)
     {
-        bool xvfb = !headless && Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 };
-        var start = new ProcessStartInfo(xvfb ? "xvfb-run" : command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb)
-        {
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", command[0] }) start.ArgumentList.Add(a);
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        }
-        foreach (string a in command.Skip(1).Concat(args)) start.ArgumentList.Add(a);
+        var start = StartupLaunch.StartInfo(headless, game);
+        foreach (string a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -141,12 +134,5 @@ public sealed class ProcessCost : IBenchmark
         string data = Path.Combine(Path.GetTempPath(), "beathop-process-cost-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         return data;
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "BeatHop.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? Directory.GetCurrentDirectory();
     }
 }
