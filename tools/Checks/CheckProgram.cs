@@ -64,11 +64,7 @@ public sealed class CheckOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
+            string? Value() => LaunchOptions.ValueAfter(args, ref i);
             switch (arg)
             {
                 case "--help" or "-h": options.Help = true; break;

@@ -70,11 +70,7 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
+            string? Value() => ValueAfter(args, ref i);
             switch (arg)
             {
                 case "--headless": options.Headless = true; break;
@@ -133,6 +129,13 @@ public sealed class LaunchOptions
         }
         return options;
     }
+
+    /// <summary>
+    /// The value of the option at <paramref name="i"/>: the next argument unless it is itself an option (then
+    /// null), with <paramref name="i"/> moved onto it. The checks program reads its own options by the same rule.
+    /// </summary>
+    public static string? ValueAfter(IReadOnlyList<string> args, ref int i) =>
+        i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
 
     private static LaunchOptions? Fail(string option, string need, out string error)
     {
