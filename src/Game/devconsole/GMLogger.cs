@@ -100,7 +100,7 @@ public class GMLogger
             // Prefix: sender, level, date, always in that order.
             if ((logFormat & LogFormat.Sender) != 0)
             {
-                object who = sender ?? (CallerFrames(new StackTrace()).FirstOrDefault() is { } caller ? ClassOf(caller) : "");
+                object who = sender ?? (CallerFrames(new StackTrace()).FirstOrDefault() is { } caller ? ClassOf(DiagnosticMethodInfo.Create(caller)) : "");
                 builder.AppendFormat(CultureInfo.CurrentCulture, "[{0}] ", who is Type t ? t.Name : who);
                 sender = builder.ToString();
             }
@@ -116,8 +116,9 @@ public class GMLogger
             {
                 foreach (var frame in CallerFrames(new StackTrace(true)))
                 {
-                    string className = ClassOf(frame);
-                    string methodName = DiagnosticMethodInfo.Create(frame)?.Name ?? "";
+                    var method = DiagnosticMethodInfo.Create(frame);
+                    string className = ClassOf(method);
+                    string methodName = method?.Name ?? "";
                     string? file = frame.GetFileName();
                     if (string.IsNullOrEmpty(file))
                     {
@@ -144,9 +145,9 @@ public class GMLogger
 
     // The short name of the class a frame's method belongs to, as Type.Name gives it ("Outer+Inner" → "Inner"), read
     // from the frame's own description, which a build compiled to native code keeps without reflection data.
-    private static string ClassOf(StackFrame frame)
+    private static string ClassOf(DiagnosticMethodInfo? method)
     {
-        string name = DiagnosticMethodInfo.Create(frame)?.DeclaringTypeName ?? "";
+        string name = method?.DeclaringTypeName ?? "";
         return name[(name.LastIndexOfAny(['.', '+']) + 1)..];
     }
 
